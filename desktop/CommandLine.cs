@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Nightward.Desktop;
+
+/// <summary>The command line of the nightward executable.</summary>
+public sealed class Options
+{
+    public string? DataDir;
+    public string? Scene;
+    public bool Headless;
+    public double? Seconds;
+    public string? Input;
+    public string? Report;
+    public string? Screenshot;
+    public int? Seed;
+    public DateTime? Clock;
+    public bool Bench;
+
+    public const string Usage =
+        "usage: nightward [--data-dir DIR] [--scene NAME|INDEX] [--headless] [--seconds S] [--input FILE]\n" +
+        "                 [--report FILE] [--screenshot FILE] [--seed N] [--clock yyyy-MM-ddTHH:mm] [--bench]";
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the player.</summary>
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value.");
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--scene": o.Scene = Next(); break;
+                case "--headless": o.Headless = true; break;
+                case "--bench": o.Bench = true; break;
+                case "--seconds":
+                    var s = Next();
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || secs < 0 || !double.IsFinite(secs))
+                        throw new ArgumentException($"--seconds takes a number of seconds, not '{s}'.");
+                    o.Seconds = secs;
+                    break;
+                case "--input": o.Input = Next(); break;
+                case "--report": o.Report = Next(); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--seed":
+                    var n = Next();
+                    if (!int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        throw new ArgumentException($"--seed takes a whole number, not '{n}'.");
+                    o.Seed = seed;
+                    break;
+                case "--clock":
+                    var c = Next();
+                    if (!DateTime.TryParseExact(c, "yyyy-MM-ddTHH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var t))
+                        throw new ArgumentException($"--clock takes yyyy-MM-ddTHH:mm, not '{c}'.");
+                    o.Clock = t;
+                    break;
+                default: throw new ArgumentException($"Unknown option '{a}'.");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>Where prefs.json and nightward.log live by default.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "nightward");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "nightward");
+    }
+}

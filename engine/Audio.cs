@@ -1,0 +1,109 @@
+namespace Nightward.Engine;
+
+/// <summary>A sound: synthesised samples or a file, loaded by the host when it first plays.</summary>
+public sealed class SoundClip
+{
+    public string Name { get; }
+    public string? FilePath { get; }
+    public Func<float[]>? Synth { get; }
+    public int SampleRate { get; }
+
+    SoundClip(string name, string? file, Func<float[]>? synth, int rate)
+    {
+        Name = name;
+        FilePath = file;
+        Synth = synth;
+        SampleRate = rate;
+    }
+
+    public static SoundClip FromFile(string name, string path) => new(name, path, null, 0);
+    public static SoundClip FromSamples(string name, Func<float[]> make, int sampleRate) => new(name, null, make, sampleRate);
+}
+
+public enum SoundChannel { Effects, Music, Voice }
+
+/// <summary>A sound source on an object: plays one clip from the start, pauses, loops.</summary>
+public sealed class SoundSource : Component
+{
+    public SoundClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public bool PlayOnStart { get; set; }
+    public SoundChannel Channel { get; set; } = SoundChannel.Effects;
+    /// <summary>Heard everywhere (voice, music) rather than from its place.</summary>
+    public bool Flat { get; set; } = true;
+    public bool IsPlaying { get; internal set; }
+    public int Plays { get; private set; }
+
+    public void Play()
+    {
+        Plays++;
+        IsPlaying = true;
+        Engine.Audio.Backend.Play(this);
+    }
+
+    public void Pause()
+    {
+        IsPlaying = false;
+        Engine.Audio.Backend.Pause(this);
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        Engine.Audio.Backend.Stop(this);
+    }
+}
+
+/// <summary>Exposed mixer parameters in decibels (0 full, -80 silence), which scale what plays through them.</summary>
+public sealed class AudioMixer
+{
+    readonly Dictionary<string, float> parameters = new(StringComparer.Ordinal);
+    public string Name { get; }
+    public AudioMixer(string name) { Name = name; }
+
+    public void SetParameter(string name, float value) => parameters[name] = value;
+    public float Parameter(string name) => parameters.TryGetValue(name, out var v) ? v : 0f;
+    public IReadOnlyDictionary<string, float> Parameters => parameters;
+
+    public static float Gain(float decibels) => decibels <= -80f ? 0f : MathF.Pow(10f, MathF.Min(decibels, 20f) / 20f);
+}
+
+/// <summary>What a host does with sound: the desktop plays it, the headless host only counts.</summary>
+public interface IAudioBackend
+{
+    void Play(SoundSource source);
+    void Pause(SoundSource source);
+    void Stop(SoundSource source);
+    /// <summary>Once a frame: follow volumes, positions, and notice clips that ended.</summary>
+    void Update(Engine engine);
+    void StopAll();
+}
+
+public sealed class SilentAudio : IAudioBackend
+{
+    public void Play(SoundSource source) { if (!source.Loop) source.IsPlaying = false; }
+    public void Pause(SoundSource source) { }
+    public void Stop(SoundSource source) { }
+    public void Update(Engine engine) { }
+    public void StopAll() { }
+}
+
+public sealed class AudioSystem
+{
+    /// <summary>The game's mixer; its parameters outlast scenes, like the asset they stand for.</summary>
+    public AudioMixer Mixer { get; } = new("Main");
+    public IAudioBackend Backend { get; set; } = new SilentAudio();
+
+    /// <summary>Linear gain of a source through the mixer's "volume" and, for music, "volumeMusic".</summary>
+    public float GainOf(SoundSource s)
+    {
+        float db = Mixer.Parameter("volume");
+        if (s.Channel == SoundChannel.Music) db += Mixer.Parameter("volumeMusic");
+        return AudioMixer.Gain(db) * s.Volume * ChannelGain(s.Channel);
+    }
+
+    /// <summary>Extra linear gain per channel, set by options.</summary>
+    public float[] ChannelGains { get; } = { 1f, 1f, 1f };
+    float ChannelGain(SoundChannel c) => ChannelGains[(int)c];
+}

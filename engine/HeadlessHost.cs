@@ -1,0 +1,67 @@
+namespace Nightward.Engine;
+
+/// <summary>
+/// Drives the engine without a window: fixed 1/60 s frames, scripted input, no sound device,
+/// as fast as the CPU allows. Tests and the --headless command line use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public Engine Engine { get; }
+    public RawInput Input { get; } = new();
+    readonly HashSet<Key> releaseNext = new();
+
+    public HeadlessHost(BuildList list, PreferenceStore? store = null, int? seed = null, Log? log = null)
+    {
+        Engine = new Engine(store, log);
+        Engine.Loader.List = list;
+        Engine.Ads.AutoCloseAfter = 2;
+        Input.WindowSize = new(1920, 1080);
+        if (seed is int s) Engine.Random.Seed(s);
+    }
+
+    /// <summary>A host running a single scene built by the given code (script tests).</summary>
+    public static HeadlessHost ForScene(Action<Scene> build, PreferenceStore? store = null, string name = "Test", int? seed = 1)
+    {
+        var list = new BuildList().Add(name, build);
+        var host = new HeadlessHost(list, store, seed);
+        host.Engine.Boot(0);
+        return host;
+    }
+
+    public Scene Scene => Engine.Scene ?? throw new InvalidOperationException("No scene is running.");
+
+    public void Boot(int index) => Engine.Boot(index);
+    public void Boot(string name) => Engine.Boot(name);
+
+    /// <summary>Runs whole frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Frame(FrameSeconds, Input);
+            Input.ClearFrameOnly();
+            foreach (var k in releaseNext) Input.KeysHeld.Remove(k);
+            releaseNext.Clear();
+        }
+    }
+
+    /// <summary>Runs frames covering this many real seconds (game seconds too, at scale 1).</summary>
+    public void Advance(double seconds) => Step((int)Math.Round(seconds / FrameSeconds));
+
+    /// <summary>A key goes down in the next frame and up in the one after.</summary>
+    public void Tap(Key k)
+    {
+        Input.KeysHeld.Add(k);
+        Step();
+        Input.KeysHeld.Remove(k);
+        Step();
+    }
+
+    public void Hold(Key k) => Input.KeysHeld.Add(k);
+    public void Release(Key k) => Input.KeysHeld.Remove(k);
+
+    /// <summary>Adds to a touch axis for the next frame only.</summary>
+    public void AddAxis(string axis, float value) => Input.AxisAdd[axis] = (Input.AxisAdd.TryGetValue(axis, out var v) ? v : 0) + value;
+}

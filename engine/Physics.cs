@@ -1,0 +1,443 @@
+using System.Numerics;
+
+namespace Nightward.Engine;
+
+public readonly record struct RayHit(Vector3 Point, float Distance, Collider Collider)
+{
+    public SceneObject Object => Collider.Owner;
+    public string Name => Collider.Owner.Name;
+}
+
+/// <summary>A collision shape. Triggers report bodies passing through; rays hit triggers too.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+    /// <summary>Whether rays can hit it (held tools and the player's own shapes opt out).</summary>
+    public bool RayHittable { get; set; } = true;
+    /// <summary>Local offset of the shape from its object.</summary>
+    public Vector3 Centre { get; set; }
+
+    public bool IsLiveShape => Enabled && Owner.ActiveInTree;
+    public Vector3 WorldCentre => Owner.TransformPoint(Centre);
+
+    public abstract bool Contains(Vector3 p);
+    public abstract Vector3 ClosestPoint(Vector3 p);
+    public abstract bool Cast(Vector3 origin, Vector3 dir, out float distance);
+    public abstract float BoundingRadius { get; }
+}
+
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Vector3 HalfExtents => Vector3.Abs(Size * Owner.WorldScale) / 2f;
+    public override float BoundingRadius => HalfExtents.Length();
+
+    Vector3 ToLocal(Vector3 p) => Vector3.Transform(p - WorldCentre, Quaternion.Inverse(Owner.Rotation));
+    Vector3 ToWorld(Vector3 l) => WorldCentre + Vector3.Transform(l, Owner.Rotation);
+
+    public override bool Contains(Vector3 p)
+    {
+        var l = ToLocal(p);
+        var h = HalfExtents;
+        return MathF.Abs(l.X) <= h.X && MathF.Abs(l.Y) <= h.Y && MathF.Abs(l.Z) <= h.Z;
+    }
+
+    public override Vector3 ClosestPoint(Vector3 p)
+    {
+        var l = ToLocal(p);
+        var h = HalfExtents;
+        return ToWorld(Vector3.Clamp(l, -h, h));
+    }
+
+    public override bool Cast(Vector3 origin, Vector3 dir, out float distance)
+    {
+        distance = 0;
+        var inv = Quaternion.Inverse(Owner.Rotation);
+        var o = Vector3.Transform(origin - WorldCentre, inv);
+        var d = Vector3.Transform(dir, inv);
+        var h = HalfExtents;
+        float tmin = float.NegativeInfinity, tmax = float.PositiveInfinity;
+        for (int a = 0; a < 3; a++)
+        {
+            float oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z;
+            float da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
+            float ha = a == 0 ? h.X : a == 1 ? h.Y : h.Z;
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa < -ha || oa > ha) return false;
+                continue;
+            }
+            float t1 = (-ha - oa) / da, t2 = (ha - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tmin = MathF.Max(tmin, t1);
+            tmax = MathF.Min(tmax, t2);
+            if (tmin > tmax) return false;
+        }
+        if (tmin < 0) return false; // origin inside, or box behind
+        distance = tmin;
+        return true;
+    }
+
+    internal (Vector3 c, Vector3[] axes, Vector3 h) Oriented()
+    {
+        var r = Owner.Rotation;
+        return (WorldCentre, new[] { Vector3.Transform(Vector3.UnitX, r), Vector3.Transform(Vector3.UnitY, r), Vector3.Transform(Vector3.UnitZ, r) }, HalfExtents);
+    }
+}
+
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    public float WorldRadius
+    {
+        get { var s = Vector3.Abs(Owner.WorldScale); return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)); }
+    }
+
+    public override float BoundingRadius => WorldRadius;
+    public override bool Contains(Vector3 p) => Vector3.Distance(p, WorldCentre) <= WorldRadius;
+
+    public override Vector3 ClosestPoint(Vector3 p)
+    {
+        var c = WorldCentre;
+        var d = p - c;
+        float len = d.Length();
+        return len <= WorldRadius ? p : c + d / len * WorldRadius;
+    }
+
+    public override bool Cast(Vector3 origin, Vector3 dir, out float distance)
+    {
+        distance = 0;
+        var c = WorldCentre;
+        float r = WorldRadius;
+        var m = origin - c;
+        float b = Vector3.Dot(m, dir);
+        float cc = Vector3.Dot(m, m) - r * r;
+        if (cc <= 0) return false; // origin inside
+        if (b > 0) return false;
+        float disc = b * b - cc;
+        if (disc < 0) return false;
+        distance = -b - MathF.Sqrt(disc);
+        return distance >= 0;
+    }
+}
+
+/// <summary>The player's capsule mover: walks, slides along colliders, falls, steps onto low ledges.</summary>
+public sealed class CharacterCapsule : Component
+{
+    public float Height { get; set; } = 1.43f;
+    public float Radius { get; set; } = 0.3f;
+    public Vector3 Centre { get; set; }
+    public float StepHeight { get; set; } = 0.35f;
+    public float Gravity { get; set; } = 9.81f;
+    public float VerticalSpeed { get; internal set; }
+    public bool Grounded { get; internal set; }
+
+    internal (Vector3 a, Vector3 b, float r) Segment(Vector3 bodyPosition)
+    {
+        float r = MathF.Min(Radius, Height / 2f);
+        float half = MathF.Max(0f, Height / 2f - r);
+        var c = bodyPosition + Centre;
+        return (c - Vector3.UnitY * half, c + Vector3.UnitY * half, r);
+    }
+
+    /// <summary>Moves the body by a displacement, sliding along what it meets. A disabled capsule does nothing.</summary>
+    public void Move(Vector3 delta)
+    {
+        if (!IsLive) return;
+        Scene.Physics.MoveCapsule(this, delta);
+    }
+}
+
+/// <summary>A rigid body moved by its velocity every physics step.</summary>
+public sealed class PhysicsBody : Component
+{
+    public Vector3 Velocity { get; set; }
+    public bool UseGravity { get; set; }
+    /// <summary>Keeps the body on this height function (terrain) instead of falling.</summary>
+    public Func<float, float, float>? Ground { get; set; }
+    public float GroundOffset { get; set; }
+}
+
+/// <summary>The scene's physics: rays, trigger notices and the movers.</summary>
+public sealed class PhysicsWorld
+{
+    readonly Scene scene;
+    readonly List<Collider> colliders = new();
+    readonly HashSet<(Collider trigger, Component body)> overlaps = new();
+    readonly List<(Collider trigger, Component body)> scratch = new();
+    readonly HashSet<(Collider trigger, Component body)> now = new();
+
+    internal PhysicsWorld(Scene scene) { this.scene = scene; }
+
+    public IReadOnlyList<Collider> Colliders => colliders;
+    internal void Add(Collider c) => colliders.Add(c);
+
+    /// <summary>The nearest hit within maxDistance; triggers count; a shape containing the origin is not hit.</summary>
+    public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f) return false;
+        var dir = Vector3.Normalize(direction);
+        float best = float.PositiveInfinity;
+        Collider? bestC = null;
+        foreach (var c in colliders)
+        {
+            if (!c.RayHittable || !c.IsLiveShape) continue;
+            // Cheap sphere reject before the exact test.
+            var toC = c.WorldCentre - origin;
+            float along = Vector3.Dot(toC, dir);
+            float br = c.BoundingRadius;
+            if (along < -br || along > maxDistance + br) continue;
+            if ((toC - dir * along).LengthSquared() > br * br) continue;
+            if (c.Cast(origin, dir, out float d) && d <= maxDistance && d < best)
+            {
+                best = d;
+                bestC = c;
+            }
+        }
+        if (bestC == null) return false;
+        hit = new RayHit(origin + dir * best, best, bestC);
+        return true;
+    }
+
+    // ---- movers ----
+
+    internal void MoveCapsule(CharacterCapsule cap, Vector3 delta)
+    {
+        var body = cap.Owner;
+        var start = body.Position;
+        var horizontal = new Vector3(delta.X, 0, delta.Z);
+        var vertical = new Vector3(0, delta.Y, 0);
+
+        var plain = Resolve(cap, start + horizontal, out _);
+        if (horizontal.LengthSquared() > 1e-10f && cap.StepHeight > 0)
+        {
+            float got = Vector3.Dot(plain - start, Vector3.Normalize(horizontal));
+            if (got < horizontal.Length() * 0.9f)
+            {
+                // Blocked: try stepping up, across and back down.
+                var up = Resolve(cap, start + Vector3.UnitY * cap.StepHeight, out _);
+                var across = Resolve(cap, up + horizontal, out _);
+                var down = Resolve(cap, across - Vector3.UnitY * (cap.StepHeight + 0.02f), out bool landed);
+                float got2 = Vector3.Dot(down - start, Vector3.Normalize(horizontal));
+                if (landed && got2 > got + 1e-3f) plain = down;
+            }
+        }
+        var end = Resolve(cap, plain + vertical, out bool grounded);
+        if (vertical.Y < 0 || grounded) cap.Grounded = grounded && vertical.Y <= 0;
+        body.Position = end;
+    }
+
+    Vector3 Resolve(CharacterCapsule cap, Vector3 pos, out bool grounded)
+    {
+        grounded = false;
+        for (int iter = 0; iter < 4; iter++)
+        {
+            bool moved = false;
+            foreach (var c in colliders)
+            {
+                if (c.IsTrigger || !c.IsLiveShape || IsCarriedBy(c, cap.Owner)) continue;
+                var (a, b, r) = cap.Segment(pos);
+                if (!Penetration(c, a, b, r, out var push)) continue;
+                pos += push;
+                moved = true;
+                if (push.LengthSquared() > 0 && Vector3.Normalize(push).Y > 0.6f) grounded = true;
+            }
+            if (!moved) break;
+        }
+        return pos;
+    }
+
+    static bool IsCarriedBy(Collider c, SceneObject body)
+    {
+        for (var o = c.Owner; o != null; o = o.Parent)
+            if (o == body) return true;
+        return false;
+    }
+
+    /// <summary>The push that takes the capsule segment (a, b, radius r) out of a shape, if they overlap.</summary>
+    static bool Penetration(Collider c, Vector3 a, Vector3 b, float r, out Vector3 push)
+    {
+        push = default;
+        // Iterate closest points between the segment and the convex shape.
+        var p = ClosestOnSegment(a, b, c.WorldCentre);
+        var q = c.ClosestPoint(p);
+        for (int i = 0; i < 3; i++)
+        {
+            p = ClosestOnSegment(a, b, q);
+            q = c.ClosestPoint(p);
+        }
+        var d = p - q;
+        float dist = d.Length();
+        if (dist >= r) return false;
+        if (dist > 1e-5f)
+        {
+            push = d / dist * (r - dist + 1e-4f);
+            return true;
+        }
+        // Segment point inside the shape: leave by the shallowest way out.
+        if (c is BoxCollider box)
+        {
+            var (centre, axes, h) = box.Oriented();
+            var l = p - centre;
+            float best = float.PositiveInfinity;
+            for (int ax = 0; ax < 3; ax++)
+            {
+                float along = Vector3.Dot(l, axes[ax]);
+                float ha = ax == 0 ? h.X : ax == 1 ? h.Y : h.Z;
+                float extra = ax == 1 ? (Vector3.Distance(a, b) / 2f) : 0f;
+                float depthPos = ha - along + r, depthNeg = ha + along + r;
+                if (ax == 1) { depthPos += extra; depthNeg += extra; }
+                if (depthPos < best) { best = depthPos; push = axes[ax] * depthPos; }
+                if (depthNeg < best) { best = depthNeg; push = -axes[ax] * depthNeg; }
+            }
+            return true;
+        }
+        push = Vector3.UnitY * r;
+        return true;
+    }
+
+    internal static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        if (len2 < 1e-12f) return a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        return a + ab * t;
+    }
+
+    /// <summary>One physics step: capsule gravity, bodies' velocities, then trigger notices.</summary>
+    internal void Step(float dt)
+    {
+        foreach (var cap in scene.Each<CharacterCapsule>())
+        {
+            if (!cap.IsLive) continue;
+            cap.VerticalSpeed = cap.Grounded ? -1f : cap.VerticalSpeed - cap.Gravity * dt;
+            cap.VerticalSpeed = MathF.Max(cap.VerticalSpeed, -30f);
+            MoveCapsule(cap, new Vector3(0, cap.VerticalSpeed * dt, 0));
+            if (cap.Grounded) cap.VerticalSpeed = 0;
+        }
+        foreach (var body in scene.Each<PhysicsBody>())
+        {
+            if (!body.IsLive) continue;
+            var o = body.Owner;
+            if (body.UseGravity && body.Ground == null) body.Velocity -= Vector3.UnitY * 9.81f * dt;
+            var p = o.Position + body.Velocity * dt;
+            if (body.Ground != null) p.Y = body.Ground(p.X, p.Z) + body.GroundOffset;
+            o.Position = p;
+        }
+        UpdateTriggers();
+    }
+
+    internal void UpdateTriggers()
+    {
+        now.Clear();
+        foreach (var t in colliders)
+        {
+            if (!t.IsTrigger || !t.IsLiveShape) continue;
+            foreach (var cap in scene.Each<CharacterCapsule>())
+            {
+                if (!cap.IsLive || IsCarriedBy(t, cap.Owner)) continue;
+                var (a, b, r) = cap.Segment(cap.Owner.Position);
+                if (Penetration(t, a, b, r, out _)) now.Add((t, cap));
+            }
+            foreach (var m in colliders)
+            {
+                if (m == t || !m.IsLiveShape || Mover(m) == null || Mover(t) == Mover(m)) continue;
+                if (Overlap(t, m)) now.Add((t, m));
+            }
+        }
+        scratch.Clear();
+        foreach (var pair in overlaps)
+            if (!now.Contains(pair)) scratch.Add(pair);
+        foreach (var pair in scratch)
+        {
+            overlaps.Remove(pair);
+            if (pair.trigger.IsLiveShape && pair.body.IsLive) Notify(pair.trigger, pair.body, entered: false);
+        }
+        foreach (var pair in now)
+        {
+            if (overlaps.Add(pair)) Notify(pair.trigger, pair.body, entered: true);
+        }
+    }
+
+    /// <summary>The capsule or body that carries a collider, if any.</summary>
+    static Component? Mover(Collider c)
+    {
+        for (var o = c.Owner; o != null; o = o.Parent)
+        {
+            if (o.Get<CharacterCapsule>() is { } cap) return cap;
+            if (o.Get<PhysicsBody>() is { } body) return body;
+        }
+        return null;
+    }
+
+    void Notify(Collider trigger, Component body, bool entered)
+    {
+        var engine = scene.Engine;
+        var bodyCollider = body as Collider ?? CapsuleProxy(body);
+        foreach (var s in trigger.Owner.All<Script>())
+        {
+            if (!s.IsLive) continue;
+            if (entered) engine.Guard(s, () => s.OnBodyEntered(bodyCollider));
+            else engine.Guard(s, () => s.OnBodyLeft(bodyCollider));
+        }
+        if (body.Owner == trigger.Owner) return;
+        foreach (var s in body.Owner.All<Script>())
+        {
+            if (!s.IsLive) continue;
+            if (entered) engine.Guard(s, () => s.OnBodyEntered(trigger));
+            else engine.Guard(s, () => s.OnBodyLeft(trigger));
+        }
+    }
+
+    readonly Dictionary<Component, Collider> proxies = new();
+
+    /// <summary>Scripts are told about a collider; the capsule is given one that stands for it.</summary>
+    Collider CapsuleProxy(Component body)
+    {
+        if (proxies.TryGetValue(body, out var p)) return p;
+        p = new SphereCollider { Owner = body.Owner, RayHittable = false, Enabled = false };
+        proxies[body] = p;
+        return p;
+    }
+
+    static bool Overlap(Collider x, Collider y)
+    {
+        if (x is SphereCollider sx && y is SphereCollider sy)
+            return Vector3.Distance(sx.WorldCentre, sy.WorldCentre) <= sx.WorldRadius + sy.WorldRadius;
+        if (x is SphereCollider s1) return Vector3.Distance(y.ClosestPoint(s1.WorldCentre), s1.WorldCentre) <= s1.WorldRadius;
+        if (y is SphereCollider s2) return Vector3.Distance(x.ClosestPoint(s2.WorldCentre), s2.WorldCentre) <= s2.WorldRadius;
+        if (x is BoxCollider bx && y is BoxCollider by) return BoxesOverlap(bx, by);
+        return false;
+    }
+
+    static bool BoxesOverlap(BoxCollider x, BoxCollider y)
+    {
+        var (ca, aa, ha) = x.Oriented();
+        var (cb, ab, hb) = y.Oriented();
+        var t = cb - ca;
+        Span<Vector3> axes = stackalloc Vector3[15];
+        int n = 0;
+        for (int i = 0; i < 3; i++) axes[n++] = aa[i];
+        for (int i = 0; i < 3; i++) axes[n++] = ab[i];
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                var c = Vector3.Cross(aa[i], ab[j]);
+                if (c.LengthSquared() > 1e-8f) axes[n++] = Vector3.Normalize(c);
+            }
+        for (int k = 0; k < n; k++)
+        {
+            var L = axes[k];
+            float ra = ha.X * MathF.Abs(Vector3.Dot(aa[0], L)) + ha.Y * MathF.Abs(Vector3.Dot(aa[1], L)) + ha.Z * MathF.Abs(Vector3.Dot(aa[2], L));
+            float rb = hb.X * MathF.Abs(Vector3.Dot(ab[0], L)) + hb.Y * MathF.Abs(Vector3.Dot(ab[1], L)) + hb.Z * MathF.Abs(Vector3.Dot(ab[2], L));
+            if (MathF.Abs(Vector3.Dot(t, L)) > ra + rb) return false;
+        }
+        return true;
+    }
+
+    internal void Clear() => overlaps.Clear();
+}

@@ -1,0 +1,36 @@
+using Nightward.Engine;
+
+namespace Nightward.Game.Scenes;
+
+/// <summary>The build list: indices are fixed by the game's flow (0 the menu, 1 New Game, 3, 5, 8, 12 targets).</summary>
+public static class GameScenes
+{
+    public static readonly string[] Names =
+    {
+        "startmenu", "Intro1", "Intro2", "Start", "Spital1", "Hospital",
+        "Hospital2", "Hospital3", "Hospital4", "Hospital5", "Hospital6", "Hospital7", "Hospital8", "Hospital9",
+        "final", "HouseStart", "SampleScene", "Map", "Auto1",
+    };
+
+    public static BuildList Create()
+    {
+        var list = new BuildList();
+        list.Add("startmenu", MenuScene.Build);
+        list.Add("Intro1", Intro1Scene.Build);
+        list.Add("Intro2", Intro2Scene.Build);
+        list.Add("Start", StartScene.Build);
+        list.Add("Spital1", Spital1Scene.Build);
+        list.Add("Hospital", s => HospitalScenes.Build(s, 1));
+        for (int n = 2; n <= 9; n++)
+        {
+            int stretch = n;
+            list.Add("Hospital" + n, s => HospitalScenes.Build(s, stretch));
+        }
+        list.Add("final", FinalScene.Build);
+        list.Add("HouseStart", HouseStartScene.Build);
+        list.Add("SampleScene", TerrainScenes.BuildSampleScene);
+        list.Add("Map", TerrainScenes.BuildMap);
+        list.Add("Auto1", Auto1Scene.Build);
+        return list;
+    }
+}
