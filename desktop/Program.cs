@@ -42,8 +42,12 @@ public static class Program
         }
         if (!o.Headless)
         {
-            Console.Error.WriteLine("The window host is not built yet; run with --headless.");
-            return 1;
+            var engine = new Nightward.Engine.Engine(store, log);
+            engine.Loader.List = list;
+            if (o.Seed is int sd) engine.Random.Seed(sd);
+            if (o.Clock is DateTime ct) engine.DeviceClock.Fix(ct);
+            engine.Boot(start);
+            return DesktopHost.Run(engine, o, null);
         }
         var host = new HeadlessHost(list, store, o.Seed, log);
         if (o.Clock is DateTime t) host.Engine.DeviceClock.Fix(t);

@@ -479,12 +479,13 @@ public static class SoundSynth
     {
         // 100 Hz mains buzz: 200 whole cycles in the 2 s loop.
         int cycles = (int)Math.Round(100 * n / Sr);
+        // Harmonic weights lean towards 1.2 kHz, where the buzz sits.
+        double[] weight = Enumerable.Range(0, 25).Select(k => k == 0 ? 0 : Math.Pow(k, -0.7) * (1 + 1.5 * Math.Exp(-Math.Pow((k - 12) / 4.0, 2)))).ToArray();
         var hum = new double[n];
         for (int i = 0; i < n; i++)
         {
             double s = 0;
-            for (int k = 1; k <= 24; k++)
-                s += PSin(cycles * k, i, n) / Math.Pow(k, 0.7) * (1 + 1.5 * Math.Exp(-Math.Pow((k - 12) / 4.0, 2)));
+            for (int k = 1; k < weight.Length; k++) s += weight[k] * PSin(cycles * k, i, n);
             hum[i] = s;
         }
         // Two-tap average over a wrapped index keeps the hiss seamless.
@@ -774,10 +775,15 @@ public static class SoundSynth
         int s = S(at);
         foreach (var m in modes)
         {
-            double w = TwoPi * Math.Min(m.F * fScale, 0.45 * Sr) / Sr;
+            // Damped-sine recurrence: exact, and far cheaper than sin and exp per sample.
+            double w = TwoPi * Math.Min(m.F * fScale, 0.45 * Sr) / Sr, rho = Math.Exp(-1 / (Sr * m.Decay));
+            double c1 = 2 * rho * Math.Cos(w), c2 = rho * rho, prev = 0, cur = rho * Math.Sin(w), g = amp * m.Gain;
             int end = Math.Min(b.Length, s + S(m.Decay * 9) + 1);
-            for (int i = Math.Max(s, 0); i < end; i++)
-                b[i] += amp * m.Gain * Math.Sin(w * (i - s)) * Math.Exp(-(i - s) / Sr / m.Decay);
+            for (int i = s + 1; i < end; i++)
+            {
+                b[i] += g * cur;
+                (prev, cur) = (cur, c1 * cur - c2 * prev);
+            }
         }
     }
 
