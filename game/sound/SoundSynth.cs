@@ -781,7 +781,7 @@ public static class SoundSynth
             int end = Math.Min(b.Length, s + S(m.Decay * 9) + 1);
             for (int i = s + 1; i < end; i++)
             {
-                b[i] += g * cur;
+                if (i >= 0) b[i] += g * cur;
                 (prev, cur) = (cur, c1 * cur - c2 * prev);
             }
         }
