@@ -110,7 +110,7 @@ public static class SoundSynth
     private static uint Seed(string name)
     {
         uint h = 2166136261;
-        foreach (char c in name) h = (h ^ c) * 16777619;
+        foreach (char c in name) h = unchecked((h ^ c) * 16777619);
         return h;
     }
 
@@ -238,7 +238,7 @@ public static class SoundSynth
         int xf = S(2.0);
         var x = new double[n + xf];
         var howl = new double[n + xf];
-        var gust = new Wobble(r, 0.3);
+        var gust = new Wobble(r, 0.45);
         var drift = new Wobble(r, 0.13);
         var body = Bp(500, 0.9);
         var whistle = Bp(900, 12);
@@ -275,8 +275,8 @@ public static class SoundSynth
             double a = Math.Pow(r.Uni(), 3);
             AddModes(drops, r.Uni() * secs, a, 1, (r.Range(1800, 5200), r.Range(0.0015, 0.004), 1));
         }
-        for (int k = 0; k < (int)(secs * 5); k++)
-            AddChirp(drops, r.Uni() * secs, r.Range(0.5, 1), r.Range(700, 1200), r.Range(1500, 2400), 0.015, 0.001, 0.025);
+        for (int k = 0; k < (int)(secs * 3); k++) // the odd drop landing in a puddle
+            AddChirp(drops, r.Uni() * secs, r.Range(0.15, 0.35), r.Range(1200, 2000), r.Range(2200, 3500), 0.012, 0.001, 0.02);
         var x = new double[m];
         Mix(x, hiss, 0.35);
         Mix(x, drops, 0.8);
@@ -298,7 +298,7 @@ public static class SoundSynth
             {
                 // Grit crunching under the sole, denser right at contact.
                 double t = 0.11 * Math.Pow(r.Uni(), 1.8);
-                AddBurst(b, at + t, amp * 0.35 * r.Uni() * (1 - t / 0.12), r.Range(0.0004, 0.0015), r, Bp(r.Range(1500, 4500), 1.5));
+                AddBurst(b, at + t, amp * 0.6 * r.Uni() * (1 - t / 0.12), r.Range(0.0004, 0.0015), r, Bp(r.Range(1500, 4500), 1.5));
             }
         }
     }
@@ -420,14 +420,14 @@ public static class SoundSynth
         var wob2 = new Wobble(r, 5);
         double[] hinge = Resonate(Friction(n, r, t => 320 + 70 * wob2.Next(), t => env(t) * Ramp(t, 0.4, 0.9)), (1800, 15, 1), (2900, 15, 0.4));
         var clank = new double[n];
-        AddModes(clank, 1.9, 1.0, 1, (210, 0.25, 1), (530, 0.2, 0.7), (890, 0.18, 0.5), (1370, 0.15, 0.35), (2010, 0.12, 0.2));
+        AddModes(clank, 1.9, 1.0, 1, (210, 0.18, 1), (530, 0.15, 0.7), (890, 0.13, 0.5), (1370, 0.11, 0.35), (2010, 0.09, 0.2));
         AddBurst(clank, 1.9, 0.5, 0.012, r, Lp(3000));
         AddModes(clank, 2.03, 0.3, 1.04, (530, 0.1, 1), (1370, 0.08, 0.5)); // latch bar rattles
         var b = new double[n];
         Mix(b, groan, 0.7);
         Mix(b, hinge, 0.1);
         Mix(b, clank, 0.9);
-        return b;
+        return Filter(b, Lp(4000)); // heavy iron: keep the top end dull
     }
 
     private static double[] TreeCrash(int n, Rng r)
@@ -458,7 +458,7 @@ public static class SoundSynth
             if ((i & 15) == 0) sweep.Set(300 + 1200 * Ramp(t, 1.3, 2.1), 0.8);
             whoosh[i] = sweep.Run(r.Bi()) * Math.Pow(Ramp(t, 1.3, 2.05), 2) * (1 - Ramp(t, 2.08, 2.2));
         }
-        Mix(b, whoosh, 0.35);
+        Mix(b, Filter(whoosh, Lp(2500)), 0.35);
 
         var hit = new double[n];
         AddChirp(hit, 2.1, 1.0, 65, 32, 0.12, 0.004, 0.28);
