@@ -22,6 +22,7 @@ static class WardTestKit
             {
                 var o = Obj(s, f.Name);
                 o.Add<Animator>();
+                o.Add<Image>();
                 slot = o;
             }
             else if (f.FieldType == typeof(Animator)) slot = Obj(s, f.Name).Add<Animator>();
