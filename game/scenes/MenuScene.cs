@@ -79,7 +79,7 @@ public static class MenuScene
 
         var (story, episodes) = BuildStartPanel(s, start, language, system, arrange, settings, continueButton, mainMenu, startButton, selectMap);
         BuildMainPanel(s, main, language, system, settings, mainMenu, exitGame, story, episodes);
-        BuildSettingsPanel(s, setup, language, settings, settingsMain, plainSettings, graphics);
+        BuildSettingsPanel(s, setup, manager, language, settings, settingsMain, plainSettings, graphics);
 
         Kit.Sound(s, "Wind", Sounds.Effect("wind"), loop: true, volume: 0.45f, playOnStart: true);
         Kit.Sound(s, "Drone", Sounds.Effect("drone"), loop: true, volume: 0.5f, channel: SoundChannel.Music, playOnStart: true);
@@ -283,7 +283,7 @@ public static class MenuScene
 
     // ---- settings panel ----
 
-    static void BuildSettingsPanel(Scene s, SceneObject setup, LanguageStartMenu language, SettingsMenuV2 settings,
+    static void BuildSettingsPanel(Scene s, SceneObject setup, SceneObject manager, LanguageStartMenu language, SettingsMenuV2 settings,
         SettingsMainScript settingsMain, SettingsMenu plainSettings, CustomGraphics graphics)
     {
         Kit.Cover(s, "Shade", setup, Shade);
@@ -324,7 +324,8 @@ public static class MenuScene
         var controls = pages[1];
         language.sensTitle = Kit.Text(s, "sensTitle", controls, "CONTROLLER", Kit.TopLeft, new Vector2(400, -150), new Vector2(740, 44), 30, Warm, Align.Start);
         var look = SettingRow(s, controls, "LookSensitivity", -250, out language.lookSensibility, "LOOK SENSITIVITY:", LookMin, LookMax, SliderMouse.DefaultSensivity);
-        var sliderMouse = look.Owner.Add<SliderMouse>();
+        // The scripts of the pages live on the game manager: a hidden page must not hold back their start.
+        var sliderMouse = manager.Add<SliderMouse>();
         sliderMouse.mouseSlider = look;
         look.OnChange.Add(sliderMouse, nameof(SliderMouse.changeMouseSensivity));
 
@@ -341,10 +342,10 @@ public static class MenuScene
         var effects = SettingRow(s, audioPage, "EffectsVolume", -360, out language.volume3, "EFFECTS VOLUME:", MixerMin, MixerMax, mixer.EffectsMixer.Parameter("volume"));
         effects.OnChange.Add(plainSettings, nameof(SettingsMenu.SetVolume));
 
-        BuildVisualsPage(s, pages[3], language, settings, settingsMain, graphics);
+        BuildVisualsPage(s, pages[3], manager, language, settings, settingsMain, graphics);
     }
 
-    static void BuildVisualsPage(Scene s, SceneObject page, LanguageStartMenu language, SettingsMenuV2 settings, SettingsMainScript settingsMain, CustomGraphics graphics)
+    static void BuildVisualsPage(Scene s, SceneObject page, SceneObject manager, LanguageStartMenu language, SettingsMenuV2 settings, SettingsMainScript settingsMain, CustomGraphics graphics)
     {
         var names = s.Engine.Quality.Names;
         string[] operations = { nameof(SettingsMenuV2.SetLow), nameof(SettingsMenuV2.SetMedium), nameof(SettingsMenuV2.SetHigh), nameof(SettingsMenuV2.SetFantastic) };
@@ -360,7 +361,7 @@ public static class MenuScene
 
         var dropdown = Kit.Dropdown(s, "QualityDropdown", page, Kit.TopLeft, new Vector2(420, -270), new Vector2(440, 62));
         for (int i = 0; i < names.Count; i++) dropdown.Options.Add(new DropdownItem(names[i], "quality-" + names[i].ToLowerInvariant()));
-        var kept = dropdown.Owner.Add<QualityDropdown>();
+        var kept = manager.Add<QualityDropdown>();
         kept.dropdown = dropdown;
         dropdown.OnChange.Add(kept, nameof(KeptChoiceDropdown.ChooseItem));
         dropdown.OnChange.Add(graphics, nameof(CustomGraphics.SetQualityLevelDropdown));
