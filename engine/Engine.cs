@@ -215,6 +215,8 @@ public sealed class Engine
         var scene = new Scene(this, entry.Name, index);
         Scene = scene;
         Clock.SceneStartedAt = Clock.Elapsed;
+        // Calls scheduled while the scene is built or starts count from now, not from the engine's start.
+        scene.Scheduler.SetNow(Clock.Elapsed);
         entry.Build(scene);
         Loader.NoteLoaded(entry.Name);
         foreach (var s in scene.Each<Script>())
