@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Flow;
 using Nightward.Game.Sound;
 using Nightward.Game.TextSettings;
 
@@ -40,7 +41,9 @@ public static class Intro1Scene
             .With(new ActiveTrack(line.Owner, new(0, false), new(LineFrom, true), new(LineTo, false)));
         drive.At(9.5f).Add("follow the car", () => s.MainCamera = chaseView);
         drive.At(LineFrom).Add("the driver thinks aloud", voice.Play);
-        var director = Kit.Empty(s, "Director").Add<Animator>();
+        var directorObject = Kit.Empty(s, "Director");
+        directorObject.Add<Cotsin1>();
+        var director = directorObject.Add<Animator>();
         director.State("drive", drive);
         director.Play("drive");
     }

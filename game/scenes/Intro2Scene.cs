@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Flow;
 using Nightward.Game.Levels;
 using Nightward.Game.Sound;
 
@@ -40,12 +41,11 @@ public static class Intro2Scene
         Kit.Prop(s, "Fallen crown", MeshShape.Sphere, new Vector3(5.5f, 0.9f, 0.3f), new Vector3(3f, 1.8f, 2.4f), new Colour(22, 30, 20), Surface.Noise, tree);
         tree.Hide();
 
-        var player = YardPlayer.Build(s, new Vector3(-0.4f, 0.84f, StopZ + 0.3f), -20f);
+        var player = PlayerRig.Add(s, new Vector3(-0.4f, 0f, StopZ + 0.3f), -20f, new RigOptions { FlashlightFound = false });
         player.Body.Hide();
         player.TouchControls.Hide();
         s.MainCamera = carView;
-        var top = Kit.Screen(s, "Cover", 60);
-        var fade = YardProps.Fade(s, top, 0f);
+        var fade = YardProps.Fade(s, player.Covers, 0f);
         var playerView = player.View;
         fade.States["blackanimation"].At(0.7f).Add("out of the car", () => { s.MainCamera = playerView; engine.Stop(); });
         var door = Kit.Sound(s, "Car door", Sounds.Effect("door_close"));
@@ -61,9 +61,12 @@ public static class Intro2Scene
             x.colliderCopac = tree;
         });
 
-        Kit.Trigger(s, "ToTheYard", new Vector3(0, 1f, TriggerZ), new Vector3(11f, 2f, 1.5f));
-        var black = Kit.Cover(s, "blackScreen", top, Colour.Black);
-        black.Hide();
+        var black = player.AddBlackCover();
+        Kit.Trigger(s, "ToTheYard", new Vector3(0, 1f, TriggerZ), new Vector3(11f, 2f, 1.5f)).Add<Intro2to3>(t =>
+        {
+            t.touchControls = player.TouchControls;
+            t.blackScreen = black;
+        });
     }
 
     /// <summary>What the driver sees: dashboard, wheel, pillars and the wipers sweeping the rain.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Flow;
 using Nightward.Game.Levels;
 using Nightward.Game.Player;
 using Nightward.Game.Sound;
@@ -13,7 +14,7 @@ namespace Nightward.Game.Scenes;
 /// </summary>
 public static class StartScene
 {
-    public static readonly Vector3 PlayerStart = new(12f, 0.84f, 3f);
+    public static readonly Vector3 PlayerStart = new(12f, 0f, 3f);
     public const float GateX = 24f, GateZ = -7.41f, GateWidth = 3.2f;
     static readonly Colour Warm = new(255, 214, 160);
 
@@ -21,8 +22,9 @@ public static class StartScene
     {
         YardProps.RainyNight(s, fog: 0.07f, rain: 0.55f);
         YardProps.Ambience(s, "wind", "rain");
-        var player = YardPlayer.Build(s, PlayerStart, 120f);
+        var player = PlayerRig.Add(s, PlayerStart, 120f, new RigOptions { FlashlightFound = false, FarPlane = 70f });
         var touch = player.TouchControls;
+        player.GameManager.Add<SaveGame>();
 
         Ground(s);
         var tree = RoadAndTree(s);
@@ -34,26 +36,23 @@ public static class StartScene
 
         // ---- screens ----
         var subtitles = Kit.Screen(s, "Subtitles", 30);
-        var hud = player.Hud;
-        var bSertar1 = YardProps.ActionButton(s, "bSertar1", hud, "E  Open drawer", new Vector2(0, -150));
-        var bSertar2 = YardProps.ActionButton(s, "bSertar2", hud, "E  Open drawer", new Vector2(0, -150));
-        var bRanga = YardProps.ActionButton(s, "bRanga", hud, "E  Take crowbar", new Vector2(0, -150));
-        var bURanga = YardProps.ActionButton(s, "bURanga", hud, "E  Use crowbar", new Vector2(0, -150));
-        var bEnterG = YardProps.ActionButton(s, "bEnterG", hud, "E  Go through", new Vector2(0, -150));
-        var buttonClimb = YardProps.ActionButton(s, "buttonClimb", hud, "E  Climb", new Vector2(0, -150));
-        var textFlashLight = NeedLightHint(s, hud);
+        var bSertar1 = player.AddActionButton("bSertar1", "Open drawer");
+        var bSertar2 = player.AddActionButton("bSertar2", "Open drawer");
+        var bRanga = player.AddActionButton("bRanga", "Take crowbar");
+        var bURanga = player.AddActionButton("bURanga", "Use crowbar");
+        var bEnterG = player.AddActionButton("bEnterG", "Go through");
+        var buttonClimb = player.AddActionButton("buttonClimb", "Climb");
+        var textFlashLight = NeedLightHint(s, player.ActionButtons);
         var drawerView = Kit.Screen(s, "DrawerView", 20, wantsPointer: true);
         drawerView.Hide();
         var close1 = CloseControl(s, drawerView, "Close drawer 1");
         var close2 = CloseControl(s, drawerView, "Close drawer 2");
-        var top = Kit.Screen(s, "Cover", 60);
-        var black = Kit.Cover(s, "blackScreen", top, Colour.Black);
-        black.Hide();
-        var passFade = YardProps.Fade(s, top, 0f);
+        var black = player.AddBlackCover();
+        var passFade = YardProps.Fade(s, player.Covers, 0f);
 
         // ---- the game manager: battery and the yard's lines ----
         var gm = player.GameManager;
-        var yardLines = gm.Add<SubtIntro2>(x =>
+        gm.Add<SubtIntro2>(x =>
         {
             x.canvasSubt = Kit.Empty(s, "canvasSubt", subtitles);
             x.canvasSubt.Add<Layout>(l => l.Stretch = true);
@@ -68,7 +67,6 @@ public static class StartScene
             x.subt2Audio = Kit.Sound(s, "Voice gate", Sounds.Voice("gate"), channel: SoundChannel.Voice);
             x.subt3Audio = Kit.Sound(s, "Voice crowbar", Sounds.Voice("crowbar"), channel: SoundChannel.Voice);
         });
-        _ = yardLines;
 
         // The hospital side's lines start once the player is through the gate (the walk shows this object).
         var sideLines = Kit.Empty(s, "HospitalSide");
@@ -115,7 +113,7 @@ public static class StartScene
             b.touchControls = touch;
             b.gameManager = gm;
             b.lightOnButton = player.LightOnButton;
-            b.batteryProcent = player.BatteryGauge;
+            b.batteryProcent = player.BatteryIndicator;
             b.ranga = crowbar;
             b.gateCollider = gateCollider;
             b.gateRangaAnimator = passage;
@@ -286,7 +284,7 @@ public static class StartScene
     }
 
     /// <summary>The gate's two scripted passages: prying the chain ("Open") and walking through ("Enter").</summary>
-    static Animator GatePassage(Scene s, YardPlayer player, Animator fade, SceneObject sideLines)
+    static Animator GatePassage(Scene s, PlayerRig player, Animator fade, SceneObject sideLines)
     {
         var held = Kit.Prop(s, "Crowbar in hand", MeshShape.Box, new Vector3(0.25f, -0.3f, 0.55f), new Vector3(0.035f, 0.035f, 0.8f), new Colour(150, 40, 30), Surface.Metal, player.Camera);
         held.Hide();
@@ -330,7 +328,7 @@ public static class StartScene
     }
 
     /// <summary>The climb: a view of the character at the wall, the bar with three windows and the press button.</summary>
-    static void Climb(Scene s, YardPlayer player, SceneObject climbSpot, Button climbButton, SceneObject black)
+    static void Climb(Scene s, PlayerRig player, SceneObject climbSpot, Button climbButton, SceneObject black)
     {
         var allSystem = Kit.Empty(s, "allSystem");
         allSystem.Hide();
@@ -346,7 +344,6 @@ public static class StartScene
         var step = Kit.Sound(s, "Climb step", Sounds.Effect("footstep"), allSystem);
         var intro = new Clip(11.083f).With(new PositionTrack(climber, new(0, climber.LocalPosition), new(3.5f, wallFoot), new(11.083f, wallFoot)))
             .With(new RotationTrack(climber, new(0, new Vector3(0, 130, 0)), new(3.5f, new Vector3(0, 90, 0))));
-        var playerCam = player.View;
         intro.At(0.01f).Add("watch the climb", () => s.MainCamera = camera);
         for (float t = 0.4f; t < 3.5f; t += 0.5f) intro.At(t).Add("a step", step.Play);
         anim.State("intro", intro);
@@ -376,7 +373,7 @@ public static class StartScene
         var playerScript = Kit.Empty(s, "PlayerScript", allSystem);
         playerScript.Hide();
         helper.PlayerScript = playerScript;
-        var screen = Kit.Screen(s, "ClimbBar", 40, wantsPointer: true, parent: playerScript);
+        var screen = Kit.Screen(s, "ClimbBar", 35, wantsPointer: true, parent: playerScript);
         var bar = Kit.Empty(s, "slider", screen);
         Kit.Place(bar, Kit.Bottom, new Vector2(0, 210), new Vector2(900, 56));
         bar.Add<Image>(i => { i.Colour = new Colour(20, 20, 24, 200); i.Shape = ImageShape.Rounded; });
@@ -405,7 +402,6 @@ public static class StartScene
             x.blackScreen = black;
         });
         press.OnPress.Add(climb, nameof(SliderSystem.verify));
-        _ = playerCam;
     }
 
     /// <summary>A figure of simple shapes, seen from behind as it climbs.</summary>

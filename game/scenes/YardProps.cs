@@ -121,16 +121,6 @@ public static class YardProps
         return label;
     }
 
-    /// <summary>An on-screen action button: E, a locked-cursor click or a pointer click press it.</summary>
-    public static Button ActionButton(Scene s, string name, SceneObject hud, string caption, Vector2 offset)
-    {
-        var b = Kit.Button(s, name, hud, caption, Kit.Centre, offset, new Vector2(300, 84), 32, new Colour(230, 226, 200, 60), new Colour(255, 250, 225));
-        b.Hotkeys.Add(Key.E);
-        b.PressOnLockedClick = true;
-        b.Owner.Hide();
-        return b;
-    }
-
     /// <summary>A full-screen black cover whose animator fades it in ("blackanimation") and out ("closeBlack").</summary>
     public static Animator Fade(Scene s, SceneObject screen, float startAlpha, float fadeOut = 0.7f, float fadeIn = 1.5f)
     {
