@@ -44,10 +44,12 @@ public static class Intro2Scene
         var player = PlayerRig.Add(s, new Vector3(-0.4f, 0f, StopZ + 0.3f), -20f, new RigOptions { FlashlightFound = false });
         player.Body.Hide();
         player.TouchControls.Hide();
+        player.Hud.Hide();
         s.MainCamera = carView;
         var fade = YardProps.Fade(s, player.Covers, 0f);
         var playerView = player.View;
-        fade.States["blackanimation"].At(0.7f).Add("out of the car", () => { s.MainCamera = playerView; engine.Stop(); });
+        var hud = player.Hud;
+        fade.States["blackanimation"].At(0.7f).Add("out of the car", () => { s.MainCamera = playerView; hud.Show(); engine.Stop(); });
         var door = Kit.Sound(s, "Car door", Sounds.Effect("door_close"));
         fade.States["closeBlack"].At(0.01f).Add("the door shuts", door.Play);
 

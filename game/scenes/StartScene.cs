@@ -344,7 +344,8 @@ public static class StartScene
         var step = Kit.Sound(s, "Climb step", Sounds.Effect("footstep"), allSystem);
         var intro = new Clip(11.083f).With(new PositionTrack(climber, new(0, climber.LocalPosition), new(3.5f, wallFoot), new(11.083f, wallFoot)))
             .With(new RotationTrack(climber, new(0, new Vector3(0, 130, 0)), new(3.5f, new Vector3(0, 90, 0))));
-        intro.At(0.01f).Add("watch the climb", () => s.MainCamera = camera);
+        var hud = player.Hud;
+        intro.At(0.01f).Add("watch the climb", () => { s.MainCamera = camera; hud.Hide(); });
         for (float t = 0.4f; t < 3.5f; t += 0.5f) intro.At(t).Add("a step", step.Play);
         anim.State("intro", intro);
         Vector3 Up(float y) => wallFoot + new Vector3(0, y, 0);

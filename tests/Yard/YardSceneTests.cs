@@ -1,15 +1,17 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Levels;
+using Nightward.Game.Player;
 using Nightward.Game.Scenes;
+using Nightward.Game.TextSettings;
 
 namespace Nightward.Tests.Yard;
 
 public class YardSceneTests
 {
-    static HeadlessHost Boot(string scene)
+    static HeadlessHost Boot(string scene, PreferenceStore? store = null)
     {
-        var host = new HeadlessHost(GameScenes.Create());
+        var host = new HeadlessHost(GameScenes.Create(), store);
         host.Boot(scene);
         host.Step();
         return host;
@@ -68,5 +70,88 @@ public class YardSceneTests
         var along0 = Vector3.Transform(Vector3.UnitZ, before);
         var along1 = Vector3.Transform(Vector3.UnitZ, bars.Rotation);
         Assert.InRange(MathF.Abs(Vector3.Dot(along0, along1)), 0f, 0.1f);
+    }
+
+    // Button, then the script operations its press runs, in order (scene-only wiring such as hiding a control is not listed).
+    [Theory]
+    [InlineData("bSertar1", "BirouIntro1.deschideSertar1")]
+    [InlineData("bSertar2", "BirouIntro1.deschideSertar2")]
+    [InlineData("Close drawer 1", "BirouIntro1.inchideSertar1 RayCastSystem.getFlashLight")]
+    [InlineData("Close drawer 2", "BirouIntro1.inchideSertar2")]
+    [InlineData("bRanga", "BirouIntro1.dezactivateRanga TriggerOpengateAudio.Ranga")]
+    [InlineData("bURanga", "BirouIntro1.EnterGateRanga")]
+    [InlineData("bEnterG", "BirouIntro1.trecerePrinPoarta")]
+    [InlineData("buttonClimb", "HelperUp.ajutaUp")]
+    [InlineData("Press", "SliderSystem.verify")]
+    public void Each_yard_control_runs_exactly_the_operations_of_its_role(string button, string operations)
+    {
+        var host = Boot("Start");
+        var b = host.Scene.Objects.Single(o => o.Name == button).Need<Button>();
+        var bound = b.OnPress.Entries.Where(e => e.Target != null).Select(e => e.Target!.GetType().Name + "." + e.Operation);
+        Assert.Equal(operations.Split(' '), bound);
+    }
+
+    [Fact]
+    public void The_close_control_comes_with_the_open_drawer_and_E_then_closes_it()
+    {
+        var host = Boot("Start");
+        var w = new Walker(host);
+        var player = host.Scene.Need("Player");
+        player.Position = new Vector3(10.05f, 0.837f, -14.2f);
+        w.Aim(180, 61);
+        Assert.True(w.OnScreen("bSertar1"));
+        w.Key(Key.E);
+        Assert.False(w.OnScreen("Close drawer 1"));
+        w.Wait(0.7);
+        Assert.True(w.OnScreen("Close drawer 1"));
+        Assert.False(host.Engine.Touch.HasControl);
+        w.Key(Key.E);
+        var drawer = host.Scene.Need("Drawer 1").Need<Animator>();
+        Assert.Equal(new[] { "Open", "Close" }, drawer.History);
+        Assert.False(w.OnScreen("Close drawer 1"));
+        Assert.True(host.Engine.Touch.HasControl);
+        w.Wait(0.2);
+        Assert.False(w.OnScreen("bSertar1"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_yard_lines_are_in_the_stored_language_on_a_dark_backdrop(int language)
+    {
+        var store = new PreferenceStore();
+        store.WriteInt("language", language);
+        var host = Boot("Start", store);
+        var yard = host.Scene.FindScript<SubtIntro2>()!;
+        var side = host.Scene.FindScript<SubtIntro3>()!;
+        var labels = new[] { yard.subt, yard.subt2Text, yard.subt3Text, side.subt1Text, side.subt2Text };
+        Assert.Equal(new[] { LevelTexts.BuildingLine[language], LevelTexts.GateLine[language], LevelTexts.CrowbarLine[language] },
+            labels.Take(3).Select(l => l.Text));
+        host.Scene.Need("HospitalSide").Show();
+        host.Step();
+        Assert.Equal(new[] { LevelTexts.EntranceLine[language], LevelTexts.ClimbLine[language] }, labels.Skip(3).Select(l => l.Text));
+        Assert.All(labels, l => Assert.True(l.Backdrop));
+    }
+
+    [Fact]
+    public void The_road_line_shows_for_part_of_the_drive_with_its_voice_and_the_road_ends_into_the_car()
+    {
+        var host = Boot("Intro1");
+        var line = host.Scene.FindScript<SubtIntro1>()!.subt.Owner;
+        var voice = host.Scene.Need("Voice road").Need<SoundSource>();
+        Fx.RunTo(host, Intro1Scene.LineFrom - 0.05);
+        Assert.False(line.ActiveInTree);
+        Fx.RunTo(host, Intro1Scene.LineFrom + 0.05);
+        Assert.True(line.ActiveInTree);
+        Assert.Equal(1, voice.Plays);
+        Fx.RunTo(host, Intro1Scene.LineTo + 0.05);
+        Assert.False(line.ActiveInTree);
+        Fx.RunTo(host, 24.30);
+        Assert.Equal("Intro1", host.Scene.Name);
+        host.Advance(0.1);
+        Assert.Equal("Intro2", host.Scene.Name);
     }
 }
