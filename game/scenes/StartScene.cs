@@ -157,6 +157,7 @@ public static class StartScene
         // Past the gate: the hospital grounds, closed on the far sides.
         YardProps.Fence(s, new Vector3(GateX, 0, 14f), new Vector3(40f, 0, 14f));
         YardProps.Fence(s, new Vector3(GateX, 0, -24f), new Vector3(40f, 0, -24f));
+        YardProps.Fence(s, new Vector3(40f, 0, 14f), new Vector3(40f, 0, -24f));
         Kit.Box(s, "West kerb", new Vector3(4.5f, 0.6f, -5f), new Vector3(0.3f, 1.2f, 38f), new Colour(70, 68, 64), Surface.Stains);
         Kit.Box(s, "Pallets", new Vector3(16f, 0.3f, 10f), new Vector3(1.2f, 0.6f, 1.2f), new Colour(90, 72, 50), Surface.Planks);
         Kit.Box(s, "Drum", new Vector3(18.5f, 0.45f, 11.5f), new Vector3(0.6f, 0.9f, 0.6f), new Colour(60, 70, 80), Surface.Metal);
