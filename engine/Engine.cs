@@ -122,7 +122,9 @@ public sealed class Engine
         foreach (var s in scene.Each<Script>())
             if (s.started && s.IsLive) Guard(s, s.OnAfterFrame);
 
-        Ads.Tick(Clock.RealElapsed);
+        // Advert events run scripts' handlers; they must not end the frame either.
+        try { Ads.Tick(Clock.RealElapsed); }
+        catch (Exception e) { Fault(null, e); }
         Audio.Backend.Update(this);
         Ui.Layout(scene, input.WindowSize);
     }
@@ -148,9 +150,13 @@ public sealed class Engine
 
     internal void WhenFrameDrawn(Script owner, Action action) => endOfFrame.Add((owner, action));
 
-    /// <summary>An orderly quit: the store reaches the disk.</summary>
+    bool shutDown;
+
+    /// <summary>An orderly quit: the store reaches the disk. Later calls do nothing, so host and caller may both call it.</summary>
     public void Shutdown()
     {
+        if (shutDown) return;
+        shutDown = true;
         Store.Flush();
         Audio.Backend.StopAll();
         Log.Close();
@@ -160,11 +166,13 @@ public sealed class Engine
     public void Guard(Script? s, Action a)
     {
         try { a(); }
-        catch (Exception e)
-        {
-            Errors.Add(e);
-            Log.Write($"Error in {(s == null ? "scene wiring" : s.GetType().Name + " on '" + s.Owner.Path + "'")}: {e}");
-        }
+        catch (Exception e) { Fault(s, e); }
+    }
+
+    void Fault(Script? s, Exception e)
+    {
+        Errors.Add(e);
+        Log.Write($"Error in {(s == null ? "scene wiring" : s.GetType().Name + " on '" + s.Owner.Path + "'")}: {e}");
     }
 
     void RunStarts(Scene scene)
