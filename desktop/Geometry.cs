@@ -45,27 +45,39 @@ public sealed class MeshData
 public static class Geometry
 {
     /// <summary>A quad from its bottom-left, top-left, top-right and bottom-right corners as seen from outside.</summary>
-    static void Face(MeshData m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n)
+    static void Face(MeshData m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, Vector2? repeats = null)
     {
-        int i0 = m.Add(a, n, new Vector2(0, 1));
+        var r = repeats ?? Vector2.One;
+        int i0 = m.Add(a, n, new Vector2(0, r.Y));
         int i1 = m.Add(b, n, new Vector2(0, 0));
-        int i2 = m.Add(c, n, new Vector2(1, 0));
-        int i3 = m.Add(d, n, new Vector2(1, 1));
+        int i2 = m.Add(c, n, new Vector2(r.X, 0));
+        int i3 = m.Add(d, n, new Vector2(r.X, r.Y));
         m.Triangle(i0, i1, i2);
         m.Triangle(i0, i2, i3);
     }
 
-    public static MeshData Box()
+    public static MeshData Box() => Box(Vector3.One, Vector2.One);
+
+    /// <summary>
+    /// A unit box whose faces repeat the texture in proportion to their size: <paramref name="tiling"/>
+    /// counts repeats along the longer horizontal side and up the height, so texels stay square.
+    /// </summary>
+    public static MeshData Box(Vector3 size, Vector2 tiling)
     {
         var m = new MeshData();
         const float h = 0.5f;
+        float sx = MathF.Abs(size.X), sz = MathF.Abs(size.Z);
+        float across = MathF.Max(MathF.Max(sx, sz), 1e-4f);
+        var front = new Vector2(tiling.X * sx / across, tiling.Y);
+        var side = new Vector2(tiling.X * sz / across, tiling.Y);
+        var flat = new Vector2(tiling.X * sx / across, tiling.X * sz / across);
         // Each face: bottom-left, top-left, top-right, bottom-right as seen from outside.
-        Face(m, new(-h, -h, -h), new(-h, h, -h), new(h, h, -h), new(h, -h, -h), -Vector3.UnitZ); // front (-Z)
-        Face(m, new(h, -h, h), new(h, h, h), new(-h, h, h), new(-h, -h, h), Vector3.UnitZ);     // back (+Z)
-        Face(m, new(-h, -h, h), new(-h, h, h), new(-h, h, -h), new(-h, -h, -h), -Vector3.UnitX); // left
-        Face(m, new(h, -h, -h), new(h, h, -h), new(h, h, h), new(h, -h, h), Vector3.UnitX);     // right
-        Face(m, new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Vector3.UnitY);     // top
-        Face(m, new(-h, -h, h), new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), -Vector3.UnitY); // bottom
+        Face(m, new(-h, -h, -h), new(-h, h, -h), new(h, h, -h), new(h, -h, -h), -Vector3.UnitZ, front); // front (-Z)
+        Face(m, new(h, -h, h), new(h, h, h), new(-h, h, h), new(-h, -h, h), Vector3.UnitZ, front);     // back (+Z)
+        Face(m, new(-h, -h, h), new(-h, h, h), new(-h, h, -h), new(-h, -h, -h), -Vector3.UnitX, side); // left
+        Face(m, new(h, -h, -h), new(h, h, -h), new(h, h, h), new(h, -h, h), Vector3.UnitX, side);     // right
+        Face(m, new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Vector3.UnitY, flat);     // top
+        Face(m, new(-h, -h, h), new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), -Vector3.UnitY, flat); // bottom
         return m;
     }
 
@@ -151,6 +163,8 @@ public static class Geometry
         var pa = m.Positions[a];
         var cross = Vector3.Cross(m.Positions[b] - pa, m.Positions[c] - pa);
         var n = m.Normals[a] + m.Normals[b] + m.Normals[c];
+        // A sliver with no area (at a sphere's pole) draws nothing and faces nowhere.
+        if (cross.LengthSquared() < 1e-14f) return;
         if (Vector3.Dot(cross, n) < 0) m.Triangle(a, c, b);
         else m.Triangle(a, b, c);
     }

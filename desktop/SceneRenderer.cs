@@ -13,6 +13,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Material material;
     readonly Mesh box, plane, quad, sphere, cylinder;
     readonly Dictionary<MeshView, TerrainMeshes> terrains = new();
+    readonly Dictionary<(Vector3, Vector2), Mesh> boxes = new();
     readonly Dictionary<(string, Colour), (Texture2D tex, float aspect)> writings = new();
     readonly List<(MeshView view, float distance)> transparent = new();
     readonly List<LightPicker.Candidate> candidates = new();
@@ -195,17 +196,30 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawShape(MeshView mv)
     {
         var o = mv.Owner;
+        var tiling = mv.Tiling;
         var mesh = mv.Shape switch
         {
             MeshShape.Plane => plane,
             MeshShape.Quad => quad,
             MeshShape.Sphere => sphere,
             MeshShape.Cylinder => cylinder,
-            _ => box,
+            _ => BoxOf(mv.Size * o.WorldScale, ref tiling),
         };
         var engineModel = Matrix4x4.CreateScale(mv.Size) * Space.EngineModel(o);
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
-        Submit(mesh, engineModel, mv.Colour, textures.Of(mv.Surface), mv.Tiling, mv.Emissive, twoSided);
+        Submit(mesh, engineModel, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided);
+    }
+
+    /// <summary>Boxes carry their repeats in their texture coordinates, one mesh per size and tiling.</summary>
+    Mesh BoxOf(Vector3 size, ref Vector2 tiling)
+    {
+        var key = (size, tiling);
+        tiling = Vector2.One;
+        if (boxes.TryGetValue(key, out var m)) return m;
+        if (boxes.Count > 512) { tiling = key.tiling; return box; }
+        m = GpuMesh.Upload(Geometry.Box(key.size, key.tiling).ToView());
+        boxes[key] = m;
+        return m;
     }
 
     void Submit(Mesh mesh, Matrix4x4 engineModel, Colour colour, Texture2D tex, Vector2 tiling, float emissive, bool twoSided)
@@ -288,6 +302,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var tm in terrains.Values) Unload(tm);
         terrains.Clear();
+        foreach (var m in boxes.Values) Raylib.UnloadMesh(m);
+        boxes.Clear();
         foreach (var (tex, _) in writings.Values) Raylib.UnloadTexture(tex);
         writings.Clear();
         textures.ForgetPictures();

@@ -42,6 +42,9 @@ public static class SurfaceArt
         _ => (1f, 1f),
     };
 
+    /// <summary>The pattern's grey and alpha at a texture coordinate; it repeats every whole unit of u and v.</summary>
+    public static (float shade, float alpha) Sample(Surface s, float u, float v) => Shade(s, u, v, Size, (int)s * 7919 + 17);
+
     static (float shade, float alpha) Shade(Surface s, float u, float v, int size, int seed)
     {
         switch (s)
@@ -69,7 +72,7 @@ public static class SurfaceArt
                 int row = (int)bv;
                 float fv = bv - row;
                 float seam = Smooth(0.0f, 0.06f, MathF.Min(fv, 1 - fv));
-                float grain = Fbm(u, v, 4, 40, 3, seed + 2 + row);
+                float grain = Fbm(u, v, 4, 40, 3, seed + 2 + row % boards);
                 float lines = 0.5f + 0.5f * MathF.Sin((u * 40f + grain * 6f) * MathF.PI);
                 float tone = 0.7f + 0.2f * Hash(row % boards, 1, seed);
                 return (Lerp(0.3f, tone * (0.85f + 0.15f * lines), seam), 1f);
