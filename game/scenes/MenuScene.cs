@@ -126,27 +126,27 @@ public static class MenuScene
         Kit.Text(s, "Title", main, "NIGHTWARD", Kit.TopLeft, new Vector2(620, -210), new Vector2(1100, 160), 132, Ink, Align.Start, bold: true);
         Kit.Panel(s, "TitleRule", main, Kit.TopLeft, new Vector2(390, -300), new Vector2(640, 4), Accent);
 
-        var play = MenuButton(s, "PlayStoryButton", main, Kit.Left, new Vector2(400, 40), new Vector2(640, 80), 42);
+        var play = MenuButton(s, "PlayStoryButton", main, Kit.Left, new Vector2(420, 40), new Vector2(700, 80), 40);
         play.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
         ShowPage(play, story, episodes);
         language.PlayStory1 = CaptionOf(play);
 
-        var open = MenuButton(s, "SettingsButton", main, Kit.Left, new Vector2(400, -55), new Vector2(640, 80), 42);
+        var open = MenuButton(s, "SettingsButton", main, Kit.Left, new Vector2(420, -55), new Vector2(700, 80), 40);
         open.OnPress.Add(settings, nameof(SettingsMenuV2.openSettings));
         language.Settings1 = CaptionOf(open);
 
-        var quit = MenuButton(s, "ExitButton", main, Kit.Left, new Vector2(400, -150), new Vector2(640, 80), 42);
+        var quit = MenuButton(s, "ExitButton", main, Kit.Left, new Vector2(420, -150), new Vector2(700, 80), 40);
         quit.OnPress.Add(mainMenu, nameof(MainMenu.QuitGame));
         language.Exit1 = CaptionOf(quit);
 
         // The story card: the same way in, and a short cut to the chapters.
         var card = Kit.Panel(s, "StoryCard", main, Kit.Right, new Vector2(-430, 30), new Vector2(620, 340), Card, ImageShape.Rounded);
         Kit.Panel(s, "StoryIcon", card, Kit.Top, new Vector2(0, -70), new Vector2(90, 90), Warm).Need<Image>().Icon = "flashlight";
-        var storyButton = MenuButton(s, "StoryCardPlay", card, Kit.Centre, new Vector2(0, -10), new Vector2(540, 84), 44, AccentBack);
+        var storyButton = MenuButton(s, "StoryCardPlay", card, Kit.Centre, new Vector2(0, -10), new Vector2(580, 84), 36, AccentBack);
         storyButton.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
         ShowPage(storyButton, story, episodes);
         language.PlayStory2 = CaptionOf(storyButton);
-        var chapters = MenuButton(s, "StoryCardChapters", card, Kit.Centre, new Vector2(0, -115), new Vector2(540, 64), 32);
+        var chapters = MenuButton(s, "StoryCardChapters", card, Kit.Centre, new Vector2(0, -115), new Vector2(580, 64), 30);
         chapters.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
         ShowPage(chapters, episodes, story);
         language.Chapters3 = CaptionOf(chapters);
@@ -176,7 +176,7 @@ public static class MenuScene
         Kit.Cover(s, "Shade", start, Shade);
         var back = Kit.Button(s, "StartBack", start, "«", Kit.TopLeft, new Vector2(110, -100), new Vector2(90, 70), 44, ButtonBack, Ink);
         back.OnPress.Add(settings, nameof(SettingsMenuV2.closeCanvasStart));
-        language.PlayStoryTitle = Kit.Text(s, "PlayStoryTitle", start, "PLAY STORY", Kit.TopLeft, new Vector2(600, -100), new Vector2(800, 90), 64, Ink, Align.Start, bold: true);
+        language.PlayStoryTitle = Kit.Text(s, "PlayStoryTitle", start, "PLAY STORY", Kit.TopLeft, new Vector2(750, -100), new Vector2(1100, 90), 64, Ink, Align.Start, bold: true);
 
         var story = Page(s, StoryPage, start);
         var episodes = Page(s, EpisodesPage, start);
@@ -223,7 +223,7 @@ public static class MenuScene
         language.AutoSave = Kit.Text(s, "AutoSave", slot, "AUTOSAVE", Kit.Top, new Vector2(0, -32), new Vector2(580, 40), 26, Warm);
         system.lastSaveDescription = Kit.Text(s, "lastSaveDescription", slot, "CHAPTER 1 - ", Kit.Top, new Vector2(0, -80), new Vector2(580, 36), 24, Dim);
 
-        var loadSave = MenuButton(s, "firstContinue", saves, Kit.Centre, new Vector2(0, -40), new Vector2(600, 76), 34, AccentBack);
+        var loadSave = MenuButton(s, "firstContinue", saves, Kit.Centre, new Vector2(0, -40), new Vector2(600, 76), 30, AccentBack);
         loadSave.OnPress.Add(system, nameof(SceneSytem.Continue));
         language.LoadSave1 = CaptionOf(loadSave);
         system.firstContinue = loadSave.Owner;
@@ -263,7 +263,7 @@ public static class MenuScene
         ExtraTile(s, "Extra House", episodes, -660, "IV").OnPress.Add(mainMenu, nameof(MainMenu.PlayGame));
         ExtraTile(s, "Extra Sample", episodes, -330, "V").OnPress.Add(selectMap, nameof(SelectMapMenu.PlayGame));
         ExtraTile(s, "Extra Map", episodes, 0, "VI").OnPress.Add(selectMap, nameof(SelectMapMenu.ChangeMap2));
-        var lastSave = MenuButton(s, "EpisodesLoadSave", episodes, Kit.Centre, new Vector2(500, -270), new Vector2(520, 110), 34, AccentBack);
+        var lastSave = MenuButton(s, "EpisodesLoadSave", episodes, Kit.Centre, new Vector2(500, -270), new Vector2(580, 110), 30, AccentBack);
         lastSave.OnPress.Add(system, nameof(SceneSytem.Continue));
         language.LoadSave3 = CaptionOf(lastSave);
         return (story, episodes);
@@ -289,7 +289,7 @@ public static class MenuScene
         Kit.Cover(s, "Shade", setup, Shade);
         var back = Kit.Button(s, "SettingsBack", setup, "«", Kit.TopLeft, new Vector2(110, -100), new Vector2(90, 70), 44, ButtonBack, Ink);
         back.OnPress.Add(settings, nameof(SettingsMenuV2.closeSettings));
-        language.SettingsTitle = Kit.Text(s, "SettingsTitle", setup, "SETTINGS", Kit.TopLeft, new Vector2(600, -100), new Vector2(800, 90), 64, Ink, Align.Start, bold: true);
+        language.SettingsTitle = Kit.Text(s, "SettingsTitle", setup, "SETTINGS", Kit.TopLeft, new Vector2(750, -100), new Vector2(1100, 90), 64, Ink, Align.Start, bold: true);
 
         var area = Kit.Panel(s, "PageArea", setup, Kit.Centre, new Vector2(0, -90), new Vector2(1400, 640), Card, ImageShape.Rounded);
         var pages = new SceneObject[SettingsPages.Length];
