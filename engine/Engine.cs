@@ -209,6 +209,8 @@ public sealed class Engine
         Ads.Reset();
         Touch.Reset();
         Ui.Reset();
+        // A screen look chosen in one scene lasts while that scene runs; the next builds its own.
+        Grade = new ColourGrade();
         physicsDebt = 0;
 
         var entry = Loader.List.Entries[index];
