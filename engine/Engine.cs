@@ -12,6 +12,7 @@ public sealed class Engine
     readonly List<(Script? owner, Action action)> endOfFrameRun = new();
     readonly List<Script> startQueue = new();
     readonly RawInput emptyInput = new();
+    readonly HashSet<Key> keysNow = new();
     double physicsDebt;
 
     public GameClock Clock { get; } = new();
@@ -30,6 +31,10 @@ public sealed class Engine
     public AppControl App { get; }
     public AdvertService Ads { get; } = new();
     public ColourGrade Grade { get; set; } = new();
+    public FastForward FastForward { get; } = new();
+
+    /// <summary>Flashing animations (flicker, strobes) play as slow fades: at most three flashes a second.</summary>
+    public bool ReduceFlashing { get; set; }
 
     /// <summary>Scripts' failures caught and logged; a frame never lets one escape.</summary>
     public List<Exception> Errors { get; } = new();
@@ -86,7 +91,8 @@ public sealed class Engine
         // exactly 39.3 s of frames later.
         RunStarts(scene);
 
-        Keyboard.Begin(input.KeysHeld);
+        Input.Keys.Translate(input.KeysHeld, input.PadPresent && Input.PadEnabled ? input.PadHeld : null, keysNow);
+        Keyboard.Begin(keysNow);
         Ui.Layout(scene, input.WindowSize);
         bool pointerFree = PointerFree;
         Input.Map(input, Keyboard, Touch, realSeconds, !pointerFree);
@@ -94,8 +100,9 @@ public sealed class Engine
         Ui.HandleNavigation(Keyboard, input, pointerFree);
         PressHotkeys(scene, input, pointerFree);
         HandleDrag(scene, input, pointerFree);
+        FastForward.Update(this, input, realSeconds);
 
-        float dt = realSeconds * Clock.Scale;
+        float dt = realSeconds * Clock.Scale * FastForward.Multiplier;
         Clock.FrameSeconds = dt;
         Clock.Elapsed += dt;
         scene.Scheduler.SetNow(Clock.Elapsed);
@@ -253,7 +260,7 @@ public sealed class Engine
                 bool hot = false;
                 foreach (var k in b.Hotkeys) if (Keyboard.WentDown(k)) { hot = true; break; }
                 if (!hot && lockedClick && b.PressOnLockedClick) hot = true;
-                if (!hot && input.PadPresent && PadHot(b, input)) hot = true;
+                if (!hot && input.PadPresent && Input.PadEnabled && PadHot(b, input)) hot = true;
                 if (hot) best = b; // later items are drawn on top
             }
         }
@@ -269,7 +276,7 @@ public sealed class Engine
         return false;
     }
 
-    static readonly (Key, PadButton)[] PadKeys = { (Key.E, PadButton.A), (Key.F, PadButton.Y), (Key.Space, PadButton.X) };
+    internal static readonly (Key, PadButton)[] PadKeys = { (Key.E, PadButton.A), (Key.F, PadButton.Y), (Key.Space, PadButton.X) };
     readonly HashSet<PadButton> padWas = new();
     bool leftWas;
 
