@@ -18,8 +18,4 @@ public static class Placeholder
     }
 }
 
-public static class MenuScene { public static void Build(Scene s) => Placeholder.Build(s, "Nightward"); }
-public static class Intro1Scene { public static void Build(Scene s) => Placeholder.Build(s, "Intro1"); }
-public static class Intro2Scene { public static void Build(Scene s) => Placeholder.Build(s, "Intro2"); }
-public static class StartScene { public static void Build(Scene s) => Placeholder.Build(s, "Start"); }
 public static class Spital1Scene { public static void Build(Scene s) => Placeholder.Build(s, "Spital1"); }
