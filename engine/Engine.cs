@@ -95,7 +95,7 @@ public sealed class Engine
         Keyboard.Begin(keysNow);
         Ui.Layout(scene, input.WindowSize);
         bool pointerFree = PointerFree;
-        Input.Map(input, Keyboard, Touch, realSeconds, !pointerFree);
+        Input.Map(input, Keyboard, Touch, Ui, realSeconds, !pointerFree);
         Ui.HandlePointer(this, input, pointerFree);
         Ui.HandleNavigation(Keyboard, input, pointerFree);
         PressHotkeys(scene, input, pointerFree);
@@ -274,6 +274,7 @@ public sealed class Engine
         Button? best = null;
         foreach (var it in Ui.Items)
         {
+            if (!Ui.KeysReach(it)) continue;
             foreach (var c in it.Object.Components)
             {
                 if (c is not Button b || !b.Enabled || !b.Interactable) continue;
@@ -307,7 +308,8 @@ public sealed class Engine
     void HandleDrag(Scene scene, RawInput input, bool pointerFree)
     {
         if (!input.LeftHeld || !pointerFree) { dragging = null; return; }
-        if (dragging == null && input.Pointer is Vector2 p && scene.MainCamera is { } cam && Ui.HitTest(p) == null)
+        // A control held by the pointer keeps it, even when the pointer slides off it onto the world.
+        if (dragging == null && Ui.Held == null && input.Pointer is Vector2 p && scene.MainCamera is { } cam && Ui.HitTest(p) == null)
         {
             var ray = ScreenRay(cam, p, input.WindowSize);
             if (scene.Physics.Cast(ray.origin, ray.dir, cam.Far, out var hit)) dragging = hit.Collider;

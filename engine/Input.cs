@@ -212,7 +212,7 @@ public sealed class InputMapping
         pulsing.Remove(code);
     }
 
-    internal void Map(RawInput raw, Keyboard kb, TouchInput touch, float realDt, bool pointerLocked)
+    internal void Map(RawInput raw, Keyboard kb, TouchInput touch, UiSystem ui, float realDt, bool pointerLocked)
     {
         axes.Clear();
         codes.Clear();
@@ -244,8 +244,21 @@ public sealed class InputMapping
             }
             axes[TouchInput.MouseX] = lookX;
             axes[TouchInput.MouseY] = lookY;
-            axes[TouchInput.Horizontal] = Math.Clamp(h, -1f, 1f);
-            axes[TouchInput.Vertical] = Math.Clamp(v, -1f, 1f);
+            axes[TouchInput.Horizontal] = h;
+            axes[TouchInput.Vertical] = v;
+            // The on-screen controls, as the pointer left them last frame.
+            foreach (var it in ui.Items)
+                foreach (var c in it.Object.Components)
+                {
+                    if (c is TouchStick { Enabled: true } st && st.Value != Vector2.Zero)
+                    {
+                        axes[st.AxisX] = (axes.TryGetValue(st.AxisX, out var x) ? x : 0f) + st.Value.X * st.Gain;
+                        axes[st.AxisY] = (axes.TryGetValue(st.AxisY, out var y) ? y : 0f) + st.Value.Y * st.Gain;
+                    }
+                    if (c is TouchKey { Enabled: true, Pressed: true } tk) codes.Add(tk.Code);
+                }
+            axes[TouchInput.Horizontal] = Math.Clamp(axes[TouchInput.Horizontal], -1f, 1f);
+            axes[TouchInput.Vertical] = Math.Clamp(axes[TouchInput.Vertical], -1f, 1f);
 
             foreach (var code in TouchCodes)
                 if (CodeHeld(code, kb)) codes.Add(code);
