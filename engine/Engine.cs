@@ -12,6 +12,7 @@ public sealed class Engine
     readonly List<(Script? owner, Action action)> endOfFrameRun = new();
     readonly List<Script> startQueue = new();
     readonly RawInput emptyInput = new();
+    readonly HashSet<Key> keysNow = new();
     double physicsDebt;
 
     public GameClock Clock { get; } = new();
@@ -30,6 +31,10 @@ public sealed class Engine
     public AppControl App { get; }
     public AdvertService Ads { get; } = new();
     public ColourGrade Grade { get; set; } = new();
+    public FastForward FastForward { get; } = new();
+
+    /// <summary>Flashing animations (flicker, strobes) play as slow fades: at most three flashes a second.</summary>
+    public bool ReduceFlashing { get; set; }
 
     /// <summary>Scripts' failures caught and logged; a frame never lets one escape.</summary>
     public List<Exception> Errors { get; } = new();
@@ -86,7 +91,8 @@ public sealed class Engine
         // exactly 39.3 s of frames later.
         RunStarts(scene);
 
-        Keyboard.Begin(input.KeysHeld);
+        Input.Keys.Translate(input.KeysHeld, input.PadPresent && Input.PadEnabled ? input.PadHeld : null, keysNow);
+        Keyboard.Begin(keysNow);
         Ui.Layout(scene, input.WindowSize);
         bool pointerFree = PointerFree;
         Input.Map(input, Keyboard, Touch, realSeconds, !pointerFree);
@@ -94,8 +100,9 @@ public sealed class Engine
         Ui.HandleNavigation(Keyboard, input, pointerFree);
         PressHotkeys(scene, input, pointerFree);
         HandleDrag(scene, input, pointerFree);
+        FastForward.Update(this, input, realSeconds);
 
-        float dt = realSeconds * Clock.Scale;
+        float dt = realSeconds * Clock.Scale * FastForward.Multiplier;
         Clock.FrameSeconds = dt;
         Clock.Elapsed += dt;
         scene.Scheduler.SetNow(Clock.Elapsed);
@@ -122,7 +129,9 @@ public sealed class Engine
         foreach (var s in scene.Each<Script>())
             if (s.started && s.IsLive) Guard(s, s.OnAfterFrame);
 
-        Ads.Tick(Clock.RealElapsed);
+        // Advert events run scripts' handlers; they must not end the frame either.
+        try { Ads.Tick(Clock.RealElapsed); }
+        catch (Exception e) { Fault(null, e); }
         Audio.Backend.Update(this);
         Ui.Layout(scene, input.WindowSize);
     }
@@ -148,9 +157,13 @@ public sealed class Engine
 
     internal void WhenFrameDrawn(Script owner, Action action) => endOfFrame.Add((owner, action));
 
-    /// <summary>An orderly quit: the store reaches the disk.</summary>
+    bool shutDown;
+
+    /// <summary>An orderly quit: the store reaches the disk. Later calls do nothing, so host and caller may both call it.</summary>
     public void Shutdown()
     {
+        if (shutDown) return;
+        shutDown = true;
         Store.Flush();
         Audio.Backend.StopAll();
         Log.Close();
@@ -160,11 +173,13 @@ public sealed class Engine
     public void Guard(Script? s, Action a)
     {
         try { a(); }
-        catch (Exception e)
-        {
-            Errors.Add(e);
-            Log.Write($"Error in {(s == null ? "scene wiring" : s.GetType().Name + " on '" + s.Owner.Path + "'")}: {e}");
-        }
+        catch (Exception e) { Fault(s, e); }
+    }
+
+    void Fault(Script? s, Exception e)
+    {
+        Errors.Add(e);
+        Log.Write($"Error in {(s == null ? "scene wiring" : s.GetType().Name + " on '" + s.Owner.Path + "'")}: {e}");
     }
 
     void RunStarts(Scene scene)
@@ -245,7 +260,7 @@ public sealed class Engine
                 bool hot = false;
                 foreach (var k in b.Hotkeys) if (Keyboard.WentDown(k)) { hot = true; break; }
                 if (!hot && lockedClick && b.PressOnLockedClick) hot = true;
-                if (!hot && input.PadPresent && PadHot(b, input)) hot = true;
+                if (!hot && input.PadPresent && Input.PadEnabled && PadHot(b, input)) hot = true;
                 if (hot) best = b; // later items are drawn on top
             }
         }
@@ -261,7 +276,7 @@ public sealed class Engine
         return false;
     }
 
-    static readonly (Key, PadButton)[] PadKeys = { (Key.E, PadButton.A), (Key.F, PadButton.Y), (Key.Space, PadButton.X) };
+    internal static readonly (Key, PadButton)[] PadKeys = { (Key.E, PadButton.A), (Key.F, PadButton.Y), (Key.Space, PadButton.X) };
     readonly HashSet<PadButton> padWas = new();
     bool leftWas;
 

@@ -175,7 +175,14 @@ public sealed class PhysicsWorld
     internal void Add(Collider c) => colliders.Add(c);
 
     /// <summary>The nearest hit within maxDistance; triggers count; a shape containing the origin is not hit.</summary>
-    public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit) =>
+        Cast(origin, direction, maxDistance, solidOnly: false, ignore: null, out hit);
+
+    /// <summary>Like <see cref="Cast(Vector3, Vector3, float, out RayHit)"/>, but only solids count, and none carried by <paramref name="ignore"/> (floors under the player).</summary>
+    public bool CastSolid(Vector3 origin, Vector3 direction, float maxDistance, SceneObject? ignore, out RayHit hit) =>
+        Cast(origin, direction, maxDistance, solidOnly: true, ignore, out hit);
+
+    bool Cast(Vector3 origin, Vector3 direction, float maxDistance, bool solidOnly, SceneObject? ignore, out RayHit hit)
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f) return false;
@@ -184,7 +191,8 @@ public sealed class PhysicsWorld
         Collider? bestC = null;
         foreach (var c in colliders)
         {
-            if (!c.RayHittable || !c.IsLiveShape) continue;
+            if (solidOnly ? c.IsTrigger : !c.RayHittable) continue;
+            if (!c.IsLiveShape || ignore != null && IsCarriedBy(c, ignore)) continue;
             // Cheap sphere reject before the exact test.
             var toC = c.WorldCentre - origin;
             float along = Vector3.Dot(toC, dir);
@@ -199,6 +207,18 @@ public sealed class PhysicsWorld
         }
         if (bestC == null) return false;
         hit = new RayHit(origin + dir * best, best, bestC);
+        return true;
+    }
+
+    /// <summary>Whether the capsule's body could stand at that place without overlapping a solid.</summary>
+    public bool CapsuleFits(CharacterCapsule cap, Vector3 bodyPosition)
+    {
+        var (a, b, r) = cap.Segment(bodyPosition);
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger || !c.IsLiveShape || IsCarriedBy(c, cap.Owner)) continue;
+            if (Penetration(c, a, b, r, out _)) return false;
+        }
         return true;
     }
 

@@ -290,7 +290,12 @@ public sealed record PlayerRig
         var back = PanelButton(s, settings, "BackButton", "Back", -260);
         settings.Hide();
 
-        var mixer = settings.Add<SettingsMainScript>();
+        var mixer = settings.Add<SettingsMainScript>(m =>
+        {
+            m.audioMixer = s.Engine.Audio.Mixer;
+            m.musicMixer = s.Engine.Audio.Mixer;
+            m.qualityTitle = qualityTitle;
+        });
         var inGame = settings.Add<SliderMouseInGame>(m => m.mouseSlider = sens);
         look.sliderSensivity = sens;
         sens.OnChange.Add(look, nameof(CameraController.changeMouseSensivity));
