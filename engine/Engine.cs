@@ -32,6 +32,7 @@ public sealed class Engine
     public AdvertService Ads { get; } = new();
     public ColourGrade Grade { get; set; } = new();
     public FastForward FastForward { get; } = new();
+    public DisplaySettings Display { get; } = new();
 
     /// <summary>Flashing animations (flicker, strobes) play as slow fades: at most three flashes a second.</summary>
     public bool ReduceFlashing { get; set; }
@@ -43,6 +44,9 @@ public sealed class Engine
 
     /// <summary>Raised after a new scene is built, before its first frame.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised at an orderly quit, before the store's last write.</summary>
+    public event Action? ShuttingDown;
 
     /// <summary>The last raw input fed, for hosts and tools that look at it.</summary>
     public RawInput LastInput { get; private set; }
@@ -164,6 +168,7 @@ public sealed class Engine
     {
         if (shutDown) return;
         shutDown = true;
+        ShuttingDown?.Invoke();
         Store.Flush();
         Audio.Backend.StopAll();
         Log.Close();

@@ -389,7 +389,8 @@ public sealed class UiSystem
             focused.Focused = true;
         }
         if (focused == null) { Sets.Refill(padPrev, raw.PadHeld); return; }
-        int side = (kb.WentDown(Key.Right) ? 1 : 0) - (kb.WentDown(Key.Left) ? 1 : 0);
+        int side = (kb.WentDown(Key.Right) || raw.PadHeld.Contains(PadButton.DpadRight) && padEdge(PadButton.DpadRight) ? 1 : 0)
+            - (kb.WentDown(Key.Left) || raw.PadHeld.Contains(PadButton.DpadLeft) && padEdge(PadButton.DpadLeft) ? 1 : 0);
         if (side != 0)
         {
             if (focused is Slider s) s.Value += side * (s.WholeNumbers ? 1f : (s.Max - s.Min) / 20f);
