@@ -165,7 +165,16 @@ public static class Spital1Scene
             digit.Need<MeshView>().WritingColour = new Colour(120, 18, 14);
             w.Clue[i] = digit.Add<Label>(l => l.Text = "?");
         }
-        Kit.Prop(s, "Smear", MeshShape.Quad, ClueAt + new Vector3(0.1f, -0.34f, 0.005f), new Vector3(1.3f, 0.2f, 1f), new Colour(70, 20, 16, 120), Surface.Stains, room);
+        Kit.Prop(s, "Smear", MeshShape.Quad, ClueAt + new Vector3(0.25f, -0.3f, 0.005f), new Vector3(0.5f, 0.12f, 1f), new Colour(60, 16, 12, 70), Surface.Stains, room);
+        DoorSign(s, "Door 1 sign", room, new Vector3(HallX - 0.115f, 2.55f, Door1Z), "SALON 1");
+    }
+
+    /// <summary>A plate over a doorway on a wall along Z, read from the west.</summary>
+    static void DoorSign(Scene s, string name, SceneObject parent, Vector3 at, string text)
+    {
+        var sign = Kit.Prop(s, name, MeshShape.Quad, at, new Vector3(0.9f, 0.26f, 1f), new Colour(170, 176, 160), Surface.Plain, parent);
+        sign.LocalRotation = Angles.About(Vector3.UnitY, 90);
+        sign.Need<MeshView>().Writing = text;
     }
 
     static void Bed(Scene s, SceneObject parent, Vector3 foot, float yaw)
@@ -369,9 +378,7 @@ public static class Spital1Scene
     {
         var hall = w.Hall = Kit.Empty(s, "Hall");
         Kit.Box(s, "Bench", new Vector3(HallX + 0.4f, 0.25f, 9.8f), new Vector3(0.5f, 0.5f, 1.6f), Wood, Surface.Planks, parent: hall);
-        var sign = Kit.Prop(s, "Sign", MeshShape.Quad, new Vector3(Room2X - 0.115f, 2.5f, Door2Z), new Vector3(1f, 0.3f, 1f), new Colour(170, 176, 160), Surface.Plain, hall);
-        sign.LocalRotation = Angles.About(Vector3.UnitY, 90);
-        sign.Need<MeshView>().Writing = "SALON 2";
+        DoorSign(s, "Door 2 sign", hall, new Vector3(Room2X - 0.115f, 2.55f, Door2Z), "SALON 2");
         Kit.Prop(s, "Hall tube", MeshShape.Box, new Vector3(17.5f, Height - 0.12f, 8f), new Vector3(0.14f, 0.06f, 1.2f), Cold, Surface.Plain, hall, emissive: 0.6f);
 
         // The bin stands by the north end; tipped, it spills the photo on the floor.
