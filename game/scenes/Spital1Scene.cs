@@ -33,7 +33,7 @@ public static class Spital1Scene
 
     static readonly Colour Plaster = new(120, 124, 116), Tile = new(92, 96, 90), Ink = new(240, 236, 220);
     static readonly Colour Warm = new(255, 214, 160), Cold = new(190, 210, 230), Steel = new(120, 126, 130);
-    static readonly Colour Wood = new(96, 72, 50), Cream = new(196, 190, 170), Skin = new(120, 132, 112);
+    static readonly Colour Wood = new(96, 72, 50), Cream = new(196, 190, 170), Skin = new(172, 178, 150);
 
     sealed class Ward
     {
@@ -403,8 +403,11 @@ public static class Spital1Scene
         w.PicturePlace = Kit.Aimable(s, "Picture Place", placeAt, new Vector3(0.12f, 0.4f, 0.5f), hall);
         w.PicturePlace.Need<Collider>().Enabled = false;
         Kit.Prop(s, "Nail", MeshShape.Sphere, new Vector3(0.03f, 0.18f, 0), new Vector3(0.03f), Steel, Surface.Metal, w.PicturePlace, emissive: YardProps.Hint);
-        Kit.Prop(s, "Pale patch", MeshShape.Box, new Vector3(0.04f, 0, 0), new Vector3(0.01f, 0.3f, 0.4f), new Colour(150, 152, 140), Surface.Plain, w.PicturePlace, emissive: 0.12f);
-        w.PhotoOnWall = Kit.Prop(s, "photoWall", MeshShape.Box, placeAt + new Vector3(0.02f, 0, 0), new Vector3(0.02f, 0.3f, 0.4f), new Colour(190, 180, 160), Surface.Paper, hall, emissive: 0.2f);
+        Kit.Prop(s, "Pale patch", MeshShape.Box, new Vector3(0.04f, 0, 0), new Vector3(0.01f, 0.3f, 0.4f), new Colour(136, 138, 126), Surface.Plain, w.PicturePlace, emissive: 0.05f);
+        w.PhotoOnWall = Kit.Prop(s, "photoWall", MeshShape.Box, placeAt + new Vector3(0.02f, 0, 0), new Vector3(0.02f, 0.3f, 0.4f), new Colour(122, 106, 84), Surface.Paper, hall);
+        // What the photo shows: the ward's beds, and someone standing between them.
+        Kit.Prop(s, "Beds in the photo", MeshShape.Box, new Vector3(-0.012f, -0.08f, 0), new Vector3(0.002f, 0.05f, 0.32f), new Colour(70, 60, 48), Surface.Plain, w.PhotoOnWall);
+        Kit.Prop(s, "Figure in the photo", MeshShape.Box, new Vector3(-0.012f, 0.01f, 0.06f), new Vector3(0.002f, 0.17f, 0.045f), new Colour(16, 14, 12), Surface.Plain, w.PhotoOnWall);
         w.PhotoOnWall.Hide();
 
         w.Door2 = SwingDoor(s, "Hall_Room_Door (1)", null, new Vector3(Room2X, 0, Door2Z - DoorWidth / 2), 90f, new Colour(80, 74, 66), out var handle);
@@ -455,14 +458,14 @@ public static class Spital1Scene
         ca.State("Close", new Clip(0.7f).With(new RotationTrack(leaf, new(0, new Vector3(0, 105, 0)), new(0.7f, Vector3.Zero))));
 
         // The way on: in its dark doorway the zombie waits for the player to come close.
-        w.ZombieJump = Kit.Aimable(s, "ZombieJump", new Vector3(FarX - 0.05f, 1.2f, 3.5f), new Vector3(0.3f, 2.2f, DoorWidth), room);
-        w.Zombie2 = Kit.Empty(s, "zombieObj", room, new Vector3(FarX + 0.6f, 0, 3.5f));
+        w.ZombieJump = Kit.Aimable(s, "ZombieJump", new Vector3(FarX - 0.05f, 1.45f, 3.5f), new Vector3(0.3f, 1.5f, DoorWidth), room);
+        w.Zombie2 = Kit.Empty(s, "zombieObj", room, new Vector3(FarX + 1.6f, 0, 3.5f));
         w.Zombie2.LocalRotation = Angles.About(Vector3.UnitY, -90);
         w.Zombie2Body = Figure(s, "Zombie", w.Zombie2);
         w.Zombie2Body.Hide();
         w.Zombie2.Hide();
         w.Zombie2.Add<Animator>().State("Scare", new Clip(0.5f)
-            .With(new PositionTrack(w.Zombie2, new(0, new Vector3(FarX + 0.6f, 0, 3.5f)), new(0.35f, new Vector3(FarX - 0.9f, 0, 3.5f)), new(0.5f, new Vector3(FarX - 1.0f, 0, 3.5f))))
+            .With(new PositionTrack(w.Zombie2, new(0, new Vector3(FarX + 1.6f, 0, 3.5f)), new(0.3f, new Vector3(FarX + 0.7f, 0, 3.5f)), new(0.5f, new Vector3(FarX + 0.6f, 0, 3.5f))))
             .With(new ScaleTrack(w.Zombie2, new(0, Vector3.One), new(0.35f, new Vector3(1.15f)))));
 
         var enter = Kit.Trigger(s, "Room 2 trigger", new Vector3(21f, 1.2f, 3f), new Vector3(3.4f, 2.4f, 5.4f));
@@ -474,7 +477,9 @@ public static class Spital1Scene
     static SceneObject Figure(Scene s, string name, SceneObject parent)
     {
         var f = Kit.Empty(s, name, parent);
-        var cloth = new Colour(22, 22, 24);
+        var cloth = new Colour(66, 68, 62);
+        // A faint cold light of its own, so it reads as a shape between the flashes.
+        Kit.PointLight(s, "Pallor", new Vector3(0.2f, 2.4f, 1.1f), new Colour(170, 200, 190), 2f, 3.5f, f);
         Kit.Prop(s, "Leg", MeshShape.Cylinder, new Vector3(-0.12f, 0.45f, 0), new Vector3(0.14f, 0.9f, 0.14f), cloth, Surface.Fabric, f);
         Kit.Prop(s, "Leg", MeshShape.Cylinder, new Vector3(0.12f, 0.45f, 0.05f), new Vector3(0.14f, 0.9f, 0.14f), cloth, Surface.Fabric, f);
         Kit.Prop(s, "Torso", MeshShape.Box, new Vector3(0, 1.25f, 0), new Vector3(0.46f, 0.7f, 0.26f), cloth, Surface.Fabric, f)
@@ -786,18 +791,20 @@ public static class Spital1Scene
         leave.Hotkeys.Add(Key.E);
 
         // The face comes up as the view closes in on the lock.
-        var face = Kit.Panel(s, "canvasPrincipale", screen, Kit.Centre, new Vector2(0, 40), new Vector2(820, 600), new Colour(120, 112, 90, 255), ImageShape.Rounded);
-        Kit.Panel(s, "Shackle", face, Kit.Top, new Vector2(0, 60), new Vector2(420, 160), new Colour(150, 150, 150), ImageShape.Ring);
+        var face = Kit.Empty(s, "canvasPrincipale", screen);
+        face.Add<Layout>(l => l.Stretch = true);
+        Kit.Panel(s, "Shackle", face, Kit.Centre, new Vector2(0, 300), new Vector2(440, 300), new Colour(150, 150, 150), ImageShape.Ring);
+        var body = Kit.Panel(s, "Lock body", face, Kit.Centre, new Vector2(0, -20), new Vector2(820, 560), new Colour(120, 112, 90, 255), ImageShape.Rounded);
         var digits = new Label[3];
         var wheels = new Layout[3];
         var buttons = new Button[3];
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 230f;
-            var wheel = Kit.Panel(s, "Wheel" + (i + 1), face, Kit.Centre, new Vector2(x, 40), new Vector2(170, 220), new Colour(36, 34, 30), ImageShape.Rounded);
+            var wheel = Kit.Panel(s, "Wheel" + (i + 1), body, Kit.Centre, new Vector2(x, 60), new Vector2(170, 220), new Colour(36, 34, 30), ImageShape.Rounded);
             wheels[i] = wheel.Need<Layout>();
             digits[i] = Kit.Text(s, "n" + (i + 1), wheel, "0", Kit.Centre, Vector2.Zero, new Vector2(160, 200), 130, new Colour(236, 228, 200), bold: true);
-            buttons[i] = Kit.Button(s, "Turn" + (i + 1), face, (i + 1) + "  Turn", Kit.Centre, new Vector2(x, -160), new Vector2(190, 80), 32, new Colour(30, 28, 26, 230), Ink);
+            buttons[i] = Kit.Button(s, "Turn" + (i + 1), body, (i + 1) + "  Turn", Kit.Centre, new Vector2(x, -140), new Vector2(190, 80), 32, new Colour(30, 28, 26, 230), Ink);
             buttons[i].Hotkeys.Add(Key.D1 + i);
         }
         face.Hide();
@@ -827,7 +834,7 @@ public static class Spital1Scene
         var take = Kit.Screen(s, "canvasTake", 25);
         var finder = Kit.Empty(s, "Viewfinder", take);
         finder.Add<Layout>(l => { l.Stretch = true; l.Margin = 70; });
-        finder.Add<Image>(i => { i.Colour = new Colour(240, 240, 240, 200); i.Shape = ImageShape.Frame; });
+        finder.Add<Image>(i => { i.Colour = new Colour(240, 240, 240, 110); i.Shape = ImageShape.Frame; });
         Kit.Panel(s, "Cross", take, Kit.Centre, Vector2.Zero, new Vector2(60, 3), new Colour(240, 240, 240, 160));
         Kit.Panel(s, "Cross", take, Kit.Centre, Vector2.Zero, new Vector2(3, 60), new Colour(240, 240, 240, 160));
         Kit.Panel(s, "Rec", take, Kit.TopLeft, new Vector2(130, -120), new Vector2(24, 24), new Colour(210, 30, 30), ImageShape.Circle);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Levels;
+using Nightward.Game.Player;
 using static Nightward.Tests.Ward.WardTestKit;
 
 namespace Nightward.Tests.Ward;
@@ -113,8 +114,11 @@ public class FirstScareTests
     {
         var (host, w) = Make();
         var r = w.Scare;
+        var battery = r.gameManager.Need<BatterySystem>();
+        battery.lightObject.Show();
         Act(w, "in");
         Act(w, "fake");
+        Assert.True(battery.lightObject.Shown);
         w.Tape.Events.Clear();
         w.Camera.LookAt(JumpAt);
         double at = host.Now();
@@ -122,6 +126,9 @@ public class FirstScareTests
         Assert.Equal(
             new[] { "candle:Flash", "light:Flash", "sting:play", "zombie:Walking", "zombie:shown" },
             w.Tape.Events.Where(e => e.T < at + 1).Select(e => e.What).Order().ToArray());
+        // The flashlight goes off with the scare, and its next tick is free.
+        Assert.False(battery.lightObject.Shown);
+        Assert.Equal(1, battery.lightState);
         w.Tape.AssertTimes("zombie:hidden", at + Frame + 1.6);
         w.Tape.AssertTimes("candle:Light", at + Frame + 1.6);
         w.Tape.AssertTimes("light:Normal", at + Frame + 1.6);
