@@ -12,6 +12,7 @@ public sealed class Engine
     readonly List<(Script? owner, Action action)> endOfFrameRun = new();
     readonly List<Script> startQueue = new();
     readonly RawInput emptyInput = new();
+    readonly HashSet<Key> keysNow = new();
     double physicsDebt;
 
     public GameClock Clock { get; } = new();
@@ -30,6 +31,11 @@ public sealed class Engine
     public AppControl App { get; }
     public AdvertService Ads { get; } = new();
     public ColourGrade Grade { get; set; } = new();
+    public FastForward FastForward { get; } = new();
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>Flashing animations (flicker, strobes) play as slow fades: at most three flashes a second.</summary>
+    public bool ReduceFlashing { get; set; }
 
     /// <summary>Scripts' failures caught and logged; a frame never lets one escape.</summary>
     public List<Exception> Errors { get; } = new();
@@ -38,6 +44,9 @@ public sealed class Engine
 
     /// <summary>Raised after a new scene is built, before its first frame.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised at an orderly quit, before the store's last write.</summary>
+    public event Action? ShuttingDown;
 
     /// <summary>The last raw input fed, for hosts and tools that look at it.</summary>
     public RawInput LastInput { get; private set; }
@@ -86,16 +95,18 @@ public sealed class Engine
         // exactly 39.3 s of frames later.
         RunStarts(scene);
 
-        Keyboard.Begin(input.KeysHeld);
+        Input.Keys.Translate(input.KeysHeld, input.PadPresent && Input.PadEnabled ? input.PadHeld : null, keysNow);
+        Keyboard.Begin(keysNow);
         Ui.Layout(scene, input.WindowSize);
         bool pointerFree = PointerFree;
-        Input.Map(input, Keyboard, Touch, realSeconds, !pointerFree);
+        Input.Map(input, Keyboard, Touch, Ui, realSeconds, !pointerFree);
         Ui.HandlePointer(this, input, pointerFree);
         Ui.HandleNavigation(Keyboard, input, pointerFree);
         PressHotkeys(scene, input, pointerFree);
         HandleDrag(scene, input, pointerFree);
+        FastForward.Update(this, input, realSeconds);
 
-        float dt = realSeconds * Clock.Scale;
+        float dt = realSeconds * Clock.Scale * FastForward.Multiplier;
         Clock.FrameSeconds = dt;
         Clock.Elapsed += dt;
         scene.Scheduler.SetNow(Clock.Elapsed);
@@ -157,6 +168,7 @@ public sealed class Engine
     {
         if (shutDown) return;
         shutDown = true;
+        ShuttingDown?.Invoke();
         Store.Flush();
         Audio.Backend.StopAll();
         Log.Close();
@@ -237,6 +249,8 @@ public sealed class Engine
         Ads.Reset();
         Touch.Reset();
         Ui.Reset();
+        // A screen look chosen in one scene lasts while that scene runs; the next builds its own.
+        Grade = new ColourGrade();
         physicsDebt = 0;
 
         var entry = Loader.List.Entries[index];
@@ -265,13 +279,14 @@ public sealed class Engine
         Button? best = null;
         foreach (var it in Ui.Items)
         {
+            if (!Ui.KeysReach(it)) continue;
             foreach (var c in it.Object.Components)
             {
                 if (c is not Button b || !b.Enabled || !b.Interactable) continue;
                 bool hot = false;
                 foreach (var k in b.Hotkeys) if (Keyboard.WentDown(k)) { hot = true; break; }
                 if (!hot && lockedClick && b.PressOnLockedClick) hot = true;
-                if (!hot && input.PadPresent && PadHot(b, input)) hot = true;
+                if (!hot && input.PadPresent && Input.PadEnabled && PadHot(b, input)) hot = true;
                 if (hot) best = b; // later items are drawn on top
             }
         }
@@ -286,7 +301,7 @@ public sealed class Engine
         return false;
     }
 
-    static readonly (Key, PadButton)[] PadKeys = { (Key.E, PadButton.A), (Key.F, PadButton.Y), (Key.Space, PadButton.X) };
+    internal static readonly (Key, PadButton)[] PadKeys = { (Key.E, PadButton.A), (Key.F, PadButton.Y), (Key.Space, PadButton.X) };
     readonly HashSet<PadButton> padWas = new();
     bool leftWas;
 
@@ -298,7 +313,8 @@ public sealed class Engine
     void HandleDrag(Scene scene, RawInput input, bool pointerFree)
     {
         if (!input.LeftHeld || !pointerFree) { dragging = null; return; }
-        if (dragging == null && input.Pointer is Vector2 p && scene.MainCamera is { } cam && Ui.HitTest(p) == null)
+        // A control held by the pointer keeps it, even when the pointer slides off it onto the world.
+        if (dragging == null && Ui.Held == null && input.Pointer is Vector2 p && scene.MainCamera is { } cam && Ui.HitTest(p) == null)
         {
             var ray = ScreenRay(cam, p, input.WindowSize);
             if (scene.Physics.Cast(ray.origin, ray.dir, cam.Far, out var hit)) dragging = hit.Collider;

@@ -73,6 +73,9 @@ public sealed class Scheduler
                 if (next == null || e.Due < next.Due || (e.Due == next.Due && e.Order < next.Order)) next = e;
             }
             if (next == null) break;
+            // A call that schedules the next step of a chain counts its delay from its own due time,
+            // so a long frame (fast-forward) never stretches the chain.
+            now = next.Due;
             if (next.Period > 0f)
             {
                 next.Due += next.Period;
@@ -81,6 +84,7 @@ public sealed class Scheduler
             else next.Dead = true;
             if (next.Script.Owner.ActiveInTree) engine.Guard(next.Script, next.Call);
         }
+        now = t;
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             if (!entries[i].Dead) continue;

@@ -178,11 +178,18 @@ public sealed class UiSystem
     /// <summary>True while a live canvas wants the pointer.</summary>
     public bool PointerWanted { get; private set; }
 
+    /// <summary>Sort order of the top-most live canvas that wants the pointer (int.MinValue when none).</summary>
+    public int TopPointerOrder { get; private set; } = int.MinValue;
+
+    /// <summary>Keys and menu navigation reach that screen and what lies above it, never the HUD under a pause panel.</summary>
+    public bool KeysReach(UiItem it) => it.Canvas.SortOrder >= TopPointerOrder;
+
     internal void Layout(Scene? scene, Vector2 window)
     {
         WindowSize = window;
         items.Clear();
         PointerWanted = false;
+        TopPointerOrder = int.MinValue;
         if (scene == null) return;
         sortedCanvases.Clear();
         foreach (var c in scene.Each<Canvas>())
@@ -203,7 +210,11 @@ public sealed class UiSystem
         var full = new RectF(0, 0, window.X, window.Y);
         foreach (var c in sortedCanvases)
         {
-            if (c.WantsPointer) PointerWanted = true;
+            if (c.WantsPointer)
+            {
+                PointerWanted = true;
+                TopPointerOrder = Math.Max(TopPointerOrder, c.SortOrder);
+            }
             Walk(c.Owner, c, full, 1f, s, isRoot: true);
         }
     }
@@ -266,6 +277,8 @@ public sealed class UiSystem
         bool left = raw.LeftHeld;
         bool downNow = left && !wasLeft, upNow = !left && wasLeft;
         wasLeft = left;
+        foreach (var it in items)
+            if (it.Object.Get<TouchStick>() is { } idle) idle.Value = Vector2.Zero;
         if (hovered != null) hovered.Hovered = false;
         hovered = null;
         if (!pointerFree || raw.Pointer is not Vector2 p)
@@ -286,6 +299,12 @@ public sealed class UiSystem
         {
             pressedControl = hit;
             hit.Pressed = true;
+        }
+        if (left && pressedControl is TouchStick st && ItemOf(st.Owner) is UiItem ti)
+        {
+            var d = (p - ti.Rect.Centre) / new Vector2(Math.Max(1f, ti.Rect.W / 2), Math.Max(1f, ti.Rect.H / 2));
+            d.Y = -d.Y;
+            st.Value = d.LengthSquared() > 1f ? Vector2.Normalize(d) : d;
         }
         if (left && pressedControl is Slider sl && ItemOf(sl.Owner) is UiItem si)
         {
@@ -340,6 +359,9 @@ public sealed class UiSystem
 
     public Dropdown? OpenDropdown => openDropdown;
 
+    /// <summary>The control the pointer went down on and still holds, if any.</summary>
+    public Control? Held => pressedControl;
+
     /// <summary>Up/Down move the focus through the live navigable controls; Enter activates; Left/Right move sliders and dropdowns.</summary>
     internal void HandleNavigation(Keyboard kb, RawInput raw, bool pointerFree)
     {
@@ -348,12 +370,13 @@ public sealed class UiSystem
         live.Clear();
         Control? focused = null;
         foreach (var it in items)
-            foreach (var comp in it.Object.Components)
-                if (comp is Control { Navigable: true, Interactable: true } c && c.Enabled)
-                {
-                    live.Add(c);
-                    if (focused == null && c.Focused) focused = c;
-                }
+            if (KeysReach(it))
+                foreach (var comp in it.Object.Components)
+                    if (comp is Control { Navigable: true, Interactable: true } c && c.Enabled)
+                    {
+                        live.Add(c);
+                        if (focused == null && c.Focused) focused = c;
+                    }
         if (focused == null) foreach (var c in live) c.Focused = false;
         int dir = 0;
         if (kb.WentDown(Key.Down) || raw.PadHeld.Contains(PadButton.DpadDown) && padEdge(PadButton.DpadDown)) dir = 1;
@@ -366,7 +389,8 @@ public sealed class UiSystem
             focused.Focused = true;
         }
         if (focused == null) { Sets.Refill(padPrev, raw.PadHeld); return; }
-        int side = (kb.WentDown(Key.Right) ? 1 : 0) - (kb.WentDown(Key.Left) ? 1 : 0);
+        int side = (kb.WentDown(Key.Right) || raw.PadHeld.Contains(PadButton.DpadRight) && padEdge(PadButton.DpadRight) ? 1 : 0)
+            - (kb.WentDown(Key.Left) || raw.PadHeld.Contains(PadButton.DpadLeft) && padEdge(PadButton.DpadLeft) ? 1 : 0);
         if (side != 0)
         {
             if (focused is Slider s) s.Value += side * (s.WholeNumbers ? 1f : (s.Max - s.Min) / 20f);

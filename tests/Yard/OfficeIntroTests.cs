@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Levels;
 using Nightward.Game.Player;
+using Nightward.Game.Scenes;
 using Nightward.Game.TextSettings;
 
 namespace Nightward.Tests.Yard;
@@ -59,18 +60,18 @@ public class OfficeIntroTests
         public BirouIntro1 Yard = null!;
         public RayCastSystem Ray = null!;
         public SceneObject Camera = null!;
+        public PlayerRig Player = null!;
     }
 
     /// <summary>The office script with the yard ray, so a closed drawer can be aimed at.</summary>
-    static Office MakeOffice()
+    static Office MakeOffice(PreferenceStore? store = null)
     {
         var o = new Office();
-        o.Host = HeadlessHost.ForScene(s =>
+        o.Host = HeadlessHost.ForScene(store: store, build: s =>
         {
-            var gm = Fx.Obj(s, "GameManager");
-            gm.Add<BatterySystem>();
-            var player = Fx.Obj(s, "Player");
-            player.Add<PlayerManager>(p => p.PlayerBody = player);
+            o.Player = PlayerRig.Add(s, new Vector3(0, 0, -30), 0f);
+            var gm = o.Player.GameManager;
+            var player = o.Player.Body;
             var drawer1 = Fx.Collidable(s, "Raft");
             drawer1.Position = new Vector3(0, 0, 1);
             var drawer2 = Fx.Collidable(s, "Raft.001");
@@ -79,7 +80,7 @@ public class OfficeIntroTests
             {
                 x.sertar1Animator = Fx.Anim(s, "drawer1", "Open", "Close");
                 x.sertar2Animator = Fx.Anim(s, "drawer2", "Open2", "Close2");
-                x.touchControls = Fx.Obj(s, "touch");
+                x.touchControls = o.Player.TouchControls;
                 x.gameManager = gm;
                 x.lightOnButton = Fx.Obj(s, "lightOn", false);
                 x.batteryProcent = Fx.Obj(s, "battery", false);
@@ -156,6 +157,56 @@ public class OfficeIntroTests
         o.Host.Step();
         Assert.False(o.Ray.bSertar2.Shown);
         Fx.NoErrors(o.Host);
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    public void The_second_drawer_tops_the_spares_up_to_two(int held, int after)
+    {
+        var store = new PreferenceStore();
+        store.WriteInt("numberOfBattery", held);
+        var o = MakeOffice(store);
+        o.Yard.deschideSertar2();
+        o.Yard.inchideSertar2();
+        Assert.Equal(after, o.Player.Battery.numberOfBattery);
+        Assert.Equal(after, store.ReadInt("numberOfBattery"));
+    }
+
+    public static IEnumerable<object[]> LightCutters() => new[]
+    {
+        new object[] { "pry", (Action<BirouIntro1>)(b => b.EnterGateRanga()), 2.8 },
+        new object[] { "walk", (Action<BirouIntro1>)(b => b.trecerePrinPoarta()), 11.5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LightCutters))]
+    public void The_gate_passages_switch_the_flashlight_off_until_the_player_turns_it_on(string passage, Action<BirouIntro1> run, double lasts)
+    {
+        _ = passage;
+        var store = new PreferenceStore();
+        store.WriteInt("batteryState", 80);
+        var o = MakeOffice(store);
+        o.Player.Battery.decreaseBattery();
+        Assert.True(o.Player.Flashlight.Shown);
+        run(o.Yard);
+        Assert.False(o.Player.Flashlight.Shown);
+        o.Host.Advance(lasts + 1);
+        Assert.False(o.Player.Flashlight.Shown);
+        Assert.True(o.Player.LightOnButton.Shown);
+        Fx.NoErrors(o.Host);
+    }
+
+    [Fact]
+    public void The_walk_puts_the_body_beyond_the_gate_without_collisions_and_gives_them_back()
+    {
+        var o = MakeOffice();
+        o.Yard.trecerePrinPoarta();
+        Assert.False(o.Player.Capsule.Enabled);
+        Assert.Equal(new Vector3(25.65f, 0.906f, -7.41f), o.Player.Body.Position);
+        o.Host.Advance(11.47);
+        Assert.True(o.Player.Capsule.Enabled);
     }
 
     [Fact]
