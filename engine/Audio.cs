@@ -96,6 +96,8 @@ public sealed class AudioSystem
 {
     /// <summary>The game's mixer; its parameters outlast scenes, like the asset they stand for.</summary>
     public AudioMixer Mixer { get; } = new("Main");
+    /// <summary>The effects group: its own "volume" comes on top of the master for effect sounds.</summary>
+    public AudioMixer EffectsMixer { get; } = new("Effects");
     public IAudioBackend Backend { get; set; } = new SilentAudio();
 
     /// <summary>Linear gain of a source through the mixer's "volume" and, for music, "volumeMusic".</summary>
@@ -103,6 +105,7 @@ public sealed class AudioSystem
     {
         float db = Mixer.Parameter("volume");
         if (s.Channel == SoundChannel.Music) db += Mixer.Parameter("volumeMusic");
+        if (s.Channel == SoundChannel.Effects) db += EffectsMixer.Parameter("volume");
         return AudioMixer.Gain(db) * s.Volume * ChannelGain(s.Channel);
     }
 

@@ -12,6 +12,7 @@ public sealed class Engine
     readonly List<(Script? owner, Action action)> endOfFrameRun = new();
     readonly List<Script> startQueue = new();
     readonly RawInput emptyInput = new();
+    readonly HashSet<Key> keysNow = new();
     double physicsDebt;
 
     public GameClock Clock { get; } = new();
@@ -30,6 +31,11 @@ public sealed class Engine
     public AppControl App { get; }
     public AdvertService Ads { get; } = new();
     public ColourGrade Grade { get; set; } = new();
+    public FastForward FastForward { get; } = new();
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>Flashing animations (flicker, strobes) play as slow fades: at most three flashes a second.</summary>
+    public bool ReduceFlashing { get; set; }
 
     /// <summary>Scripts' failures caught and logged; a frame never lets one escape.</summary>
     public List<Exception> Errors { get; } = new();
@@ -38,6 +44,9 @@ public sealed class Engine
 
     /// <summary>Raised after a new scene is built, before its first frame.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised at an orderly quit, before the store's last write.</summary>
+    public event Action? ShuttingDown;
 
     /// <summary>The last raw input fed, for hosts and tools that look at it.</summary>
     public RawInput LastInput { get; private set; }
@@ -86,16 +95,18 @@ public sealed class Engine
         // exactly 39.3 s of frames later.
         RunStarts(scene);
 
-        Keyboard.Begin(input.KeysHeld);
+        Input.Keys.Translate(input.KeysHeld, input.PadPresent && Input.PadEnabled ? input.PadHeld : null, keysNow);
+        Keyboard.Begin(keysNow);
         Ui.Layout(scene, input.WindowSize);
         bool pointerFree = PointerFree;
-        Input.Map(input, Keyboard, Touch, realSeconds, !pointerFree);
+        Input.Map(input, Keyboard, Touch, Ui, realSeconds, !pointerFree);
         Ui.HandlePointer(this, input, pointerFree);
         Ui.HandleNavigation(Keyboard, input, pointerFree);
         PressHotkeys(scene, input, pointerFree);
         HandleDrag(scene, input, pointerFree);
+        FastForward.Update(this, input, realSeconds);
 
-        float dt = realSeconds * Clock.Scale;
+        float dt = realSeconds * Clock.Scale * FastForward.Multiplier;
         Clock.FrameSeconds = dt;
         Clock.Elapsed += dt;
         scene.Scheduler.SetNow(Clock.Elapsed);
@@ -105,24 +116,26 @@ public sealed class Engine
         {
             physicsDebt -= GameClock.PhysicsStep;
             foreach (var s in scene.Each<Script>())
-                if (s.started && s.IsLive) Guard(s, s.OnPhysicsStep);
+                if (s.started && s.IsLive) Call(s, Moment.PhysicsStep);
             scene.Physics.Step(GameClock.PhysicsStep);
             if (Scene != scene) return;
         }
 
         foreach (var w in scene.Each<FirstPersonWalker>()) if (w.IsLive) w.Walk(dt);
         foreach (var s in scene.Each<Script>())
-            if (s.started && s.IsLive) Guard(s, s.OnFrame);
+            if (s.started && s.IsLive) Call(s, Moment.Frame);
 
-        scene.Scheduler.Run(Clock.Elapsed, (s, call) => Guard(s, call));
+        scene.Scheduler.Run(Clock.Elapsed, this);
 
         foreach (var a in scene.Each<Animator>())
             a.Advance(a.RealTime ? realSeconds : dt);
 
         foreach (var s in scene.Each<Script>())
-            if (s.started && s.IsLive) Guard(s, s.OnAfterFrame);
+            if (s.started && s.IsLive) Call(s, Moment.AfterFrame);
 
-        Ads.Tick(Clock.RealElapsed);
+        // Advert events run scripts' handlers; they must not end the frame either.
+        try { Ads.Tick(Clock.RealElapsed); }
+        catch (Exception e) { Fault(null, e); }
         Audio.Backend.Update(this);
         Ui.Layout(scene, input.WindowSize);
     }
@@ -148,9 +161,14 @@ public sealed class Engine
 
     internal void WhenFrameDrawn(Script owner, Action action) => endOfFrame.Add((owner, action));
 
-    /// <summary>An orderly quit: the store reaches the disk.</summary>
+    bool shutDown;
+
+    /// <summary>An orderly quit: the store reaches the disk. Later calls do nothing, so host and caller may both call it.</summary>
     public void Shutdown()
     {
+        if (shutDown) return;
+        shutDown = true;
+        ShuttingDown?.Invoke();
         Store.Flush();
         Audio.Backend.StopAll();
         Log.Close();
@@ -160,11 +178,33 @@ public sealed class Engine
     public void Guard(Script? s, Action a)
     {
         try { a(); }
-        catch (Exception e)
+        catch (Exception e) { Fault(s, e); }
+    }
+
+    enum Moment { Created, SceneStart, Frame, PhysicsStep, AfterFrame, PointerDrag }
+
+    // The moments are called through a switch, not a delegate, so a frame allocates nothing.
+    void Call(Script s, Moment m)
+    {
+        try
         {
-            Errors.Add(e);
-            Log.Write($"Error in {(s == null ? "scene wiring" : s.GetType().Name + " on '" + s.Owner.Path + "'")}: {e}");
+            switch (m)
+            {
+                case Moment.Created: s.OnCreated(); break;
+                case Moment.SceneStart: s.OnSceneStart(); break;
+                case Moment.Frame: s.OnFrame(); break;
+                case Moment.PhysicsStep: s.OnPhysicsStep(); break;
+                case Moment.AfterFrame: s.OnAfterFrame(); break;
+                case Moment.PointerDrag: s.OnPointerDrag(); break;
+            }
         }
+        catch (Exception e) { Fault(s, e); }
+    }
+
+    internal void Fault(Script? s, Exception e)
+    {
+        Errors.Add(e);
+        Log.Write($"Error in {(s == null ? "scene wiring" : s.GetType().Name + " on '" + s.Owner.Path + "'")}: {e}");
     }
 
     void RunStarts(Scene scene)
@@ -177,7 +217,7 @@ public sealed class Engine
             startQueue.Clear();
             foreach (var s in scene.Each<Script>())
             {
-                if (!s.created && s.Owner.ActiveInTree) { s.created = true; Guard(s, s.OnCreated); }
+                if (!s.created && s.Owner.ActiveInTree) { s.created = true; Call(s, Moment.Created); }
                 if (!s.started && s.IsLive) startQueue.Add(s);
             }
             if (startQueue.Count == 0) break;
@@ -185,7 +225,7 @@ public sealed class Engine
             {
                 if (s.started || !s.IsLive) continue;
                 s.started = true;
-                Guard(s, s.OnSceneStart);
+                Call(s, Moment.SceneStart);
                 if (Scene != scene) return;
             }
         }
@@ -209,6 +249,8 @@ public sealed class Engine
         Ads.Reset();
         Touch.Reset();
         Ui.Reset();
+        // A screen look chosen in one scene lasts while that scene runs; the next builds its own.
+        Grade = new ColourGrade();
         physicsDebt = 0;
 
         var entry = Loader.List.Entries[index];
@@ -221,7 +263,7 @@ public sealed class Engine
         Loader.NoteLoaded(entry.Name);
         foreach (var s in scene.Each<Script>())
         {
-            if (!s.created && s.Owner.ActiveInTree) { s.created = true; Guard(s, s.OnCreated); }
+            if (!s.created && s.Owner.ActiveInTree) { s.created = true; Call(s, Moment.Created); }
         }
         foreach (var src in scene.Each<SoundSource>())
             if (src.PlayOnStart && src.IsLive) src.Play();
@@ -237,18 +279,18 @@ public sealed class Engine
         Button? best = null;
         foreach (var it in Ui.Items)
         {
+            if (!Ui.KeysReach(it)) continue;
             foreach (var c in it.Object.Components)
             {
                 if (c is not Button b || !b.Enabled || !b.Interactable) continue;
                 bool hot = false;
                 foreach (var k in b.Hotkeys) if (Keyboard.WentDown(k)) { hot = true; break; }
                 if (!hot && lockedClick && b.PressOnLockedClick) hot = true;
-                if (!hot && input.PadPresent && PadHot(b, input)) hot = true;
+                if (!hot && input.PadPresent && Input.PadEnabled && PadHot(b, input)) hot = true;
                 if (hot) best = b; // later items are drawn on top
             }
         }
-        padWas.Clear();
-        padWas.UnionWith(input.PadHeld);
+        Sets.Refill(padWas, input.PadHeld);
         best?.Press();
     }
 
@@ -259,17 +301,20 @@ public sealed class Engine
         return false;
     }
 
-    static readonly (Key, PadButton)[] PadKeys = { (Key.E, PadButton.A), (Key.F, PadButton.Y), (Key.Space, PadButton.X) };
+    internal static readonly (Key, PadButton)[] PadKeys = { (Key.E, PadButton.A), (Key.F, PadButton.Y), (Key.Space, PadButton.X) };
     readonly HashSet<PadButton> padWas = new();
     bool leftWas;
 
     // ---- pointer drags on colliders ----
     Collider? dragging;
+    readonly Dictionary<string, float> dragAxes = new();
+    readonly HashSet<Key> noCodes = new();
 
     void HandleDrag(Scene scene, RawInput input, bool pointerFree)
     {
         if (!input.LeftHeld || !pointerFree) { dragging = null; return; }
-        if (dragging == null && input.Pointer is Vector2 p && scene.MainCamera is { } cam && Ui.HitTest(p) == null)
+        // A control held by the pointer keeps it, even when the pointer slides off it onto the world.
+        if (dragging == null && Ui.Held == null && input.Pointer is Vector2 p && scene.MainCamera is { } cam && Ui.HitTest(p) == null)
         {
             var ray = ScreenRay(cam, p, input.WindowSize);
             if (scene.Physics.Cast(ray.origin, ray.dir, cam.Far, out var hit)) dragging = hit.Collider;
@@ -277,14 +322,11 @@ public sealed class Engine
         if (dragging == null || !dragging.IsLiveShape) return;
         // While dragging, the look axes carry the pointer's movement (as a touch drag would).
         float dt = Math.Max(Clock.RealFrameSeconds, 1e-4f);
-        var axes = new Dictionary<string, float>
-        {
-            [TouchInput.MouseX] = input.MouseDelta.X * Input.MouseScale / dt + (input.AxisAdd.TryGetValue(TouchInput.MouseX, out var ax) ? ax : 0),
-            [TouchInput.MouseY] = -input.MouseDelta.Y * Input.MouseScale / dt + (input.AxisAdd.TryGetValue(TouchInput.MouseY, out var ay) ? ay : 0),
-        };
-        Touch.Begin(axes, new HashSet<Key>());
+        dragAxes[TouchInput.MouseX] = input.MouseDelta.X * Input.MouseScale / dt + (input.AxisAdd.TryGetValue(TouchInput.MouseX, out var ax) ? ax : 0);
+        dragAxes[TouchInput.MouseY] = -input.MouseDelta.Y * Input.MouseScale / dt + (input.AxisAdd.TryGetValue(TouchInput.MouseY, out var ay) ? ay : 0);
+        Touch.Begin(dragAxes, noCodes);
         foreach (var s in dragging.Owner.All<Script>())
-            if (s.started && s.IsLive) Guard(s, s.OnPointerDrag);
+            if (s.started && s.IsLive) Call(s, Moment.PointerDrag);
     }
 
     /// <summary>The world ray through a window point, for pointer picking.</summary>

@@ -10,6 +10,8 @@ public sealed class HeadlessHost
 
     public Engine Engine { get; }
     public RawInput Input { get; } = new();
+    /// <summary>Real seconds of each frame; tests set it to play at another frame rate.</summary>
+    public float FrameLength { get; set; } = FrameSeconds;
     readonly HashSet<Key> releaseNext = new();
 
     public HeadlessHost(BuildList list, PreferenceStore? store = null, int? seed = null, Log? log = null)
@@ -40,7 +42,7 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.Frame(FrameSeconds, Input);
+            Engine.Frame(FrameLength, Input);
             Input.ClearFrameOnly();
             foreach (var k in releaseNext) Input.KeysHeld.Remove(k);
             releaseNext.Clear();
@@ -48,7 +50,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs frames covering this many real seconds (game seconds too, at scale 1).</summary>
-    public void Advance(double seconds) => Step((int)Math.Round(seconds / FrameSeconds));
+    public void Advance(double seconds) => Step((int)Math.Round(seconds / FrameLength));
 
     /// <summary>A key goes down in the next frame and up in the one after.</summary>
     public void Tap(Key k)

@@ -52,12 +52,10 @@ public sealed class Keyboard
     public bool WentDown(Key k) => down.Contains(k);
     public bool WentUp(Key k) => up.Contains(k);
 
-    internal void Begin(IEnumerable<Key> now)
+    internal void Begin(HashSet<Key> now)
     {
-        prev.Clear();
-        prev.UnionWith(held);
-        held.Clear();
-        held.UnionWith(now);
+        Sets.Refill(prev, held);
+        Sets.Refill(held, now);
         down.Clear();
         up.Clear();
         foreach (var k in held) if (!prev.Contains(k)) down.Add(k);
@@ -94,10 +92,8 @@ public sealed class TouchInput
     {
         axes.Clear();
         foreach (var (k, v) in newAxes) axes[k] = v;
-        codesPrev.Clear();
-        codesPrev.UnionWith(codesHeld);
-        codesHeld.Clear();
-        codesHeld.UnionWith(newCodes);
+        Sets.Refill(codesPrev, codesHeld);
+        Sets.Refill(codesHeld, newCodes);
         codesDown.Clear();
         codesUp.Clear();
         foreach (var k in codesHeld) if (!codesPrev.Contains(k)) codesDown.Add(k);
@@ -115,25 +111,112 @@ public sealed class TouchInput
     }
 }
 
+/// <summary>One rebindable action: the key code the game's scripts listen for, and the key and pad button that press it.</summary>
+public sealed record KeyBinding(string Action, Key Code, Key Key, PadButton? Pad = null);
+
+/// <summary>
+/// Which raw keys press which of the game's key codes. A held key bound to an action presses that
+/// action's code; a key that is some action's code but is bound elsewhere presses nothing (so a moved
+/// action leaves no ghost behind); every other key passes through as itself (Enter, arrows, F11...).
+/// </summary>
+public sealed class KeyTable
+{
+    readonly List<KeyBinding> entries;
+
+    public KeyTable(IEnumerable<KeyBinding> bindings) { entries = bindings.ToList(); }
+
+    /// <summary>What the engine itself maps: the walk keys, run and crouch.</summary>
+    public static KeyTable Default() => new(new[]
+    {
+        new KeyBinding("forward", Key.W, Key.W),
+        new KeyBinding("back", Key.S, Key.S),
+        new KeyBinding("left", Key.A, Key.A),
+        new KeyBinding("right", Key.D, Key.D),
+        new KeyBinding("run", Key.LeftShift, Key.LeftShift, PadButton.LeftShoulder),
+        new KeyBinding("crouch", Key.C, Key.C, PadButton.B),
+    });
+
+    public IReadOnlyList<KeyBinding> Entries => entries;
+
+    /// <summary>The key bound to the action with this code, or the code itself when no action has it.</summary>
+    public Key KeyFor(Key code)
+    {
+        foreach (var e in entries) if (e.Code == code) return e.Key;
+        return code;
+    }
+
+    /// <summary>The game's keys held, from the raw keys and pad buttons held.</summary>
+    public void Translate(IEnumerable<Key> raw, IReadOnlySet<PadButton>? pad, HashSet<Key> into)
+    {
+        into.Clear();
+        foreach (var k in raw)
+        {
+            bool isCode = false;
+            foreach (var e in entries)
+            {
+                if (e.Key == k) into.Add(e.Code);
+                if (e.Code == k) isCode = true;
+            }
+            if (!isCode) into.Add(k);
+        }
+        if (pad == null) return;
+        foreach (var e in entries)
+            if (e.Pad is PadButton b && pad.Contains(b)) into.Add(e.Code);
+    }
+}
+
+/// <summary>How a held key reaches the touch layer's code.</summary>
+public enum CodeStyle
+{
+    /// <summary>The code is held while the key is.</summary>
+    Hold,
+    /// <summary>Each press flips the code between held and released.</summary>
+    Toggle,
+    /// <summary>The code is pressed for one frame when the key goes down and again when it comes up,
+    /// so a script that flips a state on each press follows the key instead.</summary>
+    Pulse,
+}
+
 /// <summary>
 /// Turns raw keys, mouse and gamepad into the touch layer's axes and codes and into presses of the
 /// shown on-screen buttons. Every host goes through it, so walkthroughs feel what players feel.
 /// </summary>
 public sealed class InputMapping
 {
+    /// <summary>The codes the touch layer carries: run and crouch.</summary>
+    public static readonly Key[] TouchCodes = { Key.LeftShift, Key.C };
+
     /// <summary>"Mouse X"/"Mouse Y" per pixel per second: with sensitivity 90 a pixel turns the view 0.1 degrees.</summary>
     public float MouseScale { get; set; } = 0.1f / 90f;
     /// <summary>Axis value of a held arrow key or a full stick deflection.</summary>
     public float StickLook { get; set; } = 1.6f;
     public bool InvertY { get; set; }
+    /// <summary>Off: a plugged-in gamepad is ignored by the walk, look and codes.</summary>
+    public bool PadEnabled { get; set; } = true;
+    public KeyTable Keys { get; set; } = KeyTable.Default();
 
     readonly Dictionary<string, float> axes = new();
     readonly HashSet<Key> codes = new();
+    readonly Dictionary<Key, CodeStyle> styles = new();
+    readonly HashSet<Key> latched = new();
+    readonly Dictionary<Key, int> pulsesDue = new();
+    readonly HashSet<Key> pulsing = new();
 
-    internal void Map(RawInput raw, Keyboard kb, TouchInput touch, float realDt, bool pointerLocked)
+    public CodeStyle StyleOf(Key code) => styles.TryGetValue(code, out var s) ? s : CodeStyle.Hold;
+
+    public void SetStyle(Key code, CodeStyle style)
+    {
+        styles[code] = style;
+        latched.Remove(code);
+        pulsesDue.Remove(code);
+        pulsing.Remove(code);
+    }
+
+    internal void Map(RawInput raw, Keyboard kb, TouchInput touch, UiSystem ui, float realDt, bool pointerLocked)
     {
         axes.Clear();
         codes.Clear();
+        bool pad = raw.PadPresent && PadEnabled;
         if (touch.HasControl)
         {
             float dt = Math.Max(realDt, 1e-4f);
@@ -145,7 +228,7 @@ public sealed class InputMapping
             }
             lookX += (Held(kb, Key.Right) - Held(kb, Key.Left)) * StickLook;
             lookY += (Held(kb, Key.Up) - Held(kb, Key.Down)) * StickLook;
-            if (raw.PadPresent)
+            if (pad)
             {
                 lookX += Dead(raw.PadRight.X) * StickLook;
                 lookY += -Dead(raw.PadRight.Y) * StickLook;
@@ -154,24 +237,68 @@ public sealed class InputMapping
 
             float h = Held(kb, Key.D) - Held(kb, Key.A);
             float v = Held(kb, Key.W) - Held(kb, Key.S);
-            if (raw.PadPresent)
+            if (pad)
             {
                 h += Dead(raw.PadLeft.X);
                 v += -Dead(raw.PadLeft.Y);
             }
             axes[TouchInput.MouseX] = lookX;
             axes[TouchInput.MouseY] = lookY;
-            axes[TouchInput.Horizontal] = Math.Clamp(h, -1f, 1f);
-            axes[TouchInput.Vertical] = Math.Clamp(v, -1f, 1f);
+            axes[TouchInput.Horizontal] = h;
+            axes[TouchInput.Vertical] = v;
+            // The on-screen controls, as the pointer left them last frame.
+            foreach (var it in ui.Items)
+                foreach (var c in it.Object.Components)
+                {
+                    if (c is TouchStick { Enabled: true } st && st.Value != Vector2.Zero)
+                    {
+                        axes[st.AxisX] = (axes.TryGetValue(st.AxisX, out var x) ? x : 0f) + st.Value.X * st.Gain;
+                        axes[st.AxisY] = (axes.TryGetValue(st.AxisY, out var y) ? y : 0f) + st.Value.Y * st.Gain;
+                    }
+                    if (c is TouchKey { Enabled: true, Pressed: true } tk) codes.Add(tk.Code);
+                }
+            axes[TouchInput.Horizontal] = Math.Clamp(axes[TouchInput.Horizontal], -1f, 1f);
+            axes[TouchInput.Vertical] = Math.Clamp(axes[TouchInput.Vertical], -1f, 1f);
 
-            if (kb.Held(Key.LeftShift) || raw.PadHeld.Contains(PadButton.LeftStick) || raw.PadHeld.Contains(PadButton.LeftShoulder))
-                codes.Add(Key.LeftShift);
-            if (kb.Held(Key.C) || raw.PadHeld.Contains(PadButton.B))
-                codes.Add(Key.C);
+            foreach (var code in TouchCodes)
+                if (CodeHeld(code, kb)) codes.Add(code);
             foreach (var (k, add) in raw.AxisAdd)
                 axes[k] = (axes.TryGetValue(k, out var cur) ? cur : 0f) + add;
         }
+        else
+        {
+            // Controls taken away end a toggled run: the player walks again when they come back.
+            latched.Clear();
+            pulsesDue.Clear();
+            pulsing.Clear();
+        }
         touch.Begin(axes, codes);
+    }
+
+    bool CodeHeld(Key code, Keyboard kb)
+    {
+        switch (StyleOf(code))
+        {
+            case CodeStyle.Toggle:
+                if (kb.WentDown(code) && !latched.Remove(code)) latched.Add(code);
+                return latched.Contains(code);
+            case CodeStyle.Pulse:
+                int due = pulsesDue.TryGetValue(code, out var d) ? d : 0;
+                if (kb.WentDown(code)) due++;
+                if (kb.WentUp(code)) due++;
+                // A pulse is one frame held then at least one released, so the script sees every press come up.
+                bool held = false;
+                if (!pulsing.Remove(code) && due > 0)
+                {
+                    due--;
+                    pulsing.Add(code);
+                    held = true;
+                }
+                pulsesDue[code] = due;
+                return held;
+            default:
+                return kb.Held(code);
+        }
     }
 
     static float Held(Keyboard kb, Key k) => kb.Held(k) ? 1f : 0f;

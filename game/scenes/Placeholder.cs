@@ -18,17 +18,4 @@ public static class Placeholder
     }
 }
 
-public static class MenuScene { public static void Build(Scene s) => Placeholder.Build(s, "Nightward"); }
-public static class Intro1Scene { public static void Build(Scene s) => Placeholder.Build(s, "Intro1"); }
-public static class Intro2Scene { public static void Build(Scene s) => Placeholder.Build(s, "Intro2"); }
-public static class StartScene { public static void Build(Scene s) => Placeholder.Build(s, "Start"); }
 public static class Spital1Scene { public static void Build(Scene s) => Placeholder.Build(s, "Spital1"); }
-public static class HospitalScenes { public static void Build(Scene s, int stretch) => Placeholder.Build(s, stretch == 1 ? "Hospital" : "Hospital" + stretch); }
-public static class FinalScene { public static void Build(Scene s) => Placeholder.Build(s, "final"); }
-public static class HouseStartScene { public static void Build(Scene s) => Placeholder.Build(s, "HouseStart"); }
-public static class TerrainScenes
-{
-    public static void BuildSampleScene(Scene s) => Placeholder.Build(s, "SampleScene");
-    public static void BuildMap(Scene s) => Placeholder.Build(s, "Map");
-}
-public static class Auto1Scene { public static void Build(Scene s) => Placeholder.Build(s, "Auto1"); }

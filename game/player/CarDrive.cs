@@ -1,0 +1,59 @@
+using System.Numerics;
+using Nightward.Engine;
+
+namespace Nightward.Game.Player;
+
+/// <summary>Drives a car on its rigid body from the walk stick: W and S throttle and reverse, A and D steer.</summary>
+public sealed class CarDrive : Script
+{
+    public float topSpeed = 22f;
+    public float reverseSpeed = 13f;
+    public float acceleration = 9f;
+    public float braking = 18f;
+    public float rolling = 3f;
+    /// <summary>Degrees a second at full lock, once the car rolls.</summary>
+    public float steering = 65f;
+    /// <summary>Half the car's length: walls closer than this ahead stop it.</summary>
+    public float reach = 2.2f;
+
+    /// <summary>Signed speed along the car's forward axis.</summary>
+    public float speed;
+
+    protected override void OnPhysicsStep()
+    {
+        var body = Owner.Need<PhysicsBody>();
+        float dt = StepSeconds;
+        float throttle = Touch.Axis(TouchInput.Vertical);
+        float steer = Touch.Axis(TouchInput.Horizontal);
+
+        float wanted = throttle >= 0 ? throttle * topSpeed : throttle * reverseSpeed;
+        float rate = throttle == 0 ? rolling : MathF.Sign(wanted) != MathF.Sign(speed) && speed != 0 ? braking : acceleration;
+        speed = MoveTowards(speed, wanted, rate * dt);
+
+        float grip = Math.Clamp(MathF.Abs(speed) / 4f, 0f, 1f) * MathF.Sign(speed);
+        if (steer != 0 && grip != 0) Owner.TurnAbout(Vector3.UnitY, steer * steering * grip * dt);
+
+        var forward = Owner.Forward;
+        forward.Y = 0;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var heading = forward * MathF.Sign(speed);
+        if (speed != 0 && Blocked(heading, MathF.Abs(speed) * dt)) speed = 0;
+        body.Velocity = forward * speed;
+    }
+
+    bool Blocked(Vector3 heading, float step)
+    {
+        var from = Owner.Position + Vector3.UnitY * 0.5f;
+        return Physics.Cast(from, heading, reach + step, out var hit) && !hit.Collider.IsTrigger && !Carries(hit.Object);
+    }
+
+    bool Carries(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == Owner) return true;
+        return false;
+    }
+
+    static float MoveTowards(float from, float to, float by) =>
+        MathF.Abs(to - from) <= by ? to : from + MathF.Sign(to - from) * by;
+}

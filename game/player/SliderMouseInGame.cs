@@ -1,0 +1,22 @@
+using Nightward.Engine;
+
+namespace Nightward.Game.Player;
+
+/// <summary>The pause panel's look-sensitivity slider, kept in the store.</summary>
+public sealed class SliderMouseInGame : Script
+{
+    public float mouseState;
+    public Slider mouseSlider = null!;
+
+    protected override void OnSceneStart()
+    {
+        mouseState = Store.ReadFloat("mouseSensivity");
+        mouseSlider.Value = mouseState;
+    }
+
+    public void changeMouseSensivity(float value)
+    {
+        mouseState = value;
+        Store.WriteFloat("mouseSensivity", value);
+    }
+}

@@ -1,0 +1,414 @@
+using System.Numerics;
+using Nightward.Engine;
+using Nightward.Game.Flow;
+using Nightward.Game.Player;
+using Nightward.Game.Scenes;
+using Nightward.Game.TextSettings;
+using Nightward.Tests.Support;
+using static Nightward.Tests.Menu.MenuHosts;
+
+namespace Nightward.Tests.Menu;
+
+/// <summary>The real "startmenu" scene, driven as a player drives it: clicks, keys, game time.</summary>
+public class MenuSceneTests
+{
+    static HeadlessHost Menu(PreferenceStore? store = null)
+    {
+        var host = RealMenu(store ?? new PreferenceStore());
+        host.Step();
+        return host;
+    }
+
+    /// <summary>A left click at the centre of an object on screen: it must be the top-most control there.</summary>
+    static void Click(HeadlessHost host, SceneObject target)
+    {
+        var item = host.Engine.Ui.ItemOf(target) ?? throw new Xunit.Sdk.XunitException($"'{target.Path}' is not on screen.");
+        host.Input.Pointer = item.Rect.Centre;
+        host.Input.LeftHeld = true;
+        host.Step();
+        host.Input.LeftHeld = false;
+        host.Step();
+    }
+
+    static void Click(HeadlessHost host, string name) => Click(host, host.Scene.Need(name));
+
+    /// <summary>Clicks and lets the panel passages play out.</summary>
+    static void Go(HeadlessHost host, string name)
+    {
+        Click(host, name);
+        host.Advance(1.2);
+    }
+
+    static LanguageStartMenu Captions(HeadlessHost host) => host.Scene.FindScript<LanguageStartMenu>()!;
+
+    [Fact]
+    public void Every_slot_of_every_script_is_set_and_a_minute_runs_clean()
+    {
+        var host = Menu();
+        SceneChecks.AllSlotsSet(host.Scene);
+        host.Advance(60);
+        Assert.Empty(host.Engine.Errors);
+        Assert.Equal("startmenu", host.Engine.Loader.CurrentName);
+        Assert.Equal(0, host.Scene.BuildIndex);
+    }
+
+    [Fact]
+    public void A_fresh_install_settles_its_defaults_at_the_first_frame_without_opening_a_panel()
+    {
+        var store = new PreferenceStore();
+        var host = Menu(store);
+        Assert.Equal(new[] { StoreKeys.IndexScene, StoreKeys.language, StoreKeys.mouseSensivity, StoreKeys.selectedItem, StoreKeys.standardSensivity }, Keys(store));
+        Assert.Equal(90f, store.ReadFloat(StoreKeys.mouseSensivity));
+        Assert.Equal(1, store.ReadInt(StoreKeys.selectedItem));
+        Assert.Equal("Medium", host.Scene.Need("QualityDropdown").Need<Dropdown>().Shown!.Title);
+        Assert.Equal(0f, host.Engine.Audio.Mixer.Parameter("volume"));
+
+        Assert.Equal(2, host.Engine.Quality.Current);
+        host.Advance(5.05);
+        Assert.Equal(1, host.Engine.Quality.Current);
+    }
+
+    [Fact]
+    public void The_menu_frees_the_cursor_even_after_a_level_locked_it()
+    {
+        var host = Menu();
+        host.Engine.Touch.CursorLocked = true;
+        host.Step();
+        Assert.True(host.Engine.PointerFree);
+    }
+
+    [Fact]
+    public void The_backdrop_drifts_and_the_title_is_up()
+    {
+        var host = Menu();
+        var cam = host.Scene.MainCamera!.Owner;
+        var at = cam.Position;
+        host.Advance(5);
+        Assert.True(Vector3.Distance(at, cam.Position) > 0.3f);
+        Assert.NotNull(host.Engine.Ui.ItemOf(host.Scene.Need("Title")));
+        Assert.Equal("NIGHTWARD", host.Scene.Need("Title").Need<Label>().Text);
+    }
+
+    /// <summary>How a player reaches the screen an object is on: the clicks, in order, from the main panel.</summary>
+    static IEnumerable<string> WayTo(SceneObject o)
+    {
+        var names = new List<string>();
+        for (var p = o; p != null; p = p.Parent) names.Add(p.Name);
+        if (names.Contains(MenuScene.StartPanel)) yield return "PlayStoryButton";
+        if (names.Contains(MenuScene.EpisodesPage)) yield return "selectEpisode";
+        if (names.Contains(MenuScene.SettingsPanel)) yield return "SettingsButton";
+        foreach (var page in MenuScene.SettingsPages)
+            if (names.Contains(MenuScene.PageName(page))) yield return MenuScene.TabName(page);
+    }
+
+    /// <summary>A Continue is only up with an autosave and after the first New Game; the first New Game only without an autosave.</summary>
+    static PreferenceStore StoreShowing(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p.Name is "firstContinue" or "secondContinue" or "Continue")
+                return StoreWith((StoreKeys.IndexSceneCurent, 3), (StoreKeys.checkSave, 1));
+        }
+        return new PreferenceStore();
+    }
+
+    [Fact]
+    public void Every_caption_slot_is_a_label_on_screen_in_its_panel()
+    {
+        var panels = new[] { MenuScene.MainPanel, MenuScene.StartPanel, MenuScene.SettingsPanel };
+        var layout = Captions(Menu());
+        for (int row = 0; row < MenuCaptions.Slots.Length; row++)
+        {
+            var host = Menu(StoreShowing(MenuFixtures.CaptionLabel(layout, row).Owner));
+            var label = MenuFixtures.CaptionLabel(Captions(host), row);
+            var path = label.Owner.Path;
+            Assert.True(panels.Any(p => path.StartsWith("Menu/" + p + "/")), $"{MenuCaptions.Slots[row]} ('{path}') is in no panel.");
+            foreach (var step in WayTo(label.Owner)) Go(host, step);
+
+            var item = host.Engine.Ui.ItemOf(label.Owner);
+            Assert.True(item != null, $"{MenuCaptions.Slots[row]} ('{path}') is not on screen.");
+            Assert.True(item!.Value.Alpha > 0.9f, $"{MenuCaptions.Slots[row]} is faded out.");
+            var window = new RectF(0, 0, 1920, 1080);
+            Assert.True(window.Contains(item.Value.Rect.Centre), $"{MenuCaptions.Slots[row]} lies off screen at {item.Value.Rect}.");
+            Assert.Equal(MenuCaptions.Text(row, 0), label.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData("Language English", 0)]
+    [InlineData("Language Romana", 1)]
+    [InlineData("Language Germana", 2)]
+    [InlineData("Language Franceza", 3)]
+    [InlineData("Language Spaniola", 4)]
+    public void A_language_button_relabels_the_menu_and_the_choice_outlasts_a_restart(string button, int language)
+    {
+        var store = StoreWith((StoreKeys.language, language == 0 ? 2 : 0));
+        var host = Menu(store);
+        Click(host, button);
+
+        var captions = Captions(host);
+        for (int row = 0; row < MenuCaptions.Slots.Length; row++)
+            Assert.Equal(MenuCaptions.Text(row, language), MenuFixtures.CaptionLabel(captions, row).Text);
+        Assert.Equal(language, store.ReadInt(StoreKeys.language));
+        Assert.Equal(language, host.Scene.FindScript<SceneSytem>()!.language);
+
+        var again = Menu(store);
+        Assert.Equal(MenuCaptions.Text(0, language), Captions(again).PlayStory1.Text);
+    }
+
+    [Fact]
+    public void French_keeps_the_no_break_space_before_the_colon_of_rows_41_and_44()
+    {
+        var host = Menu();
+        Click(host, "Language Franceza");
+        var captions = Captions(host);
+        Assert.Equal("SENSIBILITÉ DU REGARD\u00A0:", captions.lookSensibility.Text);
+        Assert.Equal("VOLUME DES EFFETS\u00A0:", captions.volume3.Text);
+        Assert.Equal("VOLUME DE LA MUSIQUE:", captions.volume2.Text);
+    }
+
+    [Theory]
+    [InlineData(null, new[] { true, false, true, false }, false, "CHAPTER 1 - ")]
+    [InlineData(3, new[] { false, true, true, true }, false, "CHAPTER 1 - 02.11.2025, 23:05")]
+    [InlineData(11, new[] { false, true, true, true }, true, "CHAPTER 1 - ")]
+    public void The_start_panel_offers_what_the_store_holds(int? autosave, bool[] pairs, bool returning, string saveLabel)
+    {
+        var store = new PreferenceStore();
+        if (autosave is int index)
+        {
+            store.WriteInt(StoreKeys.IndexSceneCurent, index);
+            store.WriteText(StoreKeys.saveTime, "02.11.2025, 23:05");
+        }
+        if (returning) store.WriteInt(StoreKeys.checkSave, 1);
+        var host = Menu(store);
+        Go(host, "PlayStoryButton");
+
+        var onScreen = new[] { "firstNewGame", "firstContinue", "secondNewGame", "secondContinue" }
+            .Select(n => host.Engine.Ui.ItemOf(host.Scene.Need(n)) != null).ToArray();
+        Assert.Equal(pairs, onScreen);
+        Assert.Equal(returning, host.Engine.Ui.ItemOf(host.Scene.Need("Continue")) != null);
+        Assert.Equal(returning ? "Episode" : "Select Episode", host.Scene.Need("selectEpisode").FindChild("Text")!.Need<Label>().Text);
+        Assert.Equal(saveLabel, host.Scene.Need("lastSaveDescription").Need<Label>().Text);
+        Assert.Equal(returning ? null : StartAranjare.FirstTimeState, host.Scene.Need("NewGame").Need<Animator>().LastState);
+    }
+
+    [Theory]
+    [InlineData("firstContinue", 3, "Start")]
+    [InlineData("secondContinue", 6, "Hospital2")]
+    [InlineData("EpisodesLoadSave", 4, "Spital1")]
+    public void Continue_buttons_load_the_autosave(string button, int autosave, string scene)
+    {
+        var host = Menu(StoreWith((StoreKeys.IndexSceneCurent, autosave), (StoreKeys.checkSave, 1)));
+        Go(host, "PlayStoryButton");
+        if (button == "EpisodesLoadSave") Go(host, "selectEpisode");
+        Click(host, button);
+        Assert.Equal(scene, host.Engine.Loader.CurrentName);
+    }
+
+    [Theory]
+    [InlineData("Chapter One", "Intro1")]
+    [InlineData("Chapter Two", "Hospital")]
+    [InlineData("Chapter Three", "Hospital4")]
+    [InlineData("Extra House", "HouseStart")]
+    [InlineData("Extra Sample", "SampleScene")]
+    [InlineData("Extra Map", "Map")]
+    public void The_episode_list_jumps_to_its_scenes(string button, string scene)
+    {
+        var host = Menu();
+        Go(host, "StoryCardChapters");
+        Click(host, button);
+        Assert.Equal(scene, host.Engine.Loader.CurrentName);
+    }
+
+    [Fact]
+    public void New_Game_from_the_save_card_then_again_from_the_column_wipes_and_starts_Intro1()
+    {
+        var store = new PreferenceStore();
+        var host = Menu(store);
+        Go(host, "PlayStoryButton");
+        Click(host, "firstNewGame");
+        Assert.Equal("Intro1", host.Engine.Loader.CurrentName);
+        Assert.Equal(1, store.ReadInt(StoreKeys.newGameState));
+
+        var menu = Menu(store);
+        Go(menu, "PlayStoryButton");
+        Click(menu, "NewGame");
+        Assert.Equal("startmenu", menu.Engine.Loader.CurrentName);
+        Click(menu, "NewGame");
+        Assert.Equal("Intro1", menu.Engine.Loader.CurrentName);
+        Assert.Equal(new[] { StoreKeys.checkSave }, Keys(store));
+    }
+
+    [Fact]
+    public void Keys_alone_open_the_start_panel_and_close_it_again()
+    {
+        var host = Menu();
+        host.Tap(Key.Down);
+        host.Tap(Key.Enter);
+        host.Advance(1.2);
+        Assert.True(host.Scene.Need(MenuScene.StartPanel).Shown);
+        Assert.False(host.Scene.Need(MenuScene.MainPanel).Shown);
+
+        host.Tap(Key.Down);
+        host.Tap(Key.Enter);
+        host.Advance(1.2);
+        Assert.True(host.Scene.Need(MenuScene.MainPanel).Shown);
+        Assert.False(host.Scene.Need(MenuScene.StartPanel).Shown);
+    }
+
+    [Fact]
+    public void The_settings_panel_fades_in_and_out_on_game_time()
+    {
+        var host = Menu();
+        var main = host.Scene.Need(MenuScene.MainPanel).Need<Layout>();
+        var settings = host.Scene.Need(MenuScene.SettingsPanel);
+        Click(host, "SettingsButton");
+        host.Advance(0.2);
+        Assert.InRange(main.Alpha, 0.2f, 0.8f);
+        host.Advance(0.5);
+        Assert.True(settings.Shown);
+        Assert.InRange(settings.Need<Layout>().Alpha, 0.2f, 0.9f);
+        host.Advance(0.5);
+        Assert.Equal(1f, settings.Need<Layout>().Alpha);
+
+        Click(host, "SettingsBack");
+        host.Advance(1.2);
+        Assert.False(settings.Shown);
+        Assert.Equal(1f, main.Alpha);
+        Assert.Equal(Vector2.Zero, main.Offset);
+    }
+
+    [Fact]
+    public void The_sliders_run_in_mixer_units_and_the_look_range_holds_the_default()
+    {
+        var host = Menu();
+        var scene = host.Scene;
+        var master = scene.FindScript<SettingsMenuV2>()!.volumeSlider;
+        Assert.Equal((-75f, 5f), (master.Min, master.Max));
+        var music = scene.Need("MusicVolume").Need<Slider>();
+        Assert.Equal((-80f, 0f), (music.Min, music.Max));
+        var look = scene.FindScript<SliderMouse>()!.mouseSlider;
+        Assert.InRange(SliderMouse.DefaultSensivity, look.Min, look.Max);
+        Assert.Equal(90, look.Value);
+    }
+
+    [Fact]
+    public void The_audio_sliders_drive_master_music_and_effects()
+    {
+        var store = new PreferenceStore();
+        var host = Menu(store);
+        var audio = host.Engine.Audio;
+        Go(host, "SettingsButton");
+        Go(host, MenuScene.TabName("AUDIO"));
+        host.Scene.Need("MasterVolume").Need<Slider>().Value = -15;
+        host.Scene.Need("MusicVolume").Need<Slider>().Value = -30;
+        host.Scene.Need("EffectsVolume").Need<Slider>().Value = -6;
+
+        Assert.Equal(-20, audio.Mixer.Parameter("volume"));
+        Assert.Equal(-20, store.ReadFloat(StoreKeys.initialVolume));
+        Assert.Equal(-30, audio.Mixer.Parameter("volumeMusic"));
+        Assert.Equal(-30, store.ReadFloat(StoreKeys.volumeeMusic));
+        Assert.Equal(-6, audio.EffectsMixer.Parameter("volume"));
+        Assert.False(host.Scene.Need("shadowImage").Shown);
+
+        // Back in the menu later in the same run, each slider shows what its mixer holds.
+        host.Engine.Loader.Load(0);
+        host.Step(2);
+        Assert.Equal(-20, host.Scene.Need("MasterVolume").Need<Slider>().Value);
+        Assert.Equal(-30, host.Scene.Need("MusicVolume").Need<Slider>().Value);
+        Assert.Equal(-6, host.Scene.Need("EffectsVolume").Need<Slider>().Value);
+        Assert.Equal(-20, audio.Mixer.Parameter("volume"));
+    }
+
+    [Fact]
+    public void Quality_buttons_highlight_and_the_dropdown_applies_and_is_confirmed()
+    {
+        var store = new PreferenceStore();
+        var host = Menu(store);
+        var scene = host.Scene;
+        var settings = scene.FindScript<SettingsMenuV2>()!;
+        Go(host, "SettingsButton");
+        Go(host, MenuScene.TabName("VISUALS"));
+        Assert.Equal(SettingsMenuV2.ChosenColour, settings.buttonHigh.Need<Image>().Colour);
+
+        Click(host, "Quality Fantastic");
+        Assert.Equal(3, host.Engine.Quality.Current);
+        Assert.Equal(SettingsMenuV2.ChosenColour, settings.buttonFantastic.Need<Image>().Colour);
+        Assert.Equal(SettingsMenuV2.OtherColour, settings.buttonHigh.Need<Image>().Colour);
+
+        var dropdown = scene.Need("QualityDropdown").Need<Dropdown>();
+        Assert.Equal("Medium", dropdown.Shown!.Title);
+        // Until confirmed, every visit of the menu forces Medium five seconds in.
+        host.Advance(5);
+        Assert.Equal(1, host.Engine.Quality.Current);
+        host.Engine.Ui.Choose(dropdown, 0);
+        host.Step();
+        Assert.Equal(0, host.Engine.Quality.Current);
+        Assert.Equal("Low", scene.Need("qualityTitle").Need<Label>().Text);
+        Click(host, "ConfirmQuality");
+        Assert.Equal(1, store.ReadInt(StoreKeys.startGraphics));
+
+        host.Advance(6);
+        Assert.Equal(0, host.Engine.Quality.Current);
+        var again = Menu(store);
+        Assert.Equal("Low", again.Scene.Need("QualityDropdown").Need<Dropdown>().Shown!.Title);
+        Assert.Equal(SettingsMenuV2.ChosenColour, again.Scene.FindScript<SettingsMenuV2>()!.buttonFantastic.Need<Image>().Colour);
+    }
+
+    [Fact]
+    public void Settings_and_language_survive_a_quit_and_a_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("nightward-menu-").FullName;
+        try
+        {
+            var host = Menu(new PreferenceStore(dir));
+            Click(host, "Language Germana");
+            Go(host, "SettingsButton");
+            Go(host, MenuScene.TabName("CONTROLS"));
+            host.Scene.Need("LookSensitivity").Need<Slider>().Value = 175;
+            Go(host, MenuScene.TabName("AUDIO"));
+            host.Scene.Need("MasterVolume").Need<Slider>().Value = -10;
+            Go(host, MenuScene.TabName("VISUALS"));
+            Click(host, "Quality Low");
+            Go(host, "SettingsBack");
+            Click(host, "ExitButton");
+            Assert.True(host.Engine.App.QuitRequested);
+            Assert.Contains("QUIT!", host.Engine.Log.Lines);
+            host.Engine.Shutdown();
+
+            var back = Menu(new PreferenceStore(dir));
+            var scene = back.Scene;
+            Assert.Equal("GESCHICHTE SPIELEN", Captions(back).PlayStory1.Text);
+            Assert.Equal(175, scene.Need("LookSensitivity").Need<Slider>().Value);
+            Assert.Equal(-15, scene.Need("MasterVolume").Need<Slider>().Value);
+            Assert.Equal(-15, back.Engine.Audio.Mixer.Parameter("volume"));
+            Assert.Equal(SettingsMenuV2.ChosenColour, scene.FindScript<SettingsMenuV2>()!.buttonLow.Need<Image>().Colour);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_corner_exit_quits_without_a_word()
+    {
+        var host = Menu();
+        Click(host, "CornerExit");
+        Assert.True(host.Engine.App.QuitRequested);
+        Assert.DoesNotContain("QUIT!", host.Engine.Log.Lines);
+    }
+
+    [Fact]
+    public void Every_scene_that_carries_a_menu_settings_script_wires_all_its_slots()
+    {
+        var ours = new[] { nameof(SettingsMainScript), nameof(SettingsMenuV2), nameof(SettingsMenu), nameof(CustomGraphics), nameof(QualityDropdown),
+            nameof(SecondChoiceDropdown), nameof(LanguageStartMenu), nameof(SceneSytem), nameof(StartAranjare), nameof(SliderMouse) };
+        var list = GameScenes.Create();
+        var empty = new List<string>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var host = new HeadlessHost(list, new PreferenceStore());
+            host.Boot(i);
+            empty.AddRange(SceneChecks.EmptySlots(host.Scene).Where(e => ours.Any(o => e.StartsWith(o + "."))).Select(e => list.Entries[i].Name + ": " + e));
+        }
+        Assert.Empty(empty);
+    }
+}
