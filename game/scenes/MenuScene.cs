@@ -122,7 +122,9 @@ public static class MenuScene
     static void BuildMainPanel(Scene s, SceneObject main, LanguageStartMenu language, SceneSytem system, SettingsMenuV2 settings,
         MainMenu mainMenu, ExitGame exitGame, SceneObject story, SceneObject episodes)
     {
-        Kit.Panel(s, "Shade", main, Kit.Left, new Vector2(560, 0), new Vector2(1120, 1080), new Colour(0, 0, 0, 120));
+        // A soft shade behind the title and buttons, darkest at the left edge.
+        for (int i = 1; i <= 6; i++)
+            Kit.Panel(s, "Shade", main, Kit.Left, new Vector2(i * 100, 0), new Vector2(i * 200, 1080), new Colour(0, 0, 0, 24));
         Kit.Text(s, "Title", main, "NIGHTWARD", Kit.TopLeft, new Vector2(620, -210), new Vector2(1100, 160), 132, Ink, Align.Start, bold: true);
         Kit.Panel(s, "TitleRule", main, Kit.TopLeft, new Vector2(390, -300), new Vector2(640, 4), Accent);
 
@@ -140,7 +142,7 @@ public static class MenuScene
         language.Exit1 = CaptionOf(quit);
 
         // The story card: the same way in, and a short cut to the chapters.
-        var card = Kit.Panel(s, "StoryCard", main, Kit.Right, new Vector2(-430, 30), new Vector2(620, 340), Card, ImageShape.Rounded);
+        var card = Kit.Panel(s, "StoryCard", main, Kit.Right, new Vector2(-430, -150), new Vector2(620, 340), Card, ImageShape.Rounded);
         Kit.Panel(s, "StoryIcon", card, Kit.Top, new Vector2(0, -70), new Vector2(90, 90), Warm).Need<Image>().Icon = "flashlight";
         var storyButton = MenuButton(s, "StoryCardPlay", card, Kit.Centre, new Vector2(0, -10), new Vector2(580, 84), 36, AccentBack);
         storyButton.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
@@ -360,7 +362,7 @@ public static class MenuScene
         (settings.buttonLow, settings.buttonMedium, settings.buttonHigh, settings.buttonFantastic) = (buttons[0], buttons[1], buttons[2], buttons[3]);
 
         var dropdown = Kit.Dropdown(s, "QualityDropdown", page, Kit.TopLeft, new Vector2(420, -270), new Vector2(440, 62));
-        for (int i = 0; i < names.Count; i++) dropdown.Options.Add(new DropdownItem(names[i], "quality-" + names[i].ToLowerInvariant()));
+        for (int i = 0; i < names.Count; i++) dropdown.Options.Add(new DropdownItem(names[i], "bars" + (i + 1)));
         var kept = manager.Add<QualityDropdown>();
         kept.dropdown = dropdown;
         dropdown.OnChange.Add(kept, nameof(KeptChoiceDropdown.ChooseItem));
@@ -379,7 +381,7 @@ public static class MenuScene
     {
         (string key, string icon)[] keys =
         {
-            ("W A S D", "walk"), ("Shift", "run"), ("C", "crouch"), ("E", "hand"), ("F", "flashlight"), ("Esc", "pause"),
+            ("W A S D", "arrow"), ("Shift", "run"), ("C", "crouch"), ("E", "hand"), ("F", "flashlight"), ("Esc", "pause"),
         };
         for (int i = 0; i < keys.Length; i++)
         {

@@ -411,4 +411,16 @@ public class MenuSceneTests
         }
         Assert.Empty(empty);
     }
+
+    [Fact]
+    public void Every_icon_of_the_menu_is_one_the_window_draws_and_the_quality_items_carry_one_each()
+    {
+        var host = Menu();
+        foreach (var image in host.Scene.Each<Image>())
+            if (image.Icon != null) Assert.Contains(image.Icon, Nightward.Desktop.Icons.Names);
+        var items = host.Scene.Need("QualityDropdown").Need<Dropdown>().Options;
+        Assert.Equal(host.Engine.Quality.Names, items.Select(i => i.Title));
+        Assert.All(items, i => Assert.Contains(i.Icon, Nightward.Desktop.Icons.Names));
+        Assert.Equal(items.Count, items.Select(i => i.Icon).Distinct().Count());
+    }
 }
