@@ -58,6 +58,7 @@ public static class MenuScene
         var startButton = manager.Add<StartButton>();
         var selectMap = manager.Add<SelectMapMenu>();
         var exitGame = manager.Add<ExitGame>();
+        var home = manager.Add<MainMenuButton>();
         system.gameManager = manager;
 
         var audio = s.Engine.Audio;
@@ -77,7 +78,7 @@ public static class MenuScene
         setup.Hide();
         PanelStates(main, start, setup, settings);
 
-        var (story, episodes) = BuildStartPanel(s, start, language, system, arrange, settings, continueButton, mainMenu, startButton, selectMap);
+        var (story, episodes) = BuildStartPanel(s, start, language, system, arrange, settings, continueButton, mainMenu, startButton, selectMap, home);
         BuildMainPanel(s, main, language, system, settings, mainMenu, exitGame, story, episodes);
         BuildSettingsPanel(s, setup, manager, language, settings, settingsMain, plainSettings, graphics);
 
@@ -173,11 +174,15 @@ public static class MenuScene
     // ---- start panel ----
 
     static (SceneObject story, SceneObject episodes) BuildStartPanel(Scene s, SceneObject start, LanguageStartMenu language, SceneSytem system, StartAranjare arrange,
-        SettingsMenuV2 settings, ContinueButton continueButton, MainMenu mainMenu, StartButton startButton, SelectMapMenu selectMap)
+        SettingsMenuV2 settings, ContinueButton continueButton, MainMenu mainMenu, StartButton startButton, SelectMapMenu selectMap, MainMenuButton home)
     {
         Kit.Cover(s, "Shade", start, Shade);
         var back = Kit.Button(s, "StartBack", start, "«", Kit.TopLeft, new Vector2(110, -100), new Vector2(90, 70), 44, ButtonBack, Ink);
         back.OnPress.Add(settings, nameof(SettingsMenuV2.closeCanvasStart));
+        // A fresh menu at once, without the passage: the layout then follows what was just pressed.
+        var reload = Kit.Button(s, "StartHome", start, "", Kit.TopRight, new Vector2(-110, -100), new Vector2(90, 70), 30, ButtonBack, Ink);
+        Kit.Panel(s, "Icon", reload.Owner, Kit.Centre, Vector2.Zero, new Vector2(52, 52), Ink).Need<Image>().Icon = "door";
+        reload.OnPress.Add(home, nameof(MainMenuButton.PressButton));
         language.PlayStoryTitle = Kit.Text(s, "PlayStoryTitle", start, "PLAY STORY", Kit.TopLeft, new Vector2(750, -100), new Vector2(1100, 90), 64, Ink, Align.Start, bold: true);
 
         var story = Page(s, StoryPage, start);
@@ -344,10 +349,11 @@ public static class MenuScene
         var effects = SettingRow(s, audioPage, "EffectsVolume", -360, out language.volume3, "EFFECTS VOLUME:", MixerMin, MixerMax, mixer.EffectsMixer.Parameter("volume"));
         effects.OnChange.Add(plainSettings, nameof(SettingsMenu.SetVolume));
 
-        BuildVisualsPage(s, pages[3], manager, language, settings, settingsMain, graphics);
+        BuildVisualsPage(s, pages[3], manager, language, settings, settingsMain, plainSettings, graphics);
     }
 
-    static void BuildVisualsPage(Scene s, SceneObject page, SceneObject manager, LanguageStartMenu language, SettingsMenuV2 settings, SettingsMainScript settingsMain, CustomGraphics graphics)
+    static void BuildVisualsPage(Scene s, SceneObject page, SceneObject manager, LanguageStartMenu language, SettingsMenuV2 settings,
+        SettingsMainScript settingsMain, SettingsMenu plainSettings, CustomGraphics graphics)
     {
         var names = s.Engine.Quality.Names;
         string[] operations = { nameof(SettingsMenuV2.SetLow), nameof(SettingsMenuV2.SetMedium), nameof(SettingsMenuV2.SetHigh), nameof(SettingsMenuV2.SetFantastic) };
@@ -372,8 +378,18 @@ public static class MenuScene
         confirm.OnPress.Add(graphics, nameof(CustomGraphics.saveIndexVoid));
         settingsMain.qualityTitle = Kit.Text(s, "qualityTitle", page, "", Kit.TopLeft, new Vector2(1000, -270), new Vector2(300, 62), 28, Dim, Align.Start, rich: false);
 
+        // A try of each level for this run only: these keep nothing, the buttons above keep the choice.
+        Kit.Panel(s, "PreviewIcon", page, Kit.TopLeft, new Vector2(450, -360), new Vector2(52, 52), Dim).Need<Image>().Icon = "eye";
+        string[] previews = { nameof(SettingsMenu.SetLow), nameof(SettingsMenu.SetMedium), nameof(SettingsMenu.SetHigh), nameof(SettingsMenu.SetFantastic) };
+        for (int i = 0; i < previews.Length; i++)
+        {
+            var b = Kit.Button(s, "Preview " + names[i], page, "", Kit.TopLeft, new Vector2(540 + i * 90, -360), new Vector2(76, 60), 24, ButtonBack, Ink);
+            Kit.Panel(s, "Icon", b.Owner, Kit.Centre, Vector2.Zero, new Vector2(44, 44), Warm).Need<Image>().Icon = "bars" + (i + 1);
+            b.OnPress.Add(plainSettings, previews[i]);
+        }
+
         language.restartGraphics = Kit.Text(s, "restartGraphics", page, "It is recommended to restart the game after each graphic change.",
-            Kit.TopLeft, new Vector2(700, -400), new Vector2(1200, 90), 26, Dim);
+            Kit.TopLeft, new Vector2(700, -450), new Vector2(1200, 90), 26, Dim);
     }
 
     /// <summary>The keys of the game, as key caps: they read the same in every language.</summary>
