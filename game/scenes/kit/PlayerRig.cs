@@ -113,7 +113,7 @@ public sealed record PlayerRig
 
         var covers = Kit.Screen(s, "Covers", 40);
 
-        var (pause, panel, settings, sens, qualityTitle) = AddPausePanel(s, look);
+        var (pause, panel, settings, sens, qualityTitle) = AddPausePanel(s, hud, look, battery);
 
         return new PlayerRig
         {
@@ -264,7 +264,7 @@ public sealed record PlayerRig
         return b;
     }
 
-    static (PauseMenu, SceneObject, SceneObject, Slider, Label) AddPausePanel(Scene s, CameraController look)
+    static (PauseMenu, SceneObject, SceneObject, Slider, Label) AddPausePanel(Scene s, SceneObject hud, CameraController look, BatterySystem battery)
     {
         var holder = Kit.Empty(s, "PauseMenu");
         var pause = holder.Add<PauseMenu>();
@@ -310,6 +310,13 @@ public sealed record PlayerRig
         quality.OnChange.Add(mixer, nameof(SettingsMainScript.SetQuality));
 
         resume.OnPress.Add(pause, nameof(PauseMenu.Resume));
+        resume.OnPress.Add(battery, nameof(BatterySystem.ResumeGame));
+        // The on-screen pause, for a hand on the screen (or a free cursor); Esc does the same.
+        var pauseButton = Kit.Button(s, "PauseButton", hud, "II", Kit.TopRight, new Vector2(-80, -70), new Vector2(84, 84), 36,
+            new Colour(20, 20, 24, 120), new Colour(240, 236, 220, 170));
+        pauseButton.Navigable = false;
+        pauseButton.OnPress.Add(pause, nameof(PauseMenu.Pause));
+        pauseButton.OnPress.Add(battery, nameof(BatterySystem.PauseGame));
         settingsButton.OnPress.Add("open the settings", () => { main.Hide(); settings.Show(); });
         back.OnPress.Add("back to the pause menu", () => { settings.Hide(); main.Show(); });
         menu.OnPress.Add(pause, nameof(PauseMenu.LoadMenu));
