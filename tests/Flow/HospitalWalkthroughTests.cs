@@ -45,6 +45,32 @@ public class HospitalWalkthroughTests
         Assert.Empty(host.Engine.Errors);
     }
 
+    /// <summary>The same way as a walkthrough script of the command line: along the corridor into its end wall, then north.</summary>
+    const string HospitalScript = """
+        # The player comes to facing east down the corridor.
+        0.5 walk 15
+        0 aim LoadingHospital2
+        0 walk 10
+        0 expect-scene Hospital2
+        0 expect-store IndexSceneCurent 6
+        """;
+
+    [Fact]
+    public void The_walkthrough_script_from_Hospital_arrives_in_Hospital2()
+    {
+        var host = Boot("Hospital");
+        var runner = new WalkthroughRunner(Walkthrough.Parse(HospitalScript));
+        for (int i = 0; i < 60 * 40 && !runner.Finished; i++)
+        {
+            runner.BeforeFrame(host.Engine, host.Input, HeadlessHost.FrameSeconds);
+            host.Step();
+            runner.AfterFrame(host.Engine);
+        }
+        Assert.True(runner.Finished);
+        Assert.True(runner.ExitCode == 0, runner.Failure);
+        Assert.Equal("Hospital2", host.Scene.Name);
+    }
+
     public static TheoryData<int, char, bool, string> Exits => new()
     {
         // stretch, the mark of its way out, whether the way out is a button pressed with E, the scene it leads to

@@ -110,7 +110,7 @@ public sealed class FloorPlan
                 if (ch != ' ')
                 {
                     Kit.Box(Scene, "Floor", mid - Vector3.UnitY * 0.1f, new Vector3(size.X, 0.2f, Cell), st.Floor, st.FloorSurface, parent: Root,
-                        tiling: new Vector2(size.X / 1.2f, Cell / 1.2f));
+                        tiling: new Vector2(MathF.Max(size.X, Cell) / 0.6f, 1));
                     if (st.Roof)
                         Kit.Box(Scene, "Ceiling", mid + Vector3.UnitY * (st.Height + 0.1f), new Vector3(size.X, 0.2f, Cell), st.Ceiling, Surface.Stains,
                             solid: false, parent: Root);

@@ -28,7 +28,7 @@ public sealed record PlayerRig
     public const float EyeHeight = 0.6f;
     /// <summary>Puts the capsule's foot 0.837 below the body, so a standing body rests at 0.837 above the floor.</summary>
     public static readonly Vector3 CapsuleCentre = new(0, PlayerManager.StandingHeight / 2f - PlayerManager.StandUpHeight, 0);
-    public static readonly Colour Faint = new(255, 255, 255, 34);
+    public static readonly Colour Faint = new(255, 255, 255, 18);
 
     public required Scene Scene { get; init; }
     public required SceneObject Body { get; init; }
@@ -181,7 +181,9 @@ public sealed record PlayerRig
         var stick = Kit.Panel(s, "WalkStick", t, Kit.BottomLeft, new Vector2(230, 230), new Vector2(260, 260), Faint, ImageShape.Ring);
         stick.Add<TouchStick>(x => { x.AxisX = TouchInput.Horizontal; x.AxisY = TouchInput.Vertical; });
         Kit.Panel(s, "Knob", stick, Kit.Centre, Vector2.Zero, new Vector2(96, 96), Faint, ImageShape.Circle);
-        var pad = Kit.Panel(s, "LookPad", t, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(760, 560), Faint.WithAlpha(10), ImageShape.Rounded);
+        // The look pad is felt, not seen: a desktop player should not find a frame across the view.
+        var pad = Kit.Empty(s, "LookPad", t);
+        Kit.Place(pad, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(760, 560));
         pad.Add<TouchStick>(x => { x.AxisX = TouchInput.MouseX; x.AxisY = TouchInput.MouseY; x.Gain = 1.6f; });
         TouchButton(s, t, "RunButton", "RUN", Key.LeftShift, new Vector2(-330, 150));
         TouchButton(s, t, "CrouchButton", "C", Key.C, new Vector2(-160, 150));
@@ -192,7 +194,7 @@ public sealed record PlayerRig
     {
         var b = Kit.Panel(s, name, parent, Kit.BottomRight, offsetFromBottomRight, new Vector2(120, 120), Faint, ImageShape.Circle);
         b.Add<TouchKey>(k => k.Code = code);
-        Kit.Text(s, "Text", b, caption, Kit.Centre, Vector2.Zero, new Vector2(120, 120), 30, Faint.WithAlpha(70));
+        Kit.Text(s, "Text", b, caption, Kit.Centre, Vector2.Zero, new Vector2(120, 120), 30, Faint.WithAlpha(45));
     }
 
     static (SceneObject indicator, SceneObject on, SceneObject off) AddBatteryHud(Scene s, SceneObject hud, BatterySystem battery,
