@@ -52,12 +52,10 @@ public sealed class Keyboard
     public bool WentDown(Key k) => down.Contains(k);
     public bool WentUp(Key k) => up.Contains(k);
 
-    internal void Begin(IEnumerable<Key> now)
+    internal void Begin(HashSet<Key> now)
     {
-        prev.Clear();
-        prev.UnionWith(held);
-        held.Clear();
-        held.UnionWith(now);
+        Sets.Refill(prev, held);
+        Sets.Refill(held, now);
         down.Clear();
         up.Clear();
         foreach (var k in held) if (!prev.Contains(k)) down.Add(k);
@@ -94,10 +92,8 @@ public sealed class TouchInput
     {
         axes.Clear();
         foreach (var (k, v) in newAxes) axes[k] = v;
-        codesPrev.Clear();
-        codesPrev.UnionWith(codesHeld);
-        codesHeld.Clear();
-        codesHeld.UnionWith(newCodes);
+        Sets.Refill(codesPrev, codesHeld);
+        Sets.Refill(codesHeld, newCodes);
         codesDown.Clear();
         codesUp.Clear();
         foreach (var k in codesHeld) if (!codesPrev.Contains(k)) codesDown.Add(k);

@@ -81,3 +81,12 @@ public sealed class ColourGrade
     public float Vignette { get; set; } = 0.35f;
     public float Grain { get; set; } = 0.04f;
 }
+
+/// <summary>What the window host follows each frame: window or full screen, vertical sync, render scale.</summary>
+public sealed class DisplaySettings
+{
+    public bool Fullscreen { get; set; }
+    public bool Vsync { get; set; } = true;
+    /// <summary>Part of the window's pixels the 3D view is drawn at (0.5 to 1), then stretched.</summary>
+    public float RenderScale { get; set; } = 1f;
+}

@@ -170,7 +170,7 @@ public sealed class UiSystem
     Dropdown? openDropdown;
     bool wasLeft;
 
-    public IReadOnlyList<UiItem> Items => items;
+    public ListView<UiItem> Items => new(items);
     public Vector2 WindowSize { get; private set; } = new(1920, 1080);
     /// <summary>Window pixels per reference unit.</summary>
     public float Scale => WindowSize.Y / ReferenceHeight;
@@ -194,11 +194,21 @@ public sealed class UiSystem
         sortedCanvases.Clear();
         foreach (var c in scene.Each<Canvas>())
             if (c.IsLive) sortedCanvases.Add(c);
-        // Stable: equal sort orders keep creation order.
-        var ordered = sortedCanvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        // Insertion sort is stable: equal sort orders keep creation order.
+        for (int i = 1; i < sortedCanvases.Count; i++)
+        {
+            var c = sortedCanvases[i];
+            int j = i - 1;
+            while (j >= 0 && sortedCanvases[j].SortOrder > c.SortOrder)
+            {
+                sortedCanvases[j + 1] = sortedCanvases[j];
+                j--;
+            }
+            sortedCanvases[j + 1] = c;
+        }
         float s = Scale;
         var full = new RectF(0, 0, window.X, window.Y);
-        foreach (var c in ordered)
+        foreach (var c in sortedCanvases)
         {
             if (c.WantsPointer)
             {
@@ -356,12 +366,17 @@ public sealed class UiSystem
     internal void HandleNavigation(Keyboard kb, RawInput raw, bool pointerFree)
     {
         if (!pointerFree) { ClearFocus(); return; }
-        var live = new List<Control>();
+        var live = navigable;
+        live.Clear();
+        Control? focused = null;
         foreach (var it in items)
             if (KeysReach(it))
                 foreach (var comp in it.Object.Components)
-                    if (comp is Control { Navigable: true, Interactable: true } c && c.Enabled) live.Add(c);
-        var focused = live.FirstOrDefault(c => c.Focused);
+                    if (comp is Control { Navigable: true, Interactable: true } c && c.Enabled)
+                    {
+                        live.Add(c);
+                        if (focused == null && c.Focused) focused = c;
+                    }
         if (focused == null) foreach (var c in live) c.Focused = false;
         int dir = 0;
         if (kb.WentDown(Key.Down) || raw.PadHeld.Contains(PadButton.DpadDown) && padEdge(PadButton.DpadDown)) dir = 1;
@@ -373,21 +388,22 @@ public sealed class UiSystem
             focused = live[i];
             focused.Focused = true;
         }
-        if (focused == null) { padPrev.Clear(); padPrev.UnionWith(raw.PadHeld); return; }
-        int side = (kb.WentDown(Key.Right) ? 1 : 0) - (kb.WentDown(Key.Left) ? 1 : 0);
+        if (focused == null) { Sets.Refill(padPrev, raw.PadHeld); return; }
+        int side = (kb.WentDown(Key.Right) || raw.PadHeld.Contains(PadButton.DpadRight) && padEdge(PadButton.DpadRight) ? 1 : 0)
+            - (kb.WentDown(Key.Left) || raw.PadHeld.Contains(PadButton.DpadLeft) && padEdge(PadButton.DpadLeft) ? 1 : 0);
         if (side != 0)
         {
             if (focused is Slider s) s.Value += side * (s.WholeNumbers ? 1f : (s.Max - s.Min) / 20f);
             else if (focused is Dropdown d) d.Value = d.Value + side;
         }
         if (kb.WentDown(Key.Enter) || raw.PadHeld.Contains(PadButton.A) && padEdge(PadButton.A)) Activate(focused);
-        padPrev.Clear();
-        padPrev.UnionWith(raw.PadHeld);
+        Sets.Refill(padPrev, raw.PadHeld);
 
         bool padEdge(PadButton b) => !padPrev.Contains(b);
     }
 
     readonly HashSet<PadButton> padPrev = new();
+    readonly List<Control> navigable = new();
 
     void ClearFocus()
     {
