@@ -59,9 +59,9 @@ public static class StartScene
             x.canvasSubt.Hide();
             x.subt = YardProps.SubtitleLine(s, "subt1", x.canvasSubt, LevelTexts.BuildingLine[0]);
             x.subt1 = x.subt.Owner;
-            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.GateLine[0]);
+            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.GateLine[0], row: 1);
             x.subt2 = x.subt2Text.Owner;
-            x.subt3Text = YardProps.SubtitleLine(s, "subt3", x.canvasSubt, LevelTexts.CrowbarLine[0]);
+            x.subt3Text = YardProps.SubtitleLine(s, "subt3", x.canvasSubt, LevelTexts.CrowbarLine[0], row: 2);
             x.subt3 = x.subt3Text.Owner;
             x.subt1Audio = Kit.Sound(s, "Voice building", Sounds.Voice("building"), channel: SoundChannel.Voice);
             x.subt2Audio = Kit.Sound(s, "Voice gate", Sounds.Voice("gate"), channel: SoundChannel.Voice);
@@ -78,7 +78,7 @@ public static class StartScene
             x.canvasSubt.Hide();
             x.subt1Text = YardProps.SubtitleLine(s, "subt1", x.canvasSubt, LevelTexts.EntranceLine[0]);
             x.subt1 = x.subt1Text.Owner;
-            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.ClimbLine[0]);
+            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.ClimbLine[0], row: 1);
             x.subt2 = x.subt2Text.Owner;
             x.subt1Audio = Kit.Sound(s, "Voice entrance", Sounds.Voice("entrance"), channel: SoundChannel.Voice);
             x.subt2Audio = Kit.Sound(s, "Voice climb", Sounds.Voice("climb"), channel: SoundChannel.Voice);
