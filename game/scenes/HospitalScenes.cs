@@ -187,6 +187,7 @@ public static class HospitalScenes
         foreach (var (at, i) in plan.Marks('X').Select((p, i) => (p, i)))
             Screens.Danger(s, rig, "Danger" + i, at, new Vector3(FloorPlan.Cell, 2.4f, FloorPlan.Cell), caught);
         foreach (var at in plan.Marks('B')) SpareBattery(s, rig, at);
+        if (stretch >= 2) Extras.HauntStretch(s, rig, plan);
         st.Exit(new Level(s, plan, rig));
     }
 
