@@ -46,6 +46,7 @@ public static class Program
             engine.Loader.List = list;
             if (o.Seed is int sd) engine.Random.Seed(sd);
             if (o.Clock is DateTime ct) engine.DeviceClock.Fix(ct);
+            Nightward.Game.Options.OptionsRuntime.For(engine).CalibrateAtFirstLaunch = true;
             engine.Boot(start);
             return DesktopHost.Run(engine, o, null);
         }
