@@ -37,7 +37,7 @@ public sealed class OptionsApplier : Script
             foreach (var code in b.Hotkeys)
             {
                 if (!GameKeys.All.Any(a => a.Code == code)) continue;
-                foreach (var l in b.Owner.All<Label>())
+                foreach (var l in LabelsUnder(b.Owner))
                     if (l.Owner.Name == "Key" || PromptToken(code).Length > 1 && l.Text.Contains(PromptToken(code), StringComparison.Ordinal))
                         prompts.Add((l, code, l.Text));
             }
@@ -81,6 +81,13 @@ public sealed class OptionsApplier : Script
             var bound = o.Keys[GameKeys.All.First(a => a.Code == code).Name];
             label.Text = label.Owner.Name == "Key" ? GameKeys.Name(bound) : text.Replace(PromptToken(code), GameKeys.Name(bound).ToUpperInvariant(), StringComparison.Ordinal);
         }
+    }
+
+    static IEnumerable<Label> LabelsUnder(SceneObject o)
+    {
+        foreach (var l in o.All<Label>()) yield return l;
+        foreach (var ch in o.Children)
+            foreach (var l in LabelsUnder(ch)) yield return l;
     }
 
     /// <summary>How a caption names a key in capitals ("SPACE  Grip").</summary>

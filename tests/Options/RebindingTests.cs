@@ -121,6 +121,7 @@ public class RebindingTests
         keys.Bind("climb", Key.G, out _);
         OptionsRuntime.For(host.Engine).Options.NoteChanged();
         host.Step();
+        Assert.Empty(host.Engine.Errors);
         string Shown(string button, string label) => host.Scene.Need(button).FindChild(label)!.Need<Label>().Text;
         Assert.Equal("R", Shown("Door", "Key"));
         Assert.Equal("F", Shown("turnOnButton", "Key"));
