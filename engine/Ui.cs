@@ -334,10 +334,16 @@ public sealed class UiSystem
     internal void HandleNavigation(Keyboard kb, RawInput raw, bool pointerFree)
     {
         if (!pointerFree) { ClearFocus(); return; }
+        // A screen that wants the pointer over another (options over the menu, pause over the HUD) keeps the focus to itself.
+        Canvas? top = null;
+        foreach (var it in items) if (it.Canvas.WantsPointer) top = it.Canvas;
         var live = new List<Control>();
         foreach (var it in items)
+        {
+            if (top != null && it.Canvas != top) continue;
             foreach (var comp in it.Object.Components)
                 if (comp is Control { Navigable: true, Interactable: true } c && c.Enabled) live.Add(c);
+        }
         var focused = live.FirstOrDefault(c => c.Focused);
         if (focused == null) foreach (var c in live) c.Focused = false;
         int dir = 0;
