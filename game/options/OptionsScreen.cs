@@ -30,22 +30,28 @@ public static class OptionsScreen
             (OptionSection.Display, OptionCaptions.Display), (OptionSection.Controls, OptionCaptions.Controls), (null, OptionCaptions.Keys),
             (OptionSection.Audio, OptionCaptions.Audio), (OptionSection.Text, OptionCaptions.Text), (OptionSection.Comfort, OptionCaptions.Comfort),
         };
+        // The tabs come first, so Up and Down go through them before the rows of the page.
+        var tabs = new Button[pages.Length];
+        for (int p = 0; p < pages.Length; p++)
+        {
+            var caption = pages[p].caption;
+            tabs[p] = Kit.Button(s, TabName(caption), screen, caption[0], Kit.Top, new Vector2((p - (pages.Length - 1) / 2f) * 280, -200),
+                new Vector2(260, 62), 28, TabOff, Ink);
+            menu.fixedCaptions.Add((Caption(tabs[p]), caption));
+        }
         for (int p = 0; p < pages.Length; p++)
         {
             var (section, caption) = pages[p];
-            var tab = Kit.Button(s, "Tab " + caption[0], screen, caption[0], Kit.Top, new Vector2((p - (pages.Length - 1) / 2f) * 280, -200),
-                new Vector2(260, 62), 28, TabOff, Ink);
-            menu.fixedCaptions.Add((Caption(tab), caption));
-            var page = Kit.Empty(s, "Page " + caption[0], screen);
+            var page = Kit.Empty(s, "OptionsPage " + caption[0], screen);
             page.Add<Layout>(l => l.Stretch = true);
             int shown = p;
-            tab.OnPress.Add("show the " + caption[0] + " page", () => menu.ShowPage(shown));
-            menu.tabs.Add((tab, page));
+            tabs[p].OnPress.Add("show the " + caption[0] + " page", () => menu.ShowPage(shown));
+            menu.tabs.Add((tabs[p], page));
             if (section is OptionSection sec) AddRows(s, menu, page, sec);
             else AddKeyRows(s, menu, page);
         }
 
-        menu.back = Kit.Button(s, "Back", screen, "Back", Kit.Bottom, new Vector2(0, 110), new Vector2(420, 76), 36, Back, Ink);
+        menu.back = Kit.Button(s, BackName, screen, "Back", Kit.Bottom, new Vector2(0, 110), new Vector2(420, 76), 36, Back, Ink);
         menu.back.OnPress.Add(menu, nameof(OptionsMenu.Close));
         menu.fixedCaptions.Add((Caption(menu.back), OptionCaptions.Done));
         screen.Hide();
@@ -99,7 +105,7 @@ public static class OptionsScreen
             var action = GameKeys.All[i];
             float x = i < perColumn ? -440 : 440, y = RowTop + 20 - (i % perColumn) * 70;
             var caption = Kit.Text(s, action.Name + "Caption", page, action.Caption[0], Kit.Centre, new Vector2(x - 150, y), new Vector2(420, 54), 30, Ink, Align.End);
-            var key = Kit.Button(s, action.Name, page, GameKeys.Name(action.Code), Kit.Centre, new Vector2(x + 190, y), new Vector2(220, 56), 30, Back, Ink);
+            var key = Kit.Button(s, KeyRowName(action.Name), page, GameKeys.Name(action.Code), Kit.Centre, new Vector2(x + 190, y), new Vector2(220, 56), 30, Back, Ink);
             string name = action.Name;
             key.OnPress.Add("rebind " + name, () => menu.StartCapture(name));
             menu.keyRows.Add((action, caption, key));
@@ -108,6 +114,11 @@ public static class OptionsScreen
         menu.resetKeys.OnPress.Add(menu, nameof(OptionsMenu.ResetKeys));
         menu.fixedCaptions.Add((Caption(menu.resetKeys), OptionCaptions.ResetKeys));
     }
+
+    /// <summary>Object names of the tabs and key rows, apart from the menu's own.</summary>
+    public static string TabName(string[] caption) => "OptionsTab " + caption[0];
+    public static string KeyRowName(string action) => "Bind " + action;
+    public const string BackName = "OptionsBack";
 
     static Label Caption(Button b) => b.Owner.FindChild("Text")!.Need<Label>();
 
