@@ -125,3 +125,39 @@ public class FastForwardTests
         Assert.InRange(host.Engine.Clock.SceneTime - before, 0.25 + 8 * 1.0 - 0.1, 0.25 + 8 * 1.0 + 0.15);
     }
 }
+
+public class SkipHintTests
+{
+    [Fact]
+    public void The_hint_shows_only_on_a_replay_of_a_passage_seen_to_its_end()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        host.Boot("Intro2");
+        var hint = host.Scene.Need("SkipHint");
+        var seen = Nightward.Game.Options.OptionsRuntime.For(host.Engine).Options.Seen;
+        host.Advance(5);
+        Assert.False(hint.Shown);
+        Assert.Empty(seen);
+        host.Advance(40); // the controls come back at 44 s: the passage ends
+        Assert.Equal(new[] { "Intro2#1" }, seen);
+        Assert.False(hint.Shown);
+
+        host.Boot("Intro2");
+        host.Step(2);
+        hint = host.Scene.Need("SkipHint");
+        Assert.True(hint.Shown);
+        Assert.Equal("Hold Enter or Space to skip", hint.Need<Label>().Text);
+        host.Advance(45);
+        Assert.False(hint.Shown);
+    }
+
+    [Fact]
+    public void A_passage_left_by_a_scene_load_counts_as_seen()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        host.Boot("Intro1");
+        host.Advance(3);
+        host.Boot("Intro2");
+        Assert.Contains("Intro1#1", Nightward.Game.Options.OptionsRuntime.For(host.Engine).Options.Seen);
+    }
+}
