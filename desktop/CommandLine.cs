@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightward.Engine;
 
 namespace Nightward.Desktop;
 
@@ -15,10 +16,12 @@ public sealed class Options
     public int? Seed;
     public DateTime? Clock;
     public bool Bench;
+    public bool Help;
 
     public const string Usage =
         "usage: nightward [--data-dir DIR] [--scene NAME|INDEX] [--headless] [--seconds S] [--input FILE]\n" +
-        "                 [--report FILE] [--screenshot FILE] [--seed N] [--clock yyyy-MM-ddTHH:mm] [--bench]";
+        "                 [--report FILE] [--screenshot FILE] [--seed N] [--clock yyyy-MM-ddTHH:mm] [--bench]\n" +
+        "exit codes: 0 normal quit, 2 bad arguments, 3 a walkthrough step failed, 4 an unhandled error";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static Options Parse(IReadOnlyList<string> args)
@@ -33,7 +36,8 @@ public sealed class Options
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--scene": o.Scene = Next(); break;
                 case "--headless": o.Headless = true; break;
-                case "--bench": o.Bench = true; break;
+                case "--bench": o.Bench = o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
                 case "--seconds":
                     var s = Next();
                     if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || secs < 0 || !double.IsFinite(secs))
@@ -60,6 +64,25 @@ public sealed class Options
         }
         return o;
     }
+
+    /// <summary>The build index to start in: the scene of that exact name, else that index; 0 without --scene.</summary>
+    public int StartIndex(BuildList list)
+    {
+        if (Scene == null) return 0;
+        int byName = list.IndexOf(Scene);
+        if (byName >= 0) return byName;
+        if (int.TryParse(Scene, NumberStyles.None, CultureInfo.InvariantCulture, out int i) && i < list.Count) return i;
+        throw new ArgumentException($"--scene: the build list holds no scene '{Scene}' (names: {string.Join(", ", list.Entries.Select(e => e.Name))}; indices 0-{list.Count - 1}).");
+    }
+
+    /// <summary>
+    /// Whether a run should end before the next frame: the game quit, the walkthrough is done, or
+    /// <c>--seconds</c> of unscaled time have passed. Both hosts ask it once a frame.
+    /// </summary>
+    public bool ShouldStop(Nightward.Engine.Engine engine, IFrameDriver? driver) =>
+        engine.App.QuitRequested
+        || driver is { Finished: true }
+        || Seconds is double s && engine.Clock.RealElapsed >= s - 1e-9;
 
     /// <summary>Where prefs.json and nightward.log live by default.</summary>
     public static string DefaultDataDir()

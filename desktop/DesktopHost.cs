@@ -1,14 +1,100 @@
 using Nightward.Engine;
+using Raylib_cs;
 
 namespace Nightward.Desktop;
 
-/// <summary>The window host. (Drawn by Raylib once the window work lands.)</summary>
+/// <summary>The window host: Raylib input in, the engine's frame, the picture and the sound out.</summary>
 public static class DesktopHost
 {
+    public const int Width = 1280, Height = 720;
+    public const string Title = "Nightward";
+    public const string NoDisplay = "No display to open a window on (no X server or Wayland, or no OpenGL 3.3); run with --headless instead.";
+
     /// <summary>Runs the booted engine in a window until quit; returns the process exit code.</summary>
     public static int Run(Nightward.Engine.Engine engine, Options options, IFrameDriver? driver)
     {
-        Console.Error.WriteLine("The window host is not built yet; run with --headless.");
-        return 1;
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
+        bool msaa = QualityProfile.Of(engine.Quality.Current).Msaa || options.Bench;
+        if (!WindowSession.OpenWindow(msaa, vsync: !options.Bench))
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
+        WindowSession session;
+        try { session = new WindowSession(engine); }
+        catch (InvalidOperationException e)
+        {
+            Raylib.CloseWindow();
+            Console.Error.WriteLine($"{NoDisplay} ({e.Message})");
+            return 1;
+        }
+        try
+        {
+            if (options.Bench) return Bench.Run(engine, session);
+            return Loop(engine, options, driver, session);
+        }
+        finally
+        {
+            session.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>A window needs an X server (with OpenGL) or a Wayland compositor to talk to.</summary>
+    public static bool HasDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        // The window library does not survive a display it cannot open, so ask the X server first.
+        return X11Probe.CanOpen();
+    }
+
+    static int Loop(GameEngine engine, Options options, IFrameDriver? driver, WindowSession session)
+    {
+        var raw = new RawInput();
+        double start = Raylib.GetTime(), last = start;
+        bool first = true;
+        while (true)
+        {
+            double now = Raylib.GetTime();
+            // A stall (a load, a dragged window) must not throw the game forward.
+            float dt = first ? 1f / 60f : (float)Math.Min(0.1, Math.Max(0, now - last));
+            last = now;
+            first = false;
+
+            session.ReadInput(raw);
+            driver?.BeforeFrame(engine, raw, dt);
+            engine.BeginFrame(dt, raw);
+            bool final = Raylib.WindowShouldClose() || engine.App.QuitRequested || driver is { Finished: true }
+                || options.Seconds is double s && now - start >= s;
+
+            Raylib.BeginDrawing();
+            session.Draw(now - start);
+            if (final && options.Screenshot is { } shot) SaveScreenshot(shot, engine.Log);
+            engine.EndFrame();
+            Raylib.EndDrawing();
+            driver?.AfterFrame(engine);
+            raw.ClearFrameOnly();
+            if (final) break;
+        }
+        engine.Shutdown();
+        return driver?.ExitCode ?? 0;
+    }
+
+    /// <summary>Saves the drawn back buffer as PNG.</summary>
+    public static void SaveScreenshot(string path, Log log)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        log.Write(ok ? $"Screenshot saved to {full}." : $"Could not save the screenshot to {full}.");
     }
 }

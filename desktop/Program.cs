@@ -5,58 +5,126 @@ namespace Nightward.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Options options;
-        try { options = Options.Parse(args); }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(Options.Usage);
-            return 2;
-        }
-        return Run(options);
-    }
+    public const int ExitOk = 0, ExitBadArguments = 2, ExitWalkthrough = 3, ExitError = 4;
 
-    public static int Run(Options o)
+    public static int Main(string[] args) => Run(args);
+
+    /// <summary>Runs the game as the command line asks; <paramref name="scenes"/> replaces the game's build list (tests).</summary>
+    public static int Run(IReadOnlyList<string> args, BuildList? scenes = null)
     {
+        Options o;
+        try { o = Options.Parse(args); }
+        catch (ArgumentException e) { return BadArguments(e.Message); }
+        if (o.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return ExitOk;
+        }
+        if (o.Bench) return Bench();
+
+        var list = scenes ?? GameScenes.Create();
+        int start;
+        Walkthrough? script = null;
+        try
+        {
+            start = o.StartIndex(list);
+            if (o.Input != null) script = Walkthrough.Load(o.Input);
+        }
+        catch (ArgumentException e) { return BadArguments(e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return BadArguments($"--input: cannot read '{o.Input}': {e.Message}");
+        }
+        catch (WalkthroughError e)
+        {
+            Console.Error.WriteLine($"{o.Input}: {e.Message}");
+            return ExitWalkthrough;
+        }
+
         var dataDir = o.DataDir ?? Options.DefaultDataDir();
         var log = new Log { Echo = true };
         try { log.OpenFile(Path.Combine(dataDir, "nightward.log")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot write the log in {dataDir}: {e.Message}");
-            return 2;
+            return BadArguments($"--data-dir: cannot write the log in '{dataDir}': {e.Message}");
         }
-        var store = new PreferenceStore(dataDir, log);
-        var list = GameScenes.Create();
-        int start = 0;
-        if (o.Scene != null)
+
+        Nightward.Engine.Engine? engine = null;
+        try
         {
-            start = int.TryParse(o.Scene, out var idx) ? idx : list.IndexOf(o.Scene);
-            if (start < 0 || start >= list.Count)
+            var store = new PreferenceStore(dataDir, log);
+            var runner = script == null ? null : new WalkthroughRunner(script);
+            if (o.Headless)
             {
-                Console.Error.WriteLine($"--scene: the build list holds no scene '{o.Scene}'.");
-                return 2;
+                var host = new HeadlessHost(list, store, o.Seed, log);
+                engine = host.Engine;
+                Prepare(engine, o);
+                host.Boot(start);
+                RunHeadless(host, o, runner);
+                Finish(engine, o);
+                return runner?.ExitCode ?? ExitOk;
             }
-        }
-        if (!o.Headless)
-        {
-            var engine = new Nightward.Engine.Engine(store, log);
+            engine = new Nightward.Engine.Engine(store, log);
             engine.Loader.List = list;
-            if (o.Seed is int sd) engine.Random.Seed(sd);
-            if (o.Clock is DateTime ct) engine.DeviceClock.Fix(ct);
+            if (o.Seed is int seed) engine.Random.Seed(seed);
+            Prepare(engine, o);
+            // A player's first launch opens the brightness calibration over the menu.
             Nightward.Game.Options.OptionsRuntime.For(engine).CalibrateAtFirstLaunch = true;
             engine.Boot(start);
-            return DesktopHost.Run(engine, o, null);
+            int code = DesktopHost.Run(engine, o, runner);
+            Finish(engine, o);
+            return code == ExitOk && runner != null ? runner.ExitCode : code;
         }
-        var host = new HeadlessHost(list, store, o.Seed, log);
-        if (o.Clock is DateTime t) host.Engine.DeviceClock.Fix(t);
-        host.Boot(start);
-        double seconds = o.Seconds ?? 10;
-        int frames = (int)Math.Round(seconds / HeadlessHost.FrameSeconds);
-        for (int i = 0; i < frames && !host.Engine.App.QuitRequested; i++) host.Step();
-        host.Engine.Shutdown();
-        return 0;
+        catch (Exception e)
+        {
+            log.Write($"Unhandled error: {e}");
+            if (engine != null)
+            {
+                try { Finish(engine, o); }
+                catch (Exception again) { log.Write($"The report could not be written either: {again.Message}"); }
+            }
+            log.Close();
+            return ExitError;
+        }
+    }
+
+    static void Prepare(Nightward.Engine.Engine engine, Options o)
+    {
+        if (o.Clock is DateTime t) engine.DeviceClock.Fix(t);
+        if (o.Screenshot != null && o.Headless) engine.Log.Write("--screenshot needs the window; a headless run draws nothing.");
+    }
+
+    /// <summary>Fixed 1/60 s frames as fast as the CPU allows, until the game quits, the walkthrough ends or the time is up.</summary>
+    static void RunHeadless(HeadlessHost host, Options o, WalkthroughRunner? runner)
+    {
+        var engine = host.Engine;
+        while (!o.ShouldStop(engine, runner))
+        {
+            runner?.BeforeFrame(engine, host.Input, HeadlessHost.FrameSeconds);
+            host.Step();
+            runner?.AfterFrame(engine);
+        }
+    }
+
+    /// <summary>The orderly end of every run: the report, then the store to disk.</summary>
+    static void Finish(Nightward.Engine.Engine engine, Options o)
+    {
+        if (o.Report != null) Report.Write(engine, o.Report);
+        engine.Shutdown();
+    }
+
+    static int BadArguments(string message)
+    {
+        Console.Error.WriteLine(message);
+        Console.Error.WriteLine(Options.Usage);
+        return ExitBadArguments;
+    }
+
+    static int Bench()
+    {
+        Console.WriteLine("Engine benchmark: headless, synthetic scene (2,000 objects, 300 colliders, 50 scripts with a ray each, 100 pending calls), 2,000 frames.");
+        var r = EngineBenchmark.Run();
+        Console.WriteLine(r.Summary());
+        return ExitOk;
     }
 }

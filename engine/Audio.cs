@@ -53,6 +53,9 @@ public sealed class SoundSource : Component
         IsPlaying = false;
         Engine.Audio.Backend.Stop(this);
     }
+
+    /// <summary>The backend heard the clip run out (a clip that does not loop).</summary>
+    public void NoteEnded() => IsPlaying = false;
 }
 
 /// <summary>Exposed mixer parameters in decibels (0 full, -80 silence), which scale what plays through them.</summary>

@@ -37,9 +37,9 @@ public sealed class MeshView : Component
     public Vector2 Tiling { get; set; } = Vector2.One;
     /// <summary>Glows by itself (lamps, screens); 0 none, 1 full colour.</summary>
     public float Emissive { get; set; }
-    /// <summary>Local size of the shape before the object's scale.</summary>
+    /// <summary>Local size of the shape before the object's scale, centred on the object (a cylinder stands along Y).</summary>
     public Vector3 Size { get; set; } = Vector3.One;
-    /// <summary>Drawn text on a flat face (signs, clue digits), if any.</summary>
+    /// <summary>Drawn text on a flat face (signs, clue digits), if any: the face towards -Z (the top of a plane), reading along +X.</summary>
     public string? Writing { get; set; }
     public Colour WritingColour { get; set; } = new(20, 16, 14);
     public Terrain? Terrain { get; set; }

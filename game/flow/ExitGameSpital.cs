@@ -15,12 +15,12 @@ public sealed class ExitGameSpital : Script
 
     protected override void OnSceneStart()
     {
-        verifySave = Store.ReadInt("VerifySavePositon");
+        verifySave = Store.ReadInt(StoreKeys.VerifySavePositon);
         if (verifySave == 1)
         {
-            x = Store.ReadFloat("xPosition1");
-            y = Store.ReadFloat("yPosition1");
-            z = Store.ReadFloat("zPosition1");
+            x = Store.ReadFloat(StoreKeys.xPosition1);
+            y = Store.ReadFloat(StoreKeys.yPosition1);
+            z = Store.ReadFloat(StoreKeys.zPosition1);
             Player.Position = new Vector3(x, y, z);
         }
         // Only now: a capsule switched on earlier would start falling from where the scene put it.
@@ -34,11 +34,11 @@ public sealed class ExitGameSpital : Script
         x = p.X;
         y = p.Y;
         z = p.Z;
-        Store.WriteFloat("xPosition1", x);
-        Store.WriteFloat("yPosition1", y);
-        Store.WriteFloat("zPosition1", z);
+        Store.WriteFloat(StoreKeys.xPosition1, x);
+        Store.WriteFloat(StoreKeys.yPosition1, y);
+        Store.WriteFloat(StoreKeys.zPosition1, z);
         verifySave = 1;
-        Store.WriteInt("VerifySavePositon", 1);
+        Store.WriteInt(StoreKeys.VerifySavePositon, 1);
     }
 
     public void ExitGame()

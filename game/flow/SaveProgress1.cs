@@ -21,10 +21,10 @@ public sealed class SaveProgress1 : Script
 
     protected override void OnSceneStart()
     {
-        PhotoCamera = Store.ReadInt("getCamera");
-        getBattery1 = Store.ReadInt("getBattery1");
-        door1LockState = Store.ReadInt("door1LockState");
-        firstJumpScareState = Store.ReadInt("firstJumpScareState");
+        PhotoCamera = Store.ReadInt(StoreKeys.getCamera);
+        getBattery1 = Store.ReadInt(StoreKeys.getBattery1);
+        door1LockState = Store.ReadInt(StoreKeys.door1LockState);
+        firstJumpScareState = Store.ReadInt(StoreKeys.firstJumpScareState);
 
         if (PhotoCamera == 0)
         {
@@ -49,20 +49,20 @@ public sealed class SaveProgress1 : Script
         {
             Schedule(nameof(firstVoidJump), FirstScareAfter);
             firstJumpScareState = 1;
-            Store.WriteInt("firstJumpScareState", 1);
+            Store.WriteInt(StoreKeys.firstJumpScareState, 1);
         }
     }
 
     public void Door1UnLock()
     {
         door1LockState = 1;
-        Store.WriteInt("door1LockState", 1);
+        Store.WriteInt(StoreKeys.door1LockState, 1);
     }
 
     public void changeGetBatterty()
     {
         getBattery1 = 1;
-        Store.WriteInt("getBattery1", 1);
+        Store.WriteInt(StoreKeys.getBattery1, 1);
     }
 
     public void firstVoidJump() => mainCamera.Need<Room1Eveniment>().Enabled = true;

@@ -93,7 +93,7 @@ public sealed class HelperSpital1 : Script
             getCamera = 1;
             bPhoto.Show();
             Schedule(nameof(skipTutorialPhoto), SkipShownAfter);
-            Store.WriteInt("getCamera", getCamera);
+            Store.WriteInt(StoreKeys.getCamera, getCamera);
         }
     }
 

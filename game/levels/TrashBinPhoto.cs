@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
 
 namespace Nightward.Game.Levels;
 
@@ -23,7 +24,7 @@ public sealed class TrashBinPhoto : Script
 
     protected override void OnSceneStart()
     {
-        doorUnlocked = Store.ReadInt("door2Unlocked");
+        doorUnlocked = Store.ReadInt(StoreKeys.door2Unlocked);
         if (doorUnlocked == 1)
         {
             trash.Need<Collider>().Enabled = false;
@@ -59,7 +60,7 @@ public sealed class TrashBinPhoto : Script
         urmaPhoto.Hide();
         photoWall.Show();
         doorUnlocked = 1;
-        Store.WriteInt("door2Unlocked", 1);
+        Store.WriteInt(StoreKeys.door2Unlocked, 1);
         room2.Show();
         Schedule(nameof(OpenDoorPhoto), DoorOpensAfter);
     }

@@ -28,10 +28,10 @@ public sealed class SliderMouse : Script
         }
     }
 
-    /// <summary>Bound to the slider's change.</summary>
-    public void changeMouseSensivity()
+    /// <summary>Bound to the slider's change, which passes its value.</summary>
+    public void changeMouseSensivity(float value)
     {
-        mouseState = mouseSlider.Value;
-        Store.WriteFloat(StoreKeys.mouseSensivity, mouseState);
+        mouseState = value;
+        Store.WriteFloat(StoreKeys.mouseSensivity, value);
     }
 }

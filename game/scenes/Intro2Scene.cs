@@ -13,7 +13,7 @@ public static class Intro2Scene
 
     public static void Build(Scene s)
     {
-        YardProps.RainyNight(s, fog: 0.07f, rain: 0.8f);
+        YardProps.RainyNight(s, fog: 0.05f, rain: 0.8f);
         YardProps.Ambience(s, "rain", "wind");
         YardProps.Road(s, -280f, 50f);
         Kit.Box(s, "Ditch W", new Vector3(-5.5f, 0.5f, -115f), new Vector3(0.4f, 1f, 330f), YardProps.Mud, Surface.Noise);
@@ -22,8 +22,7 @@ public static class Intro2Scene
 
         // The car drives to a stop; its headlights stay on after the driver gets out.
         var driving = Kit.Empty(s, "Driving", null, new Vector3(1.6f, 0, -250f));
-        foreach (var hx in new[] { -0.6f, 0.6f })
-            Kit.SpotLight(s, "Headlight", new Vector3(hx, 0.62f, 2.2f), new Vector3(hx, 0f, 16f), YardProps.Headlight, 2.2f, 28f, 38f, driving);
+        foreach (var hx in new[] { -0.6f, 0.6f }) YardProps.Headlamp(s, driving, hx);
         var intCar = Interior(s, driving, out var carView, out var wipers);
         var engine = Kit.Sound(s, "Engine", Sounds.Effect("car_engine"), intCar, loop: true, volume: 0.7f, playOnStart: true);
         var extCar = YardProps.Car(s, "extCar", new Vector3(1.6f, 0, StopZ), lights: false);
@@ -41,7 +40,7 @@ public static class Intro2Scene
         Kit.Prop(s, "Fallen crown", MeshShape.Sphere, new Vector3(5.5f, 0.9f, 0.3f), new Vector3(3f, 1.8f, 2.4f), new Colour(22, 30, 20), Surface.Noise, tree);
         tree.Hide();
 
-        var player = PlayerRig.Add(s, new Vector3(-0.4f, 0f, StopZ + 0.3f), -20f, new RigOptions { FlashlightFound = false });
+        var player = PlayerRig.Add(s, new Vector3(-0.4f, 0f, StopZ + 0.3f), 0f, new RigOptions { FlashlightFound = false });
         player.Body.Hide();
         player.TouchControls.Hide();
         player.Hud.Hide();
@@ -80,8 +79,10 @@ public static class Intro2Scene
         view = eye.Add<CameraView>(c => c.FieldOfView = 66f);
         var trim = new Colour(26, 24, 24);
         Kit.Prop(s, "Dashboard", MeshShape.Box, new Vector3(0, 0.82f, 0.75f), new Vector3(1.6f, 0.3f, 0.5f), trim, Surface.Fabric, inside);
-        Kit.Prop(s, "Dials", MeshShape.Box, new Vector3(-0.4f, 0.99f, 0.56f), new Vector3(0.34f, 0.1f, 0.02f), new Colour(90, 160, 140), Surface.Plain, inside, emissive: 0.6f);
-        Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.4f, 0.98f, 0.38f), new Vector3(0.38f, 0.04f, 0.38f), new Colour(18, 18, 18), Surface.Plain, inside)
+        Kit.Prop(s, "Dials", MeshShape.Box, new Vector3(-0.4f, 0.97f, 0.6f), new Vector3(0.24f, 0.05f, 0.01f), new Colour(70, 130, 115), Surface.Plain, inside, emissive: 0.45f);
+        Kit.PointLight(s, "Dash glow", new Vector3(-0.4f, 1.05f, 0.45f), new Colour(90, 170, 150), 0.5f, 1.2f, inside);
+        Kit.PointLight(s, "Cabin", new Vector3(0, 1.35f, 0.2f), new Colour(120, 130, 160), 0.3f, 1.6f, inside);
+        Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.4f, 0.84f, 0.4f), new Vector3(0.34f, 0.03f, 0.34f), new Colour(30, 28, 28), Surface.Plain, inside)
             .LocalRotation = Angles.FromEuler(-62, 0, 0);
         Kit.Prop(s, "Roof edge", MeshShape.Box, new Vector3(0, 1.5f, 0.7f), new Vector3(1.6f, 0.1f, 0.2f), trim, Surface.Fabric, inside);
         Kit.Prop(s, "Pillar L", MeshShape.Box, new Vector3(-0.78f, 1.2f, 0.75f), new Vector3(0.08f, 0.6f, 0.08f), trim, Surface.Plain, inside).LocalRotation = Angles.FromEuler(-30, 0, 0);

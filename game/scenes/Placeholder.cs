@@ -19,12 +19,3 @@ public static class Placeholder
 }
 
 public static class Spital1Scene { public static void Build(Scene s) => Placeholder.Build(s, "Spital1"); }
-public static class HospitalScenes { public static void Build(Scene s, int stretch) => Placeholder.Build(s, stretch == 1 ? "Hospital" : "Hospital" + stretch); }
-public static class FinalScene { public static void Build(Scene s) => Placeholder.Build(s, "final"); }
-public static class HouseStartScene { public static void Build(Scene s) => Placeholder.Build(s, "HouseStart"); }
-public static class TerrainScenes
-{
-    public static void BuildSampleScene(Scene s) => Placeholder.Build(s, "SampleScene");
-    public static void BuildMap(Scene s) => Placeholder.Build(s, "Map");
-}
-public static class Auto1Scene { public static void Build(Scene s) => Placeholder.Build(s, "Auto1"); }

@@ -20,7 +20,7 @@ public static class StartScene
 
     public static void Build(Scene s)
     {
-        YardProps.RainyNight(s, fog: 0.07f, rain: 0.55f);
+        YardProps.RainyNight(s, fog: 0.045f, rain: 0.55f);
         YardProps.Ambience(s, "wind", "rain");
         var player = PlayerRig.Add(s, PlayerStart, 120f, new RigOptions { FlashlightFound = false, FarPlane = 70f });
         var touch = player.TouchControls;
@@ -161,6 +161,10 @@ public static class StartScene
         Kit.Box(s, "West kerb", new Vector3(4.5f, 0.6f, -5f), new Vector3(0.3f, 1.2f, 38f), new Colour(70, 68, 64), Surface.Stains);
         Kit.Box(s, "Pallets", new Vector3(16f, 0.3f, 10f), new Vector3(1.2f, 0.6f, 1.2f), new Colour(90, 72, 50), Surface.Planks);
         Kit.Box(s, "Drum", new Vector3(18.5f, 0.45f, 11.5f), new Vector3(0.6f, 0.9f, 0.6f), new Colour(60, 70, 80), Surface.Metal);
+        // One tired lamp over the gate: a pool of light to walk towards, too weak to search by.
+        Kit.Box(s, "Lamp post", new Vector3(22.8f, 2f, -4.6f), new Vector3(0.12f, 4f, 0.12f), new Colour(40, 40, 44), Surface.Metal);
+        Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(22.8f, 4.02f, -4.9f), new Vector3(0.3f, 0.12f, 0.6f), new Colour(255, 170, 90), emissive: 0.9f);
+        Kit.PointLight(s, "Gate lamp", new Vector3(22.8f, 3.8f, -5.2f), new Colour(255, 170, 90), 0.8f, 7.5f);
     }
 
     /// <summary>The road the car came by, and the tree that falls across it at 39 s.</summary>
@@ -255,16 +259,22 @@ public static class StartScene
         Kit.Prop(s, "Gate sign", MeshShape.Quad, new Vector3(GateX - 0.15f, 2.4f, north + 0.8f), new Vector3(1.4f, 0.4f, 1f), new Colour(150, 150, 140))
             .Need<MeshView>().Writing = "HOSPITAL - NO ENTRY";
 
-        // The wing's hinge is set so the scripted relative turn swings it open about the south post.
+        // The wing's hinge is set so the scripted relative turn swings it open about the south post, away from the yard.
         var turn = Angles.FromEuler(-90f, 0f, 12.073f);
         var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));
-        var hinge = FromTo(axis, -Vector3.UnitY);
+        var hinge = FromTo(axis, Vector3.UnitY);
         wing = Kit.Empty(s, "sGate", null, new Vector3(GateX, 0f, south));
         wing.LocalRotation = hinge;
         var leaf = Kit.Empty(s, "Wing", wing);
         leaf.LocalRotation = Quaternion.Inverse(hinge);
         leaf.LocalPosition = Vector3.Transform(new Vector3(0, 1.1f, GateWidth / 2), Quaternion.Inverse(hinge));
-        Kit.Box(s, "Bars", Vector3.Zero, new Vector3(0.08f, 2f, GateWidth - 0.1f), YardProps.Rust, Surface.Metal, parent: leaf).Need<MeshView>().Tiling = new Vector2(8, 2);
+        var bars = Kit.Empty(s, "Bars", leaf);
+        bars.Add<BoxCollider>(c => c.Size = new Vector3(0.08f, 2f, GateWidth - 0.1f));
+        var iron = new Colour(70, 52, 42);
+        foreach (var y in new[] { -0.95f, 0f, 0.95f })
+            Kit.Prop(s, "Rail", MeshShape.Box, new Vector3(0, y, 0), new Vector3(0.07f, 0.07f, GateWidth - 0.1f), iron, Surface.Metal, bars);
+        for (float z = -GateWidth / 2 + 0.15f; z < GateWidth / 2 - 0.1f; z += 0.16f)
+            Kit.Prop(s, "Bar", MeshShape.Box, new Vector3(0, 0, z), new Vector3(0.035f, 2f, 0.035f), iron, Surface.Metal, bars);
         Kit.Prop(s, "Chain", MeshShape.Box, new Vector3(-0.06f, 0f, GateWidth / 2 - 0.15f), new Vector3(0.06f, 0.3f, 0.12f), new Colour(170, 170, 160), Surface.Metal, leaf, emissive: YardProps.Hint);
 
         var talk = Kit.Trigger(s, "GateTrigger", new Vector3(GateX - 1.8f, 1f, GateZ), new Vector3(3f, 2f, 4.5f));
@@ -312,7 +322,7 @@ public static class StartScene
 
     static void Hospital(Scene s, out SceneObject climbSpot)
     {
-        var colour = new Colour(96, 98, 96);
+        var colour = new Colour(150, 150, 144);
         YardProps.Facade(s, "Hospital wall", new Vector3(36.2f, 6f, -6f), 36f, 12f, alongX: false, floors: 3, colour);
         YardProps.Facade(s, "Hospital wing", new Vector3(30f, 6f, -21.5f), 12f, 12f, alongX: true, floors: 3, colour);
         Kit.Box(s, "Side door", new Vector3(36.02f, 1.1f, 2f), new Vector3(0.1f, 2.2f, 1.2f), new Colour(50, 54, 60), Surface.Metal);

@@ -395,4 +395,20 @@ public class MenuSceneTests
         Assert.True(host.Engine.App.QuitRequested);
         Assert.DoesNotContain("QUIT!", host.Engine.Log.Lines);
     }
+
+    [Fact]
+    public void Every_scene_that_carries_a_menu_settings_script_wires_all_its_slots()
+    {
+        var ours = new[] { nameof(SettingsMainScript), nameof(SettingsMenuV2), nameof(SettingsMenu), nameof(CustomGraphics), nameof(QualityDropdown),
+            nameof(SecondChoiceDropdown), nameof(LanguageStartMenu), nameof(SceneSytem), nameof(StartAranjare), nameof(SliderMouse) };
+        var list = GameScenes.Create();
+        var empty = new List<string>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var host = new HeadlessHost(list, new PreferenceStore());
+            host.Boot(i);
+            empty.AddRange(SceneChecks.EmptySlots(host.Scene).Where(e => ours.Any(o => e.StartsWith(o + "."))).Select(e => list.Entries[i].Name + ": " + e));
+        }
+        Assert.Empty(empty);
+    }
 }

@@ -4,7 +4,7 @@ using Nightward.Game.Options;
 using Nightward.Game.Scenes;
 using Nightward.Game.Sound;
 
-namespace Nightward.Tests.Options;
+namespace Nightward.Tests.Accessibility;
 
 public class AppliedOptionsTests
 {

@@ -1,6 +1,6 @@
 using Nightward.Engine;
 
-namespace Nightward.Tests.Options;
+namespace Nightward.Tests.Accessibility;
 
 public class CalmFlashingTests
 {

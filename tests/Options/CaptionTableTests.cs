@@ -1,7 +1,7 @@
 using System.Reflection;
 using Nightward.Game.Options;
 
-namespace Nightward.Tests.Options;
+namespace Nightward.Tests.Accessibility;
 
 public class CaptionTableTests
 {

@@ -4,7 +4,7 @@ using Nightward.Game.Options;
 using Nightward.Game.Player;
 using Nightward.Game.Scenes;
 
-namespace Nightward.Tests.Options;
+namespace Nightward.Tests.Accessibility;
 
 public class ControlsTests
 {

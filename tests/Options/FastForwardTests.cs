@@ -3,7 +3,7 @@ using Nightward.Engine;
 using Nightward.Game.Levels;
 using Nightward.Game.Scenes;
 
-namespace Nightward.Tests.Options;
+namespace Nightward.Tests.Accessibility;
 
 public class FastForwardTests
 {

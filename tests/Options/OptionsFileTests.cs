@@ -1,7 +1,7 @@
 using Nightward.Engine;
 using Nightward.Game.Options;
 
-namespace Nightward.Tests.Options;
+namespace Nightward.Tests.Accessibility;
 
 public sealed class OptionsFileTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Nightward.Game.Options;
 using Nightward.Game.Scenes;
 using Nightward.Tests.Support;
 
-namespace Nightward.Tests.Options;
+namespace Nightward.Tests.Accessibility;
 
 public sealed class OptionsScreenTests : IDisposable
 {

@@ -12,8 +12,16 @@ public class WalkthroughTests
         var store = new PreferenceStore();
         var host = new HeadlessHost(GameScenes.Create(), store);
         var w = new Walker(host);
-        // What New Game leaves behind: an empty store and the road.
-        host.Boot("Intro1");
+        host.Boot(0);
+        w.Wait(1);
+        w.Click("PlayStoryButton");
+        w.WaitFor("the New Game button", () => w.OnScreen("NewGame"), 3);
+        // On a fresh install the first press only lights the button up; the second starts the game.
+        w.Click("NewGame");
+        w.Wait(1.5);
+        Assert.Equal("startmenu", host.Scene.Name);
+        w.Click("NewGame");
+        w.WaitForScene("Intro1", 1);
         w.WaitForScene("Intro2", 25);
 
         // In the car until the swap, then on foot to the yard.

@@ -171,23 +171,28 @@ public sealed record PlayerRig
         a.State("Run", run);
     }
 
-    /// <summary>The walk stick, look pad, run and crouch buttons: faint, for hands on a screen rather than a keyboard.</summary>
+    /// <summary>
+    /// The walk stick, look pad, run and crouch keys: faint, for hands on a screen rather than a keyboard,
+    /// and working for the mouse whenever the cursor is free.
+    /// </summary>
     static SceneObject AddTouchControls(Scene s)
     {
         var t = Kit.Screen(s, "TouchControls", 5);
         var stick = Kit.Panel(s, "WalkStick", t, Kit.BottomLeft, new Vector2(230, 230), new Vector2(260, 260), Faint, ImageShape.Ring);
+        stick.Add<TouchStick>(x => { x.AxisX = TouchInput.Horizontal; x.AxisY = TouchInput.Vertical; });
         Kit.Panel(s, "Knob", stick, Kit.Centre, Vector2.Zero, new Vector2(96, 96), Faint, ImageShape.Circle);
-        Kit.Panel(s, "LookPad", t, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(760, 560), Faint.WithAlpha(10), ImageShape.Rounded);
-        TouchButton(s, t, "RunButton", "RUN", new Vector2(-330, 150));
-        TouchButton(s, t, "CrouchButton", "C", new Vector2(-160, 150));
+        var pad = Kit.Panel(s, "LookPad", t, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(760, 560), Faint.WithAlpha(10), ImageShape.Rounded);
+        pad.Add<TouchStick>(x => { x.AxisX = TouchInput.MouseX; x.AxisY = TouchInput.MouseY; x.Gain = 1.6f; });
+        TouchButton(s, t, "RunButton", "RUN", Key.LeftShift, new Vector2(-330, 150));
+        TouchButton(s, t, "CrouchButton", "C", Key.C, new Vector2(-160, 150));
         return t;
     }
 
-    static SceneObject TouchButton(Scene s, SceneObject parent, string name, string caption, Vector2 offsetFromBottomRight)
+    static void TouchButton(Scene s, SceneObject parent, string name, string caption, Key code, Vector2 offsetFromBottomRight)
     {
         var b = Kit.Panel(s, name, parent, Kit.BottomRight, offsetFromBottomRight, new Vector2(120, 120), Faint, ImageShape.Circle);
+        b.Add<TouchKey>(k => k.Code = code);
         Kit.Text(s, "Text", b, caption, Kit.Centre, Vector2.Zero, new Vector2(120, 120), 30, Faint.WithAlpha(70));
-        return b;
     }
 
     static (SceneObject indicator, SceneObject on, SceneObject off) AddBatteryHud(Scene s, SceneObject hud, BatterySystem battery,
@@ -290,7 +295,12 @@ public sealed record PlayerRig
         var back = PanelButton(s, settings, "BackButton", "Back", -260);
         settings.Hide();
 
-        var mixer = settings.Add<SettingsMainScript>();
+        var mixer = settings.Add<SettingsMainScript>(m =>
+        {
+            m.audioMixer = s.Engine.Audio.Mixer;
+            m.musicMixer = s.Engine.Audio.Mixer;
+            m.qualityTitle = qualityTitle;
+        });
         var inGame = settings.Add<SliderMouseInGame>(m => m.mouseSlider = sens);
         look.sliderSensivity = sens;
         sens.OnChange.Add(look, nameof(CameraController.changeMouseSensivity));

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Nightward.Engine;
+using Raylib_cs;
+
+namespace Nightward.Desktop;
+
+/// <summary>
+/// Frame times of every scene at High against a bare loop (clear and swap) in the same window:
+/// the ratio to that floor is what the figures mean.
+/// </summary>
+public static class Bench
+{
+    public const int Frames = 600, WarmUp = 30;
+    const int High = 2;
+
+    public static int Run(GameEngine engine, WindowSession session)
+    {
+        Raylib.SetTargetFPS(0);
+        Console.WriteLine($"bench: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Frames} frames each, quality High");
+        var bare = Measure(() =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+        });
+        Report("bare loop", bare, bare);
+        var raw = new RawInput();
+        var list = engine.Loader.List;
+        for (int i = 0; i < list.Count; i++)
+        {
+            engine.Quality.Current = High;
+            engine.Boot(i);
+            var times = Measure(() =>
+            {
+                session.ReadInput(raw);
+                Raylib.SetTargetFPS(0);
+                engine.BeginFrame(1f / 60f, raw);
+                Raylib.BeginDrawing();
+                session.Draw(Raylib.GetTime());
+                engine.EndFrame();
+                Raylib.EndDrawing();
+                raw.ClearFrameOnly();
+            });
+            Report(list.Entries[i].Name, times, bare);
+        }
+        engine.Shutdown();
+        return 0;
+    }
+
+    static double[] Measure(Action frame)
+    {
+        for (int i = 0; i < WarmUp; i++) frame();
+        var times = new double[Frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < Frames; i++)
+        {
+            sw.Restart();
+            frame();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        return times;
+    }
+
+    /// <summary>The value below which the given share of the samples fall (nearest rank).</summary>
+    public static double Percentile(IReadOnlyList<double> samples, double share)
+    {
+        if (samples.Count == 0) return double.NaN;
+        var sorted = samples.OrderBy(x => x).ToArray();
+        int rank = (int)Math.Ceiling(share * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    static void Report(string name, double[] times, double[] bare)
+    {
+        double median = Percentile(times, 0.5), p99 = Percentile(times, 0.99);
+        double floor = Percentile(bare, 0.5);
+        Console.WriteLine($"{name,-12} median {median,7:F2} ms   p99 {p99,7:F2} ms   x{median / Math.Max(floor, 1e-6),5:F1} of the bare loop");
+    }
+}

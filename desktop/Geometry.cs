@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Nightward.Desktop;
+
+/// <summary>A mesh on the CPU side: built in the engine's frame, then mirrored once for the view.</summary>
+public sealed class MeshData
+{
+    public readonly List<Vector3> Positions = new();
+    public readonly List<Vector3> Normals = new();
+    public readonly List<Vector2> Uvs = new();
+    public readonly List<uint> Colours = new();
+    public readonly List<int> Indices = new();
+
+    public int Add(Vector3 p, Vector3 n, Vector2 uv, uint rgba = 0xFFFFFFFF)
+    {
+        Positions.Add(p);
+        Normals.Add(n);
+        Uvs.Add(uv);
+        Colours.Add(rgba);
+        return Positions.Count - 1;
+    }
+
+    /// <summary>A triangle whose edge cross product (b - a) × (c - a) points out of the surface.</summary>
+    public void Triangle(int a, int b, int c)
+    {
+        Indices.Add(a); Indices.Add(b); Indices.Add(c);
+    }
+
+    /// <summary>Mirrors Z: positions and normals flip, and the winding turns so faces still face out.</summary>
+    public MeshData ToView()
+    {
+        var m = new MeshData();
+        for (int i = 0; i < Positions.Count; i++)
+            m.Add(Space.ToView(Positions[i]), Space.ToView(Normals[i]), Uvs[i], Colours[i]);
+        for (int i = 0; i < Indices.Count; i += 3)
+            m.Triangle(Indices[i], Indices[i + 2], Indices[i + 1]);
+        return m;
+    }
+}
+
+/// <summary>
+/// Unit shapes, centred on the origin, in the engine's frame. Triangles are wound so the cross of
+/// their edges points out; after the mirror in <see cref="MeshData.ToView"/> that is the GPU's front.
+/// </summary>
+public static class Geometry
+{
+    /// <summary>A quad from its bottom-left, top-left, top-right and bottom-right corners as seen from outside.</summary>
+    static void Face(MeshData m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, Vector2? repeats = null)
+    {
+        var r = repeats ?? Vector2.One;
+        int i0 = m.Add(a, n, new Vector2(0, r.Y));
+        int i1 = m.Add(b, n, new Vector2(0, 0));
+        int i2 = m.Add(c, n, new Vector2(r.X, 0));
+        int i3 = m.Add(d, n, new Vector2(r.X, r.Y));
+        m.Triangle(i0, i1, i2);
+        m.Triangle(i0, i2, i3);
+    }
+
+    public static MeshData Box() => Box(Vector3.One, Vector2.One);
+
+    /// <summary>
+    /// A unit box whose faces repeat the texture in proportion to their size: <paramref name="tiling"/>
+    /// counts repeats along the longer horizontal side and up the height, so texels stay square.
+    /// </summary>
+    public static MeshData Box(Vector3 size, Vector2 tiling)
+    {
+        var m = new MeshData();
+        const float h = 0.5f;
+        float sx = MathF.Abs(size.X), sz = MathF.Abs(size.Z);
+        float across = MathF.Max(MathF.Max(sx, sz), 1e-4f);
+        var front = new Vector2(tiling.X * sx / across, tiling.Y);
+        var side = new Vector2(tiling.X * sz / across, tiling.Y);
+        var flat = new Vector2(tiling.X * sx / across, tiling.X * sz / across);
+        // Each face: bottom-left, top-left, top-right, bottom-right as seen from outside.
+        Face(m, new(-h, -h, -h), new(-h, h, -h), new(h, h, -h), new(h, -h, -h), -Vector3.UnitZ, front); // front (-Z)
+        Face(m, new(h, -h, h), new(h, h, h), new(-h, h, h), new(-h, -h, h), Vector3.UnitZ, front);     // back (+Z)
+        Face(m, new(-h, -h, h), new(-h, h, h), new(-h, h, -h), new(-h, -h, -h), -Vector3.UnitX, side); // left
+        Face(m, new(h, -h, -h), new(h, h, -h), new(h, h, h), new(h, -h, h), Vector3.UnitX, side);     // right
+        Face(m, new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Vector3.UnitY, flat);     // top
+        Face(m, new(-h, -h, h), new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), -Vector3.UnitY, flat); // bottom
+        return m;
+    }
+
+    /// <summary>A flat square in XZ facing up; its top edge (v = 0) lies towards +Z.</summary>
+    public static MeshData Plane()
+    {
+        var m = new MeshData();
+        const float h = 0.5f;
+        Face(m, new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h), Vector3.UnitY);
+        return m;
+    }
+
+    /// <summary>A flat square in XY facing -Z, towards a viewer in front of it.</summary>
+    public static MeshData Quad()
+    {
+        var m = new MeshData();
+        const float h = 0.5f;
+        Face(m, new(-h, -h, 0), new(-h, h, 0), new(h, h, 0), new(h, -h, 0), -Vector3.UnitZ);
+        return m;
+    }
+
+    public static MeshData Sphere(int rings = 16, int slices = 24)
+    {
+        var m = new MeshData();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings; // 0 top, pi bottom
+            for (int s = 0; s <= slices; s++)
+            {
+                float theta = 2 * MathF.PI * s / slices;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
+                m.Add(n * 0.5f, n, new Vector2(s / (float)slices, r / (float)rings));
+            }
+        }
+        int row = slices + 1;
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < slices; s++)
+            {
+                int a = r * row + s, b = a + 1, c = a + row, d = c + 1;
+                OutwardTriangle(m, a, b, d);
+                OutwardTriangle(m, a, d, c);
+            }
+        return m;
+    }
+
+    /// <summary>Upright along Y, from -0.5 to 0.5, diameter 1, with caps.</summary>
+    public static MeshData Cylinder(int slices = 24)
+    {
+        var m = new MeshData();
+        const float h = 0.5f;
+        for (int s = 0; s <= slices; s++)
+        {
+            float t = 2 * MathF.PI * s / slices;
+            var n = new Vector3(MathF.Sin(t), 0, MathF.Cos(t));
+            m.Add(n * 0.5f + new Vector3(0, -h, 0), n, new Vector2(s / (float)slices, 1));
+            m.Add(n * 0.5f + new Vector3(0, h, 0), n, new Vector2(s / (float)slices, 0));
+        }
+        for (int s = 0; s < slices; s++)
+        {
+            int a = s * 2, b = a + 1, c = a + 2, d = a + 3;
+            OutwardTriangle(m, a, b, d);
+            OutwardTriangle(m, a, d, c);
+        }
+        foreach (float y in new[] { -h, h })
+        {
+            var n = new Vector3(0, MathF.Sign(y), 0);
+            int centre = m.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+            int first = m.Positions.Count;
+            for (int s = 0; s <= slices; s++)
+            {
+                float t = 2 * MathF.PI * s / slices;
+                var p = new Vector3(MathF.Sin(t) * 0.5f, y, MathF.Cos(t) * 0.5f);
+                m.Add(p, n, new Vector2(0.5f + p.X, 0.5f + p.Z));
+            }
+            for (int s = 0; s < slices; s++) OutwardTriangle(m, centre, first + s, first + s + 1);
+        }
+        return m;
+    }
+
+    /// <summary>Adds a triangle wound so that it faces along its vertices' normals.</summary>
+    public static void OutwardTriangle(MeshData m, int a, int b, int c)
+    {
+        var pa = m.Positions[a];
+        var cross = Vector3.Cross(m.Positions[b] - pa, m.Positions[c] - pa);
+        var n = m.Normals[a] + m.Normals[b] + m.Normals[c];
+        // A sliver with no area (at a sphere's pole) draws nothing and faces nowhere.
+        if (cross.LengthSquared() < 1e-14f) return;
+        if (Vector3.Dot(cross, n) < 0) m.Triangle(a, c, b);
+        else m.Triangle(a, b, c);
+    }
+
+    /// <summary>True when a triangle of a mirrored (view) mesh faces along its normal, counter-clockwise as the GPU expects.</summary>
+    public static bool FacesOutInView(MeshData view, int tri)
+    {
+        int a = view.Indices[tri * 3], b = view.Indices[tri * 3 + 1], c = view.Indices[tri * 3 + 2];
+        var cross = Vector3.Cross(view.Positions[b] - view.Positions[a], view.Positions[c] - view.Positions[a]);
+        var n = view.Normals[a] + view.Normals[b] + view.Normals[c];
+        return Vector3.Dot(cross, n) > 0;
+    }
+}

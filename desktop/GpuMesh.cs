@@ -1,0 +1,39 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightward.Desktop;
+
+/// <summary>Puts a mirrored <see cref="MeshData"/> on the GPU.</summary>
+public static class GpuMesh
+{
+    public static unsafe Mesh Upload(MeshData view)
+    {
+        bool indexed = view.Positions.Count <= ushort.MaxValue;
+        int vertices = indexed ? view.Positions.Count : view.Indices.Count;
+        var mesh = new Mesh(vertices, view.Indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        if (indexed) mesh.AllocIndices();
+        var pos = mesh.VerticesAs<Vector3>();
+        var nor = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var col = mesh.ColorsAs<uint>();
+        for (int i = 0; i < vertices; i++)
+        {
+            int src = indexed ? i : view.Indices[i];
+            pos[i] = view.Positions[src];
+            nor[i] = view.Normals[src];
+            uv[i] = view.Uvs[src];
+            col[i] = view.Colours[src];
+        }
+        if (indexed)
+        {
+            var idx = mesh.IndicesAs<ushort>();
+            for (int i = 0; i < view.Indices.Count; i++) idx[i] = (ushort)view.Indices[i];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

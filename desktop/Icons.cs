@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightward.Desktop;
+
+/// <summary>Small vector icons drawn from primitives, fitted in a square inside the given rectangle.</summary>
+public static class Icons
+{
+    public static readonly string[] Names = { "battery", "flashlight", "camera", "hand", "door", "eye", "lock", "gear", "play", "pause", "close", "arrow" };
+
+    public static void Draw(string name, Rectangle r, Color c)
+    {
+        float s = MathF.Min(r.Width, r.Height);
+        var o = new Vector2(r.X + (r.Width - s) / 2, r.Y + (r.Height - s) / 2);
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        Rectangle R(float x, float y, float w, float h) => new(o.X + x * s, o.Y + y * s, w * s, h * s);
+        float line = MathF.Max(1.5f, s * 0.07f);
+        switch (name)
+        {
+            case "battery":
+                Raylib.DrawRectangleLinesEx(R(0.1f, 0.3f, 0.72f, 0.4f), line, c);
+                Raylib.DrawRectangleRec(R(0.82f, 0.42f, 0.08f, 0.16f), c);
+                Raylib.DrawRectangleRec(R(0.18f, 0.38f, 0.4f, 0.24f), c);
+                break;
+            case "flashlight":
+                Raylib.DrawRectangleRec(R(0.12f, 0.42f, 0.42f, 0.16f), c);
+                Raylib.DrawTriangle(P(0.54f, 0.42f), P(0.54f, 0.58f), P(0.74f, 0.66f), c);
+                Raylib.DrawTriangle(P(0.54f, 0.42f), P(0.74f, 0.66f), P(0.74f, 0.34f), c);
+                Raylib.DrawLineEx(P(0.8f, 0.3f), P(0.92f, 0.22f), line, c);
+                Raylib.DrawLineEx(P(0.82f, 0.5f), P(0.95f, 0.5f), line, c);
+                Raylib.DrawLineEx(P(0.8f, 0.7f), P(0.92f, 0.78f), line, c);
+                break;
+            case "camera":
+                Raylib.DrawRectangleRounded(R(0.1f, 0.32f, 0.8f, 0.5f), 0.25f, 6, c);
+                Raylib.DrawRectangleRec(R(0.34f, 0.22f, 0.26f, 0.12f), c);
+                Raylib.DrawCircleV(P(0.5f, 0.57f), s * 0.16f, Dark(c));
+                Raylib.DrawCircleV(P(0.5f, 0.57f), s * 0.1f, c);
+                break;
+            case "hand":
+                Raylib.DrawRectangleRounded(R(0.28f, 0.45f, 0.46f, 0.42f), 0.4f, 6, c);
+                for (int f = 0; f < 4; f++)
+                    Raylib.DrawRectangleRounded(R(0.28f + f * 0.12f, 0.14f + (f == 0 || f == 3 ? 0.08f : 0f), 0.1f, 0.4f), 1f, 4, c);
+                Raylib.DrawRectangleRounded(R(0.12f, 0.5f, 0.22f, 0.1f), 1f, 4, c);
+                break;
+            case "door":
+                Raylib.DrawRectangleLinesEx(R(0.24f, 0.1f, 0.52f, 0.82f), line, c);
+                Raylib.DrawCircleV(P(0.65f, 0.52f), s * 0.045f, c);
+                break;
+            case "eye":
+                Raylib.DrawEllipse((int)P(0.5f, 0.5f).X, (int)P(0.5f, 0.5f).Y, s * 0.42f, s * 0.24f, c);
+                Raylib.DrawEllipse((int)P(0.5f, 0.5f).X, (int)P(0.5f, 0.5f).Y, s * 0.34f, s * 0.17f, Dark(c));
+                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.12f, c);
+                break;
+            case "lock":
+                Raylib.DrawRing(P(0.5f, 0.42f), s * 0.14f, s * 0.14f + line, 180, 360, 16, c);
+                Raylib.DrawRectangleRec(R(0.36f - line / s, 0.42f, line / s, 0.08f), c);
+                Raylib.DrawRectangleRec(R(0.64f, 0.42f, line / s, 0.08f), c);
+                Raylib.DrawRectangleRounded(R(0.26f, 0.48f, 0.48f, 0.38f), 0.2f, 6, c);
+                Raylib.DrawCircleV(P(0.5f, 0.64f), s * 0.05f, Dark(c));
+                break;
+            case "gear":
+                for (int t = 0; t < 8; t++)
+                {
+                    float a = t * MathF.PI / 4f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Raylib.DrawLineEx(P(0.5f, 0.5f) + d * s * 0.2f, P(0.5f, 0.5f) + d * s * 0.4f, s * 0.12f, c);
+                }
+                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.28f, c);
+                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.11f, Dark(c));
+                break;
+            case "play":
+                Raylib.DrawTriangle(P(0.3f, 0.2f), P(0.3f, 0.8f), P(0.8f, 0.5f), c);
+                break;
+            case "pause":
+                Raylib.DrawRectangleRec(R(0.28f, 0.2f, 0.15f, 0.6f), c);
+                Raylib.DrawRectangleRec(R(0.57f, 0.2f, 0.15f, 0.6f), c);
+                break;
+            case "close":
+                Raylib.DrawLineEx(P(0.22f, 0.22f), P(0.78f, 0.78f), line * 1.4f, c);
+                Raylib.DrawLineEx(P(0.78f, 0.22f), P(0.22f, 0.78f), line * 1.4f, c);
+                break;
+            case "arrow":
+                Raylib.DrawLineEx(P(0.18f, 0.5f), P(0.66f, 0.5f), line * 1.4f, c);
+                Raylib.DrawTriangle(P(0.6f, 0.28f), P(0.6f, 0.72f), P(0.86f, 0.5f), c);
+                break;
+            default:
+                Raylib.DrawRectangleRounded(R(0.15f, 0.15f, 0.7f, 0.7f), 0.3f, 6, c);
+                break;
+        }
+    }
+
+    static Color Dark(Color c) => new(c.R / 5, c.G / 5, c.B / 5, c.A);
+}

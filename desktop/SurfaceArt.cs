@@ -1,0 +1,190 @@
+using Nightward.Engine;
+
+namespace Nightward.Desktop;
+
+/// <summary>
+/// The procedural patterns of surfaces: RGBA, tileable, near white so the mesh colour tints them.
+/// Deterministic per surface, so every run (and every screenshot) shows the same walls.
+/// </summary>
+public static class SurfaceArt
+{
+    public const int Size = 128;
+
+    public static byte[] Make(Surface surface, int size = Size)
+    {
+        var px = new byte[size * size * 4];
+        int seed = (int)surface * 7919 + 17;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = x / (float)size, v = y / (float)size;
+                var (shade, alpha) = Shade(surface, u, v, size, seed);
+                byte g = (byte)Math.Clamp(MathF.Round(shade * 255f), 0, 255);
+                int i = (y * size + x) * 4;
+                px[i] = g; px[i + 1] = g; px[i + 2] = g;
+                px[i + 3] = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255);
+            }
+        // A faint warm/cold shift per surface keeps greys from looking printed.
+        var (wr, wb) = Warmth(surface);
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            px[i] = (byte)Math.Clamp(px[i] * wr, 0, 255);
+            px[i + 2] = (byte)Math.Clamp(px[i + 2] * wb, 0, 255);
+        }
+        return px;
+    }
+
+    static (float r, float b) Warmth(Surface s) => s switch
+    {
+        Surface.Planks or Surface.Bark => (1f, 0.9f),
+        Surface.Stains or Surface.Paper => (1f, 0.94f),
+        Surface.Metal or Surface.Glass => (0.96f, 1f),
+        _ => (1f, 1f),
+    };
+
+    /// <summary>The pattern's grey and alpha at a texture coordinate; it repeats every whole unit of u and v.</summary>
+    public static (float shade, float alpha) Sample(Surface s, float u, float v) => Shade(s, u, v, Size, (int)s * 7919 + 17);
+
+    static (float shade, float alpha) Shade(Surface s, float u, float v, int size, int seed)
+    {
+        switch (s)
+        {
+            case Surface.Plain:
+                return (1f, 1f);
+            case Surface.Noise:
+                return (0.72f + 0.28f * Fbm(u, v, 4, 4, seed), 1f);
+            case Surface.Tiles:
+            {
+                const int n = 4;
+                float tu = u * n, tv = v * n;
+                int cx = (int)tu, cy = (int)tv;
+                float fu = tu - cx, fv = tv - cy;
+                float edge = MathF.Min(MathF.Min(fu, 1 - fu), MathF.Min(fv, 1 - fv));
+                float grout = Smooth(0.02f, 0.05f, edge);
+                float tone = 0.86f + 0.1f * Hash(cx & (n - 1), cy & (n - 1), seed);
+                float dirt = 0.9f + 0.1f * Fbm(u, v, 8, 3, seed + 1);
+                return (Lerp(0.45f, tone, grout) * dirt, 1f);
+            }
+            case Surface.Planks:
+            {
+                const int boards = 5;
+                float bv = v * boards;
+                int row = (int)bv;
+                float fv = bv - row;
+                float seam = Smooth(0.0f, 0.06f, MathF.Min(fv, 1 - fv));
+                float grain = Fbm(u, v, 4, 40, 3, seed + 2 + row % boards);
+                float lines = 0.5f + 0.5f * MathF.Sin((u * 40f + grain * 6f) * MathF.PI);
+                float tone = 0.7f + 0.2f * Hash(row % boards, 1, seed);
+                return (Lerp(0.3f, tone * (0.85f + 0.15f * lines), seam), 1f);
+            }
+            case Surface.Stains:
+            {
+                float blot = Fbm(u, v, 4, 5, seed);
+                float stain = Smooth(0.52f, 0.7f, blot);
+                // Streaks run down the wall from the stains.
+                float drip = Fbm(u, v, 32, 2, 2, seed + 3);
+                float streak = Smooth(0.6f, 0.8f, drip) * 0.25f;
+                float fine = 0.92f + 0.08f * Fbm(u, v, 16, 2, seed + 4);
+                return ((0.95f - 0.4f * stain - streak) * fine, 1f);
+            }
+            case Surface.Bark:
+            {
+                float ridge = Fbm(u, v, 16, 2, 4, seed);
+                float r = MathF.Abs(ridge * 2f - 1f);
+                return (0.45f + 0.5f * r, 1f);
+            }
+            case Surface.Gravel:
+            {
+                float cell = Cells(u, v, 16, seed);
+                float speck = Fbm(u, v, 32, 2, seed + 5);
+                return (0.5f + 0.35f * cell + 0.15f * speck, 1f);
+            }
+            case Surface.Metal:
+            {
+                float brushed = Fbm(u, v, 2, 64, 2, seed);
+                float spots = Smooth(0.6f, 0.8f, Fbm(u, v, 4, 4, seed + 6));
+                return (0.78f + 0.18f * brushed - 0.2f * spots, 1f);
+            }
+            case Surface.Fabric:
+            {
+                float wu = MathF.Sin(u * size * 0.5f * MathF.PI), wv = MathF.Sin(v * size * 0.5f * MathF.PI);
+                float weave = 0.5f + 0.25f * (wu * wu + wv * wv) * 0.5f;
+                return (0.7f + 0.3f * weave * (0.85f + 0.15f * Fbm(u, v, 8, 3, seed)), 1f);
+            }
+            case Surface.Paper:
+                return (0.9f + 0.1f * Fbm(u, v, 32, 3, seed), 1f);
+            case Surface.Glass:
+                return (0.85f + 0.15f * Fbm(u, v, 8, 2, 2, seed), 0.45f);
+            default:
+                return (1f, 1f);
+        }
+    }
+
+    // ---- tileable noise: lattice values wrap at the period, so textures repeat without seams ----
+
+    static float Hash(int x, int y, int seed)
+    {
+        unchecked
+        {
+            uint h = (uint)(x * 374761393 + y * 668265263 + seed * 1442695041);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            h ^= h >> 16;
+            return (h & 0xFFFFFF) / (float)0xFFFFFF;
+        }
+    }
+
+    static float ValueNoise(float u, float v, int pu, int pv, int seed)
+    {
+        float x = u * pu, y = v * pv;
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        static int Wrap(int a, int p) => ((a % p) + p) % p;
+        float a00 = Hash(Wrap(x0, pu), Wrap(y0, pv), seed), a10 = Hash(Wrap(x0 + 1, pu), Wrap(y0, pv), seed);
+        float a01 = Hash(Wrap(x0, pu), Wrap(y0 + 1, pv), seed), a11 = Hash(Wrap(x0 + 1, pu), Wrap(y0 + 1, pv), seed);
+        float sx = fx * fx * (3 - 2 * fx), sy = fy * fy * (3 - 2 * fy);
+        return Lerp(Lerp(a00, a10, sx), Lerp(a01, a11, sx), sy);
+    }
+
+    static float Fbm(float u, float v, int period, int octaves, int seed) => Fbm(u, v, period, period, octaves, seed);
+
+    /// <summary>Fractal noise in [0, 1] with whole lattice periods along u and v, so it tiles.</summary>
+    static float Fbm(float u, float v, int pu, int pv, int octaves, int seed)
+    {
+        float sum = 0, amp = 0.5f, norm = 0;
+        pu = Math.Max(1, pu);
+        pv = Math.Max(1, pv);
+        for (int o = 0; o < octaves; o++)
+        {
+            sum += amp * ValueNoise(u, v, pu, pv, seed + o * 31);
+            norm += amp;
+            amp *= 0.5f;
+            pu *= 2;
+            pv *= 2;
+        }
+        return sum / norm;
+    }
+
+    static float Cells(float u, float v, int period, int seed)
+    {
+        float x = u * period, y = v * period;
+        int cx = (int)MathF.Floor(x), cy = (int)MathF.Floor(y);
+        float best = 9f;
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int gx = cx + dx, gy = cy + dy;
+                int wx = ((gx % period) + period) % period, wy = ((gy % period) + period) % period;
+                float px = gx + Hash(wx, wy, seed), py = gy + Hash(wx, wy, seed + 9);
+                float d = (px - x) * (px - x) + (py - y) * (py - y);
+                if (d < best) best = d;
+            }
+        return 1f - Math.Clamp(MathF.Sqrt(best), 0f, 1f);
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    static float Smooth(float e0, float e1, float x)
+    {
+        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3 - 2 * t);
+    }
+}

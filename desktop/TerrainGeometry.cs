@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Nightward.Desktop;
+
+/// <summary>The heightmap as a mesh, and its scatter of grass and stones, in the terrain's own frame.</summary>
+public static class TerrainGeometry
+{
+    /// <summary>The ground texture repeats every this many units.</summary>
+    const float TextureSpan = 8f;
+
+    /// <summary>Grid mesh taking every <paramref name="step"/>-th sample (the last row and column always included).</summary>
+    public static MeshData Ground(float[,] heights, Vector3 dimensions, int step)
+    {
+        int nx = heights.GetLength(0), nz = heights.GetLength(1);
+        var xs = Samples(nx, step);
+        var zs = Samples(nz, step);
+        var m = new MeshData();
+        foreach (int j in zs)
+            foreach (int i in xs)
+            {
+                var p = Point(heights, dimensions, i, j);
+                m.Add(p, Normal(heights, dimensions, i, j), new Vector2(p.X / TextureSpan, p.Z / TextureSpan));
+            }
+        int row = xs.Count;
+        for (int b = 0; b + 1 < zs.Count; b++)
+            for (int a = 0; a + 1 < row; a++)
+            {
+                int v00 = b * row + a, v10 = v00 + 1, v01 = v00 + row, v11 = v01 + 1;
+                Geometry.OutwardTriangle(m, v00, v01, v11);
+                Geometry.OutwardTriangle(m, v00, v11, v10);
+            }
+        return m;
+    }
+
+    static List<int> Samples(int n, int step)
+    {
+        var list = new List<int>();
+        step = Math.Max(1, step);
+        for (int i = 0; i < n - 1; i += step) list.Add(i);
+        list.Add(n - 1);
+        return list;
+    }
+
+    static Vector3 Point(float[,] h, Vector3 dim, int i, int j)
+    {
+        int nx = h.GetLength(0), nz = h.GetLength(1);
+        return new Vector3(i / (float)(nx - 1) * dim.X, h[i, j] * dim.Y, j / (float)(nz - 1) * dim.Z);
+    }
+
+    static Vector3 Normal(float[,] h, Vector3 dim, int i, int j)
+    {
+        int nx = h.GetLength(0), nz = h.GetLength(1);
+        int i0 = Math.Max(0, i - 1), i1 = Math.Min(nx - 1, i + 1), j0 = Math.Max(0, j - 1), j1 = Math.Min(nz - 1, j + 1);
+        var dx = Point(h, dim, i1, j) - Point(h, dim, i0, j);
+        var dz = Point(h, dim, i, j1) - Point(h, dim, i, j0);
+        var n = Vector3.Cross(dz, dx);
+        return n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
+    }
+
+    /// <summary>Most grass and stones a terrain gets, so dense settings stay affordable.</summary>
+    public const int MaxDetail = 9000;
+
+    /// <summary>Grass tufts and small stones, placed the same way every time for a given density.</summary>
+    public static MeshData Detail(float[,] heights, Vector3 dimensions, float density, int seed = 1)
+    {
+        var m = new MeshData();
+        density = Math.Clamp(density, 0f, 1f);
+        if (density <= 0f) return m;
+        int nx = heights.GetLength(0), nz = heights.GetLength(1);
+        float area = dimensions.X * dimensions.Z;
+        int wanted = Math.Min(MaxDetail, (int)(area * 0.35f * density));
+        var rng = new Random(seed);
+        for (int k = 0; k < wanted; k++)
+        {
+            float fx = (float)rng.NextDouble(), fz = (float)rng.NextDouble();
+            float y = HeightAt(heights, fx * (nx - 1), fz * (nz - 1)) * dimensions.Y;
+            var at = new Vector3(fx * dimensions.X, y, fz * dimensions.Z);
+            float turn = (float)rng.NextDouble() * MathF.Tau;
+            float size = 0.15f + (float)rng.NextDouble() * 0.25f;
+            if (rng.NextDouble() < 0.12) Stone(m, at, size * 0.6f, turn, (float)rng.NextDouble());
+            else Tuft(m, at, size, turn, (float)rng.NextDouble());
+        }
+        return m;
+    }
+
+    static float HeightAt(float[,] h, float x, float z)
+    {
+        int nx = h.GetLength(0), nz = h.GetLength(1);
+        int x0 = Math.Clamp((int)x, 0, nx - 2), z0 = Math.Clamp((int)z, 0, nz - 2);
+        float tx = Math.Clamp(x - x0, 0, 1), tz = Math.Clamp(z - z0, 0, 1);
+        float a = h[x0, z0] * (1 - tx) + h[x0 + 1, z0] * tx;
+        float b = h[x0, z0 + 1] * (1 - tx) + h[x0 + 1, z0 + 1] * tx;
+        return a * (1 - tz) + b * tz;
+    }
+
+    static uint Rgba(float r, float g, float b) =>
+        (uint)(byte)(r * 255) | (uint)(byte)(g * 255) << 8 | (uint)(byte)(b * 255) << 16 | 0xFF000000u;
+
+    static void Tuft(MeshData m, Vector3 at, float size, float turn, float tone)
+    {
+        uint dark = Rgba(0.16f + 0.05f * tone, 0.22f + 0.06f * tone, 0.1f), light = Rgba(0.3f + 0.1f * tone, 0.4f + 0.1f * tone, 0.18f);
+        for (int b = 0; b < 3; b++)
+        {
+            float a = turn + b * MathF.PI / 3f;
+            var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * size * 0.18f;
+            var lean = new Vector3(MathF.Sin(a * 3f), 0, MathF.Cos(a * 2f)) * size * 0.3f;
+            var n = Vector3.UnitY;
+            int i0 = m.Add(at - side, n, new Vector2(0, 1), dark);
+            int i1 = m.Add(at + side, n, new Vector2(1, 1), dark);
+            int i2 = m.Add(at + lean + new Vector3(0, size, 0), n, new Vector2(0.5f, 0), light);
+            m.Triangle(i0, i1, i2);
+        }
+    }
+
+    static void Stone(MeshData m, Vector3 at, float size, float turn, float tone)
+    {
+        uint c = Rgba(0.38f + 0.15f * tone, 0.37f + 0.14f * tone, 0.35f + 0.12f * tone);
+        var top = at + new Vector3(0, size * 0.6f, 0);
+        var ring = new Vector3[5];
+        for (int k = 0; k < 5; k++)
+        {
+            float a = turn + k * MathF.Tau / 5f;
+            ring[k] = at + new Vector3(MathF.Cos(a), 0.05f, MathF.Sin(a)) * size;
+        }
+        for (int k = 0; k < 5; k++)
+        {
+            var p0 = ring[k]; var p1 = ring[(k + 1) % 5];
+            var n = Vector3.Normalize(Vector3.Cross(p1 - p0, top - p0));
+            if (Vector3.Dot(n, (p0 + p1) * 0.5f - at) < 0) n = -n;
+            int i0 = m.Add(p0, n, new Vector2(0, 1), c), i1 = m.Add(p1, n, new Vector2(1, 1), c), i2 = m.Add(top, n, new Vector2(0.5f, 0), c);
+            Geometry.OutwardTriangle(m, i0, i1, i2);
+        }
+    }
+}

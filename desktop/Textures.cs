@@ -1,0 +1,84 @@
+using System.Runtime.InteropServices;
+using Nightward.Engine;
+using Raylib_cs;
+using RImage = Raylib_cs.Image;
+
+namespace Nightward.Desktop;
+
+/// <summary>GPU textures the host makes: surface patterns (once each), pictures (refreshed when they change), and a white one.</summary>
+public sealed class Textures : IDisposable
+{
+    readonly Dictionary<Surface, Texture2D> surfaces = new();
+    readonly Dictionary<Picture, (Texture2D tex, int revision)> pictures = new();
+    Texture2D white;
+
+    public Texture2D White
+    {
+        get
+        {
+            if (white.Id == 0) white = FromRgba(new byte[] { 255, 255, 255, 255 }, 1, 1, PixelFormat.UncompressedR8G8B8A8, mipmaps: false);
+            return white;
+        }
+    }
+
+    public Texture2D Of(Surface s)
+    {
+        if (s == Surface.Plain) return White;
+        if (surfaces.TryGetValue(s, out var t)) return t;
+        t = FromRgba(SurfaceArt.Make(s), SurfaceArt.Size, SurfaceArt.Size, PixelFormat.UncompressedR8G8B8A8, mipmaps: true);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        surfaces[s] = t;
+        return t;
+    }
+
+    /// <summary>A picture's texture, uploaded again whenever its pixels changed.</summary>
+    public unsafe Texture2D Of(Picture p)
+    {
+        if (pictures.TryGetValue(p, out var e))
+        {
+            if (e.revision != p.Revision)
+            {
+                fixed (byte* data = p.Pixels) Raylib.UpdateTexture(e.tex, data);
+                pictures[p] = (e.tex, p.Revision);
+            }
+            return e.tex;
+        }
+        var t = FromRgba(p.Pixels, p.Width, p.Height, PixelFormat.UncompressedR8G8B8, mipmaps: false);
+        pictures[p] = (t, p.Revision);
+        return t;
+    }
+
+    public static unsafe Texture2D FromRgba(byte[] pixels, int w, int h, PixelFormat format, bool mipmaps)
+    {
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            var img = new RImage { Data = (void*)handle.AddrOfPinnedObject(), Width = w, Height = h, Mipmaps = 1, Format = format };
+            var tex = Raylib.LoadTextureFromImage(img);
+            if (mipmaps)
+            {
+                Raylib.GenTextureMipmaps(ref tex);
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            }
+            else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+        finally { handle.Free(); }
+    }
+
+    /// <summary>Pictures of an ended scene are let go.</summary>
+    public void ForgetPictures()
+    {
+        foreach (var (t, _) in pictures.Values) Raylib.UnloadTexture(t);
+        pictures.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in surfaces.Values) Raylib.UnloadTexture(t);
+        surfaces.Clear();
+        ForgetPictures();
+        if (white.Id != 0) Raylib.UnloadTexture(white);
+        white = default;
+    }
+}

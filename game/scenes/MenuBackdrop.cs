@@ -1,0 +1,151 @@
+using System.Numerics;
+using Nightward.Engine;
+
+namespace Nightward.Game.Scenes;
+
+/// <summary>Behind the menu: the hospital at night through breathing fog, a few windows still lit, a slowly drifting camera.</summary>
+public static class MenuBackdrop
+{
+    /// <summary>Where the drifting camera passes, in a slow loop; it keeps the building right of the title.</summary>
+    static readonly Vector3[] DriftPath = { new(-7, 2.2f, -16), new(0, 2.9f, -19), new(7, 2.3f, -16), new(2, 1.8f, -12), new(-7, 2.2f, -16) };
+    static readonly Vector3 DriftTarget = new(-9, 5.5f, 28);
+    public const float DriftSeconds = 48f;
+
+    static readonly Colour Wall = new(36, 38, 44), WallDark = new(26, 27, 32), Glass = new(14, 16, 22);
+    static readonly Colour LitWindow = new(255, 196, 120), ColdWindow = new(170, 200, 255), Tree = new(12, 16, 13);
+
+    public static void Build(Scene s)
+    {
+        s.Look.Ambient = new Colour(16, 18, 26);
+        s.Look.Background = new Colour(5, 6, 10);
+        s.Look.FogColour = new Colour(16, 18, 25);
+        s.Look.FogDensity = 0.03f;
+        s.Look.Rain = 0.12f;
+
+        var cam = Kit.Empty(s, "Main Camera", null, DriftPath[0]);
+        s.MainCamera = cam.Add<CameraView>(c => { c.FieldOfView = 55; c.Far = 220; });
+        Loop(cam, "Drift", DriftClip(cam));
+
+        var weather = Kit.Empty(s, "Weather");
+        var look = s.Look;
+        Loop(weather, "Fog", new Clip(30, loop: true)
+            .With(new FloatTrack(d => look.FogDensity = d, new(0, 0.03f), new(15, 0.042f), new(30, 0.03f))));
+
+        Kit.Box(s, "Ground", new Vector3(0, -0.05f, 20), new Vector3(220, 0.1f, 220), new Colour(20, 22, 19), Surface.Gravel, solid: false);
+        Kit.Box(s, "Road", new Vector3(0, 0.01f, 0), new Vector3(7, 0.02f, 48), new Colour(30, 30, 33), Surface.Noise, solid: false);
+        Hospital(s);
+        Fence(s);
+        Trees(s);
+
+        Kit.PointLight(s, "Moon", new Vector3(-40, 45, -20), new Colour(120, 140, 190), 0.7f, 160);
+        var lamp = Kit.Prop(s, "GateLamp", MeshShape.Cylinder, new Vector3(5.5f, 2.6f, 13), new Vector3(0.16f, 5.2f, 0.16f), new Colour(30, 30, 34));
+        var bulb = Kit.Prop(s, "GateLampHead", MeshShape.Box, new Vector3(5.5f, 5.25f, 13), new Vector3(0.7f, 0.2f, 0.4f), new Colour(255, 220, 170), emissive: 0.8f);
+        var lampLight = Kit.SpotLight(s, "GateLampLight", new Vector3(5.5f, 5.1f, 13), new Vector3(5, 0, 12), new Colour(255, 210, 150), 1.4f, 12, 80);
+        Flicker(lamp, "Buzz", lampLight, bulb.Need<MeshView>(), 7f, 1.4f);
+    }
+
+    static void Loop(SceneObject o, string state, Clip clip)
+    {
+        clip.Loop = true;
+        var a = o.Add<Animator>();
+        a.State(state, clip);
+        a.Play(state);
+    }
+
+    static Clip DriftClip(SceneObject cam)
+    {
+        var positions = new Keyframe<Vector3>[DriftPath.Length];
+        var turns = new Keyframe<Vector3>[DriftPath.Length];
+        float step = DriftSeconds / (DriftPath.Length - 1);
+        for (int i = 0; i < DriftPath.Length; i++)
+        {
+            var d = DriftTarget - DriftPath[i];
+            float yaw = MathF.Atan2(d.X, d.Z) * Angles.ToDegrees;
+            float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * Angles.ToDegrees;
+            positions[i] = new(i * step, DriftPath[i]);
+            turns[i] = new(i * step, new Vector3(pitch, yaw, i % 2 == 0 ? 0.6f : -0.6f));
+        }
+        return new Clip(DriftSeconds).With(new PositionTrack(cam, positions)).With(new RotationTrack(cam, turns));
+    }
+
+    static void Hospital(Scene s)
+    {
+        Kit.Box(s, "Hospital", new Vector3(0, 6, 30), new Vector3(40, 12, 12), Wall, Surface.Stains, solid: false);
+        Kit.Box(s, "WingLeft", new Vector3(-27, 4.5f, 27), new Vector3(14, 9, 18), WallDark, Surface.Stains, solid: false);
+        Kit.Box(s, "WingRight", new Vector3(27, 4.5f, 27), new Vector3(14, 9, 18), WallDark, Surface.Stains, solid: false);
+        Kit.Box(s, "Tower", new Vector3(0, 14, 31), new Vector3(10, 4, 8), WallDark, Surface.Stains, solid: false);
+        Kit.Box(s, "Chimney", new Vector3(13, 14.5f, 33), new Vector3(1.5f, 5, 1.5f), WallDark, solid: false);
+        Kit.Box(s, "Canopy", new Vector3(0, 3.3f, 22.6f), new Vector3(8, 0.3f, 3), WallDark, solid: false);
+        var sign = Kit.Prop(s, "Sign", MeshShape.Box, new Vector3(0, 4.2f, 23.9f), new Vector3(5, 0.8f, 0.1f), new Colour(40, 40, 44), emissive: 0.05f);
+        sign.Need<MeshView>().Writing = "SPITAL";
+        sign.Need<MeshView>().WritingColour = new Colour(120, 30, 28);
+        Kit.Box(s, "Door", new Vector3(0, 1.4f, 23.95f), new Vector3(2.6f, 2.8f, 0.1f), new Colour(12, 12, 14), Surface.Planks, solid: false);
+
+        // A few windows still burn; one of them will not keep steady.
+        var lit = new HashSet<(int, int)> { (1, 2), (4, 1), (9, 3), (11, 0), (6, 2) };
+        for (int row = 0; row < 4; row++)
+        {
+            for (int col = 0; col < 13; col++)
+            {
+                if (row == 0 && col >= 5 && col <= 7) continue;
+                var at = new Vector3(-18 + col * 3, 2.4f + row * 3, 23.94f);
+                bool burns = lit.Contains((col, row));
+                var pane = Kit.Prop(s, $"Window {col},{row}", MeshShape.Box, at, new Vector3(1.4f, 1.8f, 0.08f),
+                    burns ? LitWindow : Glass, Surface.Glass, emissive: burns ? 0.9f : 0.03f);
+                if (!burns) continue;
+                var glow = Kit.PointLight(s, $"WindowLight {col},{row}", at + new Vector3(0, 0, -1.2f), LitWindow, 0.9f, 5.5f);
+                if (col == 9) Flicker(pane, "Flicker", glow, pane.Need<MeshView>(), 5f, 0.9f);
+            }
+        }
+        for (int side = -1; side <= 1; side += 2)
+            for (int col = 0; col < 4; col++)
+                for (int row = 0; row < 2; row++)
+                    Kit.Prop(s, $"WingWindow {side},{col},{row}", MeshShape.Box, new Vector3(side * (22 + col * 3.2f), 2.4f + row * 3, 17.94f),
+                        new Vector3(1.4f, 1.8f, 0.08f), side == 1 && col == 2 && row == 1 ? ColdWindow : Glass, Surface.Glass,
+                        emissive: side == 1 && col == 2 && row == 1 ? 0.5f : 0.03f);
+    }
+
+    static void Flicker(SceneObject owner, string state, LightSource light, MeshView glow, float period, float full)
+    {
+        float bright = glow.Emissive;
+        Loop(owner, state, new Clip(period)
+            .With(new FloatTrack(v =>
+                {
+                    light.Intensity = full * v;
+                    glow.Emissive = bright * v;
+                },
+                new(0, 1), new(period * 0.55f, 1), new(period * 0.56f, 0.15f), new(period * 0.58f, 1),
+                new(period * 0.62f, 0.05f), new(period * 0.64f, 0.8f), new(period, 1))));
+    }
+
+    static void Fence(Scene s)
+    {
+        var iron = new Colour(22, 22, 25);
+        for (float x = -40; x <= 40; x += 2.5f)
+        {
+            if (MathF.Abs(x) < 4) continue;
+            Kit.Prop(s, "FencePost", MeshShape.Cylinder, new Vector3(x, 1, 14), new Vector3(0.1f, 2, 0.1f), iron);
+        }
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Kit.Box(s, "FenceRail", new Vector3(side * 22, 1.8f, 14), new Vector3(36, 0.08f, 0.08f), iron, solid: false);
+            Kit.Box(s, "GatePillar", new Vector3(side * 4.5f, 1.4f, 14), new Vector3(0.8f, 2.8f, 0.8f), WallDark, Surface.Stains, solid: false);
+        }
+    }
+
+    static void Trees(Scene s)
+    {
+        Vector3[] places =
+        {
+            new(-14, 0, 4), new(-19, 0, 12), new(-11, 0, -6), new(-24, 0, 0), new(-33, 0, 9), new(-42, 0, 20),
+            new(13, 0, 6), new(18, 0, -3), new(24, 0, 10), new(35, 0, 4), new(44, 0, 18), new(-8, 0, 40), new(10, 0, 42),
+        };
+        for (int i = 0; i < places.Length; i++)
+        {
+            var p = places[i];
+            float h = 5 + (i * 7 % 4);
+            Kit.Prop(s, "Trunk", MeshShape.Cylinder, p + new Vector3(0, h / 2, 0), new Vector3(0.45f, h, 0.45f), new Colour(18, 15, 13), Surface.Bark);
+            Kit.Prop(s, "Crown", MeshShape.Sphere, p + new Vector3(0, h + 1.2f, 0), new Vector3(4.2f, 4.8f, 4.2f), Tree, Surface.Noise);
+        }
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Nightward.Engine;
+using Nightward.Game.Sound;
+
+namespace Nightward.Game.Scenes;
+
+/// <summary>How a drawn plan is dressed: materials, air and lamps.</summary>
+public sealed record PlanStyle
+{
+    public Colour Wall { get; init; } = new(120, 128, 118);
+    public Surface WallSurface { get; init; } = Surface.Stains;
+    public Colour Floor { get; init; } = new(92, 96, 90);
+    public Surface FloorSurface { get; init; } = Surface.Tiles;
+    public Colour Ceiling { get; init; } = new(110, 112, 106);
+    public Colour Door { get; init; } = new(92, 70, 52);
+    public float Height { get; init; } = 3f;
+    /// <summary>False for yards and graveyards: no ceiling, walls become low fences.</summary>
+    public bool Roof { get; init; } = true;
+    public Colour Lamp { get; init; } = new(214, 226, 220);
+    public float LampIntensity { get; init; } = 0.9f;
+    public float LampRange { get; init; } = 7f;
+    public Colour Ambient { get; init; } = new(10, 11, 14);
+    public Colour Fog { get; init; } = new(4, 5, 6);
+    public float FogDensity { get; init; } = 0.11f;
+    public float Rain { get; init; }
+}
+
+/// <summary>
+/// Levels drawn as text, one character a cell of <see cref="Cell"/> units, the first row farthest north (+Z):
+/// '#' wall, 'D' closed door, ' ' nothing, any other character a floor cell. Floor characters that mean
+/// something to the kit: 'L' lamp, 'f' flickering lamp, 'g' gurney, 'b' bed, 'c' cabinet, 'w' wheelchair,
+/// 'h' chair, 't' table, 'x' crates, 'p' papers, 'k' stain, 'T' gravestone, 'r' tree, 'F' figure.
+/// Every other mark ('S', 'E', 'X', digits...) is only recorded, for the level to place its own things.
+/// </summary>
+public sealed class FloorPlan
+{
+    public const float Cell = 2.4f;
+
+    readonly string[] rows;
+    readonly Dictionary<char, List<Vector3>> marks = new();
+
+    public Scene Scene { get; }
+    public SceneObject Root { get; }
+    public PlanStyle Style { get; }
+    public int Width { get; }
+    public int Depth => rows.Length;
+
+    FloorPlan(Scene s, string name, string[] rows, PlanStyle style)
+    {
+        Scene = s;
+        this.rows = rows;
+        Style = style;
+        Width = rows.Max(r => r.Length);
+        Root = Kit.Empty(s, name);
+    }
+
+    /// <summary>Builds the plan: floor, walls, doors, ceiling, lamps and props, and sets the scene's air.</summary>
+    public static FloorPlan Build(Scene s, string name, string[] rows, PlanStyle style)
+    {
+        var p = new FloorPlan(s, name, rows, style);
+        s.Look.Ambient = style.Ambient;
+        s.Look.FogColour = style.Fog;
+        s.Look.Background = style.Fog;
+        s.Look.FogDensity = style.FogDensity;
+        s.Look.Rain = style.Rain;
+        p.BuildShell();
+        p.BuildFurniture();
+        return p;
+    }
+
+    /// <summary>The character drawn at a cell; ' ' outside the drawing.</summary>
+    public char At(int r, int c) => r >= 0 && r < rows.Length && c >= 0 && c < rows[r].Length ? rows[r][c] : ' ';
+
+    /// <summary>The floor-level centre of a cell.</summary>
+    public Vector3 CellCentre(int r, int c) => new((c + 0.5f) * Cell, 0, (Depth - 1 - r + 0.5f) * Cell);
+
+    /// <summary>The cell a world point lies in.</summary>
+    public (int r, int c) CellOf(Vector3 p) => (Depth - 1 - (int)MathF.Floor(p.Z / Cell), (int)MathF.Floor(p.X / Cell));
+
+    public IReadOnlyList<Vector3> Marks(char mark) => marks.TryGetValue(mark, out var l) ? l : Array.Empty<Vector3>();
+
+    /// <summary>The one cell of a mark the level relies on; a plan without it is a fault of the level.</summary>
+    public Vector3 Mark(char mark) => Marks(mark) is { Count: > 0 } l ? l[0] : throw new SceneFault($"Plan '{Root.Name}' has no '{mark}'.");
+
+    public Vector3 Centre => new(Width * Cell / 2, 0, Depth * Cell / 2);
+
+    static bool Solid(char ch) => ch is '#' or 'D';
+
+    void BuildShell()
+    {
+        var st = Style;
+        float wallHeight = st.Roof ? st.Height : 1.4f;
+        for (int r = 0; r < Depth; r++)
+        {
+            // Runs of one kind in a row become one box each: fewer shapes, same walls.
+            int c = 0;
+            while (c < Width)
+            {
+                char ch = At(r, c);
+                int end = c;
+                while (end + 1 < Width && Kind(At(r, end + 1)) == Kind(ch)) end++;
+                float x0 = c * Cell, x1 = (end + 1) * Cell, z = (Depth - 1 - r + 0.5f) * Cell;
+                var mid = new Vector3((x0 + x1) / 2, 0, z);
+                var size = new Vector2(x1 - x0, Cell);
+                if (ch == '#')
+                    Kit.Box(Scene, "Wall", mid + Vector3.UnitY * (wallHeight / 2), new Vector3(size.X, wallHeight, Cell), st.Wall, st.WallSurface, parent: Root);
+                else if (ch == 'D')
+                    for (int k = c; k <= end; k++) Door(r, k);
+                if (ch != ' ')
+                {
+                    Kit.Box(Scene, "Floor", mid - Vector3.UnitY * 0.1f, new Vector3(size.X, 0.2f, Cell), st.Floor, st.FloorSurface, parent: Root,
+                        tiling: new Vector2(size.X / 1.2f, Cell / 1.2f));
+                    if (st.Roof)
+                        Kit.Box(Scene, "Ceiling", mid + Vector3.UnitY * (st.Height + 0.1f), new Vector3(size.X, 0.2f, Cell), st.Ceiling, Surface.Stains,
+                            solid: false, parent: Root);
+                }
+                c = end + 1;
+            }
+        }
+    }
+
+    static int Kind(char ch) => ch == '#' ? 0 : ch == 'D' ? 1 : ch == ' ' ? 2 : 3;
+
+    void Door(int r, int c)
+    {
+        var st = Style;
+        var at = CellCentre(r, c);
+        float h = st.Roof ? st.Height : 1.4f;
+        Kit.Box(Scene, "DoorFrame", at + Vector3.UnitY * (h / 2), new Vector3(Cell, h, Cell), st.Wall, st.WallSurface, parent: Root);
+        // The leaf stands on the open side of the wall it sits in.
+        bool inNorthSouthWall = Solid(At(r - 1, c)) && Solid(At(r + 1, c));
+        Vector3 side, size;
+        if (inNorthSouthWall)
+        {
+            side = Solid(At(r, c + 1)) ? -Vector3.UnitX : Vector3.UnitX;
+            size = new Vector3(0.06f, 2.1f, 1.1f);
+        }
+        else
+        {
+            side = Solid(At(r - 1, c)) ? -Vector3.UnitZ : Vector3.UnitZ;
+            size = new Vector3(1.1f, 2.1f, 0.06f);
+        }
+        var leaf = Kit.Prop(Scene, "Door", MeshShape.Box, at + side * (Cell / 2 + 0.03f) + Vector3.UnitY * 1.05f, size, st.Door, Surface.Planks, Root);
+        if ((r + c) % 3 == 0) leaf.Need<MeshView>().Writing = "NO ENTRY";
+    }
+
+    void BuildFurniture()
+    {
+        for (int r = 0; r < Depth; r++)
+            for (int c = 0; c < Width; c++)
+            {
+                char ch = At(r, c);
+                if (ch is '#' or 'D' or ' ' or '.') continue;
+                var at = CellCentre(r, c);
+                if (!marks.TryGetValue(ch, out var list)) marks[ch] = list = new();
+                list.Add(at);
+                float yaw = Yaw(r, c);
+                string name = $"{ch}{r}_{c}";
+                switch (ch)
+                {
+                    case 'L': Lamp(at, flicker: false); break;
+                    case 'f': Lamp(at, flicker: true); break;
+                    case 'g': Props.Gurney(Scene, "Gurney" + name, at, yaw, Root); break;
+                    case 'b': Props.Bed(Scene, "Bed" + name, at + WallSide(r, c) * 0.5f, AwayFromWall(r, c), Root); break;
+                    case 'c': Props.Cabinet(Scene, "Cabinet" + name, at + WallSide(r, c) * 0.8f, AwayFromWall(r, c), Root); break;
+                    case 'w': Props.Wheelchair(Scene, "Wheelchair" + name, at, yaw, Root); break;
+                    case 'h': Props.Chair(Scene, "Chair" + name, at, yaw, Root); break;
+                    case 't': Props.Table(Scene, "Table" + name, at, yaw, Root); break;
+                    case 'x': Props.Crates(Scene, "Crates" + name, at + WallSide(r, c) * 0.5f, yaw, Root); break;
+                    case 'p': Props.Papers(Scene, "Papers" + name, at, yaw, Root); break;
+                    case 'k': Props.Stain(Scene, "Stain" + name, at, yaw, Root); break;
+                    case 'T': Props.Gravestone(Scene, "Grave" + name, at, 180, Root); break;
+                    case 'r': Props.Tree(Scene, "Tree" + name, at, yaw, Root, 5f + (r * 3 + c) % 4); break;
+                    case 'F': Props.Figure(Scene, "Figure" + name, at + WallSide(r, c) * 0.6f, AwayFromWall(r, c), Root); break;
+                }
+            }
+    }
+
+    // A fixed scatter: the same plan always looks the same.
+    static float Yaw(int r, int c) => ((r * 7 + c * 13) % 4) * 90f + ((r * 31 + c * 17) % 21 - 10);
+
+    /// <summary>Towards the nearest wall of a cell (props stand against walls).</summary>
+    Vector3 WallSide(int r, int c)
+    {
+        if (Solid(At(r, c - 1))) return -Vector3.UnitX;
+        if (Solid(At(r, c + 1))) return Vector3.UnitX;
+        if (Solid(At(r - 1, c))) return Vector3.UnitZ;
+        if (Solid(At(r + 1, c))) return -Vector3.UnitZ;
+        return Vector3.Zero;
+    }
+
+    float AwayFromWall(int r, int c)
+    {
+        var w = WallSide(r, c);
+        if (w == Vector3.Zero) return Yaw(r, c);
+        return MathF.Atan2(-w.X, -w.Z) * Angles.ToDegrees;
+    }
+
+    /// <summary>A ceiling lamp (a post lamp outdoors); flickering ones buzz.</summary>
+    public LightSource Lamp(Vector3 floorAt, bool flicker)
+    {
+        var st = Style;
+        float h = st.Roof ? st.Height - 0.08f : 2.6f;
+        var fixture = Kit.Prop(Scene, flicker ? "FlickerLamp" : "Lamp", MeshShape.Box, floorAt + Vector3.UnitY * h, new Vector3(0.9f, 0.06f, 0.25f),
+            st.Lamp, Surface.Plain, Root, emissive: 0.9f);
+        if (!st.Roof)
+            Kit.Box(Scene, "LampPost", floorAt + Vector3.UnitY * (h / 2), new Vector3(0.12f, h, 0.12f), new Colour(40, 40, 42), Surface.Metal, parent: Root);
+        var light = Kit.PointLight(Scene, "Light", new Vector3(0, -0.15f, 0), st.Lamp, st.LampIntensity, st.LampRange, fixture);
+        if (flicker)
+        {
+            var mesh = fixture.Need<MeshView>();
+            float full = st.LampIntensity;
+            var a = fixture.Add<Animator>();
+            a.State("Flicker", new Clip(3.7f, loop: true).With(new FloatTrack(v => { light.Intensity = v * full; mesh.Emissive = 0.9f * v; },
+                new(0f, 1f), new(1.1f, 1f), new(1.15f, 0.1f), new(1.22f, 0.9f), new(1.3f, 0.05f), new(1.6f, 0.05f), new(1.65f, 1f),
+                new(2.8f, 0.85f), new(2.84f, 0.2f), new(2.9f, 1f), new(3.7f, 1f))));
+            a.Play("Flicker");
+            Kit.Sound(Scene, "Buzz", Sounds.Effect("light_buzz"), fixture, loop: true, volume: 0.35f, playOnStart: true, position: Vector3.Zero);
+        }
+        return light;
+    }
+}

@@ -1,0 +1,22 @@
+using Nightward.Engine;
+
+namespace Nightward.Game.Scenes;
+
+/// <summary>Shows its prompt (an action button, a sign) while a body stands in this volume.</summary>
+public sealed class ProximityPrompt : Script
+{
+    public SceneObject prompt = null!;
+    int inside;
+
+    protected override void OnBodyEntered(Collider other)
+    {
+        inside++;
+        prompt.Show();
+    }
+
+    protected override void OnBodyLeft(Collider other)
+    {
+        inside = Math.Max(0, inside - 1);
+        if (inside == 0) prompt.Hide();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Nightward.Desktop;
+using Nightward.Engine;
+
+namespace Nightward.Tests.Desktop;
+
+public class HostPartsTests
+{
+    [Theory]
+    [InlineData(0, 0.5f, 2, false)]
+    [InlineData(1, 0.75f, 4, true)]
+    [InlineData(2, 1f, 8, true)]
+    [InlineData(3, 1f, 8, true)]
+    [InlineData(-4, 0.5f, 2, false)]
+    [InlineData(9, 1f, 8, true)]
+    public void Quality_levels_set_scale_lights_and_grain(int level, float scale, int lights, bool grain)
+    {
+        var q = QualityProfile.Of(level);
+        Assert.Equal((scale, lights, grain), (q.RenderScale, q.MaxLights, q.Grain));
+    }
+
+    [Theory]
+    [InlineData(2, 5f, 1)]
+    [InlineData(2, 8f, 2)]
+    [InlineData(3, 8f, 1)]
+    [InlineData(2, 40f, 10)]
+    [InlineData(3, 40f, 5)]
+    [InlineData(2, 500f, 16)]
+    [InlineData(2, -3f, 1)]
+    public void Terrain_step_follows_the_pixel_error_and_is_finer_at_fantastic(int level, float error, int step)
+    {
+        Assert.Equal(step, QualityProfile.Of(level).TerrainStep(error));
+    }
+
+    [Fact]
+    public void Low_quality_draws_the_fog_in_sooner()
+    {
+        Assert.True(QualityProfile.Of(0).FogScale > QualityProfile.Of(2).FogScale);
+        Assert.False(QualityProfile.Of(1).Msaa);
+        Assert.True(QualityProfile.Of(2).Msaa);
+    }
+
+    public static TheoryData<Vector3, float, float, float, float> Placements => new()
+    {
+        // source, gain range, side range (listener at the origin facing +Z, right is +X)
+        { new Vector3(0, 0, 1), 1f, 1f, -0.01f, 0.01f },
+        { new Vector3(6, 0, 0), 0.5f, 0.8f, 0.79f, 0.81f },
+        { new Vector3(-6, 0, 0), 0.5f, 0.8f, -0.81f, -0.79f },
+        { new Vector3(0.3f, 0, 0), 1f, 1f, 0.1f, 0.2f },
+        { new Vector3(0, 0, -40), 0f, 0f, -0.01f, 0.01f },
+    };
+
+    [Theory, MemberData(nameof(Placements))]
+    public void Placed_sounds_fade_with_distance_and_pan_to_their_side(Vector3 source, float gMin, float gMax, float sMin, float sMax)
+    {
+        var (gain, side) = SoundPlacement.Of(Vector3.Zero, Vector3.UnitX, source);
+        Assert.InRange(gain, gMin, gMax);
+        Assert.InRange(side, sMin, sMax);
+    }
+
+    [Fact]
+    public void A_screen_copy_keeps_rows_from_the_top_and_clips_to_the_picture()
+    {
+        // A 4x3 frame whose red channel is 10*row + column.
+        var frame = new byte[4 * 3 * 4];
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 4; x++) frame[(y * 4 + x) * 4] = (byte)(10 * y + x);
+        var pic = new Picture(3, 3);
+        WindowScreen.CopyRgba(frame, 4, 3, pic, 1, 0, 4, 3, 0, 1);
+        Assert.Equal(0, pic.At(0, 0).r);           // row 0 of the picture untouched
+        Assert.Equal(1, pic.At(0, 1).r);           // frame (1,0) lands at (0,1)
+        Assert.Equal(3, pic.At(2, 1).r);
+        Assert.Equal(11, pic.At(0, 2).r);          // frame row 1 below it; row 2 falls off the picture
+    }
+
+    [Theory]
+    [InlineData(0.5, 5)]
+    [InlineData(0.99, 10)]
+    [InlineData(0.1, 1)]
+    [InlineData(1.0, 10)]
+    public void Percentiles_take_the_nearest_rank(double share, double expected)
+    {
+        var samples = new double[] { 7, 3, 10, 1, 5, 9, 2, 8, 6, 4 };
+        Assert.Equal(expected, Bench.Percentile(samples, share));
+    }
+}

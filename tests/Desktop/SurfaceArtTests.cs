@@ -1,0 +1,43 @@
+using Nightward.Desktop;
+using Nightward.Engine;
+
+namespace Nightward.Tests.Desktop;
+
+public class SurfaceArtTests
+{
+    public static TheoryData<Surface> Patterned => new(Enum.GetValues<Surface>().Where(s => s != Surface.Plain));
+
+    [Theory, MemberData(nameof(Patterned))]
+    public void A_pattern_is_the_same_every_time_and_bright_enough_to_tint(Surface s)
+    {
+        var a = SurfaceArt.Make(s);
+        Assert.Equal(a, SurfaceArt.Make(s));
+        double mean = 0;
+        for (int i = 0; i < a.Length; i += 4) mean += a[i + 1];
+        mean /= SurfaceArt.Size * SurfaceArt.Size * 255.0;
+        Assert.InRange(mean, 0.35, 1.0);
+    }
+
+    [Theory, MemberData(nameof(Patterned))]
+    public void A_pattern_repeats_every_whole_unit_so_tiled_faces_show_no_seam(Surface s)
+    {
+        for (float u = 0.013f; u < 1f; u += 0.097f)
+            for (float v = 0.021f; v < 1f; v += 0.089f)
+            {
+                var at = SurfaceArt.Sample(s, u, v);
+                Assert.Equal(at.shade, SurfaceArt.Sample(s, u + 1f, v).shade, 2);
+                Assert.Equal(at.shade, SurfaceArt.Sample(s, u, v + 1f).shade, 2);
+                Assert.Equal(at.shade, SurfaceArt.Sample(s, u + 2f, v + 3f).shade, 2);
+            }
+    }
+
+    [Fact]
+    public void Plain_is_white_and_every_pattern_differs_from_the_others()
+    {
+        Assert.All(SurfaceArt.Make(Surface.Plain), b => Assert.Equal(255, b));
+        var all = Enum.GetValues<Surface>().Select(SurfaceArt.Make).ToList();
+        for (int i = 0; i < all.Count; i++)
+            for (int j = i + 1; j < all.Count; j++)
+                Assert.NotEqual(all[i], all[j]);
+    }
+}
