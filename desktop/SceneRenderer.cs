@@ -262,7 +262,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (writings.TryGetValue((text, colour), out var w)) return w;
         const int px = 96;
         var font = fonts.Get(true, px);
-        var img = Raylib.ImageTextEx(font, text, px, 0, new Color(colour.R, colour.G, colour.B, colour.A));
+        var img = Raylib.ImageTextEx(font, text.Replace('\u00A0', ' '), px, 0, new Color(colour.R, colour.G, colour.B, colour.A));
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
