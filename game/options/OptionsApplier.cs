@@ -47,6 +47,8 @@ public sealed class OptionsApplier : Script
     protected override void OnAfterFrame()
     {
         if (Keys.WentDown(FullscreenKey)) Options.Set(OptionRows.Fullscreen, Options.On(OptionRows.Fullscreen) ? 0 : 1);
+        // The window host may switch by itself (Alt+Enter): the option follows, so the choice is kept.
+        else if (Engine.Display.Fullscreen != Options.On(OptionRows.Fullscreen)) Options.Set(OptionRows.Fullscreen, Engine.Display.Fullscreen ? 1 : 0);
         Follow();
         Runtime.FlushIfDue();
     }
