@@ -14,6 +14,9 @@ public sealed class BrightnessCalibration : Script
     public Label hint = null!;
     public Label value = null!;
     public Button done = null!;
+    public Image black = null!;
+    public Image faintMark = null!;
+    public Image plainMark = null!;
 
     GameOptions Options => OptionsRuntime.For(Engine).Options;
     static OptionRow Row => OptionRows.Get(OptionRows.Brightness);
@@ -35,6 +38,26 @@ public sealed class BrightnessCalibration : Script
     {
         Options.Set(Row.Key, Row.Min + step * Row.Step);
         value.Text = OptionsScreen.Shown(Row, Options.Get(Row.Key));
+    }
+
+    // The screen's marks are drawn flat, so they take the grade here just as the 3D view's shader gives it to the world.
+    protected override void OnAfterFrame()
+    {
+        var g = Engine.Grade;
+        black.Colour = Graded(Colour.Black, g);
+        faintMark.Colour = Graded(CalibrationScreen.FaintMark, g);
+        plainMark.Colour = Graded(CalibrationScreen.PlainMark, g);
+    }
+
+    static Colour Graded(Colour c, ColourGrade g)
+    {
+        byte Channel(byte v)
+        {
+            float x = v / 255f + g.Brightness;
+            x = (x - 0.5f) * g.Contrast + 0.5f;
+            return (byte)MathF.Round(Math.Clamp(x, 0f, 1f) * 255f);
+        }
+        return new Colour(Channel(c.R), Channel(c.G), Channel(c.B), c.A);
     }
 
     public void Done()

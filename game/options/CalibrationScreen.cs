@@ -16,12 +16,14 @@ public static class CalibrationScreen
     public static BrightnessCalibration Add(Scene s)
     {
         var screen = Kit.Screen(s, Name, SortOrder, wantsPointer: true);
-        Kit.Cover(s, "Black", screen, Colour.Black).Need<Image>().BlocksPointer = true;
+        var black = Kit.Cover(s, "Black", screen, Colour.Black).Need<Image>();
+        black.BlocksPointer = true;
         var c = screen.Add<BrightnessCalibration>();
         c.screen = screen;
+        c.black = black;
         c.title = Kit.Text(s, "Title", screen, "BRIGHTNESS", Kit.Top, new Vector2(0, -140), new Vector2(900, 90), 60, Ink, bold: true);
-        Mark(s, screen, "FaintMark", -260, FaintMark);
-        Mark(s, screen, "PlainMark", 260, PlainMark);
+        c.faintMark = Mark(s, screen, "FaintMark", -260, FaintMark);
+        c.plainMark = Mark(s, screen, "PlainMark", 260, PlainMark);
         c.hint = Kit.Text(s, "Hint", screen, "", Kit.Centre, new Vector2(0, -170), new Vector2(1400, 60), 34, Ink);
         var row = OptionRows.Get(OptionRows.Brightness);
         c.brightness = Kit.Slider(s, "brightnessSlider", screen, 0, (row.Max - row.Min) / row.Step, 0, Kit.Centre, new Vector2(0, -260), new Vector2(700, 40), whole: true);
@@ -33,6 +35,6 @@ public static class CalibrationScreen
         return c;
     }
 
-    static void Mark(Scene s, SceneObject screen, string name, float x, Colour colour) =>
-        Kit.Panel(s, name, screen, Kit.Centre, new Vector2(x, 90), new Vector2(220, 220), colour, ImageShape.Rounded);
+    static Image Mark(Scene s, SceneObject screen, string name, float x, Colour colour) =>
+        Kit.Panel(s, name, screen, Kit.Centre, new Vector2(x, 90), new Vector2(220, 220), colour, ImageShape.Rounded).Need<Image>();
 }

@@ -21,6 +21,7 @@ public sealed class OptionsApplier : Script
     readonly List<(Animator animator, SceneObject camera, Vector3 rest)> bobs = new();
     readonly List<(SoundSource source, float volume)> stings = new();
     readonly List<(Label label, Key code, string text)> prompts = new();
+    readonly List<Label> openers = new();
 
     OptionsRuntime Runtime => OptionsRuntime.For(Engine);
     GameOptions Options => Runtime.Options;
@@ -33,6 +34,8 @@ public sealed class OptionsApplier : Script
             if (sway.cameraAnimator is { } a) bobs.Add((a, a.Owner, a.Owner.LocalPosition));
         foreach (var src in Scene.Each<SoundSource>())
             if (src.Clip?.Name == StingClip) stings.Add((src, src.Volume));
+        foreach (var b in Scene.Each<Button>())
+            if (b.Owner.Name == OptionsScreen.OpenerName && b.Owner.FindChild("Text")?.Get<Label>() is { } l) openers.Add(l);
         foreach (var b in Scene.Each<Button>())
             foreach (var code in b.Hotkeys)
             {
@@ -47,6 +50,8 @@ public sealed class OptionsApplier : Script
     protected override void OnAfterFrame()
     {
         if (Keys.WentDown(FullscreenKey)) Options.Set(OptionRows.Fullscreen, Options.On(OptionRows.Fullscreen) ? 0 : 1);
+        // The window host may switch by itself (Alt+Enter): the option follows, so the choice is kept.
+        else if (Engine.Display.Fullscreen != Options.On(OptionRows.Fullscreen)) Options.Set(OptionRows.Fullscreen, Engine.Display.Fullscreen ? 1 : 0);
         Follow();
         Runtime.FlushIfDue();
     }
@@ -75,6 +80,10 @@ public sealed class OptionsApplier : Script
                 if (animator.LastState == "Run") camera.LocalPosition = rest;
 
         foreach (var (source, volume) in stings) source.Volume = volume * o.StingGain;
+
+        // The openers sit on screens whose language can change while they show.
+        string title = OptionCaptions.In(OptionCaptions.Title, Store.ReadInt("language"));
+        foreach (var opener in openers) opener.Text = title;
 
         foreach (var (label, code, text) in prompts)
         {

@@ -18,7 +18,7 @@ public static class OptionsScreen
     public static OptionsMenu Add(Scene s, BrightnessCalibration? calibration)
     {
         var screen = Kit.Screen(s, Name, SortOrder, wantsPointer: true);
-        Kit.Cover(s, "Shade", screen, new Colour(0, 0, 0, 225)).Need<Image>().BlocksPointer = true;
+        Kit.Cover(s, "Shade", screen, new Colour(0, 0, 0, 240)).Need<Image>().BlocksPointer = true;
         var menu = screen.Add<OptionsMenu>();
         menu.screen = screen;
         menu.calibration = calibration;
@@ -61,7 +61,7 @@ public static class OptionsScreen
     /// <summary>A button that opens the options screen, put on another screen (the menu's settings, the pause panel's settings).</summary>
     public static Button AddOpener(Scene s, OptionsMenu menu, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var b = Kit.Button(s, "OptionsButton", parent, OptionCaptions.In(OptionCaptions.Title, s.Engine.Store.ReadInt("language")), anchor, offset, size, 32, Back, Ink);
+        var b = Kit.Button(s, OpenerName, parent, OptionCaptions.In(OptionCaptions.Title, s.Engine.Store.ReadInt("language")), anchor, offset, size, 32, Back, Ink);
         b.OnPress.Add(menu, nameof(OptionsMenu.Open));
         return b;
     }
@@ -71,12 +71,12 @@ public static class OptionsScreen
         float y = RowTop;
         foreach (var row in OptionRows.All.Where(r => r.Section == section))
         {
-            var caption = Kit.Text(s, row.Key + "Caption", page, row.Caption[0], Kit.Centre, new Vector2(-260, y), new Vector2(640, 56), 32, Ink, Align.End);
+            var caption = Kit.Text(s, row.Key + "Caption", page, row.Caption[0], Kit.Centre, new Vector2(-340, y), new Vector2(640, 56), 32, Ink, Align.End);
             int index = menu.rows.Count;
             if (row.Kind == OptionKind.Number)
             {
                 var slider = Kit.Slider(s, row.Key, page, 0, (row.Max - row.Min) / row.Step, 0, Kit.Centre, new Vector2(260, y), new Vector2(420, 40), whole: true);
-                var value = Kit.Text(s, row.Key + "Value", page, "", Kit.Centre, new Vector2(560, y), new Vector2(160, 56), 30, Dim, Align.Start);
+                var value = Kit.Text(s, row.Key + "Value", page, "", Kit.Centre, new Vector2(590, y), new Vector2(160, 56), 30, Dim, Align.Start);
                 slider.OnChange.Add("set " + row.Key, () => menu.RowChanged(index));
                 menu.rows.Add((row, caption, null, slider, value));
             }
@@ -118,7 +118,7 @@ public static class OptionsScreen
     /// <summary>Object names of the tabs and key rows, apart from the menu's own.</summary>
     public static string TabName(string[] caption) => "OptionsTab " + caption[0];
     public static string KeyRowName(string action) => "Bind " + action;
-    public const string BackName = "OptionsBack";
+    public const string BackName = "OptionsBack", OpenerName = "OptionsButton";
 
     static Label Caption(Button b) => b.Owner.FindChild("Text")!.Need<Label>();
 

@@ -160,3 +160,26 @@ public class AppliedOptionsTests
         Assert.True(w.Options.On(OptionRows.Fullscreen));
     }
 }
+
+public class SofterScareTests
+{
+    [Theory]
+    [InlineData(OptionRows.ScareFull, 1.6)]
+    [InlineData(OptionRows.ScareSofter, 0.8)]
+    public void A_softer_first_scare_holds_the_zombie_s_pose_shorter(int intensity, double poseFor)
+    {
+        Nightward.Game.Levels.Room1Eveniment scare = null!;
+        var host = HeadlessHost.ForScene(s =>
+        {
+            var cam = Nightward.Tests.Ward.WardTestKit.Obj(s, "Main Camera", Vector3.Zero);
+            scare = Nightward.Tests.Ward.WardTestKit.FirstScare(s, cam, new Vector3(0, 0, 5), new Vector3(0, 0, 8), new Vector3(0, 0, 9));
+        });
+        OptionsRuntime.For(host.Engine).Options.Set(OptionRows.ScareIntensity, intensity);
+        host.Step();
+        scare.seeJumpScare();
+        double from = host.Engine.Clock.SceneTime;
+        while (scare.zombieController.Shown && host.Engine.Clock.SceneTime < from + 5) host.Step();
+        Assert.InRange(host.Engine.Clock.SceneTime - from, poseFor, poseFor + HeadlessHost.FrameSeconds + 1e-4);
+        Assert.Equal("Normal", scare.light1.Need<Animator>().LastState);
+    }
+}

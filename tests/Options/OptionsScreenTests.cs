@@ -216,6 +216,10 @@ public sealed class OptionsScreenTests : IDisposable
         host.Step();
         Assert.Equal(10, Options(host).Get(OptionRows.Brightness));
         Assert.Equal(before + 0.05f, host.Engine.Grade.Brightness, 4);
+        host.Step();
+        // The flat marks show the grade the world gets: lifted by the same 5 % of full white.
+        Assert.Equal(CalibrationScreen.FaintMark.R + 13, c.faintMark.Colour.R);
+        Assert.Equal(13, c.black.Colour.R);
         Click(host, "Done");
         Assert.False(c.IsOpen);
         Assert.True(OptionsFile.Load(dir, null, out _).Calibrated);
