@@ -35,7 +35,12 @@ public static class DesktopHost
         }
         try
         {
-            if (options.Bench) return Bench.Run(engine, session);
+            if (options.Bench)
+            {
+                // A benchmark measures frames the display does not hold back, whatever the player chose.
+                engine.Display.Vsync = false;
+                return Bench.Run(engine, session);
+            }
             return Loop(engine, options, driver, session);
         }
         finally

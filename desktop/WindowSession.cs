@@ -60,7 +60,9 @@ public sealed class WindowSession : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, targetFps));
         }
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) Raylib.ToggleBorderlessWindowed();
+        // F11 goes through the player's options (so the choice is kept); Alt+Enter asks the same of them.
+        if (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) engine.Display.Fullscreen = !engine.Display.Fullscreen;
+        FollowDisplay();
 
         bool advertUp = engine.Ads.Showing != null;
         bool closedAdvert = AdvertCard.HandleInput(engine.Ads, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -82,6 +84,18 @@ public sealed class WindowSession : IDisposable
             raw.LeftHeld = raw.RightHeld = false;
             raw.MouseDelta = default;
             raw.Wheel = 0;
+        }
+    }
+
+    /// <summary>The window follows the engine's display settings: full screen (borderless) and vertical sync.</summary>
+    void FollowDisplay()
+    {
+        var d = engine.Display;
+        if (d.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (d.Vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (d.Vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
 

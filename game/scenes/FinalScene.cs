@@ -42,6 +42,7 @@ public static class FinalScene
         Screens.PanelButton(s, end, "Again", "Play again from the yard", 3).OnPress.Add(restart, nameof(Restart.RestartStart));
         Screens.PanelButton(s, end, "Menu", "Main menu", 4).OnPress.Add(toMenu, nameof(MainMenuButton.PressButton));
         Screens.PanelButton(s, end, "Stay", "Stay a while", 5).OnPress.Add("look around the chapel", end.Hide);
+        Extras.AddAdverts(s, end, Kit.BottomRight, new Vector2(-260, 80));
         end.Show();
 
         // The altar brings the end screen back.

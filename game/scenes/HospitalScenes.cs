@@ -196,6 +196,7 @@ public static class HospitalScenes
             var (duck, _) = Screens.Prompt(s, rig, "PipesZone", at, new Vector3(FloorPlan.Cell, 2.4f, FloorPlan.Cell), "bCrouch", "Duck under the pipes");
             duck.OnPress.Add(rig.Manager, nameof(PlayerManager.Crouch));
         }
+        if (stretch >= 2) Extras.HauntStretch(s, rig, plan);
         st.Exit(new Level(s, plan, rig));
         return (plan, rig);
     }

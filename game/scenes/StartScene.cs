@@ -25,6 +25,7 @@ public static class StartScene
         var player = PlayerRig.Add(s, PlayerStart, 120f, new RigOptions { FlashlightFound = false, FarPlane = 70f });
         var touch = player.TouchControls;
         player.GameManager.Add<SaveGame>();
+        Extras.AddClouds(s, player.Body, height: 30f);
 
         Ground(s);
         var tree = RoadAndTree(s);

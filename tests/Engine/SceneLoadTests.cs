@@ -10,7 +10,6 @@ public class SceneLoadTests
         public static readonly List<string> Seen = new();
         public string Target = "";
         public bool Ask;
-        public bool Late;
 
         protected internal override void OnFrame()
         {

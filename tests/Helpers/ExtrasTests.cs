@@ -197,7 +197,9 @@ public class ExtrasTests
         Extras.Drive? drive = null;
         var host = Room((s, rig) =>
         {
-            drive = Extras.AddDrivableCar(s, new Vector3(0, 0, -8), 0);
+            var car = Props.Car(s, "Car", new Vector3(0, 0, -8), 0, new Colour(60, 70, 92));
+            car.Add<PhysicsBody>();
+            drive = Extras.MakeDrivable(s, car);
             Extras.SeatPlayer(rig, drive);
             Kit.Trigger(s, "LoadingBack", new Vector3(0, 1, 12), new Vector3(8, 3, 2)).Add<Nightward.Game.Flow.LoadingBack>();
         }, out _, others);
