@@ -9,7 +9,7 @@ namespace Nightward.Desktop;
 public static class FontGlyphs
 {
     /// <summary>Printable ASCII and Latin-1 (accented capitals, ¡, the no-break space), Latin Extended-A, the Romanian
-    /// comma letters, and the typographic quotes and dashes the texts use.</summary>
+    /// comma letters, the typographic quotes and dashes the texts use, and arrows for signs.</summary>
     public static IReadOnlyList<int> Codepoints { get; } = Build();
 
     static int[] Build()
@@ -18,7 +18,7 @@ public static class FontGlyphs
         for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) set.Add(c);
         for (int c = 0x100; c <= 0x17F; c++) set.Add(c);
-        foreach (int c in new[] { 0x218, 0x219, 0x21A, 0x21B, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022 }) set.Add(c);
+        foreach (int c in new[] { 0x218, 0x219, 0x21A, 0x21B, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x00B0 }) set.Add(c);
         return set.ToArray();
     }
 

@@ -52,13 +52,16 @@ public sealed class Fonts : IDisposable
     }
 
     public float Measure(string text, bool bold, float pixels) =>
-        text.Length == 0 ? 0 : Raylib.MeasureTextEx(Get(bold, pixels), text, pixels, 0).X;
+        text.Length == 0 ? 0 : Raylib.MeasureTextEx(Get(bold, pixels), Drawn(text), pixels, 0).X;
+
+    /// <summary>The atlas gives the no-break space no advance; it is as wide as a space, and lines never break there anyway.</summary>
+    static string Drawn(string text) => text.Replace('\u00A0', ' ');
 
     public void Draw(string text, bool bold, float pixels, Vector2 at, Color colour)
     {
         if (text.Length == 0) return;
         // Whole pixels keep the glyphs on the texel grid, which is what keeps them sharp.
-        Raylib.DrawTextEx(Get(bold, pixels), text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, 0, colour);
+        Raylib.DrawTextEx(Get(bold, pixels), Drawn(text), new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, 0, colour);
     }
 
     public void Dispose()

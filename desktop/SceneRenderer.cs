@@ -79,8 +79,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var scene = engine.Scene;
         if (scene != lastScene) ForgetScene(scene);
         var profile = QualityProfile.Of(engine.Quality.Current);
-        int vw = Math.Max(1, (int)MathF.Round(width * profile.RenderScale));
-        int vh = Math.Max(1, (int)MathF.Round(height * profile.RenderScale));
+        float scale = profile.RenderScale * Math.Clamp(engine.Display.RenderScale, 0.25f, 1f);
+        int vw = Math.Max(1, (int)MathF.Round(width * scale));
+        int vh = Math.Max(1, (int)MathF.Round(height * scale));
         bool offscreen = vw != width || vh != height;
         if (offscreen)
         {
@@ -262,7 +263,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (writings.TryGetValue((text, colour), out var w)) return w;
         const int px = 96;
         var font = fonts.Get(true, px);
-        var img = Raylib.ImageTextEx(font, text, px, 0, new Color(colour.R, colour.G, colour.B, colour.A));
+        var img = Raylib.ImageTextEx(font, text.Replace('\u00A0', ' '), px, 0, new Color(colour.R, colour.G, colour.B, colour.A));
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);

@@ -122,8 +122,12 @@ public static class EngineBenchmark
         while (made < ObjectCount) s.Create("Filler" + made++);
     }
 
-    /// <summary>Runs the scene headless and times each frame; the first frames warm up and are not counted.</summary>
-    public static BenchResult Run(int frames = 2000, int warmup = 240)
+    /// <summary>
+    /// Runs the scene headless and times each frame. Frames before the measured ones warm up (at
+    /// least <paramref name="warmup"/> frames and <paramref name="warmupSeconds"/> of wall time, so
+    /// the runtime has finished compiling the hot path) and are not counted.
+    /// </summary>
+    public static BenchResult Run(int frames = 2000, int warmup = 600, double warmupSeconds = 2)
     {
         var engine = new Engine();
         engine.Loader.List = new BuildList().Add("Bench", Build);
@@ -133,7 +137,9 @@ public static class EngineBenchmark
         input.KeysHeld.Add(Key.W);
         input.KeysHeld.Add(Key.Right);
 
-        for (int i = 0; i < warmup; i++) engine.Frame(HeadlessHost.FrameSeconds, input);
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < warmup || clock.Elapsed.TotalSeconds < warmupSeconds; i++)
+            engine.Frame(HeadlessHost.FrameSeconds, input);
 
         var times = new double[frames];
         var bytes = new long[frames];

@@ -50,8 +50,14 @@ public sealed class Bindings
 
     internal void Fire(Engine engine, float f = 0, int i = 0)
     {
-        foreach (var e in entries.ToArray())
-            engine.Guard(e.Target, () => e.Call(f, i));
+        // Bindings added while firing wait for the next time, as a copy of the list would make them.
+        int count = entries.Count;
+        for (int k = 0; k < count && k < entries.Count; k++)
+        {
+            var e = entries[k];
+            try { e.Call(f, i); }
+            catch (Exception ex) { engine.Fault(e.Target, ex); }
+        }
     }
 
     static MethodInfo? Find(Type type, string name, Type? arg)

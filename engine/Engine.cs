@@ -32,6 +32,7 @@ public sealed class Engine
     public AdvertService Ads { get; } = new();
     public ColourGrade Grade { get; set; } = new();
     public FastForward FastForward { get; } = new();
+    public DisplaySettings Display { get; } = new();
 
     /// <summary>Flashing animations (flicker, strobes) play as slow fades: at most three flashes a second.</summary>
     public bool ReduceFlashing { get; set; }
@@ -43,6 +44,9 @@ public sealed class Engine
 
     /// <summary>Raised after a new scene is built, before its first frame.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised at an orderly quit, before the store's last write.</summary>
+    public event Action? ShuttingDown;
 
     /// <summary>The last raw input fed, for hosts and tools that look at it.</summary>
     public RawInput LastInput { get; private set; }
@@ -95,7 +99,7 @@ public sealed class Engine
         Keyboard.Begin(keysNow);
         Ui.Layout(scene, input.WindowSize);
         bool pointerFree = PointerFree;
-        Input.Map(input, Keyboard, Touch, realSeconds, !pointerFree);
+        Input.Map(input, Keyboard, Touch, Ui, realSeconds, !pointerFree);
         Ui.HandlePointer(this, input, pointerFree);
         Ui.HandleNavigation(Keyboard, input, pointerFree);
         PressHotkeys(scene, input, pointerFree);
@@ -112,22 +116,22 @@ public sealed class Engine
         {
             physicsDebt -= GameClock.PhysicsStep;
             foreach (var s in scene.Each<Script>())
-                if (s.started && s.IsLive) Guard(s, s.OnPhysicsStep);
+                if (s.started && s.IsLive) Call(s, Moment.PhysicsStep);
             scene.Physics.Step(GameClock.PhysicsStep);
             if (Scene != scene) return;
         }
 
         foreach (var w in scene.Each<FirstPersonWalker>()) if (w.IsLive) w.Walk(dt);
         foreach (var s in scene.Each<Script>())
-            if (s.started && s.IsLive) Guard(s, s.OnFrame);
+            if (s.started && s.IsLive) Call(s, Moment.Frame);
 
-        scene.Scheduler.Run(Clock.Elapsed, (s, call) => Guard(s, call));
+        scene.Scheduler.Run(Clock.Elapsed, this);
 
         foreach (var a in scene.Each<Animator>())
             a.Advance(a.RealTime ? realSeconds : dt);
 
         foreach (var s in scene.Each<Script>())
-            if (s.started && s.IsLive) Guard(s, s.OnAfterFrame);
+            if (s.started && s.IsLive) Call(s, Moment.AfterFrame);
 
         // Advert events run scripts' handlers; they must not end the frame either.
         try { Ads.Tick(Clock.RealElapsed); }
@@ -164,6 +168,7 @@ public sealed class Engine
     {
         if (shutDown) return;
         shutDown = true;
+        ShuttingDown?.Invoke();
         Store.Flush();
         Audio.Backend.StopAll();
         Log.Close();
@@ -176,7 +181,27 @@ public sealed class Engine
         catch (Exception e) { Fault(s, e); }
     }
 
-    void Fault(Script? s, Exception e)
+    enum Moment { Created, SceneStart, Frame, PhysicsStep, AfterFrame, PointerDrag }
+
+    // The moments are called through a switch, not a delegate, so a frame allocates nothing.
+    void Call(Script s, Moment m)
+    {
+        try
+        {
+            switch (m)
+            {
+                case Moment.Created: s.OnCreated(); break;
+                case Moment.SceneStart: s.OnSceneStart(); break;
+                case Moment.Frame: s.OnFrame(); break;
+                case Moment.PhysicsStep: s.OnPhysicsStep(); break;
+                case Moment.AfterFrame: s.OnAfterFrame(); break;
+                case Moment.PointerDrag: s.OnPointerDrag(); break;
+            }
+        }
+        catch (Exception e) { Fault(s, e); }
+    }
+
+    internal void Fault(Script? s, Exception e)
     {
         Errors.Add(e);
         Log.Write($"Error in {(s == null ? "scene wiring" : s.GetType().Name + " on '" + s.Owner.Path + "'")}: {e}");
@@ -192,7 +217,7 @@ public sealed class Engine
             startQueue.Clear();
             foreach (var s in scene.Each<Script>())
             {
-                if (!s.created && s.Owner.ActiveInTree) { s.created = true; Guard(s, s.OnCreated); }
+                if (!s.created && s.Owner.ActiveInTree) { s.created = true; Call(s, Moment.Created); }
                 if (!s.started && s.IsLive) startQueue.Add(s);
             }
             if (startQueue.Count == 0) break;
@@ -200,7 +225,7 @@ public sealed class Engine
             {
                 if (s.started || !s.IsLive) continue;
                 s.started = true;
-                Guard(s, s.OnSceneStart);
+                Call(s, Moment.SceneStart);
                 if (Scene != scene) return;
             }
         }
@@ -238,7 +263,7 @@ public sealed class Engine
         Loader.NoteLoaded(entry.Name);
         foreach (var s in scene.Each<Script>())
         {
-            if (!s.created && s.Owner.ActiveInTree) { s.created = true; Guard(s, s.OnCreated); }
+            if (!s.created && s.Owner.ActiveInTree) { s.created = true; Call(s, Moment.Created); }
         }
         foreach (var src in scene.Each<SoundSource>())
             if (src.PlayOnStart && src.IsLive) src.Play();
@@ -254,6 +279,7 @@ public sealed class Engine
         Button? best = null;
         foreach (var it in Ui.Items)
         {
+            if (!Ui.KeysReach(it)) continue;
             foreach (var c in it.Object.Components)
             {
                 if (c is not Button b || !b.Enabled || !b.Interactable) continue;
@@ -264,8 +290,7 @@ public sealed class Engine
                 if (hot) best = b; // later items are drawn on top
             }
         }
-        padWas.Clear();
-        padWas.UnionWith(input.PadHeld);
+        Sets.Refill(padWas, input.PadHeld);
         best?.Press();
     }
 
@@ -282,11 +307,14 @@ public sealed class Engine
 
     // ---- pointer drags on colliders ----
     Collider? dragging;
+    readonly Dictionary<string, float> dragAxes = new();
+    readonly HashSet<Key> noCodes = new();
 
     void HandleDrag(Scene scene, RawInput input, bool pointerFree)
     {
         if (!input.LeftHeld || !pointerFree) { dragging = null; return; }
-        if (dragging == null && input.Pointer is Vector2 p && scene.MainCamera is { } cam && Ui.HitTest(p) == null)
+        // A control held by the pointer keeps it, even when the pointer slides off it onto the world.
+        if (dragging == null && Ui.Held == null && input.Pointer is Vector2 p && scene.MainCamera is { } cam && Ui.HitTest(p) == null)
         {
             var ray = ScreenRay(cam, p, input.WindowSize);
             if (scene.Physics.Cast(ray.origin, ray.dir, cam.Far, out var hit)) dragging = hit.Collider;
@@ -294,14 +322,11 @@ public sealed class Engine
         if (dragging == null || !dragging.IsLiveShape) return;
         // While dragging, the look axes carry the pointer's movement (as a touch drag would).
         float dt = Math.Max(Clock.RealFrameSeconds, 1e-4f);
-        var axes = new Dictionary<string, float>
-        {
-            [TouchInput.MouseX] = input.MouseDelta.X * Input.MouseScale / dt + (input.AxisAdd.TryGetValue(TouchInput.MouseX, out var ax) ? ax : 0),
-            [TouchInput.MouseY] = -input.MouseDelta.Y * Input.MouseScale / dt + (input.AxisAdd.TryGetValue(TouchInput.MouseY, out var ay) ? ay : 0),
-        };
-        Touch.Begin(axes, new HashSet<Key>());
+        dragAxes[TouchInput.MouseX] = input.MouseDelta.X * Input.MouseScale / dt + (input.AxisAdd.TryGetValue(TouchInput.MouseX, out var ax) ? ax : 0);
+        dragAxes[TouchInput.MouseY] = -input.MouseDelta.Y * Input.MouseScale / dt + (input.AxisAdd.TryGetValue(TouchInput.MouseY, out var ay) ? ay : 0);
+        Touch.Begin(dragAxes, noCodes);
         foreach (var s in dragging.Owner.All<Script>())
-            if (s.started && s.IsLive) Guard(s, s.OnPointerDrag);
+            if (s.started && s.IsLive) Call(s, Moment.PointerDrag);
     }
 
     /// <summary>The world ray through a window point, for pointer picking.</summary>

@@ -52,12 +52,10 @@ public sealed class Keyboard
     public bool WentDown(Key k) => down.Contains(k);
     public bool WentUp(Key k) => up.Contains(k);
 
-    internal void Begin(IEnumerable<Key> now)
+    internal void Begin(HashSet<Key> now)
     {
-        prev.Clear();
-        prev.UnionWith(held);
-        held.Clear();
-        held.UnionWith(now);
+        Sets.Refill(prev, held);
+        Sets.Refill(held, now);
         down.Clear();
         up.Clear();
         foreach (var k in held) if (!prev.Contains(k)) down.Add(k);
@@ -94,10 +92,8 @@ public sealed class TouchInput
     {
         axes.Clear();
         foreach (var (k, v) in newAxes) axes[k] = v;
-        codesPrev.Clear();
-        codesPrev.UnionWith(codesHeld);
-        codesHeld.Clear();
-        codesHeld.UnionWith(newCodes);
+        Sets.Refill(codesPrev, codesHeld);
+        Sets.Refill(codesHeld, newCodes);
         codesDown.Clear();
         codesUp.Clear();
         foreach (var k in codesHeld) if (!codesPrev.Contains(k)) codesDown.Add(k);
@@ -216,7 +212,7 @@ public sealed class InputMapping
         pulsing.Remove(code);
     }
 
-    internal void Map(RawInput raw, Keyboard kb, TouchInput touch, float realDt, bool pointerLocked)
+    internal void Map(RawInput raw, Keyboard kb, TouchInput touch, UiSystem ui, float realDt, bool pointerLocked)
     {
         axes.Clear();
         codes.Clear();
@@ -248,8 +244,21 @@ public sealed class InputMapping
             }
             axes[TouchInput.MouseX] = lookX;
             axes[TouchInput.MouseY] = lookY;
-            axes[TouchInput.Horizontal] = Math.Clamp(h, -1f, 1f);
-            axes[TouchInput.Vertical] = Math.Clamp(v, -1f, 1f);
+            axes[TouchInput.Horizontal] = h;
+            axes[TouchInput.Vertical] = v;
+            // The on-screen controls, as the pointer left them last frame.
+            foreach (var it in ui.Items)
+                foreach (var c in it.Object.Components)
+                {
+                    if (c is TouchStick { Enabled: true } st && st.Value != Vector2.Zero)
+                    {
+                        axes[st.AxisX] = (axes.TryGetValue(st.AxisX, out var x) ? x : 0f) + st.Value.X * st.Gain;
+                        axes[st.AxisY] = (axes.TryGetValue(st.AxisY, out var y) ? y : 0f) + st.Value.Y * st.Gain;
+                    }
+                    if (c is TouchKey { Enabled: true, Pressed: true } tk) codes.Add(tk.Code);
+                }
+            axes[TouchInput.Horizontal] = Math.Clamp(axes[TouchInput.Horizontal], -1f, 1f);
+            axes[TouchInput.Vertical] = Math.Clamp(axes[TouchInput.Vertical], -1f, 1f);
 
             foreach (var code in TouchCodes)
                 if (CodeHeld(code, kb)) codes.Add(code);

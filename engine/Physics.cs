@@ -11,52 +11,110 @@ public readonly record struct RayHit(Vector3 Point, float Distance, Collider Col
 /// <summary>A collision shape. Triggers report bodies passing through; rays hit triggers too.</summary>
 public abstract class Collider : Component
 {
+    Vector3 centre;
+    long shapeStamp = -1;
+    Vector3 worldCentre;
+    float boundingRadius;
+
     public bool IsTrigger { get; set; }
     /// <summary>Whether rays can hit it (held tools and the player's own shapes opt out).</summary>
     public bool RayHittable { get; set; } = true;
+
     /// <summary>Local offset of the shape from its object.</summary>
-    public Vector3 Centre { get; set; }
+    public Vector3 Centre
+    {
+        get => centre;
+        set { centre = value; Reshaped(); }
+    }
 
     public bool IsLiveShape => Enabled && Owner.ActiveInTree;
-    public Vector3 WorldCentre => Owner.TransformPoint(Centre);
+
+    public Vector3 WorldCentre { get { Fresh(); return worldCentre; } }
+
+    internal void Bounds(out Vector3 centre, out float radius)
+    {
+        Fresh();
+        centre = worldCentre;
+        radius = boundingRadius;
+    }
+    public float BoundingRadius { get { Fresh(); return boundingRadius; } }
 
     public abstract bool Contains(Vector3 p);
     public abstract Vector3 ClosestPoint(Vector3 p);
     public abstract bool Cast(Vector3 origin, Vector3 dir, out float distance);
-    public abstract float BoundingRadius { get; }
+
+    /// <summary>The shape's size changed: its world form must be worked out again.</summary>
+    protected void Reshaped()
+    {
+        shapeStamp = -1;
+        Owner?.Scene.NoteMoved();
+    }
+
+    /// <summary>Brings the world form up to date with the object's placement; shapes keep theirs in <see cref="Place"/>.</summary>
+    protected void Fresh()
+    {
+        var o = Owner;
+        long stamp = o.WorldStamp;
+        if (stamp == shapeStamp) return;
+        shapeStamp = stamp;
+        worldCentre = o.Position + Vector3.Transform(centre * o.WorldScale, o.Rotation);
+        boundingRadius = Place(o);
+    }
+
+    /// <summary>Works out the shape's world form; returns the radius of a sphere about the world centre that holds it.</summary>
+    protected abstract float Place(SceneObject owner);
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    Vector3 size = Vector3.One;
+    Vector3 half, axisX = Vector3.UnitX, axisY = Vector3.UnitY, axisZ = Vector3.UnitZ;
+    Quaternion rotation = Quaternion.Identity, inverse = Quaternion.Identity;
 
-    public Vector3 HalfExtents => Vector3.Abs(Size * Owner.WorldScale) / 2f;
-    public override float BoundingRadius => HalfExtents.Length();
+    public Vector3 Size
+    {
+        get => size;
+        set { size = value; Reshaped(); }
+    }
 
-    Vector3 ToLocal(Vector3 p) => Vector3.Transform(p - WorldCentre, Quaternion.Inverse(Owner.Rotation));
-    Vector3 ToWorld(Vector3 l) => WorldCentre + Vector3.Transform(l, Owner.Rotation);
+    public Vector3 HalfExtents { get { Fresh(); return half; } }
+
+    protected override float Place(SceneObject owner)
+    {
+        rotation = owner.Rotation;
+        inverse = Quaternion.Inverse(rotation);
+        half = Vector3.Abs(size * owner.WorldScale) / 2f;
+        axisX = Vector3.Transform(Vector3.UnitX, rotation);
+        axisY = Vector3.Transform(Vector3.UnitY, rotation);
+        axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+        return half.Length();
+    }
+
+    Vector3 ToLocal(Vector3 p) => Vector3.Transform(p - WorldCentre, inverse);
+    Vector3 ToWorld(Vector3 l) => WorldCentre + Vector3.Transform(l, rotation);
 
     public override bool Contains(Vector3 p)
     {
+        Fresh();
         var l = ToLocal(p);
-        var h = HalfExtents;
+        var h = half;
         return MathF.Abs(l.X) <= h.X && MathF.Abs(l.Y) <= h.Y && MathF.Abs(l.Z) <= h.Z;
     }
 
     public override Vector3 ClosestPoint(Vector3 p)
     {
+        Fresh();
         var l = ToLocal(p);
-        var h = HalfExtents;
-        return ToWorld(Vector3.Clamp(l, -h, h));
+        return ToWorld(Vector3.Clamp(l, -half, half));
     }
 
     public override bool Cast(Vector3 origin, Vector3 dir, out float distance)
     {
         distance = 0;
-        var inv = Quaternion.Inverse(Owner.Rotation);
-        var o = Vector3.Transform(origin - WorldCentre, inv);
-        var d = Vector3.Transform(dir, inv);
-        var h = HalfExtents;
+        Fresh();
+        var o = ToLocal(origin);
+        var d = Vector3.Transform(dir, inverse);
+        var h = half;
         float tmin = float.NegativeInfinity, tmax = float.PositiveInfinity;
         for (int a = 0; a < 3; a++)
         {
@@ -79,38 +137,51 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
-    internal (Vector3 c, Vector3[] axes, Vector3 h) Oriented()
+    /// <summary>The box in world space: centre, axes and half extents.</summary>
+    internal (Vector3 c, Vector3 x, Vector3 y, Vector3 z, Vector3 h) Oriented()
     {
-        var r = Owner.Rotation;
-        return (WorldCentre, new[] { Vector3.Transform(Vector3.UnitX, r), Vector3.Transform(Vector3.UnitY, r), Vector3.Transform(Vector3.UnitZ, r) }, HalfExtents);
+        Fresh();
+        return (WorldCentre, axisX, axisY, axisZ, half);
     }
 }
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    float radius = 0.5f, worldRadius;
 
-    public float WorldRadius
+    public float Radius
     {
-        get { var s = Vector3.Abs(Owner.WorldScale); return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)); }
+        get => radius;
+        set { radius = value; Reshaped(); }
     }
 
-    public override float BoundingRadius => WorldRadius;
+    public float WorldRadius { get { Fresh(); return worldRadius; } }
+
+    protected override float Place(SceneObject owner)
+    {
+        var s = Vector3.Abs(owner.WorldScale);
+        worldRadius = radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        return worldRadius;
+    }
+
     public override bool Contains(Vector3 p) => Vector3.Distance(p, WorldCentre) <= WorldRadius;
 
     public override Vector3 ClosestPoint(Vector3 p)
     {
+        Fresh();
         var c = WorldCentre;
         var d = p - c;
         float len = d.Length();
-        return len <= WorldRadius ? p : c + d / len * WorldRadius;
+        float r = worldRadius;
+        return len <= r ? p : c + d / len * r;
     }
 
     public override bool Cast(Vector3 origin, Vector3 dir, out float distance)
     {
         distance = 0;
+        Fresh();
         var c = WorldCentre;
-        float r = WorldRadius;
+        float r = worldRadius;
         var m = origin - c;
         float b = Vector3.Dot(m, dir);
         float cc = Vector3.Dot(m, m) - r * r;
@@ -172,7 +243,11 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Scene scene) { this.scene = scene; }
 
     public IReadOnlyList<Collider> Colliders => colliders;
-    internal void Add(Collider c) => colliders.Add(c);
+    internal void Add(Collider c)
+    {
+        colliders.Add(c);
+        shapesVersion = -1;
+    }
 
     /// <summary>The nearest hit within maxDistance; triggers count; a shape containing the origin is not hit.</summary>
     public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit) =>
@@ -189,16 +264,19 @@ public sealed class PhysicsWorld
         var dir = Vector3.Normalize(direction);
         float best = float.PositiveInfinity;
         Collider? bestC = null;
-        foreach (var c in colliders)
+        var all = Shapes();
+        for (int i = 0; i < all.Length; i++)
         {
-            if (solidOnly ? c.IsTrigger : !c.RayHittable) continue;
-            if (!c.IsLiveShape || ignore != null && IsCarriedBy(c, ignore)) continue;
-            // Cheap sphere reject before the exact test.
-            var toC = c.WorldCentre - origin;
+            // Cheap sphere reject before anything else.
+            ref readonly var sh = ref all[i];
+            var toC = sh.Centre - origin;
             float along = Vector3.Dot(toC, dir);
-            float br = c.BoundingRadius;
+            float br = sh.Radius;
             if (along < -br || along > maxDistance + br) continue;
             if ((toC - dir * along).LengthSquared() > br * br) continue;
+            var c = sh.Collider;
+            if (solidOnly ? c.IsTrigger : !c.RayHittable) continue;
+            if (!c.IsLiveShape || ignore != null && IsCarriedBy(c, ignore)) continue;
             if (c.Cast(origin, dir, out float d) && d <= maxDistance && d < best)
             {
                 best = d;
@@ -214,9 +292,10 @@ public sealed class PhysicsWorld
     public bool CapsuleFits(CharacterCapsule cap, Vector3 bodyPosition)
     {
         var (a, b, r) = cap.Segment(bodyPosition);
-        foreach (var c in colliders)
+        foreach (ref readonly var sh in Shapes())
         {
-            if (c.IsTrigger || !c.IsLiveShape || IsCarriedBy(c, cap.Owner)) continue;
+            var c = sh.Collider;
+            if (!Near(sh, a, b, r) || c.IsTrigger || !c.IsLiveShape || IsCarriedBy(c, cap.Owner)) continue;
             if (Penetration(c, a, b, r, out _)) return false;
         }
         return true;
@@ -234,20 +313,33 @@ public sealed class PhysicsWorld
         var plain = Resolve(cap, start + horizontal, out _);
         if (horizontal.LengthSquared() > 1e-10f && cap.StepHeight > 0)
         {
-            float got = Vector3.Dot(plain - start, Vector3.Normalize(horizontal));
-            if (got < horizontal.Length() * 0.9f)
+            var along = Vector3.Normalize(horizontal);
+            float got = Vector3.Dot(plain - start, along);
+            if (got < horizontal.Length() * 0.9f && LedgeAhead(cap, start, along, horizontal.Length()) is float lift)
             {
-                // Blocked: try stepping up, across and back down.
-                var up = Resolve(cap, start + Vector3.UnitY * cap.StepHeight, out _);
-                var across = Resolve(cap, up + horizontal, out _);
-                var down = Resolve(cap, across - Vector3.UnitY * (cap.StepHeight + 0.02f), out bool landed);
-                float got2 = Vector3.Dot(down - start, Vector3.Normalize(horizontal));
-                if (landed && got2 > got + 1e-3f) plain = down;
+                // Blocked by a low ledge: stand on its top and move on over the edge.
+                var raised = Resolve(cap, start + Vector3.UnitY * lift + horizontal, out _);
+                if (Vector3.Dot(raised - start, along) > got + 1e-3f) plain = raised;
             }
         }
         var end = Resolve(cap, plain + vertical, out bool grounded);
         if (vertical.Y < 0 || grounded) cap.Grounded = grounded && vertical.Y <= 0;
         body.Position = end;
+    }
+
+    /// <summary>
+    /// How far to lift the capsule to stand on a ledge just ahead, if its top is above the foot and
+    /// no higher than the step height. The probe starts inside anything taller, so walls give none.
+    /// </summary>
+    float? LedgeAhead(CharacterCapsule cap, Vector3 start, Vector3 along, float distance)
+    {
+        var (a, _, r) = cap.Segment(start);
+        float foot = a.Y - r;
+        var ahead = new Vector3(start.X, 0, start.Z) + along * (r + distance + 0.02f);
+        var origin = new Vector3(ahead.X, foot + cap.StepHeight + 0.01f, ahead.Z);
+        if (!Cast(origin, -Vector3.UnitY, cap.StepHeight + 0.02f, solidOnly: true, cap.Owner, out var hit)) return null;
+        float rise = hit.Point.Y - foot;
+        return rise > 1e-3f && rise <= cap.StepHeight ? rise + 0.005f : null;
     }
 
     Vector3 Resolve(CharacterCapsule cap, Vector3 pos, out bool grounded)
@@ -256,10 +348,12 @@ public sealed class PhysicsWorld
         for (int iter = 0; iter < 4; iter++)
         {
             bool moved = false;
-            foreach (var c in colliders)
+            foreach (ref readonly var sh in Shapes())
             {
-                if (c.IsTrigger || !c.IsLiveShape || IsCarriedBy(c, cap.Owner)) continue;
                 var (a, b, r) = cap.Segment(pos);
+                if (!Near(sh, a, b, r)) continue;
+                var c = sh.Collider;
+                if (c.IsTrigger || !c.IsLiveShape || IsCarriedBy(c, cap.Owner)) continue;
                 if (!Penetration(c, a, b, r, out var push)) continue;
                 pos += push;
                 moved = true;
@@ -268,6 +362,43 @@ public sealed class PhysicsWorld
             if (!moved) break;
         }
         return pos;
+    }
+
+    /// <summary>Cheap test before the exact one: can the shape's bounding sphere reach the capsule at all?</summary>
+    static bool Near(in Shape sh, Vector3 a, Vector3 b, float r)
+    {
+        var mid = (a + b) * 0.5f;
+        float reach = Vector3.Distance(a, b) * 0.5f + r + sh.Radius;
+        return Vector3.DistanceSquared(mid, sh.Centre) <= reach * reach;
+    }
+
+    static bool Near(Collider c, Vector3 a, Vector3 b, float r)
+    {
+        c.Bounds(out var centre, out float radius);
+        var sh = new Shape(centre, radius, c);
+        return Near(sh, a, b, r);
+    }
+
+    /// <summary>A collider's bounding sphere, kept in a flat array so a ray or a move can skip most shapes without touching them.</summary>
+    readonly record struct Shape(Vector3 Centre, float Radius, Collider Collider);
+
+    Shape[] shapes = System.Array.Empty<Shape>();
+    long shapesVersion = -1;
+
+    ReadOnlySpan<Shape> Shapes()
+    {
+        long version = scene.MoveVersion;
+        if (version != shapesVersion || shapes.Length != colliders.Count)
+        {
+            if (shapes.Length != colliders.Count) shapes = new Shape[colliders.Count];
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].Bounds(out var centre, out float radius);
+                shapes[i] = new Shape(centre, radius, colliders[i]);
+            }
+            shapesVersion = version;
+        }
+        return shapes;
     }
 
     static bool IsCarriedBy(Collider c, SceneObject body)
@@ -300,18 +431,19 @@ public sealed class PhysicsWorld
         // Segment point inside the shape: leave by the shallowest way out.
         if (c is BoxCollider box)
         {
-            var (centre, axes, h) = box.Oriented();
+            var (centre, ax0, ax1, ax2, h) = box.Oriented();
             var l = p - centre;
             float best = float.PositiveInfinity;
+            float extraY = Vector3.Distance(a, b) / 2f;
             for (int ax = 0; ax < 3; ax++)
             {
-                float along = Vector3.Dot(l, axes[ax]);
+                var axis = ax == 0 ? ax0 : ax == 1 ? ax1 : ax2;
+                float along = Vector3.Dot(l, axis);
                 float ha = ax == 0 ? h.X : ax == 1 ? h.Y : h.Z;
-                float extra = ax == 1 ? (Vector3.Distance(a, b) / 2f) : 0f;
                 float depthPos = ha - along + r, depthNeg = ha + along + r;
-                if (ax == 1) { depthPos += extra; depthNeg += extra; }
-                if (depthPos < best) { best = depthPos; push = axes[ax] * depthPos; }
-                if (depthNeg < best) { best = depthNeg; push = -axes[ax] * depthNeg; }
+                if (ax == 1) { depthPos += extraY; depthNeg += extraY; }
+                if (depthPos < best) { best = depthPos; push = axis * depthPos; }
+                if (depthNeg < best) { best = depthNeg; push = -axis * depthNeg; }
             }
             return true;
         }
@@ -353,19 +485,21 @@ public sealed class PhysicsWorld
 
     internal void UpdateTriggers()
     {
+        RefreshCarriers();
         now.Clear();
         foreach (var t in colliders)
         {
             if (!t.IsTrigger || !t.IsLiveShape) continue;
+            var tMover = carriers[t];
             foreach (var cap in scene.Each<CharacterCapsule>())
             {
                 if (!cap.IsLive || IsCarriedBy(t, cap.Owner)) continue;
                 var (a, b, r) = cap.Segment(cap.Owner.Position);
-                if (Penetration(t, a, b, r, out _)) now.Add((t, cap));
+                if (Near(t, a, b, r) && Penetration(t, a, b, r, out _)) now.Add((t, cap));
             }
-            foreach (var m in colliders)
+            foreach (var (m, mover) in carried)
             {
-                if (m == t || !m.IsLiveShape || Mover(m) == null || Mover(t) == Mover(m)) continue;
+                if (m == t || mover == tMover || !m.IsLiveShape) continue;
                 if (Overlap(t, m)) now.Add((t, m));
             }
         }
@@ -380,6 +514,25 @@ public sealed class PhysicsWorld
         foreach (var pair in now)
         {
             if (overlaps.Add(pair)) Notify(pair.trigger, pair.body, entered: true);
+        }
+    }
+
+    // Who carries each collider changes only when components are added or objects change parents.
+    readonly Dictionary<Collider, Component?> carriers = new();
+    readonly List<(Collider collider, Component mover)> carried = new();
+    int carriersVersion = -1;
+
+    void RefreshCarriers()
+    {
+        if (carriersVersion == scene.StructureVersion) return;
+        carriersVersion = scene.StructureVersion;
+        carriers.Clear();
+        carried.Clear();
+        foreach (var c in colliders)
+        {
+            var mover = Mover(c);
+            carriers[c] = mover;
+            if (mover != null) carried.Add((c, mover));
         }
     }
 
@@ -426,6 +579,8 @@ public sealed class PhysicsWorld
 
     static bool Overlap(Collider x, Collider y)
     {
+        float reach = x.BoundingRadius + y.BoundingRadius;
+        if (Vector3.DistanceSquared(x.WorldCentre, y.WorldCentre) > reach * reach) return false;
         if (x is SphereCollider sx && y is SphereCollider sy)
             return Vector3.Distance(sx.WorldCentre, sy.WorldCentre) <= sx.WorldRadius + sy.WorldRadius;
         if (x is SphereCollider s1) return Vector3.Distance(y.ClosestPoint(s1.WorldCentre), s1.WorldCentre) <= s1.WorldRadius;
@@ -436,9 +591,11 @@ public sealed class PhysicsWorld
 
     static bool BoxesOverlap(BoxCollider x, BoxCollider y)
     {
-        var (ca, aa, ha) = x.Oriented();
-        var (cb, ab, hb) = y.Oriented();
+        var (ca, a0, a1, a2, ha) = x.Oriented();
+        var (cb, b0, b1, b2, hb) = y.Oriented();
         var t = cb - ca;
+        Span<Vector3> aa = stackalloc Vector3[3] { a0, a1, a2 };
+        Span<Vector3> ab = stackalloc Vector3[3] { b0, b1, b2 };
         Span<Vector3> axes = stackalloc Vector3[15];
         int n = 0;
         for (int i = 0; i < 3; i++) axes[n++] = aa[i];

@@ -7,6 +7,7 @@ public sealed class Scene
     readonly List<Component> components = new();
     readonly Dictionary<Type, object> byType = new();
     int nextId;
+    long stamps;
 
     public Engine Engine { get; }
     public string Name { get; }
@@ -28,8 +29,8 @@ public sealed class Scene
         Physics = new PhysicsWorld(this);
     }
 
-    public IReadOnlyList<SceneObject> Objects => objects;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<SceneObject> Objects => new(objects);
+    public ListView<Component> Components => new(components);
 
     public SceneObject Create(string name, SceneObject? parent = null)
     {
@@ -44,20 +45,36 @@ public sealed class Scene
         components.Add(c);
         byType.Clear();
         if (c is Collider col) Physics.Add(col);
+        NoteStructureChanged();
     }
 
-    internal void NoteActivityChanged() => ActivityChanged = true;
+    /// <summary>Bumped when components are added or objects change parents, for caches of who carries what.</summary>
+    internal int StructureVersion { get; private set; }
+    internal void NoteStructureChanged() => StructureVersion++;
+    internal long NextStamp() => ++stamps;
+
+    /// <summary>Bumped when an object that was placed moves (or a shape changes size), for caches of world shapes.</summary>
+    internal long MoveVersion { get; private set; }
+    internal void NoteMoved() => MoveVersion++;
+
+    internal void NoteActivityChanged()
+    {
+        ActivityChanged = true;
+        ActivityVersion++;
+    }
+
+    internal int ActivityVersion { get; private set; }
     internal void ClearActivityChanged() => ActivityChanged = false;
 
     /// <summary>Every component of a kind, in the order they were added.</summary>
-    public IReadOnlyList<T> Each<T>() where T : class
+    public ListView<T> Each<T>() where T : class
     {
-        if (byType.TryGetValue(typeof(T), out var cached)) return (List<T>)cached;
+        if (byType.TryGetValue(typeof(T), out var cached)) return new((List<T>)cached);
         var list = new List<T>();
         foreach (var c in components)
             if (c is T t) list.Add(t);
         byType[typeof(T)] = list;
-        return list;
+        return new(list);
     }
 
     /// <summary>Finds an object by exact name, or by a path of names joined with '/'.</summary>

@@ -10,13 +10,34 @@ public sealed class SceneObject
     SceneObject? parent;
     bool shown = true;
 
+    // World placement is worked out when asked and kept until this object or a parent moves.
+    Vector3 localPosition, worldPosition;
+    Quaternion localRotation = Quaternion.Identity, worldRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One, worldScale = Vector3.One;
+    bool worldStale = true;
+    long worldStamp;
+
     public string Name { get; set; }
     public Scene Scene { get; }
     public int Id { get; }
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; Moved(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; Moved(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; Moved(); }
+    }
 
     internal SceneObject(Scene scene, string name, int id)
     {
@@ -26,8 +47,8 @@ public sealed class SceneObject
     }
 
     public SceneObject? Parent => parent;
-    public IReadOnlyList<SceneObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<SceneObject> Children => new(children);
+    public ListView<Component> Components => new(components);
 
     /// <summary>The object's own active flag.</summary>
     public bool Shown => shown;
@@ -37,11 +58,19 @@ public sealed class SceneObject
     {
         get
         {
+            // Kept until anything in the scene is shown, hidden or moved to another parent.
+            int version = Scene.ActivityVersion;
+            if (activeVersion == version) return activeInTree;
+            activeInTree = true;
             for (var o = this; o != null; o = o.parent)
-                if (!o.shown) return false;
-            return true;
+                if (!o.shown) { activeInTree = false; break; }
+            activeVersion = version;
+            return activeInTree;
         }
     }
+
+    int activeVersion = -1;
+    bool activeInTree;
 
     public void Show() => SetShown(true);
     public void Hide() => SetShown(false);
@@ -65,6 +94,8 @@ public sealed class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Moved();
+        Scene.NoteStructureChanged();
         if (keepWorld)
         {
             Position = worldPos;
@@ -77,17 +108,55 @@ public sealed class SceneObject
 
     public Vector3 Position
     {
-        get => parent == null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        get { Refresh(); return worldPosition; }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? LocalRotation : Quaternion.Normalize(parent.Rotation * LocalRotation);
+        get { Refresh(); return worldRotation; }
         set => LocalRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
-    public Vector3 WorldScale => parent == null ? LocalScale : parent.WorldScale * LocalScale;
+    public Vector3 WorldScale
+    {
+        get { Refresh(); return worldScale; }
+    }
+
+    /// <summary>Changes whenever the world placement may have changed, for caches of shapes built on it.</summary>
+    internal long WorldStamp
+    {
+        get { Refresh(); return worldStamp; }
+    }
+
+    // A stale object's whole subtree is stale too, so marking can stop at the first stale one.
+    void Moved()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        Scene.NoteMoved();
+        foreach (var ch in children) ch.Moved();
+    }
+
+    void Refresh()
+    {
+        if (!worldStale) return;
+        if (parent == null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            worldScale = parent.worldScale * localScale;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
+        }
+        worldStale = false;
+        worldStamp = Scene.NextStamp();
+    }
 
     public Vector3 EulerAngles
     {

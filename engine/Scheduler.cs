@@ -60,7 +60,7 @@ public sealed class Scheduler
     internal void SetNow(double t) => now = t;
 
     /// <summary>Runs every call due by game time t, earliest first; calls scheduled for now run in this pass too.</summary>
-    internal void Run(double t, Action<Script, Action> invoke)
+    internal void Run(double t, Engine engine)
     {
         now = t;
         const double slack = 1e-6;
@@ -82,7 +82,7 @@ public sealed class Scheduler
                 next.Order = order++;
             }
             else next.Dead = true;
-            if (next.Script.Owner.ActiveInTree) invoke(next.Script, next.Call);
+            if (next.Script.Owner.ActiveInTree) engine.Guard(next.Script, next.Call);
         }
         now = t;
         for (int i = entries.Count - 1; i >= 0; i--)

@@ -16,7 +16,7 @@ public sealed class TerrainCollider : Collider
     Vector3 Max => Owner.Position + Ground.Dimensions;
 
     /// <summary>Reaches every corner from the object's own corner, wherever the shape's centre is put.</summary>
-    public override float BoundingRadius => Ground.Dimensions.Length() + Centre.Length();
+    protected override float Place(SceneObject owner) => owner.Need<Terrain>().Dimensions.Length() + Centre.Length();
 
     bool Over(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Z >= Min.Z && p.Z <= Max.Z;
 

@@ -170,7 +170,7 @@ public sealed class UiSystem
     Dropdown? openDropdown;
     bool wasLeft;
 
-    public IReadOnlyList<UiItem> Items => items;
+    public ListView<UiItem> Items => new(items);
     public Vector2 WindowSize { get; private set; } = new(1920, 1080);
     /// <summary>Window pixels per reference unit.</summary>
     public float Scale => WindowSize.Y / ReferenceHeight;
@@ -178,22 +178,43 @@ public sealed class UiSystem
     /// <summary>True while a live canvas wants the pointer.</summary>
     public bool PointerWanted { get; private set; }
 
+    /// <summary>Sort order of the top-most live canvas that wants the pointer (int.MinValue when none).</summary>
+    public int TopPointerOrder { get; private set; } = int.MinValue;
+
+    /// <summary>Keys and menu navigation reach that screen and what lies above it, never the HUD under a pause panel.</summary>
+    public bool KeysReach(UiItem it) => it.Canvas.SortOrder >= TopPointerOrder;
+
     internal void Layout(Scene? scene, Vector2 window)
     {
         WindowSize = window;
         items.Clear();
         PointerWanted = false;
+        TopPointerOrder = int.MinValue;
         if (scene == null) return;
         sortedCanvases.Clear();
         foreach (var c in scene.Each<Canvas>())
             if (c.IsLive) sortedCanvases.Add(c);
-        // Stable: equal sort orders keep creation order.
-        var ordered = sortedCanvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        // Insertion sort is stable: equal sort orders keep creation order.
+        for (int i = 1; i < sortedCanvases.Count; i++)
+        {
+            var c = sortedCanvases[i];
+            int j = i - 1;
+            while (j >= 0 && sortedCanvases[j].SortOrder > c.SortOrder)
+            {
+                sortedCanvases[j + 1] = sortedCanvases[j];
+                j--;
+            }
+            sortedCanvases[j + 1] = c;
+        }
         float s = Scale;
         var full = new RectF(0, 0, window.X, window.Y);
-        foreach (var c in ordered)
+        foreach (var c in sortedCanvases)
         {
-            if (c.WantsPointer) PointerWanted = true;
+            if (c.WantsPointer)
+            {
+                PointerWanted = true;
+                TopPointerOrder = Math.Max(TopPointerOrder, c.SortOrder);
+            }
             Walk(c.Owner, c, full, 1f, s, isRoot: true);
         }
     }
@@ -256,6 +277,8 @@ public sealed class UiSystem
         bool left = raw.LeftHeld;
         bool downNow = left && !wasLeft, upNow = !left && wasLeft;
         wasLeft = left;
+        foreach (var it in items)
+            if (it.Object.Get<TouchStick>() is { } idle) idle.Value = Vector2.Zero;
         if (hovered != null) hovered.Hovered = false;
         hovered = null;
         if (!pointerFree || raw.Pointer is not Vector2 p)
@@ -276,6 +299,12 @@ public sealed class UiSystem
         {
             pressedControl = hit;
             hit.Pressed = true;
+        }
+        if (left && pressedControl is TouchStick st && ItemOf(st.Owner) is UiItem ti)
+        {
+            var d = (p - ti.Rect.Centre) / new Vector2(Math.Max(1f, ti.Rect.W / 2), Math.Max(1f, ti.Rect.H / 2));
+            d.Y = -d.Y;
+            st.Value = d.LengthSquared() > 1f ? Vector2.Normalize(d) : d;
         }
         if (left && pressedControl is Slider sl && ItemOf(sl.Owner) is UiItem si)
         {
@@ -330,15 +359,24 @@ public sealed class UiSystem
 
     public Dropdown? OpenDropdown => openDropdown;
 
+    /// <summary>The control the pointer went down on and still holds, if any.</summary>
+    public Control? Held => pressedControl;
+
     /// <summary>Up/Down move the focus through the live navigable controls; Enter activates; Left/Right move sliders and dropdowns.</summary>
     internal void HandleNavigation(Keyboard kb, RawInput raw, bool pointerFree)
     {
         if (!pointerFree) { ClearFocus(); return; }
-        var live = new List<Control>();
+        var live = navigable;
+        live.Clear();
+        Control? focused = null;
         foreach (var it in items)
-            foreach (var comp in it.Object.Components)
-                if (comp is Control { Navigable: true, Interactable: true } c && c.Enabled) live.Add(c);
-        var focused = live.FirstOrDefault(c => c.Focused);
+            if (KeysReach(it))
+                foreach (var comp in it.Object.Components)
+                    if (comp is Control { Navigable: true, Interactable: true } c && c.Enabled)
+                    {
+                        live.Add(c);
+                        if (focused == null && c.Focused) focused = c;
+                    }
         if (focused == null) foreach (var c in live) c.Focused = false;
         int dir = 0;
         if (kb.WentDown(Key.Down) || raw.PadHeld.Contains(PadButton.DpadDown) && padEdge(PadButton.DpadDown)) dir = 1;
@@ -350,21 +388,22 @@ public sealed class UiSystem
             focused = live[i];
             focused.Focused = true;
         }
-        if (focused == null) { padPrev.Clear(); padPrev.UnionWith(raw.PadHeld); return; }
-        int side = (kb.WentDown(Key.Right) ? 1 : 0) - (kb.WentDown(Key.Left) ? 1 : 0);
+        if (focused == null) { Sets.Refill(padPrev, raw.PadHeld); return; }
+        int side = (kb.WentDown(Key.Right) || raw.PadHeld.Contains(PadButton.DpadRight) && padEdge(PadButton.DpadRight) ? 1 : 0)
+            - (kb.WentDown(Key.Left) || raw.PadHeld.Contains(PadButton.DpadLeft) && padEdge(PadButton.DpadLeft) ? 1 : 0);
         if (side != 0)
         {
             if (focused is Slider s) s.Value += side * (s.WholeNumbers ? 1f : (s.Max - s.Min) / 20f);
             else if (focused is Dropdown d) d.Value = d.Value + side;
         }
         if (kb.WentDown(Key.Enter) || raw.PadHeld.Contains(PadButton.A) && padEdge(PadButton.A)) Activate(focused);
-        padPrev.Clear();
-        padPrev.UnionWith(raw.PadHeld);
+        Sets.Refill(padPrev, raw.PadHeld);
 
         bool padEdge(PadButton b) => !padPrev.Contains(b);
     }
 
     readonly HashSet<PadButton> padPrev = new();
+    readonly List<Control> navigable = new();
 
     void ClearFocus()
     {

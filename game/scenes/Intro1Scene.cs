@@ -14,30 +14,40 @@ public static class Intro1Scene
 
     public static void Build(Scene s)
     {
-        YardProps.RainyNight(s, fog: 0.06f, rain: 0.8f);
+        YardProps.RainyNight(s, fog: 0.04f, rain: 0.8f);
         YardProps.Ambience(s, "rain", "wind");
-        YardProps.Road(s, -100f, 260f);
+        YardProps.Road(s, -100f, 260f, keepClear: new Vector2(5.8f, 10f));
+        // Old lamps along the verge: the car passes from one weak pool of light to the next.
+        for (float z = -70f; z < 260f; z += 45f)
+        {
+            Kit.Box(s, "Lamp post", new Vector3(5f, 2.5f, z), new Vector3(0.14f, 5f, 0.14f), new Colour(40, 40, 44), Surface.Metal);
+            Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(4.3f, 5f, z), new Vector3(1.2f, 0.12f, 0.3f), new Colour(255, 170, 90), emissive: 0.9f);
+            Kit.PointLight(s, "Road lamp", new Vector3(3.9f, 4.8f, z), new Colour(255, 170, 90), 1.1f, 11f);
+        }
 
         var car = YardProps.Car(s, "Car", new Vector3(1.6f, 0, -80f));
         var engine = Kit.Sound(s, "Engine", Sounds.Effect("car_engine"), car, loop: true, volume: 0.8f, position: new Vector3(0, 0.5f, 1.5f));
         engine.PlayOnStart = true;
 
         // First the car comes past a camera by the road, then the view follows it.
-        var roadside = Kit.Empty(s, "Roadside Camera", null, new Vector3(5.5f, 1.3f, -14f));
-        roadside.LookAt(new Vector3(1.5f, 0.8f, -40f));
+        var roadside = Kit.Empty(s, "Roadside Camera", null, new Vector3(5.8f, 1.5f, 10f));
+        roadside.LocalEulerAngles = new Vector3(3, 183, 0);
         s.MainCamera = roadside.Add<CameraView>(c => c.FieldOfView = 50f);
         var chase = Kit.Empty(s, "Chase Camera", car, new Vector3(1.8f, 2.0f, -7.5f));
         chase.LookAt(car.Position + new Vector3(0, 0.8f, 12f));
         var chaseView = chase.Add<CameraView>(c => c.FieldOfView = 58f);
 
         var screen = Kit.Screen(s, "Subtitles", 30);
-        var line = YardProps.SubtitleLine(s, "subt", screen, LevelTexts.RoadLine[0]);
+        var line = YardProps.SubtitleLine(s, "subt", screen, LevelTexts.RoadLine[0], height: 150);
         var voice = Kit.Sound(s, "Voice road", Sounds.Voice("road"), channel: SoundChannel.Voice);
         Kit.Empty(s, "Subtitle").Add<SubtIntro1>(x => x.subt = line);
 
         var drive = new Clip(Length)
             .With(new PositionTrack(car, new(0, car.LocalPosition), new(Length, new Vector3(1.6f, 0, 245f))))
-            .With(new RotationTrack(roadside, new(0, roadside.LocalEulerAngles), new(9.5f, new Vector3(4, 30, 0))))
+            // The roadside view turns with the car as it comes up the road and passes.
+            .With(new RotationTrack(roadside, new(0, new Vector3(3, 183, 0)), new(4f, new Vector3(3, 186.5f, 0)), new(5f, new Vector3(3, 190, 0)),
+                new(6f, new Vector3(4, 203, 0)), new(6.5f, new Vector3(5, 233, 0)), new(6.75f, new Vector3(5, 273, 0)), new(7f, new Vector3(5, 310, 0)),
+                new(7.5f, new Vector3(4, 337, 0)), new(9.5f, new Vector3(3, 353, 0))))
             .With(new ActiveTrack(line.Owner, new(0, false), new(LineFrom, true), new(LineTo, false)));
         drive.At(9.5f).Add("follow the car", () => s.MainCamera = chaseView);
         drive.At(LineFrom).Add("the driver thinks aloud", voice.Play);

@@ -13,7 +13,7 @@ public static class Intro2Scene
 
     public static void Build(Scene s)
     {
-        YardProps.RainyNight(s, fog: 0.07f, rain: 0.8f);
+        YardProps.RainyNight(s, fog: 0.05f, rain: 0.8f);
         YardProps.Ambience(s, "rain", "wind");
         YardProps.Road(s, -280f, 50f);
         Kit.Box(s, "Ditch W", new Vector3(-5.5f, 0.5f, -115f), new Vector3(0.4f, 1f, 330f), YardProps.Mud, Surface.Noise);
@@ -22,8 +22,7 @@ public static class Intro2Scene
 
         // The car drives to a stop; its headlights stay on after the driver gets out.
         var driving = Kit.Empty(s, "Driving", null, new Vector3(1.6f, 0, -250f));
-        foreach (var hx in new[] { -0.6f, 0.6f })
-            Kit.SpotLight(s, "Headlight", new Vector3(hx, 0.62f, 2.2f), new Vector3(hx, 0f, 16f), YardProps.Headlight, 2.2f, 28f, 38f, driving);
+        foreach (var hx in new[] { -0.6f, 0.6f }) YardProps.Headlamp(s, driving, hx);
         var intCar = Interior(s, driving, out var carView, out var wipers);
         var engine = Kit.Sound(s, "Engine", Sounds.Effect("car_engine"), intCar, loop: true, volume: 0.7f, playOnStart: true);
         var extCar = YardProps.Car(s, "extCar", new Vector3(1.6f, 0, StopZ), lights: false);
@@ -41,7 +40,7 @@ public static class Intro2Scene
         Kit.Prop(s, "Fallen crown", MeshShape.Sphere, new Vector3(5.5f, 0.9f, 0.3f), new Vector3(3f, 1.8f, 2.4f), new Colour(22, 30, 20), Surface.Noise, tree);
         tree.Hide();
 
-        var player = PlayerRig.Add(s, new Vector3(-0.4f, 0f, StopZ + 0.3f), -20f, new RigOptions { FlashlightFound = false });
+        var player = PlayerRig.Add(s, new Vector3(-0.4f, 0f, StopZ + 0.3f), 0f, new RigOptions { FlashlightFound = false });
         player.Body.Hide();
         player.TouchControls.Hide();
         player.Hud.Hide();
@@ -80,8 +79,10 @@ public static class Intro2Scene
         view = eye.Add<CameraView>(c => c.FieldOfView = 66f);
         var trim = new Colour(26, 24, 24);
         Kit.Prop(s, "Dashboard", MeshShape.Box, new Vector3(0, 0.82f, 0.75f), new Vector3(1.6f, 0.3f, 0.5f), trim, Surface.Fabric, inside);
-        Kit.Prop(s, "Dials", MeshShape.Box, new Vector3(-0.4f, 0.99f, 0.56f), new Vector3(0.34f, 0.1f, 0.02f), new Colour(90, 160, 140), Surface.Plain, inside, emissive: 0.6f);
-        Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.4f, 0.98f, 0.38f), new Vector3(0.38f, 0.04f, 0.38f), new Colour(18, 18, 18), Surface.Plain, inside)
+        Kit.Prop(s, "Dials", MeshShape.Box, new Vector3(-0.4f, 0.97f, 0.6f), new Vector3(0.24f, 0.05f, 0.01f), new Colour(70, 130, 115), Surface.Plain, inside, emissive: 0.45f);
+        Kit.PointLight(s, "Dash glow", new Vector3(-0.4f, 1.05f, 0.45f), new Colour(90, 170, 150), 0.5f, 1.2f, inside);
+        Kit.PointLight(s, "Cabin", new Vector3(0, 1.35f, 0.2f), new Colour(120, 130, 160), 0.3f, 1.6f, inside);
+        Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.4f, 0.84f, 0.4f), new Vector3(0.34f, 0.03f, 0.34f), new Colour(30, 28, 28), Surface.Plain, inside)
             .LocalRotation = Angles.FromEuler(-62, 0, 0);
         Kit.Prop(s, "Roof edge", MeshShape.Box, new Vector3(0, 1.5f, 0.7f), new Vector3(1.6f, 0.1f, 0.2f), trim, Surface.Fabric, inside);
         Kit.Prop(s, "Pillar L", MeshShape.Box, new Vector3(-0.78f, 1.2f, 0.75f), new Vector3(0.08f, 0.6f, 0.08f), trim, Surface.Plain, inside).LocalRotation = Angles.FromEuler(-30, 0, 0);
@@ -102,13 +103,15 @@ public static class Intro2Scene
     /// <summary>At the end of the road: the hospital behind its fence, one dim lamp by the porter's door.</summary>
     static void Building(Scene s)
     {
-        var colour = new Colour(96, 98, 96);
+        var colour = new Colour(150, 150, 144);
         YardProps.Facade(s, "Hospital", new Vector3(14f, 6f, BuildingZ + 14f), 30f, 12f, alongX: true, floors: 3, colour);
         YardProps.Fence(s, new Vector3(-6f, 0, BuildingZ), new Vector3(-1.8f, 0, BuildingZ));
         YardProps.Fence(s, new Vector3(1.8f, 0, BuildingZ), new Vector3(30f, 0, BuildingZ));
         Kit.Box(s, "Porter's office", new Vector3(-3f, 1.5f, BuildingZ + 5f), new Vector3(5f, 3f, 5f), YardProps.Plaster, Surface.Stains);
-        Kit.PointLight(s, "Yard lamp", new Vector3(0, 3.2f, BuildingZ + 1f), new Colour(255, 214, 160), 1.1f, 9f);
-        Kit.Prop(s, "Lamp glass", MeshShape.Sphere, new Vector3(0, 3.3f, BuildingZ + 1f), new Vector3(0.25f), new Colour(255, 214, 160), emissive: 1f);
+        // The one light at the end of the road: what the player walks towards.
+        Kit.Box(s, "Lamp post", new Vector3(2.6f, 2.2f, BuildingZ - 0.5f), new Vector3(0.14f, 4.4f, 0.14f), new Colour(40, 40, 44), Surface.Metal);
+        Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(2.2f, 4.4f, BuildingZ - 0.5f), new Vector3(0.9f, 0.14f, 0.35f), new Colour(255, 190, 120), emissive: 1f);
+        Kit.PointLight(s, "Yard lamp", new Vector3(1.9f, 4.2f, BuildingZ - 0.6f), new Colour(255, 190, 120), 1.6f, 12f);
         Kit.Box(s, "Yard wall", new Vector3(0, 0.6f, BuildingZ + 8f), new Vector3(12f, 1.2f, 0.3f), new Colour(70, 68, 64), Surface.Stains);
     }
 }

@@ -20,7 +20,7 @@ public static class StartScene
 
     public static void Build(Scene s)
     {
-        YardProps.RainyNight(s, fog: 0.07f, rain: 0.55f);
+        YardProps.RainyNight(s, fog: 0.045f, rain: 0.55f);
         YardProps.Ambience(s, "wind", "rain");
         var player = PlayerRig.Add(s, PlayerStart, 120f, new RigOptions { FlashlightFound = false, FarPlane = 70f });
         var touch = player.TouchControls;
@@ -60,9 +60,9 @@ public static class StartScene
             x.canvasSubt.Hide();
             x.subt = YardProps.SubtitleLine(s, "subt1", x.canvasSubt, LevelTexts.BuildingLine[0]);
             x.subt1 = x.subt.Owner;
-            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.GateLine[0]);
+            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.GateLine[0], row: 1);
             x.subt2 = x.subt2Text.Owner;
-            x.subt3Text = YardProps.SubtitleLine(s, "subt3", x.canvasSubt, LevelTexts.CrowbarLine[0]);
+            x.subt3Text = YardProps.SubtitleLine(s, "subt3", x.canvasSubt, LevelTexts.CrowbarLine[0], row: 2);
             x.subt3 = x.subt3Text.Owner;
             x.subt1Audio = Kit.Sound(s, "Voice building", Sounds.Voice("building"), channel: SoundChannel.Voice);
             x.subt2Audio = Kit.Sound(s, "Voice gate", Sounds.Voice("gate"), channel: SoundChannel.Voice);
@@ -79,7 +79,7 @@ public static class StartScene
             x.canvasSubt.Hide();
             x.subt1Text = YardProps.SubtitleLine(s, "subt1", x.canvasSubt, LevelTexts.EntranceLine[0]);
             x.subt1 = x.subt1Text.Owner;
-            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.ClimbLine[0]);
+            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.ClimbLine[0], row: 1);
             x.subt2 = x.subt2Text.Owner;
             x.subt1Audio = Kit.Sound(s, "Voice entrance", Sounds.Voice("entrance"), channel: SoundChannel.Voice);
             x.subt2Audio = Kit.Sound(s, "Voice climb", Sounds.Voice("climb"), channel: SoundChannel.Voice);
@@ -129,15 +129,16 @@ public static class StartScene
         });
         var gateTalk = gate.Add<TriggerOpengateAudio>(t => t.gameManager = gm);
 
-        // Each open drawer shows its close control; the pointer is free while it is up.
-        drawer1.Need<Animator>().States["Open"].At(0.6f).Add("show the close control", () => { drawerView.Show(); close1.Owner.Show(); });
-        drawer2.Need<Animator>().States["Open2"].At(0.6f).Add("show the close control", () => { drawerView.Show(); close2.Owner.Show(); });
+        // Each open drawer shows its close control alone: the action buttons wait until it is closed.
+        var actions = player.ActionButtons;
+        drawer1.Need<Animator>().States["Open"].At(0.6f).Add("show the close control", () => { drawerView.Show(); close1.Owner.Show(); actions.Hide(); });
+        drawer2.Need<Animator>().States["Open2"].At(0.6f).Add("show the close control", () => { drawerView.Show(); close2.Owner.Show(); actions.Hide(); });
         bSertar1.OnPress.Add(office, nameof(BirouIntro1.deschideSertar1));
         bSertar2.OnPress.Add(office, nameof(BirouIntro1.deschideSertar2));
         close1.OnPress.Add(office, nameof(BirouIntro1.inchideSertar1)).Add(ray, nameof(RayCastSystem.getFlashLight))
-            .Add("put the close control away", () => { close1.Owner.Hide(); drawerView.Hide(); });
+            .Add("put the close control away", () => { close1.Owner.Hide(); drawerView.Hide(); actions.Show(); });
         close2.OnPress.Add(office, nameof(BirouIntro1.inchideSertar2))
-            .Add("put the close control away", () => { close2.Owner.Hide(); drawerView.Hide(); });
+            .Add("put the close control away", () => { close2.Owner.Hide(); drawerView.Hide(); actions.Show(); });
         bRanga.OnPress.Add(office, nameof(BirouIntro1.dezactivateRanga)).Add(gateTalk, nameof(TriggerOpengateAudio.Ranga));
         bURanga.OnPress.Add(office, nameof(BirouIntro1.EnterGateRanga));
         bEnterG.OnPress.Add(office, nameof(BirouIntro1.trecerePrinPoarta));
@@ -162,6 +163,10 @@ public static class StartScene
         Kit.Box(s, "West kerb", new Vector3(4.5f, 0.6f, -5f), new Vector3(0.3f, 1.2f, 38f), new Colour(70, 68, 64), Surface.Stains);
         Kit.Box(s, "Pallets", new Vector3(16f, 0.3f, 10f), new Vector3(1.2f, 0.6f, 1.2f), new Colour(90, 72, 50), Surface.Planks);
         Kit.Box(s, "Drum", new Vector3(18.5f, 0.45f, 11.5f), new Vector3(0.6f, 0.9f, 0.6f), new Colour(60, 70, 80), Surface.Metal);
+        // One tired lamp over the gate: a pool of light to walk towards, too weak to search by.
+        Kit.Box(s, "Lamp post", new Vector3(22.8f, 2f, -4.6f), new Vector3(0.12f, 4f, 0.12f), new Colour(40, 40, 44), Surface.Metal);
+        Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(22.8f, 4.02f, -4.9f), new Vector3(0.3f, 0.12f, 0.6f), new Colour(255, 170, 90), emissive: 0.9f);
+        Kit.PointLight(s, "Gate lamp", new Vector3(22.8f, 3.8f, -5.2f), new Colour(255, 170, 90), 0.8f, 7.5f);
     }
 
     /// <summary>The road the car came by, and the tree that falls across it at 39 s.</summary>
@@ -221,7 +226,7 @@ public static class StartScene
         Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(0, 0, 0.025f), new Vector3(0.18f, 0.03f, 0.03f), new Colour(200, 190, 150), Surface.Metal, slide, emissive: YardProps.Hint);
         Kit.Prop(s, "Tray", MeshShape.Box, new Vector3(0, -0.06f, -0.3f), new Vector3(0.58f, 0.1f, 0.6f), new Colour(80, 60, 40), Surface.Planks, slide);
         var item = flashlight
-            ? Kit.Prop(s, "Flashlight", MeshShape.Cylinder, new Vector3(0, 0, -0.25f), new Vector3(0.06f, 0.26f, 0.06f), new Colour(40, 40, 46), Surface.Metal, slide, emissive: 0.1f)
+            ? Kit.Prop(s, "Flashlight", MeshShape.Cylinder, new Vector3(0, 0, -0.25f), new Vector3(0.07f, 0.26f, 0.07f), new Colour(200, 168, 50), Surface.Metal, slide, emissive: 0.2f)
             : Kit.Prop(s, "Batteries", MeshShape.Box, new Vector3(0, -0.0f, -0.25f), new Vector3(0.16f, 0.05f, 0.1f), new Colour(180, 140, 40), Surface.Metal, slide, emissive: 0.1f);
         if (flashlight) item.LocalRotation = Angles.FromEuler(90, 0, 0);
         Kit.Aimable(s, aimName, new Vector3(0, 0, 0.1f), new Vector3(0.62f, 0.22f, 0.3f), root);
@@ -256,16 +261,22 @@ public static class StartScene
         Kit.Prop(s, "Gate sign", MeshShape.Quad, new Vector3(GateX - 0.15f, 2.4f, north + 0.8f), new Vector3(1.4f, 0.4f, 1f), new Colour(150, 150, 140))
             .Need<MeshView>().Writing = "HOSPITAL - NO ENTRY";
 
-        // The wing's hinge is set so the scripted relative turn swings it open about the south post.
+        // The wing's hinge is set so the scripted relative turn swings it open about the south post, away from the yard.
         var turn = Angles.FromEuler(-90f, 0f, 12.073f);
         var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));
-        var hinge = FromTo(axis, -Vector3.UnitY);
+        var hinge = FromTo(axis, Vector3.UnitY);
         wing = Kit.Empty(s, "sGate", null, new Vector3(GateX, 0f, south));
         wing.LocalRotation = hinge;
         var leaf = Kit.Empty(s, "Wing", wing);
         leaf.LocalRotation = Quaternion.Inverse(hinge);
         leaf.LocalPosition = Vector3.Transform(new Vector3(0, 1.1f, GateWidth / 2), Quaternion.Inverse(hinge));
-        Kit.Box(s, "Bars", Vector3.Zero, new Vector3(0.08f, 2f, GateWidth - 0.1f), YardProps.Rust, Surface.Metal, parent: leaf).Need<MeshView>().Tiling = new Vector2(8, 2);
+        var bars = Kit.Empty(s, "Bars", leaf);
+        bars.Add<BoxCollider>(c => c.Size = new Vector3(0.08f, 2f, GateWidth - 0.1f));
+        var iron = new Colour(70, 52, 42);
+        foreach (var y in new[] { -0.95f, 0f, 0.95f })
+            Kit.Prop(s, "Rail", MeshShape.Box, new Vector3(0, y, 0), new Vector3(0.07f, 0.07f, GateWidth - 0.1f), iron, Surface.Metal, bars);
+        for (float z = -GateWidth / 2 + 0.15f; z < GateWidth / 2 - 0.1f; z += 0.16f)
+            Kit.Prop(s, "Bar", MeshShape.Box, new Vector3(0, 0, z), new Vector3(0.035f, 2f, 0.035f), iron, Surface.Metal, bars);
         Kit.Prop(s, "Chain", MeshShape.Box, new Vector3(-0.06f, 0f, GateWidth / 2 - 0.15f), new Vector3(0.06f, 0.3f, 0.12f), new Colour(170, 170, 160), Surface.Metal, leaf, emissive: YardProps.Hint);
 
         var talk = Kit.Trigger(s, "GateTrigger", new Vector3(GateX - 1.8f, 1f, GateZ), new Vector3(3f, 2f, 4.5f));
@@ -313,7 +324,7 @@ public static class StartScene
 
     static void Hospital(Scene s, out SceneObject climbSpot)
     {
-        var colour = new Colour(96, 98, 96);
+        var colour = new Colour(150, 150, 144);
         YardProps.Facade(s, "Hospital wall", new Vector3(36.2f, 6f, -6f), 36f, 12f, alongX: false, floors: 3, colour);
         YardProps.Facade(s, "Hospital wing", new Vector3(30f, 6f, -21.5f), 12f, 12f, alongX: true, floors: 3, colour);
         Kit.Box(s, "Side door", new Vector3(36.02f, 1.1f, 2f), new Vector3(0.1f, 2.2f, 1.2f), new Colour(50, 54, 60), Surface.Metal);
@@ -378,7 +389,7 @@ public static class StartScene
         helper.PlayerScript = playerScript;
         var screen = Kit.Screen(s, "ClimbBar", 35, wantsPointer: true, parent: playerScript);
         var bar = Kit.Empty(s, "slider", screen);
-        Kit.Place(bar, Kit.Bottom, new Vector2(0, 210), new Vector2(900, 56));
+        Kit.Place(bar, Kit.Bottom, new Vector2(0, 270), new Vector2(900, 56));
         bar.Add<Image>(i => { i.Colour = new Colour(20, 20, 24, 200); i.Shape = ImageShape.Rounded; });
         var fill = bar.Add<Slider>(x => { x.Min = 0; x.Max = 1; x.Interactable = false; x.Navigable = false; });
         var marks = new SceneObject[3];

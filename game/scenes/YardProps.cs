@@ -11,18 +11,19 @@ public static class YardProps
     public static readonly Colour Mud = new(46, 38, 30);
     public static readonly Colour Grass = new(30, 40, 26);
     public static readonly Colour Rust = new(92, 62, 44);
-    public static readonly Colour Plaster = new(112, 108, 98);
+    public static readonly Colour Plaster = new(138, 134, 122);
     public static readonly Colour DarkGlass = new(10, 12, 16);
     public static readonly Colour Headlight = new(255, 244, 214);
     /// <summary>A faint glow on what the player can use, so the flashlight finds it at once.</summary>
     public const float Hint = 0.18f;
 
     /// <summary>Rainy night air: fog that swallows the distance and streaks over the view.</summary>
-    public static void RainyNight(Scene s, float fog = 0.09f, float rain = 0.7f)
+    public static void RainyNight(Scene s, float fog = 0.05f, float rain = 0.7f)
     {
-        s.Look.Ambient = new Colour(14, 16, 22);
-        s.Look.Background = new Colour(3, 4, 7);
-        s.Look.FogColour = new Colour(8, 10, 14);
+        // The mist is a shade lighter than the things in it, so roofs, trees and fences stand out against it.
+        s.Look.Ambient = new Colour(34, 37, 50);
+        s.Look.Background = new Colour(10, 11, 16);
+        s.Look.FogColour = new Colour(20, 22, 30);
         s.Look.FogDensity = fog;
         s.Look.Rain = rain;
     }
@@ -34,7 +35,7 @@ public static class YardProps
     }
 
     /// <summary>A straight road along +Z with verges and a broken centre line.</summary>
-    public static void Road(Scene s, float fromZ, float toZ, float x = 0f)
+    public static void Road(Scene s, float fromZ, float toZ, float x = 0f, Vector2? keepClear = null)
     {
         float len = toZ - fromZ, mid = (fromZ + toZ) / 2f;
         Kit.Box(s, "Road", new Vector3(x, -0.05f, mid), new Vector3(7, 0.1f, len), Asphalt, Surface.Gravel, tiling: new Vector2(2, len / 4));
@@ -42,12 +43,18 @@ public static class YardProps
         Kit.Box(s, "Verge R", new Vector3(x + 9.5f, -0.07f, mid), new Vector3(12, 0.1f, len), Grass, Surface.Noise, tiling: new Vector2(3, len / 4));
         for (float z = fromZ + 2; z < toZ; z += 6)
             Kit.Prop(s, "Line", MeshShape.Box, new Vector3(x, 0.005f, z), new Vector3(0.15f, 0.01f, 2.5f), new Colour(150, 146, 120));
+        // Irregular but fixed rows of trees, always off the asphalt.
         for (float z = fromZ + 5; z < toZ; z += 11)
         {
-            Tree(s, new Vector3(x - 6 - (z * 7 % 5), 0, z), 5 + (z * 3 % 3));
-            Tree(s, new Vector3(x + 6 + (z * 5 % 4), 0, z + 4), 4.5f + (z * 11 % 3));
+            float a = MathF.Abs(z * 7 % 5), b = MathF.Abs(z * 5 % 4);
+            var left = new Vector3(x - 6.5f - a, 0, z);
+            var right = new Vector3(x + 6.5f + b, 0, z + 4);
+            if (!Near(left, keepClear)) Tree(s, left, 5 + a * 0.5f);
+            if (!Near(right, keepClear)) Tree(s, right, 4.5f + b * 0.6f);
         }
     }
+
+    static bool Near(Vector3 p, Vector2? spot) => spot is Vector2 c && Vector2.Distance(new Vector2(p.X, p.Z), c) < 6f;
 
     public static SceneObject Tree(Scene s, Vector3 foot, float height, SceneObject? parent = null, string name = "Tree")
     {
@@ -61,7 +68,7 @@ public static class YardProps
     public static SceneObject Car(Scene s, string name, Vector3 position, SceneObject? parent = null, bool lights = true)
     {
         var car = Kit.Empty(s, name, parent, position);
-        var paint = new Colour(70, 18, 20);
+        var paint = new Colour(120, 30, 34);
         Kit.Box(s, "Body", new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.7f, 4.2f), paint, Surface.Metal, parent: car);
         Kit.Box(s, "Cabin", new Vector3(0, 1.15f, -0.3f), new Vector3(1.6f, 0.55f, 2.1f), paint, Surface.Metal, parent: car);
         Kit.Prop(s, "Windscreen", MeshShape.Box, new Vector3(0, 1.15f, 0.78f), new Vector3(1.5f, 0.5f, 0.04f), DarkGlass, Surface.Glass, car);
@@ -72,11 +79,18 @@ public static class YardProps
         {
             Kit.Prop(s, "Lamp", MeshShape.Box, new Vector3(hx, 0.62f, 2.11f), new Vector3(0.32f, 0.14f, 0.03f), Headlight, Surface.Plain, car, emissive: 1f);
             Kit.Prop(s, "Tail", MeshShape.Box, new Vector3(hx, 0.66f, -2.11f), new Vector3(0.3f, 0.1f, 0.03f), new Colour(200, 20, 16), Surface.Plain, car, emissive: 0.8f);
-            if (lights)
-                Kit.SpotLight(s, "Headlight", new Vector3(hx, 0.62f, 2.2f), new Vector3(hx, 0f, 16f), Headlight, 2.2f, 26f, 38f, car);
+            if (lights) Headlamp(s, car, hx);
         }
         Kit.PointLight(s, "Tail glow", new Vector3(0, 0.6f, -2.4f), new Colour(160, 20, 14), 0.35f, 3f, car);
         return car;
+    }
+
+    /// <summary>A low beam on a car, dipped a little so it lights the road ahead wherever the car is.</summary>
+    public static LightSource Headlamp(Scene s, SceneObject car, float x)
+    {
+        var lamp = Kit.SpotLight(s, "Headlight", new Vector3(x, 0.62f, 2.2f), Vector3.Zero, Headlight, 2.4f, 28f, 40f, car);
+        lamp.Owner.LocalRotation = Angles.FromEuler(7f, 0f, 0f);
+        return lamp;
     }
 
     /// <summary>A fence of posts and rails along X or Z from a to b, with a gap left where the gate stands.</summary>
@@ -106,16 +120,22 @@ public static class YardProps
                 float t = (i + 0.5f) / across - 0.5f;
                 var p = centre + new Vector3(0, -height / 2 + 1.6f + f * 3f, 0) + (alongX ? new Vector3(t * width, 0, -0.17f) : new Vector3(-0.17f, 0, t * width));
                 var w = alongX ? new Vector3(1.1f, 1.4f, 0.04f) : new Vector3(0.04f, 1.4f, 1.1f);
-                Kit.Prop(s, "Window", MeshShape.Box, p, w, DarkGlass, Surface.Glass);
+                var frame = alongX ? new Vector3(1.3f, 1.6f, 0.03f) : new Vector3(0.03f, 1.6f, 1.3f);
+                var outward = alongX ? new Vector3(0, 0, -0.015f) : new Vector3(-0.015f, 0, 0);
+                // Empty black panes in pale frames: the building reads as dead even from afar.
+                Kit.Prop(s, "Window frame", MeshShape.Box, p - outward, frame, new Colour(170, 168, 158), Surface.Stains);
+                Kit.Prop(s, "Window", MeshShape.Box, p + outward, w, new Colour(5, 6, 8), Surface.Plain);
             }
     }
 
     // ---- screens ----
 
     /// <summary>A subtitle line at the bottom of the screen with a dark box behind it, hidden at first.</summary>
-    public static Label SubtitleLine(Scene s, string name, SceneObject panel, string text)
+    /// <summary>Lines of one panel may be up together, so each keeps its own row.</summary>
+    public static Label SubtitleLine(Scene s, string name, SceneObject panel, string text, int row = 0, float height = 88)
     {
-        var label = Kit.Text(s, name, panel, text, Kit.Bottom, new Vector2(0, 130), new Vector2(1500, 150), 40);
+        // Rows stay under the action buttons' place beside the reticle.
+        var label = Kit.Text(s, name, panel, text, Kit.Bottom, new Vector2(0, 60 + height / 2 + row * 96), new Vector2(1700, height), 40);
         label.Backdrop = true;
         label.Owner.Hide();
         return label;

@@ -6,6 +6,7 @@ using Nightward.Game.Scenes;
 namespace Nightward.Tests.Player;
 
 /// <summary>The rig as a level gets it: a room 20 units square with a wall 3 units ahead.</summary>
+[Collection(Nightward.Tests.Flow.PauseFlag.Name)]
 public class PlayerRigTests
 {
     sealed class Counter : Script
@@ -151,5 +152,47 @@ public class PlayerRigTests
         var order = host.Engine.Ui.Items.Select(i => i.Object).ToList();
         Assert.True(order.IndexOf(cover) > order.IndexOf(rig.Tinta));
         Assert.Equal(Colour.Black, cover.Need<Image>().Colour);
+    }
+
+    [Fact]
+    public void With_the_cursor_free_the_mouse_walks_the_player_with_the_on_screen_stick()
+    {
+        var (host, rig) = Make();
+        rig.Body.Position = new Vector3(0, rig.Body.Position.Y, -8);
+        host.Engine.Touch.CursorLocked = false;
+        var stick = host.Engine.Ui.ItemOf(host.Scene.Need("WalkStick"))!.Value.Rect;
+        host.Input.Pointer = stick.Centre;
+        host.Input.LeftHeld = true;
+        host.Step();
+        host.Input.Pointer = stick.Centre - new Vector2(0, stick.H);
+        host.Advance(1);
+        host.Input.LeftHeld = false;
+        host.Step();
+        Assert.Equal(-6f, rig.Body.Position.Z, 0);
+    }
+
+    [Fact]
+    public void While_paused_F_and_E_reach_nothing_under_the_pause_panel()
+    {
+        Counter c = null!;
+        Button b = null!;
+        var (host, rig) = Make(more: (s, r) =>
+        {
+            c = s.Create("Level").Add<Counter>();
+            b = r.AddActionButton("bUse", "Use");
+            b.OnPress.Add(c, nameof(Counter.Use));
+        });
+        b.Owner.Show();
+        Nightward.Game.Flow.PauseMenu.GameIsPaused = false;
+        host.Tap(Key.Escape);
+        Assert.True(rig.PausePanel.Shown);
+        host.Tap(Key.F);
+        host.Tap(Key.E);
+        Assert.False(rig.Flashlight.Shown);
+        Assert.Equal(0, c.Presses);
+        host.Tap(Key.Escape);
+        host.Tap(Key.F);
+        Assert.True(rig.Flashlight.Shown);
+        Nightward.Game.Flow.PauseMenu.GameIsPaused = false;
     }
 }

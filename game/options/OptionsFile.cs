@@ -1,0 +1,109 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Nightward.Engine;
+
+namespace Nightward.Game.Options;
+
+/// <summary>
+/// options.json beside the preference store, kept as the store keeps its own: replaced atomically
+/// with the last good copy as .bak; a damaged file is set aside as .bad (the .bak, else the
+/// defaults, take its place) with a line in the log. A value out of range or of the wrong kind
+/// falls back to its default alone, so one bad entry does not cost the player the rest.
+/// </summary>
+public static class OptionsFile
+{
+    public const string FileName = "options.json";
+
+    public static string PathIn(string directory) => System.IO.Path.Combine(directory, FileName);
+
+    /// <summary>Reads the options of a directory; <paramref name="existed"/> is false on a first launch (no file, no backup).</summary>
+    public static GameOptions Load(string directory, Log? log, out bool existed)
+    {
+        var path = PathIn(directory);
+        var bak = path + ".bak";
+        existed = File.Exists(path) || File.Exists(bak);
+        if (File.Exists(path))
+        {
+            if (TryRead(path, out var main)) return main;
+            try { File.Move(path, path + ".bad", overwrite: true); } catch (IOException) { }
+            if (TryRead(bak, out var fromBak))
+            {
+                log?.Write($"Options: {FileName} was damaged and set aside as {FileName}.bad; loaded {FileName}.bak.");
+                return fromBak;
+            }
+            log?.Write($"Options: {FileName} was damaged and set aside as {FileName}.bad; using the defaults.");
+            return new GameOptions();
+        }
+        if (TryRead(bak, out var backup))
+        {
+            log?.Write($"Options: {FileName} was missing; restored from {FileName}.bak.");
+            return backup;
+        }
+        return new GameOptions();
+    }
+
+    public static void Save(GameOptions o, string directory) =>
+        DurableFile.Replace(PathIn(directory), Encoding.UTF8.GetBytes(ToJson(o)));
+
+    public static string ToJson(GameOptions o)
+    {
+        var values = new JsonObject();
+        foreach (var r in OptionRows.All) values[r.Key] = o.Get(r.Key);
+        var keys = new JsonObject();
+        foreach (var a in GameKeys.All) keys[a.Name] = o.Keys[a.Name].ToString();
+        var seen = new JsonArray();
+        foreach (var s in o.Seen.OrderBy(x => x, StringComparer.Ordinal)) seen.Add(s);
+        var root = new JsonObject { ["values"] = values, ["keys"] = keys, ["seen"] = seen, ["calibrated"] = o.Calibrated };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+    }
+
+    /// <summary>Reads the file format; throws <see cref="FormatException"/> when it is not a JSON object of the right sections.</summary>
+    public static GameOptions Parse(string json)
+    {
+        JsonNode? node;
+        try { node = JsonNode.Parse(json); }
+        catch (JsonException e) { throw new FormatException("not JSON: " + e.Message); }
+        if (node is not JsonObject root) throw new FormatException("not a JSON object");
+        var o = new GameOptions();
+        if (Section<JsonObject>(root, "values") is { } values)
+            foreach (var (key, item) in values)
+                if (OptionRows.TryGet(key, out _) && item is JsonValue v && v.TryGetValue(out double d))
+                    o.Set(key, (float)d);
+        var read = new Dictionary<string, Key>(StringComparer.Ordinal);
+        if (Section<JsonObject>(root, "keys") is { } keys)
+            foreach (var (action, item) in keys)
+                if (item is JsonValue v && v.TryGetValue(out string? name) && Enum.TryParse<Key>(name, ignoreCase: false, out var k) && Enum.IsDefined(k))
+                    read[action] = k;
+        o.Keys.Load(read);
+        if (Section<JsonArray>(root, "seen") is { } seen)
+            foreach (var item in seen)
+                if (item is JsonValue v && v.TryGetValue(out string? s) && !string.IsNullOrEmpty(s)) o.Seen.Add(s);
+        if (root["calibrated"] is JsonValue c && c.TryGetValue(out bool cal)) o.Calibrated = cal;
+        return o;
+    }
+
+    static T? Section<T>(JsonObject root, string name) where T : JsonNode
+    {
+        var n = root[name];
+        if (n == null) return null;
+        return n as T ?? throw new FormatException($"'{name}' is not a {(typeof(T) == typeof(JsonArray) ? "list" : "section")}");
+    }
+
+    static bool TryRead(string file, out GameOptions options)
+    {
+        options = null!;
+        try
+        {
+            if (!File.Exists(file)) return false;
+            var text = File.ReadAllText(file, Encoding.UTF8);
+            if (string.IsNullOrWhiteSpace(text)) return false;
+            options = Parse(text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Nightward.Desktop;
+using Nightward.Engine;
+using Nightward.Game.Scenes;
+using EImage = Nightward.Engine.Image;
+using GameEngine = Nightward.Engine.Engine;
+
+namespace Nightward.Tests.Desktop;
+
+/// <summary>A test that opens a real window: skipped where there is no display to open it on.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!DesktopHost.DisplayNamed()) Skip = "No display (DISPLAY unset); run under xvfb-run to include the window tests.";
+    }
+}
+
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DesktopHost.DisplayNamed()) Skip = "No display (DISPLAY unset); run under xvfb-run to include the window tests.";
+    }
+}
+
+/// <summary>One window at a time: these run one after another.</summary>
+[CollectionDefinition("Window", DisableParallelization = true)]
+public sealed class WindowCollection { }
+
+[Collection("Window"), Trait("Category", "Window")]
+public class WindowTests
+{
+    /// <summary>Captures the screen at the end of its third frame, then quits.</summary>
+    public sealed class Grab : Script
+    {
+        public Picture? Shot;
+        int frames;
+
+        protected internal override void OnFrame()
+        {
+            if (++frames != 3) return;
+            WhenFrameDrawn(() =>
+            {
+                var cap = Engine.Capture;
+                Shot = new Picture(cap.ScreenWidth, cap.ScreenHeight);
+                cap.Read(Shot, 0, 0, cap.ScreenWidth, cap.ScreenHeight, 0, 0);
+                App.Quit();
+            });
+        }
+    }
+
+    static (GameEngine engine, T probe) Boot<T>(Action<Scene> build) where T : Script, new()
+    {
+        var engine = new GameEngine(new PreferenceStore(), new Log { Echo = false });
+        engine.Loader.List = new BuildList().Add("WindowTest", build);
+        engine.Boot(0);
+        var probe = engine.Scene!.FindScript<T>() ?? engine.Scene.Create("probe").Add<T>();
+        return (engine, probe);
+    }
+
+    [WindowFact]
+    public void A_captured_frame_holds_the_drawn_rectangle_with_rows_from_the_top()
+    {
+        var (engine, grab) = Boot<Grab>(s =>
+        {
+            var ui = Kit.Screen(s, "Canvas", 0);
+            Kit.Cover(s, "Black", ui, Colour.Black);
+            // Red, in the top-left quarter; green, in the bottom-right.
+            Kit.Panel(s, "Red", ui, Kit.TopLeft, new Vector2(300, -200), new Vector2(400, 200), new Colour(250, 20, 20));
+            Kit.Panel(s, "Green", ui, Kit.BottomRight, new Vector2(-300, 200), new Vector2(400, 200), new Colour(20, 240, 20));
+            s.Create("probe").Add<Grab>();
+        });
+        int code = DesktopHost.Run(engine, new Options { Seconds = 10 }, null);
+        Assert.Equal(0, code);
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        float k = shot.Height / 1080f;
+        var (red, green) = (At(shot, 300 * k, 200 * k), At(shot, shot.Width - 300 * k, shot.Height - 200 * k));
+        Assert.True(red.r > 200 && red.g < 60 && red.b < 60, $"top-left should be red, is {red}");
+        Assert.True(green.g > 200 && green.r < 60, $"bottom-right should be green, is {green}");
+        var corner = At(shot, shot.Width - 20, 20);
+        Assert.True(corner.r < 30 && corner.g < 30, $"top-right should be black, is {corner}");
+    }
+
+    static (byte r, byte g, byte b) At(Picture p, float x, float y) => p.At((int)x, (int)y);
+
+    /// <summary>A lit room with a red box to the left and a blue ball to the right of the camera, and a sign.</summary>
+    public static void Room(Scene s)
+    {
+        var cam = Kit.Empty(s, "Main Camera", null, new Vector3(0, 1.6f, -3.5f));
+        s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 62);
+        s.Look.FogDensity = 0.07f;
+        Kit.Box(s, "Floor", new Vector3(0, -0.05f, 1), new Vector3(8, 0.1f, 10), new Colour(92, 86, 78), Surface.Tiles, tiling: new Vector2(5, 1));
+        Kit.Box(s, "Ceiling", new Vector3(0, 3.05f, 1), new Vector3(8, 0.1f, 10), new Colour(70, 70, 68), Surface.Stains, tiling: new Vector2(4, 1));
+        Kit.Box(s, "Back", new Vector3(0, 1.5f, 6), new Vector3(8, 3, 0.2f), new Colour(120, 124, 112), Surface.Stains, tiling: new Vector2(4, 1.5f));
+        Kit.Box(s, "Left wall", new Vector3(-4, 1.5f, 1), new Vector3(0.2f, 3, 10), new Colour(110, 112, 104), Surface.Stains, tiling: new Vector2(5, 1.5f));
+        Kit.Box(s, "Right wall", new Vector3(4, 1.5f, 1), new Vector3(0.2f, 3, 10), new Colour(110, 112, 104), Surface.Planks, tiling: new Vector2(5, 1.5f));
+        Kit.Box(s, "Red box", new Vector3(-1.6f, 0.5f, 2), new Vector3(1, 1, 1), new Colour(200, 30, 24), Surface.Noise);
+        Kit.Prop(s, "Blue ball", MeshShape.Sphere, new Vector3(1.6f, 0.5f, 2), new Vector3(1, 1, 1), new Colour(40, 70, 220), Surface.Metal);
+        Kit.Prop(s, "Bin", MeshShape.Cylinder, new Vector3(2.8f, 0.4f, 4.5f), new Vector3(0.6f, 0.8f, 0.6f), new Colour(70, 80, 70), Surface.Metal);
+        var sign = Kit.Box(s, "Sign", new Vector3(0, 2.1f, 5.85f), new Vector3(1.6f, 0.5f, 0.05f), new Colour(210, 205, 190), Surface.Paper);
+        sign.Get<MeshView>()!.Writing = "EXIT 3 \u2192";
+        Kit.Prop(s, "Bulb", MeshShape.Sphere, new Vector3(0, 2.8f, 2.5f), new Vector3(0.15f, 0.15f, 0.15f), new Colour(255, 220, 160), emissive: 1.5f);
+        Kit.PointLight(s, "Lamp", new Vector3(0, 2.7f, 2.5f), new Colour(255, 214, 170), 1.4f, 7);
+        Kit.PointLight(s, "Exit glow", new Vector3(-3.2f, 2.5f, 5.2f), new Colour(60, 200, 90), 0.6f, 3);
+        var torch = Kit.SpotLight(s, "Flashlight", cam.LocalPosition + new Vector3(0.2f, -0.2f, 0), new Vector3(1.6f, 0.5f, 2), new Colour(255, 244, 220), 1.8f, 12, 38);
+        torch.Important = true;
+        var ui = Kit.Screen(s, "Canvas", 0);
+        var sub = Kit.Text(s, "Subtitle", ui, "Je peux utiliser le <b>pied de biche</b> pour ouvrir la porte\u00A0! <color=#E0B060>¡Ánimo!</color>",
+            Kit.Bottom, new Vector2(0, 140), new Vector2(1400, 120), 40);
+        sub.Backdrop = true;
+        Kit.Button(s, "Action", ui, "OPEN", Kit.BottomRight, new Vector2(-200, 150), new Vector2(220, 90));
+        Kit.Slider(s, "Volume", ui, 0, 1, 0.6f, Kit.TopLeft, new Vector2(260, -80), new Vector2(360, 40));
+        var icon = Kit.Panel(s, "Battery", ui, Kit.TopRight, new Vector2(-120, -80), new Vector2(90, 90), new Colour(230, 220, 200));
+        icon.Get<EImage>()!.Icon = "battery";
+    }
+
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_room_is_drawn_the_right_way_round_dark_but_lit_at_every_quality(int quality)
+    {
+        var (engine, grab) = Boot<Grab>(s => { Room(s); s.Create("probe").Add<Grab>(); });
+        engine.Quality.Current = quality;
+        var shotFile = Path.Combine(Path.GetTempPath(), $"nightward-room-{quality}.png");
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10, Screenshot = shotFile }, null));
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        // Where the red and the blue pixels are, on average.
+        double redX = 0, blueX = 0, lum = 0;
+        int reds = 0, blues = 0;
+        for (int y = 0; y < shot.Height; y++)
+            for (int x = 0; x < shot.Width; x++)
+            {
+                var (r, g, b) = shot.At(x, y);
+                lum += (r + g + b) / 3.0;
+                if (r > 60 && r > g * 2 && r > b * 2) { redX += x; reds++; }
+                if (b > 60 && b > r * 1.6 && b > g * 1.3) { blueX += x; blues++; }
+            }
+        Assert.True(reds > 500 && blues > 500, $"both props seen ({reds} red, {blues} blue pixels)");
+        Assert.True(redX / reds < shot.Width / 2.0, "the red box stands left of the camera and must be drawn left");
+        Assert.True(blueX / blues > shot.Width / 2.0, "the blue ball stands right and must be drawn right");
+        Assert.InRange(lum / (shot.Width * shot.Height), 8, 90);
+        Assert.True(File.Exists(shotFile));
+    }
+
+    /// <summary>Rolling ground under rain and mist, with grass, a path of light and a lamp post.</summary>
+    public static void Yard(Scene s)
+    {
+        var cam = Kit.Empty(s, "Main Camera", null, new Vector3(20, 4, 4));
+        s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 60);
+        cam.LookAt(new Vector3(22, 2, 30));
+        s.Look.Rain = 1f;
+        s.Look.FogDensity = 0.05f;
+        s.Look.Background = new Colour(14, 16, 22);
+        s.Look.FogColour = new Colour(14, 16, 22);
+        s.Look.Ambient = new Colour(30, 34, 44);
+        var ground = Kit.Empty(s, "Terrain");
+        var t = ground.Add<Terrain>(x =>
+        {
+            x.Resolution = 65;
+            x.Dimensions = new Vector3(60, 6, 60);
+            x.Heights = new float[65, 65];
+            for (int i = 0; i < 65; i++)
+                for (int j = 0; j < 65; j++) x.Heights[i, j] = 0.3f + 0.15f * MathF.Sin(i * 0.2f) * MathF.Cos(j * 0.15f);
+            x.DetailObjectDensity = 0.6f;
+        });
+        ground.Add<MeshView>(m => { m.Shape = MeshShape.Terrain; m.Terrain = t; m.Colour = new Colour(80, 74, 60); m.Surface = Surface.Gravel; });
+        Kit.Box(s, "Post", new Vector3(24, 4.5f, 16), new Vector3(0.2f, 5, 0.2f), new Colour(60, 60, 60), Surface.Metal);
+        Kit.PointLight(s, "Post lamp", new Vector3(24, 6.8f, 15.6f), new Colour(255, 200, 140), 1.6f, 14);
+        Kit.Prop(s, "Post bulb", MeshShape.Sphere, new Vector3(24, 7f, 16), new Vector3(0.3f, 0.3f, 0.3f), new Colour(255, 220, 170), emissive: 2f);
+        var torch = Kit.SpotLight(s, "Flashlight", cam.LocalPosition, new Vector3(21, 2, 14), new Colour(255, 244, 220), 1.6f, 18, 40);
+        torch.Important = true;
+    }
+
+    [WindowFact]
+    public void Terrain_grass_and_rain_draw_under_the_sky()
+    {
+        var (engine, grab) = Boot<Grab>(s => { Yard(s); s.Create("probe").Add<Grab>(); });
+        var shotFile = Path.Combine(Path.GetTempPath(), "nightward-yard.png");
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10, Screenshot = shotFile }, null));
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        double Band(int y0, int y1)
+        {
+            double sum = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = 0; x < shot.Width; x += 4) { var (r, g, b) = shot.At(x, y); sum += r + g + b; }
+            return sum / ((y1 - y0) * (shot.Width / 4));
+        }
+        // The lit ground near the feet is brighter than the misty far band.
+        Assert.True(Band(shot.Height * 3 / 4, shot.Height) > Band(0, shot.Height / 8), "the near ground is lit");
+    }
+}
