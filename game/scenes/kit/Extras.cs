@@ -15,7 +15,7 @@ namespace Nightward.Game.Scenes;
 public static class Extras
 {
     static readonly Colour Ink = new(240, 236, 220);
-    static readonly Colour Ice = new(196, 226, 255, 210);
+    static readonly Colour Ice = new(206, 230, 250);
     static readonly Colour PanelBack = new(14, 14, 18, 225);
 
     // ---- the thermometer ----
@@ -24,13 +24,13 @@ public static class Extras
     public static Thermometer AddThermometer(Scene s, PlayerRig rig)
     {
         // The script's object stays active so it keeps hearing the zones; only the model and the reading come and go.
-        var held = Kit.Empty(s, "Thermometer", rig.Camera, new Vector3(0.26f, -0.24f, 0.45f));
+        var held = Kit.Empty(s, "Thermometer", rig.Camera, new Vector3(0.2f, -0.19f, 0.45f));
         held.Add<SphereCollider>(c => { c.Radius = 0.08f; c.RayHittable = false; });
         var model = Kit.Empty(s, "ThermometerModel", held);
-        Kit.Prop(s, "Case", MeshShape.Box, Vector3.Zero, new Vector3(0.07f, 0.16f, 0.03f), new Colour(210, 212, 206), Surface.Plain, model);
-        Kit.Prop(s, "Display", MeshShape.Box, new Vector3(0, 0.035f, -0.016f), new Vector3(0.05f, 0.04f, 0.004f), new Colour(150, 200, 170),
-            Surface.Plain, model, emissive: 0.8f);
-        Kit.Prop(s, "Probe", MeshShape.Cylinder, new Vector3(0, 0.13f, 0), new Vector3(0.012f, 0.1f, 0.012f), new Colour(180, 180, 184),
+        Kit.Prop(s, "Case", MeshShape.Box, Vector3.Zero, new Vector3(0.045f, 0.1f, 0.02f), new Colour(210, 212, 206), Surface.Plain, model);
+        Kit.Prop(s, "Display", MeshShape.Box, new Vector3(0, 0.022f, -0.011f), new Vector3(0.034f, 0.026f, 0.003f), new Colour(120, 170, 150),
+            Surface.Plain, model, emissive: 0.5f);
+        Kit.Prop(s, "Probe", MeshShape.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(0.008f, 0.06f, 0.008f), new Colour(180, 180, 184),
             Surface.Metal, model);
         model.Hide();
 
@@ -71,12 +71,18 @@ public static class Extras
 
     static FrostEdge AddFrost(Scene s)
     {
-        // Its own layer under the HUD, so buttons and readings stay clear of the frost.
+        // Its own layer under the HUD, so buttons and readings stay clear of the frost. Nested frames,
+        // fainter inwards, give the edge a soft rime instead of a hard border.
         var screen = Kit.Screen(s, "FrostScreen", 8);
-        var edge = Kit.Cover(s, "Frost", screen, Ice);
-        edge.Need<Image>().Shape = ImageShape.Frame;
-        var layout = edge.Need<Layout>();
-        layout.Alpha = 0f;
+        var edge = Kit.Empty(s, "Frost", screen);
+        var layout = edge.Add<Layout>(l => { l.Stretch = true; l.Alpha = 0f; });
+        byte[] strength = { 40, 32, 25, 19, 14, 10, 6, 3 };
+        for (int i = 0; i < strength.Length; i++)
+        {
+            var rime = Kit.Cover(s, "Rime" + i, edge, Ice.WithAlpha(strength[i]));
+            rime.Need<Image>().Shape = ImageShape.Frame;
+            rime.Need<Layout>().Margin = i * 11f;
+        }
         return edge.Add<FrostEdge>(f => f.edge = layout);
     }
 
@@ -100,9 +106,18 @@ public static class Extras
         Surface surface = Surface.Paper, SceneObject? parent = null)
     {
         var o = Kit.Prop(s, name, MeshShape.Quad, position, new Vector3(size.X, size.Y, 1f), colour, surface, parent);
-        var mesh = o.Need<MeshView>();
-        mesh.Writing = writing;
-        mesh.Emissive = 0.12f;
+        o.Need<MeshView>().Emissive = 0.12f;
+        // The renderer puts writing on a quad's back face. A clear sheet turned round in depth, just off
+        // the side that faces the viewer, carries it there, and under the billboard's mirroring it reads right.
+        if (writing != null)
+        {
+            var sheet = Kit.Prop(s, "Writing", MeshShape.Quad, new Vector3(0, 0, 0.01f), new Vector3(size.X, size.Y, 1f), Colour.Clear,
+                Surface.Plain, o);
+            sheet.LocalScale = new Vector3(1f, 1f, -1f);
+            var mesh = sheet.Need<MeshView>();
+            mesh.Writing = writing;
+            mesh.WritingColour = new Colour(236, 228, 206);
+        }
         o.Add<LookAtCamera>();
         return o;
     }
@@ -231,6 +246,7 @@ public static class Extras
     public static void SeatPlayer(PlayerRig rig, Drive drive)
     {
         rig.Body.Hide();
+        rig.Tinta.Hide();
         drive.Driver.Enabled = true;
         rig.Scene.MainCamera = drive.Camera.Need<CameraView>();
     }
@@ -239,6 +255,11 @@ public static class Extras
     public static Drive DriveTheRoad(Scene s, PlayerRig rig, SceneObject car)
     {
         var drive = MakeDrivable(s, car);
+        // Tail lamps, so the chase camera sees the car it follows in the dark.
+        foreach (var x in new[] { -0.6f, 0.6f })
+            Kit.Prop(s, "TailLamp", MeshShape.Box, new Vector3(x, 0.72f, -2.12f), new Vector3(0.3f, 0.12f, 0.03f), new Colour(210, 24, 18),
+                Surface.Plain, car, emissive: 1f);
+        Kit.PointLight(s, "TailGlow", new Vector3(0, 0.7f, -2.6f), new Colour(170, 24, 16), 0.6f, 5f, car);
         var (getIn, zone) = Screens.Prompt(s, rig, "CarZone", car.Position, new Vector3(7, 2.4f, 8), "bDrive", "Drive");
         getIn.OnPress.Add("get in", () => { SeatPlayer(rig, drive); zone.Hide(); getIn.Owner.Hide(); });
         Kit.Text(s, "DriveHint", rig.Hud, "W S  drive and reverse     A D  steer", Kit.Bottom, new Vector2(0, 120), new Vector2(1000, 50), 30,
@@ -403,7 +424,8 @@ public static class Extras
 
         var offer = Kit.Button(s, "adOfferButton", screen, "Watch an advert", offerAnchor, offerOffset, new Vector2(420, 80), 34,
             new Colour(40, 38, 44, 230), Ink);
-        var panel = Kit.Panel(s, "adPanel", screen, Kit.Centre, Vector2.Zero, new Vector2(520, 420), PanelBack, ImageShape.Rounded);
+        var panel = Kit.Panel(s, "adPanel", screen, Kit.Centre, Vector2.Zero, new Vector2(520, 420), PanelBack.WithAlpha(250), ImageShape.Rounded);
+        panel.Need<Image>().BlocksPointer = true; // the screen's own buttons under it wait for the countdown
         Kit.Text(s, "Caption", panel, "Your advert is coming", Kit.Top, new Vector2(0, -60), new Vector2(480, 60), 34, Ink.WithAlpha(210));
         var digits = new[] { "cinci", "patru", "trei", "doi", "unu" };
         var shown = new SceneObject[digits.Length];
