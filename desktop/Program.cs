@@ -68,6 +68,8 @@ public static class Program
             engine.Loader.List = list;
             if (o.Seed is int seed) engine.Random.Seed(seed);
             Prepare(engine, o);
+            // A player's first launch opens the brightness calibration over the menu; timed and scripted runs see the menu itself.
+            Nightward.Game.Options.OptionsRuntime.For(engine).CalibrateAtFirstLaunch = runner == null && o.Seconds == null && o.Screenshot == null;
             engine.Boot(start);
             int code = DesktopHost.Run(engine, o, runner);
             Finish(engine, o);
@@ -95,12 +97,10 @@ public static class Program
     /// <summary>Fixed 1/60 s frames as fast as the CPU allows, until the game quits, the walkthrough ends or the time is up.</summary>
     static void RunHeadless(HeadlessHost host, Options o, WalkthroughRunner? runner)
     {
-        var engine = host.Engine;
-        while (!o.ShouldStop(engine, runner))
+        while (!o.ShouldStop(host.Engine, runner))
         {
-            runner?.BeforeFrame(engine, host.Input, HeadlessHost.FrameSeconds);
-            host.Step();
-            runner?.AfterFrame(engine);
+            if (runner != null) host.Step(runner);
+            else host.Step();
         }
     }
 

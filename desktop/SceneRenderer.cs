@@ -79,8 +79,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var scene = engine.Scene;
         if (scene != lastScene) ForgetScene(scene);
         var profile = QualityProfile.Of(engine.Quality.Current);
-        int vw = Math.Max(1, (int)MathF.Round(width * profile.RenderScale));
-        int vh = Math.Max(1, (int)MathF.Round(height * profile.RenderScale));
+        float scale = profile.RenderScale * Math.Clamp(engine.Display.RenderScale, 0.25f, 1f);
+        int vw = Math.Max(1, (int)MathF.Round(width * scale));
+        int vh = Math.Max(1, (int)MathF.Round(height * scale));
         bool offscreen = vw != width || vh != height;
         if (offscreen)
         {

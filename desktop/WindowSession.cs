@@ -22,12 +22,17 @@ public sealed class WindowSession : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetConfigFlags(flags | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, DesktopHost.Title);
-        if (!Raylib.IsWindowReady() && msaa)
+        for (int attempt = 0; attempt < 3 && !Raylib.IsWindowReady(); attempt++)
         {
-            // Some displays offer no multisampled visual: take the window without it.
-            Raylib.SetConfigFlags(flags);
+            // A server that just closed this process's last window can refuse the next one for a moment.
+            if (attempt > 0) Thread.Sleep(300);
             Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, DesktopHost.Title);
+            if (!Raylib.IsWindowReady() && msaa)
+            {
+                // Some displays offer no multisampled visual: take the window without it.
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, DesktopHost.Title);
+            }
         }
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -55,7 +60,9 @@ public sealed class WindowSession : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, targetFps));
         }
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) Raylib.ToggleBorderlessWindowed();
+        // F11 goes through the player's options (so the choice is kept); Alt+Enter asks the same of them.
+        if (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) engine.Display.Fullscreen = !engine.Display.Fullscreen;
+        FollowDisplay();
 
         bool advertUp = engine.Ads.Showing != null;
         bool closedAdvert = AdvertCard.HandleInput(engine.Ads, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -77,6 +84,18 @@ public sealed class WindowSession : IDisposable
             raw.LeftHeld = raw.RightHeld = false;
             raw.MouseDelta = default;
             raw.Wheel = 0;
+        }
+    }
+
+    /// <summary>The window follows the engine's display settings: full screen (borderless) and vertical sync.</summary>
+    void FollowDisplay()
+    {
+        var d = engine.Display;
+        if (d.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (d.Vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (d.Vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
 

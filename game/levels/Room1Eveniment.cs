@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Options;
 using Nightward.Game.Player;
 
 namespace Nightward.Game.Levels;
@@ -72,7 +73,7 @@ public sealed class Room1Eveniment : Script
         colliderJump1.Hide();
         colliderFake1.Hide();
         light1.Need<Animator>().Play("Flash");
-        Schedule(nameof(Liniste), ZombieFor);
+        Schedule(nameof(Liniste), ZombieFor * OptionsRuntime.For(Engine).Options.PoseLength);
     }
 
     public void Liniste()

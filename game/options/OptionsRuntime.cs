@@ -21,6 +21,10 @@ public sealed class OptionsRuntime
     /// <summary>No options file was there when the game started: the brightness calibration comes first.</summary>
     public bool FirstLaunch { get; }
     public bool HasUnsavedChanges { get; private set; }
+    /// <summary>Set by the window host: a player's first launch opens the brightness calibration over the menu.
+    /// Off by default, so tools and tests that boot the menu get the menu.</summary>
+    public bool CalibrateAtFirstLaunch { get; set; }
+    public bool CalibrationDue => CalibrateAtFirstLaunch && FirstLaunch && !Options.Calibrated;
 
     /// <summary>The passage now running ("scene#n") while the player watches it; noted as seen when it ends.</summary>
     internal string? PassageRunning { get; set; }

@@ -31,6 +31,14 @@ public static class GameScenes
         list.Add("SampleScene", TerrainScenes.BuildSampleScene);
         list.Add("Map", TerrainScenes.BuildMap);
         list.Add("Auto1", Auto1Scene.Build);
-        return list;
+        return WithOptions(list);
+    }
+
+    /// <summary>Every scene gets the player's options on top of its own build.</summary>
+    static BuildList WithOptions(BuildList list)
+    {
+        var withOptions = new BuildList();
+        foreach (var e in list.Entries) withOptions.Add(e.Name, s => { e.Build(s); Options.OptionsLayer.Attach(s); });
+        return withOptions;
     }
 }
