@@ -149,7 +149,8 @@ public static class Spital1Scene
         Kit.Prop(s, "Cell", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.07f, 0.16f, 0.07f), new Colour(200, 150, 40), Surface.Metal, w.Battery, emissive: YardProps.Hint)
             .LocalRotation = Angles.FromEuler(0, 0, 90);
 
-        w.Door1 = SwingDoor(s, "Door1", room, new Vector3(HallX, 0, Door1Z - DoorWidth / 2), 90f, new Colour(70, 84, 80), out _);
+        // Door 1's script only plays its animations, so its rattle comes with the animation.
+        w.Door1 = SwingDoor(s, "Door1", room, new Vector3(HallX, 0, Door1Z - DoorWidth / 2), 90f, new Colour(70, 84, 80), rattles: true, out _);
         w.Lock = Kit.Aimable(s, "loker1", new Vector3(-0.1f, 1.05f, DoorWidth - 0.25f), new Vector3(0.2f, 0.3f, 0.22f), w.Door1);
         Kit.Prop(s, "Lock body", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.16f, 0.14f), new Colour(150, 140, 110), Surface.Metal, w.Lock, emissive: YardProps.Hint);
         Kit.Prop(s, "Shackle", MeshShape.Box, new Vector3(0, 0.11f, 0), new Vector3(0.03f, 0.07f, 0.1f), Steel, Surface.Metal, w.Lock);
@@ -347,7 +348,7 @@ public static class Spital1Scene
     }
 
     /// <summary>A door on a hinge at the given point, closed along +Z, opening by a turn about Y; named for the ray.</summary>
-    static SceneObject SwingDoor(Scene s, string name, SceneObject? parent, Vector3 hinge, float openAngle, Colour colour, out SoundSource handle)
+    static SceneObject SwingDoor(Scene s, string name, SceneObject? parent, Vector3 hinge, float openAngle, Colour colour, bool rattles, out SoundSource handle)
     {
         var door = Kit.Empty(s, name, parent, hinge);
         door.Add<BoxCollider>(c => { c.Size = new Vector3(0.08f, DoorHeight, DoorWidth); c.Centre = new Vector3(0, DoorHeight / 2, DoorWidth / 2); });
@@ -358,7 +359,6 @@ public static class Spital1Scene
         var creak = Kit.Sound(s, name + " creak", Sounds.Effect("door_open"), door, position: new Vector3(0, 1, DoorWidth / 2));
         var shut = Kit.Sound(s, name + " shut", Sounds.Effect("door_close"), door, position: new Vector3(0, 1, DoorWidth / 2));
         handle = Kit.Sound(s, name + " handle", Sounds.Effect("door_locked"), door, position: new Vector3(0, 1, DoorWidth - 0.15f));
-        var rattle = handle;
         var anim = door.Add<Animator>();
         var open = new Clip(1.2f).With(new RotationTrack(door, new(0, Vector3.Zero), new(1.2f, new Vector3(0, openAngle, 0))));
         open.At(0.01f).Add("the door creaks", creak.Play);
@@ -368,6 +368,7 @@ public static class Spital1Scene
         anim.State("Close", close);
         var locked = new Clip(0.5f).With(new RotationTrack(door, new(0, Vector3.Zero), new(0.08f, new Vector3(0, 1.5f, 0)), new(0.16f, Vector3.Zero),
             new(0.3f, new Vector3(0, 1.2f, 0)), new(0.4f, Vector3.Zero)));
+        if (rattles) locked.At(0.01f).Add("the handle rattles", handle.Play);
         anim.State("Locked", locked);
         return door;
     }
@@ -410,7 +411,7 @@ public static class Spital1Scene
         Kit.Prop(s, "Figure in the photo", MeshShape.Box, new Vector3(-0.012f, 0.01f, 0.06f), new Vector3(0.002f, 0.17f, 0.045f), new Colour(16, 14, 12), Surface.Plain, w.PhotoOnWall);
         w.PhotoOnWall.Hide();
 
-        w.Door2 = SwingDoor(s, "Hall_Room_Door (1)", null, new Vector3(Room2X, 0, Door2Z - DoorWidth / 2), 90f, new Colour(80, 74, 66), out var handle);
+        w.Door2 = SwingDoor(s, "Hall_Room_Door (1)", null, new Vector3(Room2X, 0, Door2Z - DoorWidth / 2), 90f, new Colour(80, 74, 66), rattles: false, out var handle);
         w.DoorSound2 = handle;
 
         // Found by walking in when the hall was left hidden (a saved place beyond door 1).
@@ -563,7 +564,7 @@ public static class Spital1Scene
         var lockScreen = LockScreen(s);
         var camera = CameraScreens(s);
 
-        var papers = gm.Add<PaperManger>(p => { p.paper1 = paper1; p.paper2 = paper2; p.tutorial1 = tutorialText; });
+        gm.Add<PaperManger>(p => { p.paper1 = paper1; p.paper2 = paper2; p.tutorial1 = tutorialText; });
 
         // ---- the ward's scripts ----
         var helper = gm.Add<HelperSpital1>(h =>
@@ -626,7 +627,7 @@ public static class Spital1Scene
             d.canvasPaper2 = note2;
         });
 
-        var clockSpawn = Kit.Empty(s, "ClockSpawn").Add<ClockSpawn>(c =>
+        Kit.Empty(s, "ClockSpawn").Add<ClockSpawn>(c =>
         {
             c.Clock = w.MovingClock;
             c.lights = w.Light1Main.Need<Animator>();
@@ -676,7 +677,7 @@ public static class Spital1Scene
         });
         w.Zombie2.Need<Animator>().States["Scare"].At(0f).Add(zombieScare, nameof(CapturareZombie.ActivateZombie));
 
-        var ray = player.Camera.Add<RayCast3System>(r =>
+        player.Camera.Add<RayCast3System>(r =>
         {
             r.tinta = player.Tinta;
             r.gameManager = gm;
@@ -741,9 +742,6 @@ public static class Spital1Scene
         saveQuit.OnPress.Add(exit, nameof(ExitGameSpital.ExitGame));
 
         HintZone(s);
-        _ = clockSpawn;
-        _ = ray;
-        _ = papers;
     }
 
     static (SceneObject screen, SceneObject note1, SceneObject note2, Button close, Label paper1, Label paper2) NoteScreen(Scene s)
