@@ -22,6 +22,14 @@ public sealed class OptionsApplier : Script
     readonly List<(SoundSource source, float volume)> stings = new();
     readonly List<(Label label, Key code, string text)> prompts = new();
     readonly List<Label> openers = new();
+    readonly List<(Label label, string[] actions, string text)> guide = new();
+
+    /// <summary>The menu's key caps and the actions each shows; a cap keeps its own text while its keys are the defaults.</summary>
+    static readonly (string cap, string[] actions)[] KeyCaps =
+    {
+        ("Key W A S D", new[] { "forward", "left", "back", "right" }), ("Key Shift", new[] { "run" }), ("Key C", new[] { "crouch" }),
+        ("Key E", new[] { "use" }), ("Key F", new[] { "flashlight" }), ("Key Esc", new[] { "pause" }),
+    };
 
     OptionsRuntime Runtime => OptionsRuntime.For(Engine);
     GameOptions Options => Runtime.Options;
@@ -34,6 +42,8 @@ public sealed class OptionsApplier : Script
             if (sway.cameraAnimator is { } a) bobs.Add((a, a.Owner, a.Owner.LocalPosition));
         foreach (var src in Scene.Each<SoundSource>())
             if (src.Clip?.Name == StingClip) stings.Add((src, src.Volume));
+        foreach (var (cap, actions) in KeyCaps)
+            if (Scene.Find(cap)?.FindChild("Text")?.Get<Label>() is { } l) guide.Add((l, actions, l.Text));
         foreach (var b in Scene.Each<Button>())
             if (b.Owner.Name == OptionsScreen.OpenerName && b.Owner.FindChild("Text")?.Get<Label>() is { } l) openers.Add(l);
         foreach (var b in Scene.Each<Button>())
@@ -80,6 +90,9 @@ public sealed class OptionsApplier : Script
                 if (animator.LastState == "Run") camera.LocalPosition = rest;
 
         foreach (var (source, volume) in stings) source.Volume = volume * o.StingGain;
+
+        foreach (var (label, actions, text) in guide)
+            label.Text = actions.All(a => o.Keys[a] == GameKeys.Find(a)!.Code) ? text : string.Join(" ", actions.Select(a => GameKeys.Name(o.Keys[a])));
 
         // The openers sit on screens whose language can change while they show.
         string title = OptionCaptions.In(OptionCaptions.Title, Store.ReadInt("language"));

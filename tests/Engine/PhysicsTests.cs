@@ -31,6 +31,7 @@ public class RayTests
     [InlineData("parent scaled", 10f, "Near", 2f)]
     [InlineData("moved after a cast", 10f, "Near", 3.5f)]
     [InlineData("resized after a cast", 10f, "Near", 2f)]
+    [InlineData("grown after a cast, hit off its old bounds", 10f, "Near", 2f)]
     [InlineData("parent moved after a cast", 10f, "Near", 1.5f)]
     [InlineData("shown again after a cast", 10f, "Near", 2.5f)]
     public void A_ray_finds_the_nearest_live_shape_within_its_length(string setup, float max, string? name, float distance)
@@ -68,6 +69,11 @@ public class RayTests
                 near.LocalPosition = new Vector3(0, 1, 4);
                 break;
             case "resized after a cast":
+                physics.Cast(origin, dir, max, out _);
+                box.Size = new Vector3(2, 2, 2);
+                break;
+            case "grown after a cast, hit off its old bounds":
+                origin = new Vector3(0, 1.9f, 0);
                 physics.Cast(origin, dir, max, out _);
                 box.Size = new Vector3(2, 2, 2);
                 break;

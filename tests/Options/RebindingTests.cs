@@ -128,3 +128,25 @@ public class RebindingTests
         Assert.Equal("G  Grip", Shown("Press", "Text"));
     }
 }
+
+public class KeyGuideTests
+{
+    [Fact]
+    public void The_menu_s_key_caps_show_rebound_keys_and_their_own_text_otherwise()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        host.Boot(0);
+        host.Step();
+        string Cap(string name) => host.Scene.Need(name).FindChild("Text")!.Need<Label>().Text;
+        Assert.Equal("W A S D", Cap("Key W A S D"));
+        Assert.Equal("Shift", Cap("Key Shift"));
+        var o = OptionsRuntime.For(host.Engine).Options;
+        o.Keys.Bind("shutter", Key.R, out _);
+        o.Keys.Bind("forward", Key.Z, out _);
+        o.Keys.Bind("left", Key.Q, out _);
+        o.NoteChanged();
+        host.Step();
+        Assert.Equal("Z Q S D", Cap("Key W A S D"));
+        Assert.Equal("Shift", Cap("Key Shift"));
+    }
+}
