@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Nightward.Engine;
 using Nightward.Game.Player;
 using Nightward.Game.Scenes;
@@ -8,8 +7,12 @@ namespace Nightward.Tests.Helpers;
 /// <summary>The night road played from a walkthrough script, as the command line would play it.</summary>
 public class DriveWalkthroughTests
 {
-    static string Script([CallerFilePath] string here = "") =>
-        Path.Combine(Path.GetDirectoryName(here)!, "walkthroughs", "auto1-drive.walk");
+    static string Script()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Nightward.slnx"))) return Path.Combine(d.FullName, "tests", "walkthroughs", "auto1_drive.walk");
+        throw new FileNotFoundException("auto1_drive.walk");
+    }
 
     [Fact]
     public void The_car_drives_from_Auto1_into_its_loading_trigger_and_the_fields_come_back()
@@ -38,5 +41,22 @@ public class DriveWalkthroughTests
         Assert.Equal(new CarDrive().topSpeed, fastest, 2);
         Assert.Equal(60f + fastest * 0.5f * 0.02f, widest, 3);
         Assert.Empty(host.Engine.Errors);
+    }
+
+    [Fact]
+    public void The_command_line_plays_the_drive_to_its_end()
+    {
+        var data = Directory.CreateTempSubdirectory("nightward-drive-walk");
+        try
+        {
+            int code = Nightward.Desktop.Program.Run(new[]
+            {
+                "--headless", "--scene", "Auto1", "--input", Script(), "--data-dir", data.FullName, "--seconds", "60",
+            });
+            var log = File.ReadAllText(Path.Combine(data.FullName, "nightward.log"));
+            Assert.True(code == Nightward.Desktop.Program.ExitOk, $"exit {code}:\n{log}");
+            Assert.DoesNotContain("Error in", log);
+        }
+        finally { data.Delete(true); }
     }
 }

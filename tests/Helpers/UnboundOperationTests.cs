@@ -2,6 +2,7 @@ using System.Reflection;
 using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Levels;
+using Nightward.Game.Options;
 using Nightward.Game.Player;
 using Nightward.Game.TextSettings;
 using Nightward.Game.Scenes;
@@ -24,6 +25,7 @@ public class UnboundOperationTests
         (typeof(SubtIntro3), nameof(SubtIntro3.SecondSubt), typeof(RayCast2System)),
         (typeof(CapturareZombie), nameof(CapturareZombie.JumpScare), typeof(RayCast3System)),
         (typeof(SaveProgress1), nameof(SaveProgress1.Door1UnLock), typeof(LockerFIrst)),
+        (typeof(BrightnessCalibration), nameof(BrightnessCalibration.Open), typeof(OptionsMenu)),
     };
 
     /// <summary>Kept without a caller on purpose, with the reason.</summary>
@@ -31,6 +33,8 @@ public class UnboundOperationTests
     {
         (typeof(AdvertScript), nameof(AdvertScript.HandleOnAdLeavingApplication),
             "the advertising service has no leaving-the-game event; the handler stays, subscribed to nothing, as the game's design has it"),
+        (typeof(SciptController), nameof(SciptController.openGate),
+            "the game's design gives it no caller and never sets the animator it would play; it stays for the scenes that may want it"),
     };
 
     static IEnumerable<MethodInfo> Operations(Type script)
@@ -92,7 +96,7 @@ public class UnboundOperationTests
         Assert.True(wrong.Count == 0, "The list of operations called from code is out of date:\n  " + string.Join("\n  ", wrong));
     }
 
-    [Fact(Skip = "Waits for the scenes at build indices 4 to 18 and their bindings (the ward, the hospital stretches, the final screen, the house, the terrain maps, the drive).")]
+    [Fact(Skip = "TrashBinPhoto.CloseRoom2 has no binding in Spital1 yet (the ward's scene wiring); remove this skip once it has one.")]
     public void Every_public_operation_of_the_game_has_a_caller()
     {
         var bound = BoundInScenes(out var faults);

@@ -138,13 +138,15 @@ public static class Extras
         model(held);
         held.Add<BoxCollider>(c => c.Size = new Vector3(0.36f, 0.36f, 0.36f));
         held.Add<SpectObjects>();
+        // A lamp of its own, so what is held to the eye is seen in the darkest room.
+        Kit.PointLight(s, "InspectionLight", new Vector3(0.15f, 0.35f, -0.45f), new Colour(255, 236, 210), 1.4f, 2.5f, held);
         held.Hide();
 
         var floor = inWorld.Position with { Y = rig.Body.Position.Y - PlayerManager.StandUpHeight };
         var (open, zone) = Screens.Prompt(s, rig, name + "Zone", floor, promptZoneSize, "b" + name, caption);
 
         var screen = Kit.Screen(s, name + " inspection", 35, wantsPointer: true);
-        Kit.Text(s, "Hint", screen, "Drag to turn it", Kit.Bottom, new Vector2(0, 170), new Vector2(900, 60), 34, Ink.WithAlpha(200));
+        Kit.Text(s, "Hint", screen, "Drag to turn it", Kit.Bottom, new Vector2(0, 300), new Vector2(900, 60), 34, Ink.WithAlpha(200));
         var close = Kit.Button(s, "closeInspection", screen, "Put it back", Kit.Bottom, new Vector2(0, 90), new Vector2(340, 78), 32,
             new Colour(40, 38, 44, 230), Ink);
         close.Hotkeys.Add(Key.E);
