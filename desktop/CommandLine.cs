@@ -20,8 +20,8 @@ public sealed class Options
 
     public const string Usage =
         "usage: nightward [--data-dir DIR] [--scene NAME|INDEX] [--headless] [--seconds S] [--input FILE]\n" +
-        "                 [--report FILE] [--screenshot FILE] [--seed N] [--clock yyyy-MM-ddTHH:mm] [--bench]\n" +
-        "exit codes: 0 normal quit, 2 bad arguments, 3 a walkthrough step failed, 4 an unhandled error";
+        "                 [--report FILE] [--screenshot FILE] [--seed N] [--clock yyyy-MM-ddTHH:mm] [--bench] [--help]\n" +
+        "exit codes: 0 normal quit, 1 no display, 2 bad arguments, 3 a walkthrough step failed, 4 an unhandled error";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static Options Parse(IReadOnlyList<string> args)

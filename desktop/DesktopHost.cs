@@ -8,7 +8,8 @@ public static class DesktopHost
 {
     public const int Width = 1280, Height = 720;
     public const string Title = "Nightward";
-    public const string NoDisplay = "No display to open a window on (no X server or Wayland, or no OpenGL 3.3); run with --headless instead.";
+    public const string NoDisplay = "No display to open a window on (no X server or Wayland, or no OpenGL); run with --headless instead.";
+    public const string NoWindow = "The display refused a window with OpenGL 3.3; run with --headless instead.";
 
     /// <summary>Runs the booted engine in a window until quit; returns the process exit code.</summary>
     public static int Run(Nightward.Engine.Engine engine, Options options, IFrameDriver? driver)
@@ -21,7 +22,7 @@ public static class DesktopHost
         bool msaa = QualityProfile.Of(engine.Quality.Current).Msaa || options.Bench;
         if (!WindowSession.OpenWindow(msaa, vsync: !options.Bench))
         {
-            Console.Error.WriteLine(NoDisplay);
+            Console.Error.WriteLine(NoWindow);
             return 1;
         }
         WindowSession session;
@@ -53,10 +54,14 @@ public static class DesktopHost
     public static bool HasDisplay()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         // The window library does not survive a display it cannot open, so ask the X server first.
-        return X11Probe.CanOpen();
+        return DisplayNamed() && X11Probe.CanOpen();
     }
+
+    /// <summary>The environment names a display (it may still not answer).</summary>
+    public static bool DisplayNamed() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     static int Loop(GameEngine engine, Options options, IFrameDriver? driver, WindowSession session)
     {

@@ -6,7 +6,11 @@ namespace Nightward.Desktop;
 /// <summary>Small vector icons drawn from primitives, fitted in a square inside the given rectangle.</summary>
 public static class Icons
 {
-    public static readonly string[] Names = { "battery", "flashlight", "camera", "hand", "door", "eye", "lock", "gear", "play", "pause", "close", "arrow" };
+    public static readonly string[] Names =
+    {
+        "battery", "flashlight", "camera", "hand", "door", "eye", "lock", "gear", "play", "pause", "close", "arrow",
+        "run", "crouch", "speaker", "bars1", "bars2", "bars3", "bars4",
+    };
 
     public static void Draw(string name, Rectangle r, Color c)
     {
@@ -83,6 +87,33 @@ public static class Icons
                 Raylib.DrawLineEx(P(0.18f, 0.5f), P(0.66f, 0.5f), line * 1.4f, c);
                 Raylib.DrawTriangle(P(0.6f, 0.28f), P(0.6f, 0.72f), P(0.86f, 0.5f), c);
                 break;
+            case "run":
+                Raylib.DrawTriangle(P(0.14f, 0.22f), P(0.14f, 0.78f), P(0.5f, 0.5f), c);
+                Raylib.DrawTriangle(P(0.5f, 0.22f), P(0.5f, 0.78f), P(0.86f, 0.5f), c);
+                break;
+            case "crouch":
+                Raylib.DrawTriangle(P(0.22f, 0.3f), P(0.5f, 0.66f), P(0.78f, 0.3f), c);
+                Raylib.DrawRectangleRec(R(0.2f, 0.74f, 0.6f, 0.08f), c);
+                break;
+            case "speaker":
+                Raylib.DrawRectangleRec(R(0.14f, 0.38f, 0.16f, 0.24f), c);
+                Raylib.DrawTriangle(P(0.3f, 0.38f), P(0.3f, 0.62f), P(0.52f, 0.8f), c);
+                Raylib.DrawTriangle(P(0.3f, 0.38f), P(0.52f, 0.8f), P(0.52f, 0.2f), c);
+                Raylib.DrawRing(P(0.52f, 0.5f), s * 0.16f, s * 0.16f + line, -50, 50, 10, c);
+                Raylib.DrawRing(P(0.52f, 0.5f), s * 0.3f, s * 0.3f + line, -50, 50, 12, c);
+                break;
+            case "bars1" or "bars2" or "bars3" or "bars4":
+            {
+                // Four rising bars, as many filled as the level's number.
+                int filled = name[4] - '0';
+                for (int b = 0; b < 4; b++)
+                {
+                    var bar = R(0.12f + b * 0.2f, 0.7f - b * 0.16f, 0.14f, 0.16f + b * 0.16f);
+                    if (b < filled) Raylib.DrawRectangleRec(bar, c);
+                    else Raylib.DrawRectangleLinesEx(bar, MathF.Max(1f, line * 0.6f), c);
+                }
+                break;
+            }
             default:
                 Raylib.DrawRectangleRounded(R(0.15f, 0.15f, 0.7f, 0.7f), 0.3f, 6, c);
                 break;

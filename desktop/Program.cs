@@ -97,12 +97,10 @@ public static class Program
     /// <summary>Fixed 1/60 s frames as fast as the CPU allows, until the game quits, the walkthrough ends or the time is up.</summary>
     static void RunHeadless(HeadlessHost host, Options o, WalkthroughRunner? runner)
     {
-        var engine = host.Engine;
-        while (!o.ShouldStop(engine, runner))
+        while (!o.ShouldStop(host.Engine, runner))
         {
-            runner?.BeforeFrame(engine, host.Input, HeadlessHost.FrameSeconds);
-            host.Step();
-            runner?.AfterFrame(engine);
+            if (runner != null) host.Step(runner);
+            else host.Step();
         }
     }
 

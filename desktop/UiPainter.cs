@@ -159,7 +159,7 @@ public sealed class UiPainter
         var r = item.Rect;
         float px = MathF.Max(8f, r.H * 0.5f);
         if (d.Shown is { } shown)
-            fonts.Draw(shown.Title, false, px, new Vector2(r.X + r.H * 0.35f, r.Y + (r.H - px) / 2f), Col(Colour.White, item.Alpha));
+            DrawItem(shown, false, px, r.X, r.Y, r.H, item.Alpha);
         float s = r.H * 0.22f;
         var c = new Vector2(r.X + r.W - r.H * 0.5f, r.Y + r.H / 2);
         var col = Col(new Colour(220, 220, 220), item.Alpha);
@@ -178,8 +178,20 @@ public sealed class UiPainter
             var bg = i == d.Value ? new Colour(70, 64, 58, 240) : over ? new Colour(56, 56, 62, 240) : new Colour(24, 24, 28, 240);
             Raylib.DrawRectangleRec(r, Col(bg, item.Alpha));
             float px = MathF.Max(8f, r.Height * 0.5f);
-            fonts.Draw(d.Options[i].Title, i == d.Value, px, new Vector2(r.X + r.Height * 0.35f, r.Y + (r.Height - px) / 2f), Col(Colour.White, item.Alpha));
+            DrawItem(d.Options[i], i == d.Value, px, r.X, r.Y, r.Height, item.Alpha);
         }
+    }
+
+    /// <summary>A dropdown item: its icon, when it has one, then its title.</summary>
+    void DrawItem(DropdownItem it, bool bold, float px, float x, float y, float h, float alpha)
+    {
+        float left = x + h * 0.35f;
+        if (!string.IsNullOrEmpty(it.Icon))
+        {
+            Icons.Draw(it.Icon, new Rectangle(left, y + h * 0.2f, h * 0.6f, h * 0.6f), Col(new Colour(220, 214, 200), alpha));
+            left += h * 0.8f;
+        }
+        fonts.Draw(it.Title, bold, px, new Vector2(left, y + (h - px) / 2f), Col(Colour.White, alpha));
     }
 
     static void Outline(RectF r, Color c, float scale) =>

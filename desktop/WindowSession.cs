@@ -22,12 +22,17 @@ public sealed class WindowSession : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetConfigFlags(flags | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, DesktopHost.Title);
-        if (!Raylib.IsWindowReady() && msaa)
+        for (int attempt = 0; attempt < 3 && !Raylib.IsWindowReady(); attempt++)
         {
-            // Some displays offer no multisampled visual: take the window without it.
-            Raylib.SetConfigFlags(flags);
+            // A server that just closed this process's last window can refuse the next one for a moment.
+            if (attempt > 0) Thread.Sleep(300);
             Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, DesktopHost.Title);
+            if (!Raylib.IsWindowReady() && msaa)
+            {
+                // Some displays offer no multisampled visual: take the window without it.
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, DesktopHost.Title);
+            }
         }
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);

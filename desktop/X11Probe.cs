@@ -9,7 +9,14 @@ static partial class X11Probe
     [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(IntPtr display);
     [LibraryImport("libGLX.so.0")] private static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 
+    static readonly object gate = new();
+
     public static bool CanOpen()
+    {
+        lock (gate) return Probe();
+    }
+
+    static bool Probe()
     {
         try
         {

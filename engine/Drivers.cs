@@ -10,6 +10,8 @@ public interface IViewPitch
 public interface IFrameDriver
 {
     /// <summary>Before the engine's frame: press keys, move axes, click controls for this frame.</summary>
+    /// <param name="input">The raw input the host is about to feed the engine; the driver adds to it.</param>
+    /// <param name="realSeconds">The real (unscaled) duration of the frame about to run.</param>
     void BeforeFrame(Engine engine, RawInput input, double realSeconds);
 
     /// <summary>After the frame ended: check expectations.</summary>

@@ -49,6 +49,26 @@ public sealed class HeadlessHost
         }
     }
 
+    /// <summary>One frame driven from outside (a walkthrough): the driver adds its input before and checks after.</summary>
+    public void Step(IFrameDriver driver)
+    {
+        driver.BeforeFrame(Engine, Input, FrameSeconds);
+        Step();
+        driver.AfterFrame(Engine);
+    }
+
+    /// <summary>Driven frames until the driver is finished or the game quits, at most <paramref name="maxFrames"/>; returns the frames run.</summary>
+    public int Run(IFrameDriver driver, int maxFrames = int.MaxValue)
+    {
+        int n = 0;
+        while (n < maxFrames && !driver.Finished && !Engine.App.QuitRequested)
+        {
+            Step(driver);
+            n++;
+        }
+        return n;
+    }
+
     /// <summary>Runs frames covering this many real seconds (game seconds too, at scale 1).</summary>
     public void Advance(double seconds) => Step((int)Math.Round(seconds / FrameLength));
 

@@ -149,16 +149,31 @@ public sealed class KeyTable
     public void Translate(IEnumerable<Key> raw, IReadOnlySet<PadButton>? pad, HashSet<Key> into)
     {
         into.Clear();
-        foreach (var k in raw)
+        foreach (var k in raw) Press(k, into);
+        AddPad(pad, into);
+    }
+
+    /// <summary>The same for the engine's own set of keys, walked without allocating an enumerator each frame.</summary>
+    public void Translate(HashSet<Key> raw, IReadOnlySet<PadButton>? pad, HashSet<Key> into)
+    {
+        into.Clear();
+        foreach (var k in raw) Press(k, into);
+        AddPad(pad, into);
+    }
+
+    void Press(Key k, HashSet<Key> into)
+    {
+        bool isCode = false;
+        foreach (var e in entries)
         {
-            bool isCode = false;
-            foreach (var e in entries)
-            {
-                if (e.Key == k) into.Add(e.Code);
-                if (e.Code == k) isCode = true;
-            }
-            if (!isCode) into.Add(k);
+            if (e.Key == k) into.Add(e.Code);
+            if (e.Code == k) isCode = true;
         }
+        if (!isCode) into.Add(k);
+    }
+
+    void AddPad(IReadOnlySet<PadButton>? pad, HashSet<Key> into)
+    {
         if (pad == null) return;
         foreach (var e in entries)
             if (e.Pad is PadButton b && pad.Contains(b)) into.Add(e.Code);

@@ -313,20 +313,33 @@ public sealed class PhysicsWorld
         var plain = Resolve(cap, start + horizontal, out _);
         if (horizontal.LengthSquared() > 1e-10f && cap.StepHeight > 0)
         {
-            float got = Vector3.Dot(plain - start, Vector3.Normalize(horizontal));
-            if (got < horizontal.Length() * 0.9f)
+            var along = Vector3.Normalize(horizontal);
+            float got = Vector3.Dot(plain - start, along);
+            if (got < horizontal.Length() * 0.9f && LedgeAhead(cap, start, along, horizontal.Length()) is float lift)
             {
-                // Blocked: try stepping up, across and back down.
-                var up = Resolve(cap, start + Vector3.UnitY * cap.StepHeight, out _);
-                var across = Resolve(cap, up + horizontal, out _);
-                var down = Resolve(cap, across - Vector3.UnitY * (cap.StepHeight + 0.02f), out bool landed);
-                float got2 = Vector3.Dot(down - start, Vector3.Normalize(horizontal));
-                if (landed && got2 > got + 1e-3f) plain = down;
+                // Blocked by a low ledge: stand on its top and move on over the edge.
+                var raised = Resolve(cap, start + Vector3.UnitY * lift + horizontal, out _);
+                if (Vector3.Dot(raised - start, along) > got + 1e-3f) plain = raised;
             }
         }
         var end = Resolve(cap, plain + vertical, out bool grounded);
         if (vertical.Y < 0 || grounded) cap.Grounded = grounded && vertical.Y <= 0;
         body.Position = end;
+    }
+
+    /// <summary>
+    /// How far to lift the capsule to stand on a ledge just ahead, if its top is above the foot and
+    /// no higher than the step height. The probe starts inside anything taller, so walls give none.
+    /// </summary>
+    float? LedgeAhead(CharacterCapsule cap, Vector3 start, Vector3 along, float distance)
+    {
+        var (a, _, r) = cap.Segment(start);
+        float foot = a.Y - r;
+        var ahead = new Vector3(start.X, 0, start.Z) + along * (r + distance + 0.02f);
+        var origin = new Vector3(ahead.X, foot + cap.StepHeight + 0.01f, ahead.Z);
+        if (!Cast(origin, -Vector3.UnitY, cap.StepHeight + 0.02f, solidOnly: true, cap.Owner, out var hit)) return null;
+        float rise = hit.Point.Y - foot;
+        return rise > 1e-3f && rise <= cap.StepHeight ? rise + 0.005f : null;
     }
 
     Vector3 Resolve(CharacterCapsule cap, Vector3 pos, out bool grounded)

@@ -56,7 +56,16 @@ public sealed class PreferenceStore
     public bool Has(string key) => values.ContainsKey(key);
 
     public void WriteInt(string key, int value) => Put(key, new Value(Kind.Int, value, 0f, ""));
-    public void WriteFloat(string key, float value) => Put(key, new Value(Kind.Float, 0, value, ""));
+    public void WriteFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            // The file cannot hold it, and a value that reads back differently after a restart is worse than zero.
+            log?.Write($"Preference store: '{key}' was given {value}, which cannot be stored; stored 0.");
+            value = 0f;
+        }
+        Put(key, new Value(Kind.Float, 0, value, ""));
+    }
     public void WriteText(string key, string value) => Put(key, new Value(Kind.Text, 0, 0f, value ?? ""));
 
     void Put(string key, Value v)
@@ -89,10 +98,18 @@ public sealed class PreferenceStore
 
     void Save()
     {
-        dirty = false;
-        WriteCount++;
         var bytes = Encoding.UTF8.GetBytes(ToJson());
-        DurableFile.Replace(path!, bytes);
+        try
+        {
+            DurableFile.Replace(path!, bytes);
+            dirty = false;
+            WriteCount++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full or locked disk must not stop the game; the changes stay pending for the next write.
+            log?.Write($"Preference store: cannot write {FileName}: {e.Message}");
+        }
     }
 
     public string ToJson()
@@ -197,12 +214,10 @@ public static class DurableFile
             fs.Write(bytes);
             fs.Flush(true);
         }
-        if (File.Exists(path))
-        {
-            // The current file is good (we wrote it); keep it as the fallback copy.
-            File.Copy(path, path + ".bak", overwrite: true);
-        }
-        File.Move(tmp, path, overwrite: true);
+        // The current file is good (we wrote it and flushed it); it becomes the fallback copy without
+        // being copied, so the fallback is as durable as the file it was.
+        if (File.Exists(path)) File.Replace(tmp, path, path + ".bak", ignoreMetadataErrors: true);
+        else File.Move(tmp, path, overwrite: true);
         FlushDirectory(dir);
     }
 

@@ -39,8 +39,16 @@ public sealed class MeshView : Component
     public float Emissive { get; set; }
     /// <summary>Local size of the shape before the object's scale, centred on the object (a cylinder stands along Y).</summary>
     public Vector3 Size { get; set; } = Vector3.One;
-    /// <summary>Drawn text on a flat face (signs, clue digits), if any: the face towards -Z (the top of a plane), reading along +X.</summary>
-    public string? Writing { get; set; }
+    /// <summary>
+    /// Drawn text on a flat face (signs, clue digits), if any: the face towards -Z (the top of a plane), reading along +X.
+    /// Without a text of its own, a label on the same object is written there, so a script can write on the world.
+    /// </summary>
+    public string? Writing
+    {
+        get => writing ?? Owner?.Get<Label>()?.Text;
+        set => writing = value;
+    }
+    string? writing;
     public Colour WritingColour { get; set; } = new(20, 16, 14);
     public Terrain? Terrain { get; set; }
 }

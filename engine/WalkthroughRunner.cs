@@ -27,7 +27,7 @@ public sealed class WalkthroughRunner : IFrameDriver
     int pressesBefore;
     bool openBefore;
     Vector2? pointerBefore;
-    bool restorePointer;
+    RawInput? lastInput;
 
     public WalkthroughRunner(Walkthrough script) { steps = script.Steps; }
 
@@ -50,16 +50,12 @@ public sealed class WalkthroughRunner : IFrameDriver
             input.AxisAdd[axis] = (input.AxisAdd.TryGetValue(axis, out var cur) ? cur : 0f) + v;
         axes.Clear();
 
+        lastInput = input;
         if (active?.Verb == StepVerb.Click && phase != Phase.None)
         {
             if (phase == Phase.First) pointerBefore = input.Pointer;
             input.Pointer = clickAt;
             input.LeftHeld = phase == Phase.First;
-        }
-        else if (restorePointer)
-        {
-            input.Pointer = pointerBefore;
-            restorePointer = false;
         }
     }
 
@@ -108,8 +104,7 @@ public sealed class WalkthroughRunner : IFrameDriver
                 Begin(s);
                 break;
             case StepVerb.Up:
-                held.Remove(s.Key);
-                release.Add(s.Key);
+                Release(s.Key);
                 Begin(s);
                 break;
             case StepVerb.Walk:
@@ -180,6 +175,14 @@ public sealed class WalkthroughRunner : IFrameDriver
         }
     }
 
+    /// <summary>Lets a key go: now, in case no frame follows, and again before the next frame for hosts that rebuild their input.</summary>
+    void Release(Key k)
+    {
+        held.Remove(k);
+        release.Add(k);
+        lastInput?.KeysHeld.Remove(k);
+    }
+
     void Begin(WalkthroughStep s)
     {
         active = s;
@@ -192,21 +195,19 @@ public sealed class WalkthroughRunner : IFrameDriver
         switch (s.Verb)
         {
             case StepVerb.Key when phase == Phase.First:
-                held.Remove(s.Key);
-                release.Add(s.Key);
+                Release(s.Key);
                 phase = Phase.Second;
                 return;
             case StepVerb.Walk:
                 if (now + 1e-9 < activeSince + s.X) return;
-                held.Remove(Key.W);
-                release.Add(Key.W);
+                Release(Key.W);
                 End();
                 return;
             case StepVerb.Click when phase == Phase.First:
                 phase = Phase.Second;
                 return;
             case StepVerb.Click:
-                restorePointer = true;
+                if (lastInput != null) lastInput.Pointer = pointerBefore;
                 CheckClick(engine, s);
                 End();
                 return;
@@ -410,7 +411,9 @@ public sealed class WalkthroughRunner : IFrameDriver
 
     /// <summary>
     /// Stands the player on the floor DIST units out from the object's collider on the first side
-    /// (-forward, +forward, -right, +right) that is free and has a floor, then aims at it.
+    /// (-forward, +forward, -right, +right) that has a floor and is free: the capsule fits there and
+    /// no solid stands between the object and the spot (a wall behind a door is not its front).
+    /// Then aims at it.
     /// </summary>
     static void Goto(Scene scene, SceneObject target, WalkthroughStep s)
     {
@@ -430,6 +433,9 @@ public sealed class WalkthroughRunner : IFrameDriver
             if (Floor(scene, body, xz, centre.Y) is not float floorY) continue;
             var place = new Vector3(xz.X, floorY + stand, xz.Z);
             if (!scene.Physics.CapsuleFits(cap, place)) continue;
+            // Cast from the object outwards: shapes that hold its centre (its own, a desk round a drawer) are skipped.
+            var outward = new Vector3(xz.X, centre.Y, xz.Z) - centre;
+            if (scene.Physics.CastSolid(centre, outward, outward.Length(), body, out _)) continue;
             spot = place;
             break;
         }

@@ -44,7 +44,9 @@ public sealed class CarDrive : Script
     bool Blocked(Vector3 heading, float step)
     {
         var from = Owner.Position + Vector3.UnitY * 0.5f;
-        return Physics.Cast(from, heading, reach + step, out var hit) && !hit.Collider.IsTrigger && !Carries(hit.Object);
+        // The ground is followed, not hit: only things standing on it stop the car.
+        return Physics.Cast(from, heading, reach + step, out var hit) && !hit.Collider.IsTrigger && hit.Collider is not TerrainCollider
+               && !Carries(hit.Object);
     }
 
     bool Carries(SceneObject o)

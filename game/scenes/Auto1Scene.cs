@@ -38,6 +38,7 @@ public static class Auto1Scene
         var rig = PlayerRig.Add(s, new Vector3(start.X + 3, t.HeightAt(start.X + 3, start.Y - 2), start.Y - 2), 0);
         var end = RoadLine[^1];
         Kit.Trigger(s, "BackToTheFields", new Vector3(end.X, t.HeightAt(end.X, end.Y) + 1.2f, end.Y - 4), new Vector3(14, 2.4f, 4)).Add<LoadingBack>();
+        Extras.DriveTheRoad(s, rig, car);
         Screens.Title(s, rig, "The night road");
         Screens.Ambience(s, "rain", 0.4f);
     }

@@ -35,13 +35,14 @@ public static class FinalScene
         var gm = rig.GameManager;
         var next = gm.Add<tonextupdate>();
         var restart = gm.Add<Restart>();
-        var toMenu = gm.Add<ToMenu>();
+        var toMenu = gm.Add<MainMenuButton>();
         Screens.PanelButton(s, end, "Episode3", "Episode 3: the lower ward", 0).OnPress.Add(next, nameof(tonextupdate.ep3));
         Screens.PanelButton(s, end, "NextMap", "Next: the road out", 1).OnPress.Add(next, nameof(tonextupdate.nextmap));
         Screens.PanelButton(s, end, "House", "Walk to the house", 2).OnPress.Add(rig.Pause, nameof(PauseMenu.House));
         Screens.PanelButton(s, end, "Again", "Play again from the yard", 3).OnPress.Add(restart, nameof(Restart.RestartStart));
-        Screens.PanelButton(s, end, "Menu", "Main menu", 4).OnPress.Add(toMenu, nameof(ToMenu.LoadMainMenu));
+        Screens.PanelButton(s, end, "Menu", "Main menu", 4).OnPress.Add(toMenu, nameof(MainMenuButton.PressButton));
         Screens.PanelButton(s, end, "Stay", "Stay a while", 5).OnPress.Add("look around the chapel", end.Hide);
+        Extras.AddAdverts(s, end, Kit.BottomRight, new Vector2(-260, 80));
         end.Show();
 
         // The altar brings the end screen back.

@@ -95,8 +95,8 @@ public static class HospitalScenes
             "#.###.#.#.###.#.#",
             "#.#x..#...#.f.#.#",
             "#.#.###L###.###.#",
-            "#...#x...BX...#.#",
-            "###.#.#####.#...#",
+            "#...#Q#..BX...#.#",
+            "###.#u#####.#...#",
             "#k....L.....#.E.#",
             "#################",
         }, l => l.Trigger<Flow.Hospital6>()),
@@ -174,7 +174,10 @@ public static class HospitalScenes
         }),
     };
 
-    public static void Build(Scene s, int stretch)
+    public static void Build(Scene s, int stretch) => BuildStretch(s, stretch);
+
+    /// <summary>Builds a stretch (1 is "Hospital") and gives back its plan and rig.</summary>
+    public static (FloorPlan plan, PlayerRig rig) BuildStretch(Scene s, int stretch)
     {
         var st = Stretches[stretch - 1];
         var plan = FloorPlan.Build(s, "Plan", st.Map, st.Style);
@@ -186,16 +189,24 @@ public static class HospitalScenes
         var caught = Screens.Caught(s, rig, stretch == 1 ? nameof(Restart.RestartHospital) : "RestartHospital" + stretch);
         foreach (var (at, i) in plan.Marks('X').Select((p, i) => (p, i)))
             Screens.Danger(s, rig, "Danger" + i, at, new Vector3(FloorPlan.Cell, 2.4f, FloorPlan.Cell), caught);
-        foreach (var at in plan.Marks('B')) SpareBattery(s, rig, at);
+        foreach (var at in plan.Marks('B')) Pickup(s, rig, "Battery", at, "Take the battery", nameof(BatterySystem.getBattery));
+        foreach (var at in plan.Marks('Q')) Pickup(s, rig, "BatteryPack", at, "Take the battery pack", nameof(BatterySystem.doubleBattery));
+        foreach (var at in plan.Marks('u'))
+        {
+            var (duck, _) = Screens.Prompt(s, rig, "PipesZone", at, new Vector3(FloorPlan.Cell, 2.4f, FloorPlan.Cell), "bCrouch", "Duck under the pipes");
+            duck.OnPress.Add(rig.Manager, nameof(PlayerManager.Crouch));
+        }
+        if (stretch >= 2) Extras.HauntStretch(s, rig, plan);
         st.Exit(new Level(s, plan, rig));
+        return (plan, rig);
     }
 
-    /// <summary>A spare battery on a stand: the prompt gives it to the flashlight once.</summary>
-    static void SpareBattery(Scene s, PlayerRig rig, Vector3 at)
+    /// <summary>A battery (or a pack of two) on a stand: the prompt gives it to the flashlight once.</summary>
+    static void Pickup(Scene s, PlayerRig rig, string name, Vector3 at, string caption, string operation)
     {
-        var battery = Props.Battery(s, "Battery", at);
-        var (b, zone) = Screens.Prompt(s, rig, "BatteryZone", at, new Vector3(FloorPlan.Cell, 2.4f, FloorPlan.Cell), "getBattery", "Take the battery", "battery");
-        b.OnPress.Add(rig.Battery, nameof(BatterySystem.getBattery));
+        var battery = Props.Battery(s, name, at);
+        var (b, zone) = Screens.Prompt(s, rig, "BatteryZone", at, new Vector3(FloorPlan.Cell, 2.4f, FloorPlan.Cell), "b" + operation, caption, "battery");
+        b.OnPress.Add(rig.Battery, operation);
         b.OnPress.Add("the battery is taken", () => { battery.Hide(); zone.Hide(); b.Owner.Hide(); });
     }
 

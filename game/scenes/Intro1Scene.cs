@@ -38,7 +38,7 @@ public static class Intro1Scene
         var chaseView = chase.Add<CameraView>(c => c.FieldOfView = 58f);
 
         var screen = Kit.Screen(s, "Subtitles", 30);
-        var line = YardProps.SubtitleLine(s, "subt", screen, LevelTexts.RoadLine[0]);
+        var line = YardProps.SubtitleLine(s, "subt", screen, LevelTexts.RoadLine[0], height: 150);
         var voice = Kit.Sound(s, "Voice road", Sounds.Voice("road"), channel: SoundChannel.Voice);
         Kit.Empty(s, "Subtitle").Add<SubtIntro1>(x => x.subt = line);
 

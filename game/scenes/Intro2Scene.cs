@@ -103,13 +103,15 @@ public static class Intro2Scene
     /// <summary>At the end of the road: the hospital behind its fence, one dim lamp by the porter's door.</summary>
     static void Building(Scene s)
     {
-        var colour = new Colour(96, 98, 96);
+        var colour = new Colour(150, 150, 144);
         YardProps.Facade(s, "Hospital", new Vector3(14f, 6f, BuildingZ + 14f), 30f, 12f, alongX: true, floors: 3, colour);
         YardProps.Fence(s, new Vector3(-6f, 0, BuildingZ), new Vector3(-1.8f, 0, BuildingZ));
         YardProps.Fence(s, new Vector3(1.8f, 0, BuildingZ), new Vector3(30f, 0, BuildingZ));
         Kit.Box(s, "Porter's office", new Vector3(-3f, 1.5f, BuildingZ + 5f), new Vector3(5f, 3f, 5f), YardProps.Plaster, Surface.Stains);
-        Kit.PointLight(s, "Yard lamp", new Vector3(0, 3.2f, BuildingZ + 1f), new Colour(255, 214, 160), 1.1f, 9f);
-        Kit.Prop(s, "Lamp glass", MeshShape.Sphere, new Vector3(0, 3.3f, BuildingZ + 1f), new Vector3(0.25f), new Colour(255, 214, 160), emissive: 1f);
+        // The one light at the end of the road: what the player walks towards.
+        Kit.Box(s, "Lamp post", new Vector3(2.6f, 2.2f, BuildingZ - 0.5f), new Vector3(0.14f, 4.4f, 0.14f), new Colour(40, 40, 44), Surface.Metal);
+        Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(2.2f, 4.4f, BuildingZ - 0.5f), new Vector3(0.9f, 0.14f, 0.35f), new Colour(255, 190, 120), emissive: 1f);
+        Kit.PointLight(s, "Yard lamp", new Vector3(1.9f, 4.2f, BuildingZ - 0.6f), new Colour(255, 190, 120), 1.6f, 12f);
         Kit.Box(s, "Yard wall", new Vector3(0, 0.6f, BuildingZ + 8f), new Vector3(12f, 1.2f, 0.3f), new Colour(70, 68, 64), Surface.Stains);
     }
 }

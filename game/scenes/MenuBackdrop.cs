@@ -11,15 +11,16 @@ public static class MenuBackdrop
     static readonly Vector3 DriftTarget = new(-9, 5.5f, 28);
     public const float DriftSeconds = 48f;
 
-    static readonly Colour Wall = new(36, 38, 44), WallDark = new(26, 27, 32), Glass = new(14, 16, 22);
+    static readonly Colour Wall = new(30, 31, 36), WallDark = new(22, 23, 27), Glass = new(12, 14, 19);
     static readonly Colour LitWindow = new(255, 196, 120), ColdWindow = new(170, 200, 255), Tree = new(12, 16, 13);
 
     public static void Build(Scene s)
     {
-        s.Look.Ambient = new Colour(16, 18, 26);
-        s.Look.Background = new Colour(5, 6, 10);
-        s.Look.FogColour = new Colour(16, 18, 25);
-        s.Look.FogDensity = 0.03f;
+        // The sky a shade lighter than the fog, so the building stands dark against it.
+        s.Look.Ambient = new Colour(14, 16, 22);
+        s.Look.Background = new Colour(30, 34, 48);
+        s.Look.FogColour = new Colour(20, 23, 32);
+        s.Look.FogDensity = 0.022f;
         s.Look.Rain = 0.12f;
 
         var cam = Kit.Empty(s, "Main Camera", null, DriftPath[0]);
@@ -29,7 +30,7 @@ public static class MenuBackdrop
         var weather = Kit.Empty(s, "Weather");
         var look = s.Look;
         Loop(weather, "Fog", new Clip(30, loop: true)
-            .With(new FloatTrack(d => look.FogDensity = d, new(0, 0.03f), new(15, 0.042f), new(30, 0.03f))));
+            .With(new FloatTrack(d => look.FogDensity = d, new(0, 0.022f), new(15, 0.03f), new(30, 0.022f))));
 
         Kit.Box(s, "Ground", new Vector3(0, -0.05f, 20), new Vector3(220, 0.1f, 220), new Colour(20, 22, 19), Surface.Gravel, solid: false);
         Kit.Box(s, "Road", new Vector3(0, 0.01f, 0), new Vector3(7, 0.02f, 48), new Colour(30, 30, 33), Surface.Noise, solid: false);
@@ -37,7 +38,7 @@ public static class MenuBackdrop
         Fence(s);
         Trees(s);
 
-        Kit.PointLight(s, "Moon", new Vector3(-40, 45, -20), new Colour(120, 140, 190), 0.7f, 160);
+        Kit.PointLight(s, "Moon", new Vector3(-40, 45, -20), new Colour(120, 140, 190), 0.45f, 160);
         var lamp = Kit.Prop(s, "GateLamp", MeshShape.Cylinder, new Vector3(5.5f, 2.6f, 13), new Vector3(0.16f, 5.2f, 0.16f), new Colour(30, 30, 34));
         var bulb = Kit.Prop(s, "GateLampHead", MeshShape.Box, new Vector3(5.5f, 5.25f, 13), new Vector3(0.7f, 0.2f, 0.4f), new Colour(255, 220, 170), emissive: 0.8f);
         var lampLight = Kit.SpotLight(s, "GateLampLight", new Vector3(5.5f, 5.1f, 13), new Vector3(5, 0, 12), new Colour(255, 210, 150), 1.4f, 12, 80);
@@ -91,10 +92,10 @@ public static class MenuBackdrop
                 var at = new Vector3(-18 + col * 3, 2.4f + row * 3, 23.94f);
                 bool burns = lit.Contains((col, row));
                 var pane = Kit.Prop(s, $"Window {col},{row}", MeshShape.Box, at, new Vector3(1.4f, 1.8f, 0.08f),
-                    burns ? LitWindow : Glass, Surface.Glass, emissive: burns ? 0.9f : 0.03f);
+                    burns ? LitWindow : Glass, Surface.Glass, emissive: burns ? 2.2f : 0.03f);
                 if (!burns) continue;
-                var glow = Kit.PointLight(s, $"WindowLight {col},{row}", at + new Vector3(0, 0, -1.2f), LitWindow, 0.9f, 5.5f);
-                if (col == 9) Flicker(pane, "Flicker", glow, pane.Need<MeshView>(), 5f, 0.9f);
+                var glow = Kit.PointLight(s, $"WindowLight {col},{row}", at + new Vector3(0, 0, -1.2f), LitWindow, 1.1f, 7f);
+                if (col == 9) Flicker(pane, "Flicker", glow, pane.Need<MeshView>(), 5f, 1.1f);
             }
         }
         for (int side = -1; side <= 1; side += 2)
@@ -137,7 +138,7 @@ public static class MenuBackdrop
     {
         Vector3[] places =
         {
-            new(-14, 0, 4), new(-19, 0, 12), new(-11, 0, -6), new(-24, 0, 0), new(-33, 0, 9), new(-42, 0, 20),
+            new(-14, 0, 4), new(-19, 0, 12), new(-18, 0, -2), new(-24, 0, 0), new(-33, 0, 9), new(-42, 0, 20),
             new(13, 0, 6), new(18, 0, -3), new(24, 0, 10), new(35, 0, 4), new(44, 0, 18), new(-8, 0, 40), new(10, 0, 42),
         };
         for (int i = 0; i < places.Length; i++)

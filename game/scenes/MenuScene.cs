@@ -58,6 +58,7 @@ public static class MenuScene
         var startButton = manager.Add<StartButton>();
         var selectMap = manager.Add<SelectMapMenu>();
         var exitGame = manager.Add<ExitGame>();
+        var home = manager.Add<MainMenuButton>();
         system.gameManager = manager;
 
         var audio = s.Engine.Audio;
@@ -77,7 +78,7 @@ public static class MenuScene
         setup.Hide();
         PanelStates(main, start, setup, settings);
 
-        var (story, episodes) = BuildStartPanel(s, start, language, system, arrange, settings, continueButton, mainMenu, startButton, selectMap);
+        var (story, episodes) = BuildStartPanel(s, start, language, system, arrange, settings, continueButton, mainMenu, startButton, selectMap, home);
         BuildMainPanel(s, main, language, system, settings, mainMenu, exitGame, story, episodes);
         BuildSettingsPanel(s, setup, manager, language, settings, settingsMain, plainSettings, graphics);
 
@@ -122,7 +123,9 @@ public static class MenuScene
     static void BuildMainPanel(Scene s, SceneObject main, LanguageStartMenu language, SceneSytem system, SettingsMenuV2 settings,
         MainMenu mainMenu, ExitGame exitGame, SceneObject story, SceneObject episodes)
     {
-        Kit.Panel(s, "Shade", main, Kit.Left, new Vector2(560, 0), new Vector2(1120, 1080), new Colour(0, 0, 0, 120));
+        // A soft shade behind the title and buttons, darkest at the left edge.
+        for (int i = 1; i <= 6; i++)
+            Kit.Panel(s, "Shade", main, Kit.Left, new Vector2(i * 100, 0), new Vector2(i * 200, 1080), new Colour(0, 0, 0, 24));
         Kit.Text(s, "Title", main, "NIGHTWARD", Kit.TopLeft, new Vector2(620, -210), new Vector2(1100, 160), 132, Ink, Align.Start, bold: true);
         Kit.Panel(s, "TitleRule", main, Kit.TopLeft, new Vector2(390, -300), new Vector2(640, 4), Accent);
 
@@ -140,7 +143,7 @@ public static class MenuScene
         language.Exit1 = CaptionOf(quit);
 
         // The story card: the same way in, and a short cut to the chapters.
-        var card = Kit.Panel(s, "StoryCard", main, Kit.Right, new Vector2(-430, 30), new Vector2(620, 340), Card, ImageShape.Rounded);
+        var card = Kit.Panel(s, "StoryCard", main, Kit.Right, new Vector2(-430, -150), new Vector2(620, 340), Card, ImageShape.Rounded);
         Kit.Panel(s, "StoryIcon", card, Kit.Top, new Vector2(0, -70), new Vector2(90, 90), Warm).Need<Image>().Icon = "flashlight";
         var storyButton = MenuButton(s, "StoryCardPlay", card, Kit.Centre, new Vector2(0, -10), new Vector2(580, 84), 36, AccentBack);
         storyButton.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
@@ -171,11 +174,15 @@ public static class MenuScene
     // ---- start panel ----
 
     static (SceneObject story, SceneObject episodes) BuildStartPanel(Scene s, SceneObject start, LanguageStartMenu language, SceneSytem system, StartAranjare arrange,
-        SettingsMenuV2 settings, ContinueButton continueButton, MainMenu mainMenu, StartButton startButton, SelectMapMenu selectMap)
+        SettingsMenuV2 settings, ContinueButton continueButton, MainMenu mainMenu, StartButton startButton, SelectMapMenu selectMap, MainMenuButton home)
     {
         Kit.Cover(s, "Shade", start, Shade);
         var back = Kit.Button(s, "StartBack", start, "«", Kit.TopLeft, new Vector2(110, -100), new Vector2(90, 70), 44, ButtonBack, Ink);
         back.OnPress.Add(settings, nameof(SettingsMenuV2.closeCanvasStart));
+        // A fresh menu at once, without the passage: the layout then follows what was just pressed.
+        var reload = Kit.Button(s, "StartHome", start, "", Kit.TopRight, new Vector2(-110, -100), new Vector2(90, 70), 30, ButtonBack, Ink);
+        Kit.Panel(s, "Icon", reload.Owner, Kit.Centre, Vector2.Zero, new Vector2(52, 52), Ink).Need<Image>().Icon = "door";
+        reload.OnPress.Add(home, nameof(MainMenuButton.PressButton));
         language.PlayStoryTitle = Kit.Text(s, "PlayStoryTitle", start, "PLAY STORY", Kit.TopLeft, new Vector2(750, -100), new Vector2(1100, 90), 64, Ink, Align.Start, bold: true);
 
         var story = Page(s, StoryPage, start);
@@ -342,10 +349,11 @@ public static class MenuScene
         var effects = SettingRow(s, audioPage, "EffectsVolume", -360, out language.volume3, "EFFECTS VOLUME:", MixerMin, MixerMax, mixer.EffectsMixer.Parameter("volume"));
         effects.OnChange.Add(plainSettings, nameof(SettingsMenu.SetVolume));
 
-        BuildVisualsPage(s, pages[3], manager, language, settings, settingsMain, graphics);
+        BuildVisualsPage(s, pages[3], manager, language, settings, settingsMain, plainSettings, graphics);
     }
 
-    static void BuildVisualsPage(Scene s, SceneObject page, SceneObject manager, LanguageStartMenu language, SettingsMenuV2 settings, SettingsMainScript settingsMain, CustomGraphics graphics)
+    static void BuildVisualsPage(Scene s, SceneObject page, SceneObject manager, LanguageStartMenu language, SettingsMenuV2 settings,
+        SettingsMainScript settingsMain, SettingsMenu plainSettings, CustomGraphics graphics)
     {
         var names = s.Engine.Quality.Names;
         string[] operations = { nameof(SettingsMenuV2.SetLow), nameof(SettingsMenuV2.SetMedium), nameof(SettingsMenuV2.SetHigh), nameof(SettingsMenuV2.SetFantastic) };
@@ -360,7 +368,7 @@ public static class MenuScene
         (settings.buttonLow, settings.buttonMedium, settings.buttonHigh, settings.buttonFantastic) = (buttons[0], buttons[1], buttons[2], buttons[3]);
 
         var dropdown = Kit.Dropdown(s, "QualityDropdown", page, Kit.TopLeft, new Vector2(420, -270), new Vector2(440, 62));
-        for (int i = 0; i < names.Count; i++) dropdown.Options.Add(new DropdownItem(names[i], "quality-" + names[i].ToLowerInvariant()));
+        for (int i = 0; i < names.Count; i++) dropdown.Options.Add(new DropdownItem(names[i], "bars" + (i + 1)));
         var kept = manager.Add<QualityDropdown>();
         kept.dropdown = dropdown;
         dropdown.OnChange.Add(kept, nameof(KeptChoiceDropdown.ChooseItem));
@@ -370,8 +378,18 @@ public static class MenuScene
         confirm.OnPress.Add(graphics, nameof(CustomGraphics.saveIndexVoid));
         settingsMain.qualityTitle = Kit.Text(s, "qualityTitle", page, "", Kit.TopLeft, new Vector2(1000, -270), new Vector2(300, 62), 28, Dim, Align.Start, rich: false);
 
+        // A try of each level for this run only: these keep nothing, the buttons above keep the choice.
+        Kit.Panel(s, "PreviewIcon", page, Kit.TopLeft, new Vector2(450, -360), new Vector2(52, 52), Dim).Need<Image>().Icon = "eye";
+        string[] previews = { nameof(SettingsMenu.SetLow), nameof(SettingsMenu.SetMedium), nameof(SettingsMenu.SetHigh), nameof(SettingsMenu.SetFantastic) };
+        for (int i = 0; i < previews.Length; i++)
+        {
+            var b = Kit.Button(s, "Preview " + names[i], page, "", Kit.TopLeft, new Vector2(540 + i * 90, -360), new Vector2(76, 60), 24, ButtonBack, Ink);
+            Kit.Panel(s, "Icon", b.Owner, Kit.Centre, Vector2.Zero, new Vector2(44, 44), Warm).Need<Image>().Icon = "bars" + (i + 1);
+            b.OnPress.Add(plainSettings, previews[i]);
+        }
+
         language.restartGraphics = Kit.Text(s, "restartGraphics", page, "It is recommended to restart the game after each graphic change.",
-            Kit.TopLeft, new Vector2(700, -400), new Vector2(1200, 90), 26, Dim);
+            Kit.TopLeft, new Vector2(700, -450), new Vector2(1200, 90), 26, Dim);
     }
 
     /// <summary>The keys of the game, as key caps: they read the same in every language.</summary>
@@ -379,7 +397,7 @@ public static class MenuScene
     {
         (string key, string icon)[] keys =
         {
-            ("W A S D", "walk"), ("Shift", "run"), ("C", "crouch"), ("E", "hand"), ("F", "flashlight"), ("Esc", "pause"),
+            ("W A S D", "arrow"), ("Shift", "run"), ("C", "crouch"), ("E", "hand"), ("F", "flashlight"), ("Esc", "pause"),
         };
         for (int i = 0; i < keys.Length; i++)
         {

@@ -18,4 +18,3 @@ public static class Placeholder
     }
 }
 
-public static class Spital1Scene { public static void Build(Scene s) => Placeholder.Build(s, "Spital1"); }

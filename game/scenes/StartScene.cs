@@ -25,6 +25,7 @@ public static class StartScene
         var player = PlayerRig.Add(s, PlayerStart, 120f, new RigOptions { FlashlightFound = false, FarPlane = 70f });
         var touch = player.TouchControls;
         player.GameManager.Add<SaveGame>();
+        Extras.AddClouds(s, player.Body, height: 30f);
 
         Ground(s);
         var tree = RoadAndTree(s);
@@ -59,9 +60,9 @@ public static class StartScene
             x.canvasSubt.Hide();
             x.subt = YardProps.SubtitleLine(s, "subt1", x.canvasSubt, LevelTexts.BuildingLine[0]);
             x.subt1 = x.subt.Owner;
-            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.GateLine[0]);
+            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.GateLine[0], row: 1);
             x.subt2 = x.subt2Text.Owner;
-            x.subt3Text = YardProps.SubtitleLine(s, "subt3", x.canvasSubt, LevelTexts.CrowbarLine[0]);
+            x.subt3Text = YardProps.SubtitleLine(s, "subt3", x.canvasSubt, LevelTexts.CrowbarLine[0], row: 2);
             x.subt3 = x.subt3Text.Owner;
             x.subt1Audio = Kit.Sound(s, "Voice building", Sounds.Voice("building"), channel: SoundChannel.Voice);
             x.subt2Audio = Kit.Sound(s, "Voice gate", Sounds.Voice("gate"), channel: SoundChannel.Voice);
@@ -78,7 +79,7 @@ public static class StartScene
             x.canvasSubt.Hide();
             x.subt1Text = YardProps.SubtitleLine(s, "subt1", x.canvasSubt, LevelTexts.EntranceLine[0]);
             x.subt1 = x.subt1Text.Owner;
-            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.ClimbLine[0]);
+            x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.ClimbLine[0], row: 1);
             x.subt2 = x.subt2Text.Owner;
             x.subt1Audio = Kit.Sound(s, "Voice entrance", Sounds.Voice("entrance"), channel: SoundChannel.Voice);
             x.subt2Audio = Kit.Sound(s, "Voice climb", Sounds.Voice("climb"), channel: SoundChannel.Voice);
@@ -128,15 +129,16 @@ public static class StartScene
         });
         var gateTalk = gate.Add<TriggerOpengateAudio>(t => t.gameManager = gm);
 
-        // Each open drawer shows its close control; the pointer is free while it is up.
-        drawer1.Need<Animator>().States["Open"].At(0.6f).Add("show the close control", () => { drawerView.Show(); close1.Owner.Show(); });
-        drawer2.Need<Animator>().States["Open2"].At(0.6f).Add("show the close control", () => { drawerView.Show(); close2.Owner.Show(); });
+        // Each open drawer shows its close control alone: the action buttons wait until it is closed.
+        var actions = player.ActionButtons;
+        drawer1.Need<Animator>().States["Open"].At(0.6f).Add("show the close control", () => { drawerView.Show(); close1.Owner.Show(); actions.Hide(); });
+        drawer2.Need<Animator>().States["Open2"].At(0.6f).Add("show the close control", () => { drawerView.Show(); close2.Owner.Show(); actions.Hide(); });
         bSertar1.OnPress.Add(office, nameof(BirouIntro1.deschideSertar1));
         bSertar2.OnPress.Add(office, nameof(BirouIntro1.deschideSertar2));
         close1.OnPress.Add(office, nameof(BirouIntro1.inchideSertar1)).Add(ray, nameof(RayCastSystem.getFlashLight))
-            .Add("put the close control away", () => { close1.Owner.Hide(); drawerView.Hide(); });
+            .Add("put the close control away", () => { close1.Owner.Hide(); drawerView.Hide(); actions.Show(); });
         close2.OnPress.Add(office, nameof(BirouIntro1.inchideSertar2))
-            .Add("put the close control away", () => { close2.Owner.Hide(); drawerView.Hide(); });
+            .Add("put the close control away", () => { close2.Owner.Hide(); drawerView.Hide(); actions.Show(); });
         bRanga.OnPress.Add(office, nameof(BirouIntro1.dezactivateRanga)).Add(gateTalk, nameof(TriggerOpengateAudio.Ranga));
         bURanga.OnPress.Add(office, nameof(BirouIntro1.EnterGateRanga));
         bEnterG.OnPress.Add(office, nameof(BirouIntro1.trecerePrinPoarta));
@@ -224,7 +226,7 @@ public static class StartScene
         Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(0, 0, 0.025f), new Vector3(0.18f, 0.03f, 0.03f), new Colour(200, 190, 150), Surface.Metal, slide, emissive: YardProps.Hint);
         Kit.Prop(s, "Tray", MeshShape.Box, new Vector3(0, -0.06f, -0.3f), new Vector3(0.58f, 0.1f, 0.6f), new Colour(80, 60, 40), Surface.Planks, slide);
         var item = flashlight
-            ? Kit.Prop(s, "Flashlight", MeshShape.Cylinder, new Vector3(0, 0, -0.25f), new Vector3(0.06f, 0.26f, 0.06f), new Colour(40, 40, 46), Surface.Metal, slide, emissive: 0.1f)
+            ? Kit.Prop(s, "Flashlight", MeshShape.Cylinder, new Vector3(0, 0, -0.25f), new Vector3(0.07f, 0.26f, 0.07f), new Colour(200, 168, 50), Surface.Metal, slide, emissive: 0.2f)
             : Kit.Prop(s, "Batteries", MeshShape.Box, new Vector3(0, -0.0f, -0.25f), new Vector3(0.16f, 0.05f, 0.1f), new Colour(180, 140, 40), Surface.Metal, slide, emissive: 0.1f);
         if (flashlight) item.LocalRotation = Angles.FromEuler(90, 0, 0);
         Kit.Aimable(s, aimName, new Vector3(0, 0, 0.1f), new Vector3(0.62f, 0.22f, 0.3f), root);
@@ -387,7 +389,7 @@ public static class StartScene
         helper.PlayerScript = playerScript;
         var screen = Kit.Screen(s, "ClimbBar", 35, wantsPointer: true, parent: playerScript);
         var bar = Kit.Empty(s, "slider", screen);
-        Kit.Place(bar, Kit.Bottom, new Vector2(0, 210), new Vector2(900, 56));
+        Kit.Place(bar, Kit.Bottom, new Vector2(0, 270), new Vector2(900, 56));
         bar.Add<Image>(i => { i.Colour = new Colour(20, 20, 24, 200); i.Shape = ImageShape.Rounded; });
         var fill = bar.Add<Slider>(x => { x.Min = 0; x.Max = 1; x.Interactable = false; x.Navigable = false; });
         var marks = new SceneObject[3];

@@ -30,6 +30,7 @@ public static class TerrainScenes
 
         var start = road[0] + new Vector2(0, 4);
         var rig = PlayerRig.Add(s, new Vector3(start.X, t.HeightAt(start.X, start.Y), start.Y), 0);
+        Extras.DressFields(s, rig, t, road);
         Screens.Title(s, rig, "The fields road");
         Screens.Ambience(s, "wind", 0.5f);
     }
@@ -66,6 +67,7 @@ public static class TerrainScenes
 
         var end = track[^1];
         Kit.Trigger(s, "ToTheFields", new Vector3(end.X, t.HeightAt(end.X, end.Y) + 1.2f, end.Y), new Vector3(6, 2.4f, 10)).Add<LoadingBack>();
+        Extras.DressValley(s, rig, t, lake);
         Screens.Title(s, rig, "The valley");
         Screens.Ambience(s, "wind", 0.45f);
     }

@@ -131,9 +131,11 @@ public static class YardProps
     // ---- screens ----
 
     /// <summary>A subtitle line at the bottom of the screen with a dark box behind it, hidden at first.</summary>
-    public static Label SubtitleLine(Scene s, string name, SceneObject panel, string text)
+    /// <summary>Lines of one panel may be up together, so each keeps its own row.</summary>
+    public static Label SubtitleLine(Scene s, string name, SceneObject panel, string text, int row = 0, float height = 88)
     {
-        var label = Kit.Text(s, name, panel, text, Kit.Bottom, new Vector2(0, 130), new Vector2(1500, 150), 40);
+        // Rows stay under the action buttons' place beside the reticle.
+        var label = Kit.Text(s, name, panel, text, Kit.Bottom, new Vector2(0, 60 + height / 2 + row * 96), new Vector2(1700, height), 40);
         label.Backdrop = true;
         label.Owner.Hide();
         return label;

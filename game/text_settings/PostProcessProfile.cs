@@ -23,7 +23,7 @@ public sealed class PostProcessProfile
         Tint = new Vector3(0.80f, 0.93f, 1.18f),
         Brightness = -0.03f,
         Contrast = 1.08f,
-        Saturation = 0.65f,
+        Saturation = 0.75f,
         Vignette = 0.45f,
         Grain = 0.05f,
     });
@@ -31,10 +31,11 @@ public sealed class PostProcessProfile
     public static PostProcessProfile NightVision() => new("Night vision", new ColourGrade
     {
         Name = "Night vision",
-        Tint = new Vector3(0.45f, 1.35f, 0.50f),
-        Brightness = 0.18f,
-        Contrast = 1.35f,
-        Saturation = 0f,
+        // The renderer tints before it desaturates: keep enough colour for the green to stay.
+        Tint = new Vector3(0.20f, 1.60f, 0.25f),
+        Brightness = 0.12f,
+        Contrast = 1.30f,
+        Saturation = 0.85f,
         Vignette = 0.65f,
         Grain = 0.16f,
     });

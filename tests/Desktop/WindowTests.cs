@@ -12,7 +12,15 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!DesktopHost.HasDisplay()) Skip = "No display (DISPLAY unset); run under xvfb-run to include the window tests.";
+        if (!DesktopHost.DisplayNamed()) Skip = "No display (DISPLAY unset); run under xvfb-run to include the window tests.";
+    }
+}
+
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DesktopHost.DisplayNamed()) Skip = "No display (DISPLAY unset); run under xvfb-run to include the window tests.";
     }
 }
 
@@ -107,11 +115,16 @@ public class WindowTests
         icon.Get<EImage>()!.Icon = "battery";
     }
 
-    [WindowFact]
-    public void The_room_is_drawn_the_right_way_round_dark_but_lit()
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_room_is_drawn_the_right_way_round_dark_but_lit_at_every_quality(int quality)
     {
         var (engine, grab) = Boot<Grab>(s => { Room(s); s.Create("probe").Add<Grab>(); });
-        var shotFile = Path.Combine(Path.GetTempPath(), "nightward-room.png");
+        engine.Quality.Current = quality;
+        var shotFile = Path.Combine(Path.GetTempPath(), $"nightward-room-{quality}.png");
         Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10, Screenshot = shotFile }, null));
         var shot = Assert.IsType<Picture>(grab.Shot);
         // Where the red and the blue pixels are, on average.
@@ -130,5 +143,52 @@ public class WindowTests
         Assert.True(blueX / blues > shot.Width / 2.0, "the blue ball stands right and must be drawn right");
         Assert.InRange(lum / (shot.Width * shot.Height), 8, 90);
         Assert.True(File.Exists(shotFile));
+    }
+
+    /// <summary>Rolling ground under rain and mist, with grass, a path of light and a lamp post.</summary>
+    public static void Yard(Scene s)
+    {
+        var cam = Kit.Empty(s, "Main Camera", null, new Vector3(20, 4, 4));
+        s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 60);
+        cam.LookAt(new Vector3(22, 2, 30));
+        s.Look.Rain = 1f;
+        s.Look.FogDensity = 0.05f;
+        s.Look.Background = new Colour(14, 16, 22);
+        s.Look.FogColour = new Colour(14, 16, 22);
+        s.Look.Ambient = new Colour(30, 34, 44);
+        var ground = Kit.Empty(s, "Terrain");
+        var t = ground.Add<Terrain>(x =>
+        {
+            x.Resolution = 65;
+            x.Dimensions = new Vector3(60, 6, 60);
+            x.Heights = new float[65, 65];
+            for (int i = 0; i < 65; i++)
+                for (int j = 0; j < 65; j++) x.Heights[i, j] = 0.3f + 0.15f * MathF.Sin(i * 0.2f) * MathF.Cos(j * 0.15f);
+            x.DetailObjectDensity = 0.6f;
+        });
+        ground.Add<MeshView>(m => { m.Shape = MeshShape.Terrain; m.Terrain = t; m.Colour = new Colour(80, 74, 60); m.Surface = Surface.Gravel; });
+        Kit.Box(s, "Post", new Vector3(24, 4.5f, 16), new Vector3(0.2f, 5, 0.2f), new Colour(60, 60, 60), Surface.Metal);
+        Kit.PointLight(s, "Post lamp", new Vector3(24, 6.8f, 15.6f), new Colour(255, 200, 140), 1.6f, 14);
+        Kit.Prop(s, "Post bulb", MeshShape.Sphere, new Vector3(24, 7f, 16), new Vector3(0.3f, 0.3f, 0.3f), new Colour(255, 220, 170), emissive: 2f);
+        var torch = Kit.SpotLight(s, "Flashlight", cam.LocalPosition, new Vector3(21, 2, 14), new Colour(255, 244, 220), 1.6f, 18, 40);
+        torch.Important = true;
+    }
+
+    [WindowFact]
+    public void Terrain_grass_and_rain_draw_under_the_sky()
+    {
+        var (engine, grab) = Boot<Grab>(s => { Yard(s); s.Create("probe").Add<Grab>(); });
+        var shotFile = Path.Combine(Path.GetTempPath(), "nightward-yard.png");
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10, Screenshot = shotFile }, null));
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        double Band(int y0, int y1)
+        {
+            double sum = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = 0; x < shot.Width; x += 4) { var (r, g, b) = shot.At(x, y); sum += r + g + b; }
+            return sum / ((y1 - y0) * (shot.Width / 4));
+        }
+        // The lit ground near the feet is brighter than the misty far band.
+        Assert.True(Band(shot.Height * 3 / 4, shot.Height) > Band(0, shot.Height / 8), "the near ground is lit");
     }
 }

@@ -71,3 +71,90 @@ public class SchedulerTests
         Assert.Contains("Pnig", e.Message);
     }
 }
+
+public class SchedulerMoreTests
+{
+    sealed class Caller : Script
+    {
+        public readonly List<(string op, double at)> Calls = new();
+        public void A() => Calls.Add((nameof(A), Clock.SceneTime));
+        public void B() => Calls.Add((nameof(B), Clock.SceneTime));
+        public void Chain()
+        {
+            Calls.Add((nameof(Chain), Clock.SceneTime));
+            Schedule(nameof(A), 0f);
+        }
+    }
+
+    static (HeadlessHost host, Caller c) Make()
+    {
+        Caller? c = null;
+        var host = HeadlessHost.ForScene(s => c = s.Create("o").Add<Caller>());
+        host.Step();
+        return (host, c!);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 3.1, new[] { 0.5, 1.5, 2.5 })]
+    [InlineData(0f, 0.75f, 2.0, new[] { 0.0, 0.75, 1.5 })]
+    [InlineData(2f, 0.25f, 2.6, new[] { 2.0, 2.25, 2.5 })]
+    public void A_repeating_call_waits_its_first_delay_then_every_period(float first, float period, double run, double[] expected)
+    {
+        var (host, c) = Make();
+        double t0 = host.Engine.Clock.SceneTime;
+        c.ScheduleRepeating(nameof(Caller.A), first, period);
+        host.Advance(run);
+        Assert.Equal(expected.Length, c.Calls.Count);
+        for (int i = 0; i < expected.Length; i++) Assert.InRange(c.Calls[i].at - t0, expected[i], expected[i] + 1.5 / 60);
+    }
+
+    [Fact]
+    public void Calls_due_together_run_in_the_order_scheduled_and_a_call_made_by_a_call_for_now_runs_in_the_same_frame()
+    {
+        var (host, c) = Make();
+        c.Schedule(nameof(Caller.B), 0.5f);
+        c.Schedule(nameof(Caller.Chain), 0.5f);
+        c.Schedule(nameof(Caller.A), 0.5f);
+        host.Advance(0.55);
+        Assert.Equal(new[] { "B", "Chain", "A", "A" }, c.Calls.Select(x => x.op));
+        Assert.Single(c.Calls.Select(x => x.at).Distinct());
+    }
+
+    [Fact]
+    public void A_call_on_a_hidden_object_is_skipped_and_cancel_is_per_script()
+    {
+        Caller? one = null, two = null;
+        var host = HeadlessHost.ForScene(s =>
+        {
+            one = s.Create("one").Add<Caller>();
+            two = s.Create("two").Add<Caller>();
+        });
+        host.Step();
+        one!.Schedule(nameof(Caller.A), 0.5f);
+        two!.Schedule(nameof(Caller.A), 0.5f);
+        two.Schedule(nameof(Caller.B), 0.5f);
+        one.CancelScheduled(nameof(Caller.B));
+        two.Owner.Hide();
+        host.Advance(1);
+        Assert.Single(one.Calls);
+        Assert.Empty(two.Calls);
+        Assert.Equal(0, host.Scene.Scheduler.Count);
+    }
+
+    [Fact]
+    public void Every_pending_call_ends_with_its_scene()
+    {
+        Caller? c = null;
+        var list = new BuildList().Add("a", s => c = s.Create("o").Add<Caller>()).Add("b", s => s.Create("p"));
+        var host = new HeadlessHost(list);
+        host.Boot(0);
+        host.Step();
+        var first = c!;
+        first.Schedule(nameof(Caller.A), 1f);
+        first.ScheduleRepeating(nameof(Caller.B), 0.1f, 0.1f);
+        host.Engine.Loader.Load("b");
+        host.Advance(3);
+        Assert.Empty(first.Calls);
+        Assert.Equal(0, host.Scene.Scheduler.Count);
+    }
+}

@@ -25,7 +25,7 @@ public class BuildListTests
         host.Engine.DeviceClock.Fix(new DateTime(2026, 4, 2, 21, 40, 0));
         host.Boot(index);
         Assert.Equal(name, host.Scene.Name);
-        Assert.Empty(SlotChecks.Unset(host.Scene));
+        SceneChecks.AllSlotsSet(host.Scene);
 
         host.Tap(Key.F);
         host.Hold(Key.W);

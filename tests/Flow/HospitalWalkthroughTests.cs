@@ -21,12 +21,12 @@ public class HospitalWalkthroughTests
         return host;
     }
 
-    static FloorPlan PlanOf(int stretch, out Scene scratch)
+    /// <summary>The stretch's plan, drawn again in a scratch scene to read its marks.</summary>
+    static FloorPlan PlanOf(int stretch)
     {
         FloorPlan plan = null!;
-        var host = HeadlessHost.ForScene(s => plan = FloorPlan.Build(s, "Plan", HospitalScenes.Stretches[stretch - 1].Map,
-            HospitalScenes.Stretches[stretch - 1].Style));
-        scratch = host.Scene;
+        var st = HospitalScenes.Stretches[stretch - 1];
+        HeadlessHost.ForScene(s => plan = FloorPlan.Build(s, "Plan", st.Map, st.Style));
         return plan;
     }
 
@@ -34,7 +34,7 @@ public class HospitalWalkthroughTests
     public void From_Hospital_the_player_walks_into_its_loading_trigger_and_arrives_in_Hospital2()
     {
         var host = Boot("Hospital");
-        var plan = PlanOf(1, out _);
+        var plan = PlanOf(1);
         var body = host.Scene.Need("Player");
         Assert.Equal(5, host.Engine.Store.ReadInt("IndexSceneCurent"));
         var path = new[] { '2', '3', '1', 'E' }.Select(plan.Mark);
@@ -43,6 +43,32 @@ public class HospitalWalkthroughTests
         Assert.Equal("Hospital2", host.Scene.Name);
         Assert.Equal(6, host.Engine.Store.ReadInt("IndexSceneCurent"));
         Assert.Empty(host.Engine.Errors);
+    }
+
+    /// <summary>The same way as a walkthrough script of the command line: along the corridor into its end wall, then north.</summary>
+    const string HospitalScript = """
+        # The player comes to facing east down the corridor.
+        0.5 walk 15
+        0 aim LoadingHospital2
+        0 walk 10
+        0 expect-scene Hospital2
+        0 expect-store IndexSceneCurent 6
+        """;
+
+    [Fact]
+    public void The_walkthrough_script_from_Hospital_arrives_in_Hospital2()
+    {
+        var host = Boot("Hospital");
+        var runner = new WalkthroughRunner(Walkthrough.Parse(HospitalScript));
+        for (int i = 0; i < 60 * 40 && !runner.Finished; i++)
+        {
+            runner.BeforeFrame(host.Engine, host.Input, HeadlessHost.FrameSeconds);
+            host.Step();
+            runner.AfterFrame(host.Engine);
+        }
+        Assert.True(runner.Finished);
+        Assert.True(runner.ExitCode == 0, runner.Failure);
+        Assert.Equal("Hospital2", host.Scene.Name);
     }
 
     public static TheoryData<int, char, bool, string> Exits => new()
@@ -64,7 +90,7 @@ public class HospitalWalkthroughTests
     {
         var name = stretch == 1 ? "Hospital" : "Hospital" + stretch;
         var host = Boot(name);
-        var plan = PlanOf(stretch, out _);
+        var plan = PlanOf(stretch);
         var path = PlanWalker.Path(plan, 'S', exit);
         Assert.NotNull(path);
         var body = host.Scene.Need("Player");
@@ -83,7 +109,7 @@ public class HospitalWalkthroughTests
     public void The_morgue_ends_in_a_blackout_whose_button_wakes_the_player_in_Hospital7()
     {
         var host = Boot("Hospital6");
-        var plan = PlanOf(6, out _);
+        var plan = PlanOf(6);
         var path = PlanWalker.Path(plan, 'S', 'E')!;
         PlanWalker.Walk(host, host.Scene.Need("Player"), path.Select(c => plan.CellCentre(c.r, c.c)), 90);
         var blackout = host.Scene.Need("BlackoutScreen");
@@ -102,7 +128,7 @@ public class HospitalWalkthroughTests
     {
         var name = stretch == 1 ? "Hospital" : "Hospital" + stretch;
         var host = Boot(name);
-        var plan = PlanOf(stretch, out _);
+        var plan = PlanOf(stretch);
         var danger = plan.Mark('X');
         var body = host.Scene.Need("Player");
         body.Position = danger + new Vector3(0, 1, 0);

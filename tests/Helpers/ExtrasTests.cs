@@ -136,6 +136,14 @@ public class ExtrasTests
         var toEye = Vector3.Normalize(rig.Camera.Position - sign!.Position);
         Assert.True(Vector3.Dot(toEye, sign.Forward) > 0.999f);
         Assert.Equal(new Vector3(-1, 1, 1), sign.LocalScale);
+
+        // The writing sits on the sheet's back face, which must face the viewer, its text running to their right.
+        var sheet = sign.FindChild("Writing")!;
+        var back = Vector3.Normalize(sheet.TransformPoint(-Vector3.UnitZ) - sheet.Position);
+        Assert.True(Vector3.Dot(back, toEye) > 0.999f, "the written face looks away from the viewer");
+        var textRuns = Vector3.Normalize(sheet.TransformPoint(Vector3.UnitX) - sheet.Position);
+        var eyeRight = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, -toEye));
+        Assert.True(Vector3.Dot(textRuns, eyeRight) > 0.999f, "the writing reads mirrored");
     }
 
     [Fact]
@@ -197,7 +205,9 @@ public class ExtrasTests
         Extras.Drive? drive = null;
         var host = Room((s, rig) =>
         {
-            drive = Extras.AddDrivableCar(s, new Vector3(0, 0, -8), 0);
+            var car = Props.Car(s, "Car", new Vector3(0, 0, -8), 0, new Colour(60, 70, 92));
+            car.Add<PhysicsBody>();
+            drive = Extras.MakeDrivable(s, car);
             Extras.SeatPlayer(rig, drive);
             Kit.Trigger(s, "LoadingBack", new Vector3(0, 1, 12), new Vector3(8, 3, 2)).Add<Nightward.Game.Flow.LoadingBack>();
         }, out _, others);

@@ -411,4 +411,55 @@ public class MenuSceneTests
         }
         Assert.Empty(empty);
     }
+
+    [Fact]
+    public void Every_icon_of_the_menu_is_one_the_window_draws_and_the_quality_items_carry_one_each()
+    {
+        var host = Menu();
+        foreach (var image in host.Scene.Each<Image>())
+            if (image.Icon != null) Assert.Contains(image.Icon, Nightward.Desktop.Icons.Names);
+        var items = host.Scene.Need("QualityDropdown").Need<Dropdown>().Options;
+        Assert.Equal(host.Engine.Quality.Names, items.Select(i => i.Title));
+        Assert.All(items, i => Assert.Contains(i.Icon, Nightward.Desktop.Icons.Names));
+        Assert.Equal(items.Count, items.Select(i => i.Icon).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("Preview Low", 0)]
+    [InlineData("Preview Medium", 1)]
+    [InlineData("Preview Fantastic", 3)]
+    public void A_preview_button_tries_a_level_and_keeps_nothing(string button, int level)
+    {
+        var store = StoreWith((StoreKeys.startGraphics, 1), (StoreKeys.qualityIndex, 2), (StoreKeys.checkIndex, 1));
+        var host = Menu(store);
+        Go(host, "SettingsButton");
+        Go(host, MenuScene.TabName("VISUALS"));
+        host.Engine.Quality.Current = level == 3 ? 0 : 3;
+        var before = store.ToJson();
+        Click(host, button);
+
+        Assert.Equal(level, host.Engine.Quality.Current);
+        Assert.Equal(before, store.ToJson());
+        Assert.Equal(SettingsMenuV2.ChosenColour, host.Scene.FindScript<SettingsMenuV2>()!.buttonHigh.Need<Image>().Colour);
+    }
+
+    [Fact]
+    public void The_home_button_brings_a_fresh_menu_that_follows_the_New_Game_just_pressed()
+    {
+        var store = new PreferenceStore();
+        var host = Menu(store);
+        Go(host, "PlayStoryButton");
+        Click(host, "NewGame");
+        Assert.False(host.Scene.Need("Continue").Shown);
+        var before = host.Scene;
+        Click(host, "StartHome");
+        host.Step();
+
+        Assert.NotSame(before, host.Scene);
+        Assert.Equal("startmenu", host.Engine.Loader.CurrentName);
+        Assert.True(host.Scene.Need(MenuScene.MainPanel).Shown);
+        Assert.False(host.Scene.Need(MenuScene.StartPanel).Shown);
+        Assert.True(host.Scene.Need("Continue").Shown);
+        Assert.Equal("Episode", host.Scene.Need("selectEpisode").FindChild("Text")!.Need<Label>().Text);
+    }
 }

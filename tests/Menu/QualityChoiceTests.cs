@@ -36,7 +36,8 @@ public class QualityChoiceTests
             Dropdown Make(string name)
             {
                 var d = s.Create(name).Add<Dropdown>();
-                foreach (var level in new[] { "Low", "Medium", "High", "Fantastic" }) d.Options.Add(new DropdownItem(level, "quality-" + level.ToLowerInvariant()));
+                string[] levels = { "Low", "Medium", "High", "Fantastic" };
+                for (int i = 0; i < levels.Length; i++) d.Options.Add(new DropdownItem(levels[i], "bars" + (i + 1)));
                 d.SetWithoutNotify(SceneItem);
                 return d;
             }
@@ -111,7 +112,7 @@ public class QualityChoiceTests
     public void A_fresh_quality_dropdown_shows_Medium_with_its_icon()
     {
         var f = Start(new PreferenceStore());
-        Assert.Equal(new DropdownItem("Medium", "quality-medium"), f.Quality.Shown);
+        Assert.Equal(new DropdownItem("Medium", "bars2"), f.Quality.Shown);
     }
 
     [Fact]

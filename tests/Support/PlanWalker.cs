@@ -13,7 +13,7 @@ public static class PlanWalker
     /// <summary>Cells a walk may cross: floor that is not taken by furniture or a danger volume.</summary>
     public static bool Clear(char ch) => ch switch
     {
-        '#' or 'D' or ' ' or 'X' or 'g' or 'b' or 'c' or 'w' or 'h' or 't' or 'x' or 'T' or 'r' or 'F' => false,
+        '#' or 'D' or ' ' or 'X' or 'g' or 'b' or 'c' or 'w' or 'h' or 't' or 'x' or 'T' or 'r' or 'F' or 'u' => false,
         _ => true,
     };
 

@@ -104,6 +104,7 @@ public class YardSceneTests
         Assert.False(w.OnScreen("Close drawer 1"));
         w.Wait(0.7);
         Assert.True(w.OnScreen("Close drawer 1"));
+        Assert.False(w.OnScreen("bSertar1"), "the open button stays up beside the close control");
         Assert.False(host.Engine.Touch.HasControl);
         w.Key(Key.E);
         var drawer = host.Scene.Need("Drawer 1").Need<Animator>();

@@ -15,7 +15,7 @@ namespace Nightward.Game.Scenes;
 public static class Extras
 {
     static readonly Colour Ink = new(240, 236, 220);
-    static readonly Colour Ice = new(196, 226, 255, 210);
+    static readonly Colour Ice = new(206, 230, 250);
     static readonly Colour PanelBack = new(14, 14, 18, 225);
 
     // ---- the thermometer ----
@@ -24,13 +24,13 @@ public static class Extras
     public static Thermometer AddThermometer(Scene s, PlayerRig rig)
     {
         // The script's object stays active so it keeps hearing the zones; only the model and the reading come and go.
-        var held = Kit.Empty(s, "Thermometer", rig.Camera, new Vector3(0.26f, -0.24f, 0.45f));
+        var held = Kit.Empty(s, "Thermometer", rig.Camera, new Vector3(0.2f, -0.19f, 0.45f));
         held.Add<SphereCollider>(c => { c.Radius = 0.08f; c.RayHittable = false; });
         var model = Kit.Empty(s, "ThermometerModel", held);
-        Kit.Prop(s, "Case", MeshShape.Box, Vector3.Zero, new Vector3(0.07f, 0.16f, 0.03f), new Colour(210, 212, 206), Surface.Plain, model);
-        Kit.Prop(s, "Display", MeshShape.Box, new Vector3(0, 0.035f, -0.016f), new Vector3(0.05f, 0.04f, 0.004f), new Colour(150, 200, 170),
-            Surface.Plain, model, emissive: 0.8f);
-        Kit.Prop(s, "Probe", MeshShape.Cylinder, new Vector3(0, 0.13f, 0), new Vector3(0.012f, 0.1f, 0.012f), new Colour(180, 180, 184),
+        Kit.Prop(s, "Case", MeshShape.Box, Vector3.Zero, new Vector3(0.045f, 0.1f, 0.02f), new Colour(210, 212, 206), Surface.Plain, model);
+        Kit.Prop(s, "Display", MeshShape.Box, new Vector3(0, 0.022f, -0.011f), new Vector3(0.034f, 0.026f, 0.003f), new Colour(120, 170, 150),
+            Surface.Plain, model, emissive: 0.5f);
+        Kit.Prop(s, "Probe", MeshShape.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(0.008f, 0.06f, 0.008f), new Colour(180, 180, 184),
             Surface.Metal, model);
         model.Hide();
 
@@ -71,13 +71,32 @@ public static class Extras
 
     static FrostEdge AddFrost(Scene s)
     {
-        // Its own layer under the HUD, so buttons and readings stay clear of the frost.
+        // Its own layer under the HUD, so buttons and readings stay clear of the frost. Nested frames,
+        // fainter inwards, give the edge a soft rime instead of a hard border.
         var screen = Kit.Screen(s, "FrostScreen", 8);
-        var edge = Kit.Cover(s, "Frost", screen, Ice);
-        edge.Need<Image>().Shape = ImageShape.Frame;
-        var layout = edge.Need<Layout>();
-        layout.Alpha = 0f;
+        var edge = Kit.Empty(s, "Frost", screen);
+        var layout = edge.Add<Layout>(l => { l.Stretch = true; l.Alpha = 0f; });
+        byte[] strength = { 40, 32, 25, 19, 14, 10, 6, 3 };
+        for (int i = 0; i < strength.Length; i++)
+        {
+            var rime = Kit.Cover(s, "Rime" + i, edge, Ice.WithAlpha(strength[i]));
+            rime.Need<Image>().Shape = ImageShape.Frame;
+            rime.Need<Layout>().Margin = i * 11f;
+        }
         return edge.Add<FrostEdge>(f => f.edge = layout);
+    }
+
+    /// <summary>
+    /// A hospital stretch's haunting: the thermometer, and a ghost zone of three by three cells around
+    /// each figure (or, where a stretch has none, around its first flickering lamp).
+    /// </summary>
+    public static void HauntStretch(Scene s, PlayerRig rig, FloorPlan plan)
+    {
+        AddThermometer(s, rig);
+        var haunted = plan.Marks('F').Count > 0 ? plan.Marks('F') : plan.Marks('f').Take(1).ToList();
+        var size = new Vector3(FloorPlan.Cell * 3, 2.6f, FloorPlan.Cell * 3);
+        foreach (var (at, i) in haunted.Select((p, i) => (p, i)))
+            AddGhostZone(s, rig, "GhostZone" + i, at + Vector3.UnitY * 1.3f, size);
     }
 
     // ---- billboards ----
@@ -87,9 +106,18 @@ public static class Extras
         Surface surface = Surface.Paper, SceneObject? parent = null)
     {
         var o = Kit.Prop(s, name, MeshShape.Quad, position, new Vector3(size.X, size.Y, 1f), colour, surface, parent);
-        var mesh = o.Need<MeshView>();
-        mesh.Writing = writing;
-        mesh.Emissive = 0.12f;
+        o.Need<MeshView>().Emissive = 0.12f;
+        // The renderer puts writing on a quad's back face. A clear sheet turned round in depth, just off
+        // the side that faces the viewer, carries it there, and under the billboard's mirroring it reads right.
+        if (writing != null)
+        {
+            var sheet = Kit.Prop(s, "Writing", MeshShape.Quad, new Vector3(0, 0, 0.01f), new Vector3(size.X, size.Y, 1f), Colour.Clear,
+                Surface.Plain, o);
+            sheet.LocalScale = new Vector3(1f, 1f, -1f);
+            var mesh = sheet.Need<MeshView>();
+            mesh.Writing = writing;
+            mesh.WritingColour = new Colour(236, 228, 206);
+        }
         o.Add<LookAtCamera>();
         return o;
     }
@@ -100,7 +128,7 @@ public static class Extras
     public sealed record Inspection(SceneObject InWorld, SceneObject Held, SceneObject Screen, Button Open, Button Close);
 
     /// <summary>
-    /// An object the player can pick up and turn with the pointer: a prompt shows near it (E), the
+    /// An object the player can pick up and turn with the pointer: an action button near it (E), the
     /// inspection screen frees the cursor, and dragging on the object turns it.
     /// </summary>
     public static Inspection AddInspection(Scene s, PlayerRig rig, string name, SceneObject inWorld, Func<SceneObject, SceneObject> model,
@@ -112,16 +140,8 @@ public static class Extras
         held.Add<SpectObjects>();
         held.Hide();
 
-        var zone = Kit.Trigger(s, name + " prompt", inWorld.Position, promptZoneSize);
-        zone.Add<Canvas>(c => c.SortOrder = 12);
-        zone.Add<Layout>(l => l.Stretch = true);
-        zone.Get<Canvas>()!.Enabled = false;
-        zone.Add<Levels.triggercanvas>();
-        var open = Kit.Button(s, "inspectButton", zone, caption, Kit.Centre, new Vector2(0, -150), new Vector2(340, 78), 32,
-            new Colour(18, 18, 22, 190), Ink);
-        open.Hotkeys.Add(Key.E);
-        open.PressOnLockedClick = true;
-        open.Navigable = false;
+        var floor = inWorld.Position with { Y = rig.Body.Position.Y - PlayerManager.StandUpHeight };
+        var (open, zone) = Screens.Prompt(s, rig, name + "Zone", floor, promptZoneSize, "b" + name, caption);
 
         var screen = Kit.Screen(s, name + " inspection", 35, wantsPointer: true);
         Kit.Text(s, "Hint", screen, "Drag to turn it", Kit.Bottom, new Vector2(0, 170), new Vector2(900, 60), 34, Ink.WithAlpha(200));
@@ -130,6 +150,7 @@ public static class Extras
         close.Hotkeys.Add(Key.E);
         screen.Hide();
 
+        // The look rests while the pointer turns the object; the walk rests with the touch controls.
         open.OnPress.Add("pick it up", () =>
         {
             held.LocalRotation = Quaternion.Identity;
@@ -139,6 +160,7 @@ public static class Extras
             rig.TouchControls.Hide();
             rig.Look.Enabled = false;
             zone.Hide();
+            open.Owner.Hide();
         });
         close.OnPress.Add("put it back", () =>
         {
@@ -167,37 +189,84 @@ public static class Extras
         return parent;
     }
 
+    /// <summary>A photo in a dark wooden frame.</summary>
+    public static SceneObject PhotoFrame(Scene s, SceneObject parent, string caption, float scale = 1f)
+    {
+        Kit.Prop(s, "Frame", MeshShape.Box, Vector3.Zero, new Vector3(0.2f, 0.26f, 0.02f) * scale, new Colour(60, 40, 28), Surface.Planks, parent);
+        var photo = Kit.Prop(s, "Photo", MeshShape.Quad, new Vector3(0, 0, -0.012f) * scale, new Vector3(0.16f, 0.22f, 1f) * scale,
+            new Colour(200, 186, 160), Surface.Paper, parent);
+        photo.LocalRotation = Angles.About(Vector3.UnitY, 180);
+        photo.Need<MeshView>().Writing = caption;
+        return parent;
+    }
+
+    /// <summary>The house's keepsakes: a music box and a photo to pick up, and a photo that will not look away.</summary>
+    public static void DressHouse(Scene s, PlayerRig rig, FloorPlan plan)
+    {
+        var tables = plan.Marks('t');
+        var zone = new Vector3(FloorPlan.Cell, 2.4f, FloorPlan.Cell);
+        const float tableTop = 0.8f;
+        if (tables.Count > 0)
+        {
+            var box = Kit.Empty(s, "MusicBox", null, tables[0] + new Vector3(0.2f, tableTop + 0.06f, 0));
+            MusicBox(s, box);
+            AddInspection(s, rig, "MusicBox", box, held => MusicBox(s, held, 1.3f), zone, "Look at the music box");
+        }
+        if (tables.Count > 1)
+        {
+            var frame = Kit.Empty(s, "PhotoFrame", null, tables[1] + new Vector3(-0.3f, tableTop + 0.13f, 0));
+            PhotoFrame(s, frame, "1987");
+            AddInspection(s, rig, "PhotoFrame", frame, held => PhotoFrame(s, held, "1987", 1.3f), zone, "Look at the photo");
+        }
+        if (tables.Count > 2)
+            AddBillboard(s, "WatchingPhoto", tables[2] + new Vector3(0, tableTop + 0.2f, 0), new Vector2(0.22f, 0.3f), "DON'T", new Colour(210, 196, 170));
+    }
+
     // ---- the drive ----
 
     public sealed record Drive(SceneObject Car, PhysicsBody Body, CarDrive Driver, SceneObject Camera, cameraController Chase);
 
     /// <summary>
-    /// A car the player drives with WASD, seen through its chase camera, which becomes the scene's view.
-    /// The ground function keeps it on the terrain, if there is one.
+    /// Makes a car of the scene drivable with WASD, seen through its chase camera. The car must carry
+    /// its rigid body (with its ground function, if it runs on a terrain). The driver rests until seated.
     /// </summary>
-    public static Drive AddDrivableCar(Scene s, Vector3 position, float yawDegrees, Func<float, float, float>? ground = null)
+    public static Drive MakeDrivable(Scene s, SceneObject car)
     {
-        var car = YardProps.Car(s, "Car", position);
-        car.Rotation = Angles.About(Vector3.UnitY, yawDegrees);
-        var body = car.Add<PhysicsBody>(b => { b.Ground = ground; });
-        var driver = car.Add<CarDrive>();
-        var engine = Kit.Sound(s, "Engine", Sounds.Effect("car_engine"), car, loop: true, volume: 0.7f, position: new Vector3(0, 0.5f, 1.5f));
-        engine.PlayOnStart = true;
-
+        var body = car.Need<PhysicsBody>();
+        var driver = car.Add<CarDrive>(d => d.Enabled = false);
         var back = Vector3.Transform(-Vector3.UnitZ, car.Rotation) * 6.4f;
-        var camera = Kit.Empty(s, "ChaseCamera", null, position + back + Vector3.UnitY * 1.4f);
-        camera.LookAt(position);
-        var view = camera.Add<CameraView>(v => { v.FieldOfView = 60f; v.Far = 160f; });
+        var camera = Kit.Empty(s, "ChaseCamera", null, car.Position + back + Vector3.UnitY * 1.4f);
+        camera.LookAt(car.Position);
+        camera.Add<CameraView>(v => { v.FieldOfView = 60f; v.Far = 160f; });
         var chase = camera.Add<cameraController>(c => c.car = car);
-        s.MainCamera = view;
         return new Drive(car, body, driver, camera, chase);
     }
 
-    /// <summary>Puts the player into the car: the walking body rests, the car's view is the scene's.</summary>
+    /// <summary>Puts the player into the car: the walking body rests, the car drives and its view is the scene's.</summary>
     public static void SeatPlayer(PlayerRig rig, Drive drive)
     {
         rig.Body.Hide();
+        rig.Tinta.Hide();
+        drive.Driver.Enabled = true;
         rig.Scene.MainCamera = drive.Camera.Need<CameraView>();
+    }
+
+    /// <summary>The night road: the car by the player becomes theirs at the press of a button.</summary>
+    public static Drive DriveTheRoad(Scene s, PlayerRig rig, SceneObject car)
+    {
+        var drive = MakeDrivable(s, car);
+        // Tail lamps, so the chase camera sees the car it follows in the dark.
+        foreach (var x in new[] { -0.6f, 0.6f })
+            Kit.Prop(s, "TailLamp", MeshShape.Box, new Vector3(x, 0.72f, -2.12f), new Vector3(0.3f, 0.12f, 0.03f), new Colour(210, 24, 18),
+                Surface.Plain, car, emissive: 1f);
+        Kit.PointLight(s, "TailGlow", new Vector3(0, 0.7f, -2.6f), new Colour(170, 24, 16), 0.6f, 5f, car);
+        var (getIn, zone) = Screens.Prompt(s, rig, "CarZone", car.Position, new Vector3(7, 2.4f, 8), "bDrive", "Drive");
+        getIn.OnPress.Add("get in", () => { SeatPlayer(rig, drive); zone.Hide(); getIn.Owner.Hide(); });
+        Kit.Text(s, "DriveHint", rig.Hud, "W S  drive and reverse     A D  steer", Kit.Bottom, new Vector2(0, 120), new Vector2(1000, 50), 30,
+            Ink.WithAlpha(150)).Owner.Hide();
+        getIn.OnPress.Add("show the driving keys", () => s.Need("DriveHint").Show());
+        AddClouds(s, car, height: 40f);
+        return drive;
     }
 
     // ---- fly-by ----
@@ -309,6 +378,38 @@ public static class Extras
         return manager;
     }
 
+    // ---- the outdoor maps ----
+
+    /// <summary>"SampleScene": the fly-by over the fields, the clouds, the quality panel and a sign that faces the walker.</summary>
+    public static void DressFields(Scene s, PlayerRig rig, Terrain terrain, IReadOnlyList<Vector2> road)
+    {
+        AddQualityPanel(s, terrain);
+        AddClouds(s, rig.Body);
+        var start = rig.Body.Position;
+        var park = road[^1];
+        var path = new[]
+        {
+            new Vector3(park.X, terrain.HeightAt(park.X, park.Y) + 24f, park.Y),
+            new Vector3(road[2].X + 18f, terrain.HeightAt(road[2].X, road[2].Y) + 16f, road[2].Y),
+            new Vector3(start.X + 4f, start.Y + 3f, start.Z + 14f),
+            new Vector3(start.X, start.Y + 1.2f, start.Z - 3.2f),
+        };
+        AddFlyBy(s, rig, path, 7f, Vector3.Zero);
+        var signAt = new Vector2(road[0].X - 3f, road[0].Y + 8f);
+        AddBillboard(s, "RoadSign", new Vector3(signAt.X, terrain.HeightAt(signAt.X, signAt.Y) + 1.8f, signAt.Y), new Vector2(1.4f, 0.6f),
+            "CAR PARK", new Colour(200, 190, 150), Surface.Planks);
+    }
+
+    /// <summary>"Map": the clouds over the valley, the quality panel, and a sign by the lake.</summary>
+    public static void DressValley(Scene s, PlayerRig rig, Terrain terrain, Vector2 lake)
+    {
+        AddQualityPanel(s, terrain);
+        AddClouds(s, rig.Body, height: 50f);
+        var signAt = lake + new Vector2(-26f, -20f);
+        AddBillboard(s, "LakeSign", new Vector3(signAt.X, terrain.HeightAt(signAt.X, signAt.Y) + 1.8f, signAt.Y), new Vector2(1.4f, 0.6f),
+            "NO SWIMMING", new Colour(200, 190, 150), Surface.Planks);
+    }
+
     // ---- adverts ----
 
     public sealed record Adverts(AdvertScript Script, WatchAds Countdown, Button Offer, Button Watch);
@@ -323,7 +424,8 @@ public static class Extras
 
         var offer = Kit.Button(s, "adOfferButton", screen, "Watch an advert", offerAnchor, offerOffset, new Vector2(420, 80), 34,
             new Colour(40, 38, 44, 230), Ink);
-        var panel = Kit.Panel(s, "adPanel", screen, Kit.Centre, Vector2.Zero, new Vector2(520, 420), PanelBack, ImageShape.Rounded);
+        var panel = Kit.Panel(s, "adPanel", screen, Kit.Centre, Vector2.Zero, new Vector2(520, 420), PanelBack.WithAlpha(250), ImageShape.Rounded);
+        panel.Need<Image>().BlocksPointer = true; // the screen's own buttons under it wait for the countdown
         Kit.Text(s, "Caption", panel, "Your advert is coming", Kit.Top, new Vector2(0, -60), new Vector2(480, 60), 34, Ink.WithAlpha(210));
         var digits = new[] { "cinci", "patru", "trei", "doi", "unu" };
         var shown = new SceneObject[digits.Length];

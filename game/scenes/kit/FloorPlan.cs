@@ -29,7 +29,8 @@ public sealed record PlanStyle
 /// Levels drawn as text, one character a cell of <see cref="Cell"/> units, the first row farthest north (+Z):
 /// '#' wall, 'D' closed door, ' ' nothing, any other character a floor cell. Floor characters that mean
 /// something to the kit: 'L' lamp, 'f' flickering lamp, 'g' gurney, 'b' bed, 'c' cabinet, 'w' wheelchair,
-/// 'h' chair, 't' table, 'x' crates, 'p' papers, 'k' stain, 'T' gravestone, 'r' tree, 'F' figure.
+/// 'h' chair, 't' table, 'x' crates, 'p' papers, 'k' stain, 'T' gravestone, 'r' tree, 'F' figure, 'u' pipes
+/// low across the way (only a crouched body passes under them).
 /// Every other mark ('S', 'E', 'X', digits...) is only recorded, for the level to place its own things.
 /// </summary>
 public sealed class FloorPlan
@@ -109,7 +110,7 @@ public sealed class FloorPlan
                 if (ch != ' ')
                 {
                     Kit.Box(Scene, "Floor", mid - Vector3.UnitY * 0.1f, new Vector3(size.X, 0.2f, Cell), st.Floor, st.FloorSurface, parent: Root,
-                        tiling: new Vector2(size.X / 1.2f, Cell / 1.2f));
+                        tiling: new Vector2(MathF.Max(size.X, Cell) / 0.6f, 1));
                     if (st.Roof)
                         Kit.Box(Scene, "Ceiling", mid + Vector3.UnitY * (st.Height + 0.1f), new Vector3(size.X, 0.2f, Cell), st.Ceiling, Surface.Stains,
                             solid: false, parent: Root);
@@ -169,12 +170,25 @@ public sealed class FloorPlan
                     case 'x': Props.Crates(Scene, "Crates" + name, at + WallSide(r, c) * 0.5f, yaw, Root); break;
                     case 'p': Props.Papers(Scene, "Papers" + name, at, yaw, Root); break;
                     case 'k': Props.Stain(Scene, "Stain" + name, at, yaw, Root); break;
+                    case 'u': LowPipes(r, c); break;
                     case 'T': Props.Gravestone(Scene, "Grave" + name, at, 180, Root); break;
                     case 'r': Props.Tree(Scene, "Tree" + name, at, yaw, Root, 5f + (r * 3 + c) % 4); break;
                     case 'F': Props.Figure(Scene, "Figure" + name, at + WallSide(r, c) * 0.6f, AwayFromWall(r, c), Root); break;
                 }
             }
     }
+
+    /// <summary>Pipes across a passage a metre above the floor, thin along the way so their cell can be stepped into.</summary>
+    void LowPipes(int r, int c)
+    {
+        var at = CellCentre(r, c);
+        bool alongZ = !Solid(At(r - 1, c)) || !Solid(At(r + 1, c));
+        var size = alongZ ? new Vector3(Cell, 0.3f, 0.5f) : new Vector3(0.5f, 0.3f, Cell);
+        Kit.Box(Scene, "LowPipes", at + Vector3.UnitY * (PipeClearance + 0.15f), size, new Colour(96, 70, 50), Surface.Metal, parent: Root);
+    }
+
+    /// <summary>Height of the pipes' underside: a standing body hits them, a crouched one passes.</summary>
+    public const float PipeClearance = 1.0f;
 
     // A fixed scatter: the same plan always looks the same.
     static float Yaw(int r, int c) => ((r * 7 + c * 13) % 4) * 90f + ((r * 31 + c * 17) % 21 - 10);

@@ -28,7 +28,7 @@ public sealed record PlayerRig
     public const float EyeHeight = 0.6f;
     /// <summary>Puts the capsule's foot 0.837 below the body, so a standing body rests at 0.837 above the floor.</summary>
     public static readonly Vector3 CapsuleCentre = new(0, PlayerManager.StandingHeight / 2f - PlayerManager.StandUpHeight, 0);
-    public static readonly Colour Faint = new(255, 255, 255, 34);
+    public static readonly Colour Faint = new(255, 255, 255, 18);
 
     public required Scene Scene { get; init; }
     public required SceneObject Body { get; init; }
@@ -113,7 +113,7 @@ public sealed record PlayerRig
 
         var covers = Kit.Screen(s, "Covers", 40);
 
-        var (pause, panel, settings, sens, qualityTitle) = AddPausePanel(s, look);
+        var (pause, panel, settings, sens, qualityTitle) = AddPausePanel(s, hud, look, battery);
 
         return new PlayerRig
         {
@@ -181,7 +181,9 @@ public sealed record PlayerRig
         var stick = Kit.Panel(s, "WalkStick", t, Kit.BottomLeft, new Vector2(230, 230), new Vector2(260, 260), Faint, ImageShape.Ring);
         stick.Add<TouchStick>(x => { x.AxisX = TouchInput.Horizontal; x.AxisY = TouchInput.Vertical; });
         Kit.Panel(s, "Knob", stick, Kit.Centre, Vector2.Zero, new Vector2(96, 96), Faint, ImageShape.Circle);
-        var pad = Kit.Panel(s, "LookPad", t, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(760, 560), Faint.WithAlpha(10), ImageShape.Rounded);
+        // The look pad is felt, not seen: a desktop player should not find a frame across the view.
+        var pad = Kit.Empty(s, "LookPad", t);
+        Kit.Place(pad, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(760, 560));
         pad.Add<TouchStick>(x => { x.AxisX = TouchInput.MouseX; x.AxisY = TouchInput.MouseY; x.Gain = 1.6f; });
         TouchButton(s, t, "RunButton", "RUN", Key.LeftShift, new Vector2(-330, 150));
         TouchButton(s, t, "CrouchButton", "C", Key.C, new Vector2(-160, 150));
@@ -192,7 +194,7 @@ public sealed record PlayerRig
     {
         var b = Kit.Panel(s, name, parent, Kit.BottomRight, offsetFromBottomRight, new Vector2(120, 120), Faint, ImageShape.Circle);
         b.Add<TouchKey>(k => k.Code = code);
-        Kit.Text(s, "Text", b, caption, Kit.Centre, Vector2.Zero, new Vector2(120, 120), 30, Faint.WithAlpha(70));
+        Kit.Text(s, "Text", b, caption, Kit.Centre, Vector2.Zero, new Vector2(120, 120), 30, Faint.WithAlpha(45));
     }
 
     static (SceneObject indicator, SceneObject on, SceneObject off) AddBatteryHud(Scene s, SceneObject hud, BatterySystem battery,
@@ -264,7 +266,7 @@ public sealed record PlayerRig
         return b;
     }
 
-    static (PauseMenu, SceneObject, SceneObject, Slider, Label) AddPausePanel(Scene s, CameraController look)
+    static (PauseMenu, SceneObject, SceneObject, Slider, Label) AddPausePanel(Scene s, SceneObject hud, CameraController look, BatterySystem battery)
     {
         var holder = Kit.Empty(s, "PauseMenu");
         var pause = holder.Add<PauseMenu>();
@@ -310,6 +312,13 @@ public sealed record PlayerRig
         quality.OnChange.Add(mixer, nameof(SettingsMainScript.SetQuality));
 
         resume.OnPress.Add(pause, nameof(PauseMenu.Resume));
+        resume.OnPress.Add(battery, nameof(BatterySystem.ResumeGame));
+        // The on-screen pause, for a hand on the screen (or a free cursor); Esc does the same.
+        var pauseButton = Kit.Button(s, "PauseButton", hud, "II", Kit.TopRight, new Vector2(-80, -70), new Vector2(84, 84), 36,
+            new Colour(20, 20, 24, 120), new Colour(240, 236, 220, 170));
+        pauseButton.Navigable = false;
+        pauseButton.OnPress.Add(pause, nameof(PauseMenu.Pause));
+        pauseButton.OnPress.Add(battery, nameof(BatterySystem.PauseGame));
         settingsButton.OnPress.Add("open the settings", () => { main.Hide(); settings.Show(); });
         back.OnPress.Add("back to the pause menu", () => { settings.Hide(); main.Show(); });
         menu.OnPress.Add(pause, nameof(PauseMenu.LoadMenu));

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Nightward.Engine;
+using Nightward.Game.Levels;
+using Nightward.Game.Scenes;
+using Nightward.Tests.Support;
+
+namespace Nightward.Tests.Ward;
+
+/// <summary>The ward scene as built: its wiring, what the ray can reach in play, the clock's cabinets, the photo view.</summary>
+public class WardSceneTests
+{
+    static HeadlessHost Boot(PreferenceStore? store = null)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), store ?? new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Plays walkthrough lines on the host, as the command line would, and fails with the step that failed.</summary>
+    static void Play(HeadlessHost host, string lines)
+    {
+        var runner = new WalkthroughRunner(Walkthrough.Parse(lines));
+        for (int frame = 0; !runner.Finished; frame++)
+        {
+            Assert.True(frame < 60 * 120, "the walkthrough did not end");
+            runner.BeforeFrame(host.Engine, host.Input, HeadlessHost.FrameSeconds);
+            host.Step();
+            runner.AfterFrame(host.Engine);
+        }
+        Assert.True(runner.ExitCode == 0, runner.Failure);
+    }
+
+    static PreferenceStore Stored(params (string key, int value)[] keys)
+    {
+        var store = new PreferenceStore();
+        foreach (var (k, v) in keys) store.WriteInt(k, v);
+        return store;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ward_builds_with_every_slot_set_and_plays_400_s_without_a_fault(bool returning)
+    {
+        var store = returning
+            ? Stored(("getCamera", 1), ("getBattery1", 1), ("door1LockState", 1), ("firstJumpScareState", 1), ("door2Unlocked", 1), ("batteryState", 60))
+            : new PreferenceStore();
+        var host = Boot(store);
+        SceneChecks.AllSlotsSet(host.Scene);
+        host.Advance(400);
+        Assert.Empty(host.Engine.Errors);
+        Assert.Equal("Spital1", host.Scene.Name);
+    }
+
+    public static TheoryData<string> RayNames => new()
+    {
+        "Medical_Drawer1", "Hartie1", "DulapDoor1Collider", "Battery", "Intrerupator1", "ColliderProjector", "Door1",
+        "loker1", "Trashbin", "Hall_Room_Door (1)", "Picture Place", "Sertar2", "Dulap2", "ZombieJump",
+    };
+
+    [Theory]
+    [MemberData(nameof(RayNames))]
+    public void Every_name_the_ray_knows_is_one_object_with_a_collider_rays_hit(string name)
+    {
+        var host = Boot();
+        var o = Assert.Single(host.Scene.Objects, x => x.Name == name);
+        Assert.True(o.Need<Collider>().RayHittable);
+    }
+
+    // Name, the keys stored as 1 before the visit, what the player does first, and the button the ray then shows.
+    [Theory]
+    [InlineData("Medical_Drawer1", "", "", "buttonSertar1")]
+    [InlineData("Hartie1", "", "0 goto Medical_Drawer1 0.7\n0.1 key E\n0.8 aim Hartie1", "bHartie1")]
+    [InlineData("DulapDoor1Collider", "", "", "bDulap1")]
+    [InlineData("Battery", "", "", "getBattery")]
+    [InlineData("Intrerupator1", "", "", "openLight1")]
+    [InlineData("ColliderProjector", "", "", "projectorB")]
+    [InlineData("Door1", "", "", "bDoor1")]
+    [InlineData("loker1", "", "", "bLocker1")]
+    [InlineData("Trashbin", "door1LockState", Door1Open, "trashB")]
+    [InlineData("Hall_Room_Door (1)", "door1LockState", Door1Open, "bDoor2")]
+    [InlineData("Picture Place", "door1LockState", Door1Open + "\n0.1 goto Trashbin 0.6\n0.1 key E\n0.7 goto Trashbin 0.5\n0.1 key E", "placePhotob")]
+    [InlineData("Sertar2", "door1LockState door2Unlocked", Door2Open, "bSertar2")]
+    [InlineData("Dulap2", "door1LockState door2Unlocked", Door2Open, "bDulap2")]
+    public void Every_name_the_ray_knows_can_be_reached_in_play(string name, string stored, string first, string button)
+    {
+        var host = Boot(Stored(stored.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => (k, 1)).ToArray()));
+        var approach = first.EndsWith("aim " + name) ? "" : $"0.2 goto \"{name}\" 0.6\n";
+        Play(host, $"{first}\n{approach}0.2 expect-active {button} true\n");
+    }
+
+    const string Door1Open = "0 goto Door1 0.9\n0.1 key E\n0.3 expect-active Hall true";
+    const string Door2Open = Door1Open + "\n0.2 goto \"Hall_Room_Door (1)\" 0.9\n0.1 key E\n0.3 expect-active Room2 true";
+
+    // Button, then the script operations its press runs, in order (scene-only wiring is not listed).
+    [Theory]
+    [InlineData("buttonSertar1", "HelperSpital1.Sertar1")]
+    [InlineData("bHartie1", "HelperSpital1.Sertar1Contain")]
+    [InlineData("bDulap1", "HelperSpital1.Dulap1")]
+    [InlineData("getBattery", "BatterySystem.getBattery SaveProgress1.changeGetBatterty")]
+    [InlineData("openLight1", "HelperSpital1.Intrerupator1")]
+    [InlineData("projectorB", "")]
+    [InlineData("bDoor1", "HelperSpital1.OpenDoor1")]
+    [InlineData("bLocker1", "LockerFIrst.openCanvas")]
+    [InlineData("trashB", "TrashBinPhoto.GetPhoto")]
+    [InlineData("bDoor2", "TrashBinPhoto.OpenDoor")]
+    [InlineData("placePhotob", "TrashBinPhoto.putPhoto")]
+    [InlineData("bSertar2", "Sertar2Open.Sertar")]
+    [InlineData("bDulap2", "")]
+    [InlineData("Turn1", "LockerFIrst.aFirst")]
+    [InlineData("Turn2", "LockerFIrst.aSecond")]
+    [InlineData("Turn3", "LockerFIrst.aThird")]
+    [InlineData("LeaveLock", "")]
+    [InlineData("closePaper", "")]
+    [InlineData("bSkipPhoto", "")]
+    [InlineData("bPhoto", "")]
+    [InlineData("Shutter", "PhotoCamera.TakePhoto")]
+    [InlineData("SaveAndQuit", "ExitGameSpital.ExitGame")]
+    public void Each_ward_control_runs_exactly_the_operations_of_its_role(string button, string operations)
+    {
+        var host = Boot();
+        var b = Assert.Single(host.Scene.Objects, o => o.Name == button).Need<Button>();
+        var bound = b.OnPress.Entries.Where(e => e.Target != null).Select(e => e.Target!.GetType().Name + "." + e.Operation);
+        Assert.Equal(operations.Split(' ', StringSplitOptions.RemoveEmptyEntries), bound);
+    }
+
+    [Theory]
+    [InlineData("projectorB", "ColliderProjector", "Play")]
+    [InlineData("bDulap2", "Dulap2", "Open Close Open")]
+    public void The_projector_and_the_second_cupboard_play_their_own_animations(string button, string owner, string states)
+    {
+        var host = Boot();
+        var b = host.Scene.Need(button).Need<Button>();
+        foreach (var _ in states.Split(' ')) b.OnPress.Entries.Single().Call(0, 0);
+        Assert.Equal(states.Split(' '), host.Scene.Need(owner).Need<Animator>().History);
+    }
+
+    [Fact]
+    public void Every_pose_of_the_moving_clock_stands_it_on_a_cabinet_of_room_1()
+    {
+        var host = Boot();
+        var clock = host.Scene.FindScript<ClockSpawn>()!;
+        var cabinets = host.Scene.Objects.Where(o => o.Name == "Clock cabinet").Select(o => o.Need<BoxCollider>()).ToList();
+        foreach (var pose in new[] { ClockSpawn.A, ClockSpawn.B, ClockSpawn.C })
+        {
+            clock.Clock.LocalPosition = new Vector3(pose.X, ClockSpawn.Height, pose.Z);
+            var at = clock.Clock.Position;
+            var under = at - new Vector3(0, 0.11f, 0);
+            Assert.Contains(cabinets, c => c.Contains(under) && !c.Contains(at + new Vector3(0, 0.02f, 0)));
+            Assert.InRange(at.X, 0.3f, Spital1Scene.HallX - 0.3f);
+            Assert.InRange(at.Z, 0.3f, Spital1Scene.Depth - 0.3f);
+        }
+    }
+
+    [Fact]
+    public void The_player_starts_still_and_the_level_switches_the_capsule_on()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore());
+        host.Boot("Spital1");
+        var capsule = host.Scene.Need("Player").Need<CharacterCapsule>();
+        Assert.False(capsule.Enabled);
+        host.Step();
+        Assert.True(capsule.Enabled);
+        Assert.True(host.Engine.Touch.HasControl);
+    }
+
+    [Fact]
+    public void A_shot_from_the_held_camera_shows_the_screen_in_the_photo_view()
+    {
+        var host = Boot(Stored(("getCamera", 1)));
+        Play(host, "0 expect-active bPhoto true\n0.1 key Q\n0.2 expect-active canvasTake true\n0.1 key Space\n2 expect-active canvasPhoto true\n");
+        var shown = host.Scene.Need("photoDisplayArea").Need<Image>().Picture;
+        Assert.NotNull(shown);
+        Assert.Equal((host.Engine.Capture.ScreenWidth, host.Engine.Capture.ScreenHeight), (shown!.Picture.Width, shown.Picture.Height));
+        Play(host, "0.1 click ClosePhoto\n0.1 expect-active canvasPhoto false\n");
+    }
+}
