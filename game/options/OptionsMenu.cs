@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
 
 namespace Nightward.Game.Options;
 
@@ -23,6 +24,7 @@ public sealed class OptionsMenu : Script
     internal BrightnessCalibration? calibration;
 
     string? capturing;
+    PauseMenu? pausedUnder;
     bool waitForRelease;
     readonly HashSet<Key> rawBefore = new();
     bool padBWas;
@@ -38,6 +40,7 @@ public sealed class OptionsMenu : Script
     {
         screen.Show();
         capturing = null;
+        pausedUnder = PauseMenu.GameIsPaused ? Scene.FindScript<PauseMenu>() : null;
         rawBefore.Clear();
         rawBefore.UnionWith(Engine.LastInput.KeysHeld);
         status.Text = "";
@@ -102,7 +105,10 @@ public sealed class OptionsMenu : Script
         bool escDown = raw.KeysHeld.Contains(Key.Escape) && !rawBefore.Contains(Key.Escape);
         rawBefore.Clear();
         rawBefore.UnionWith(raw.KeysHeld);
-        if (escDown || padBDown) Close();
+        if (!escDown && !padBDown) return;
+        Close();
+        // The pause panel under this screen took the same Esc as a resume: Esc backs out of one screen, not two.
+        if (escDown && pausedUnder != null && !PauseMenu.GameIsPaused) pausedUnder.Pause();
     }
 
     // Raw keys, not the game's: a key whose action moved elsewhere reads as nothing to the game, yet it can be bound again.

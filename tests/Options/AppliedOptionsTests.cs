@@ -183,3 +183,26 @@ public class SofterScareTests
         Assert.Equal("Normal", scare.light1.Need<Animator>().LastState);
     }
 }
+
+public class WardOptionsTests
+{
+    [Fact]
+    public void In_the_ward_a_softer_scare_quiets_its_sting_and_its_sounds_get_captions()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        var o = OptionsRuntime.For(host.Engine).Options;
+        host.Boot("Spital1");
+        var sting = host.Scene.Need("suspansMusic").Need<SoundSource>();
+        float full = sting.Volume;
+        o.Set(OptionRows.ScareIntensity, OptionRows.ScareSofter);
+        o.Set(OptionRows.SoundCaptions, 1);
+        host.Step();
+        Assert.Equal(full * 0.4f, sting.Volume, 3);
+        host.Scene.Need("dropObject").Need<SoundSource>().Play();
+        host.Step();
+        var caption = host.Scene.Need("SoundCaption");
+        Assert.True(caption.Shown);
+        Assert.Equal("[something falls]", caption.Need<Label>().Text);
+        Assert.Empty(host.Engine.Errors);
+    }
+}

@@ -119,3 +119,34 @@ public class CalmFlashingTests
         Assert.Equal("Flash", a.LastState);
     }
 }
+
+public class SceneFlashingTests
+{
+    public static TheoryData<string> Scenes()
+    {
+        var d = new TheoryData<string>();
+        foreach (var n in Nightward.Game.Scenes.GameScenes.Names) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Under_reduce_flashing_no_animation_of_any_scene_flashes_more_than_three_times_a_second(string scene)
+    {
+        var host = new HeadlessHost(Nightward.Game.Scenes.GameScenes.Create(), seed: 1);
+        host.Boot(scene);
+        foreach (var a in host.Scene.Each<Animator>())
+            foreach (var (state, clip) in a.States)
+                Assert.False(clip.Calm().Flashes, $"{scene}: '{a.Owner.Path}' state '{state}' still flashes when calmed");
+    }
+
+    [Theory]
+    [InlineData("light1Main", "JumpScare")]
+    [InlineData("light1Main", "Flash")]
+    public void The_ward_s_ceiling_flicker_and_scare_flashes_are_seen_as_flashing(string light, string state)
+    {
+        var host = new HeadlessHost(Nightward.Game.Scenes.GameScenes.Create(), seed: 1);
+        host.Boot("Spital1");
+        Assert.True(host.Scene.Need(light).Need<Animator>().States[state].Flashes);
+    }
+}

@@ -20,7 +20,7 @@ public sealed class OptionsScreenTests : IDisposable
         return host;
     }
 
-    static void Click(HeadlessHost host, string name)
+    internal static void Click(HeadlessHost host, string name)
     {
         var item = host.Engine.Ui.ItemOf(host.Scene.Need(name)) ?? throw new Xunit.Sdk.XunitException($"'{name}' is not on screen.");
         host.Input.Pointer = item.Rect.Centre;
@@ -36,7 +36,7 @@ public sealed class OptionsScreenTests : IDisposable
         host.Advance(1.2);
     }
 
-    static OptionsMenu Screen(HeadlessHost host) => host.Scene.Need(OptionsScreen.Name).Need<OptionsMenu>();
+    internal static OptionsMenu Screen(HeadlessHost host) => host.Scene.Need(OptionsScreen.Name).Need<OptionsMenu>();
     static GameOptions Options(HeadlessHost host) => OptionsRuntime.For(host.Engine).Options;
 
     [Fact]
@@ -140,30 +140,6 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Fact]
-    public void From_the_pause_panel_s_settings_the_same_screen_opens()
-    {
-        PauseMenu pause = null!;
-        var host = HeadlessHost.ForScene(s =>
-        {
-            pause = PlayerRig.Add(s, Vector3.Zero, 0).Pause;
-            OptionsLayer.Attach(s);
-        });
-        host.Step();
-        pause.Pause();
-        host.Step();
-        Click(host, "SettingsButton");
-        Click(host, "OptionsButton");
-        Assert.True(Screen(host).IsOpen);
-        Click(host, OptionsScreen.TabName(OptionCaptions.Comfort));
-        host.Engine.Ui.Choose(host.Scene.Need(OptionRows.ReduceFlashing).Need<Dropdown>(), 1);
-        Assert.True(host.Engine.ReduceFlashing);
-        Click(host, OptionsScreen.BackName);
-        Assert.False(Screen(host).IsOpen);
-        Assert.True(host.Scene.Need("SettingsInGame").Shown);
-        pause.Resume();
-    }
-
-    [Fact]
     public void Options_survive_both_New_Game_wipes_and_a_restart()
     {
         var store = new PreferenceStore(dir);
@@ -230,4 +206,46 @@ public sealed class OptionsScreenTests : IDisposable
         Click(host, "Calibrate");
         Assert.True(c.IsOpen);
     }
+}
+
+/// <summary>The pause flag is shared by every scene and test: these run apart from the others that touch it.</summary>
+[Collection(Nightward.Tests.Flow.PauseFlag.Name)]
+public class OptionsUnderPauseTests
+{
+    static void Click(HeadlessHost host, string name) => OptionsScreenTests.Click(host, name);
+    static OptionsMenu Screen(HeadlessHost host) => OptionsScreenTests.Screen(host);
+
+    [Fact]
+    public void From_the_pause_panel_s_settings_the_same_screen_opens()
+    {
+        PauseMenu.GameIsPaused = false;
+        PauseMenu pause = null!;
+        var host = HeadlessHost.ForScene(s =>
+        {
+            pause = PlayerRig.Add(s, Vector3.Zero, 0).Pause;
+            OptionsLayer.Attach(s);
+        });
+        host.Step();
+        pause.Pause();
+        host.Step();
+        Click(host, "SettingsButton");
+        Click(host, "OptionsButton");
+        Assert.True(Screen(host).IsOpen);
+        Click(host, OptionsScreen.TabName(OptionCaptions.Comfort));
+        host.Engine.Ui.Choose(host.Scene.Need(OptionRows.ReduceFlashing).Need<Dropdown>(), 1);
+        Assert.True(host.Engine.ReduceFlashing);
+        Click(host, OptionsScreen.BackName);
+        Assert.False(Screen(host).IsOpen);
+        Assert.True(host.Scene.Need("SettingsInGame").Shown);
+
+        // Esc backs out of the options alone: the game stays paused under its panel.
+        Click(host, OptionsScreen.OpenerName);
+        host.Tap(Key.Escape);
+        Assert.False(Screen(host).IsOpen);
+        Assert.True(host.Scene.Need("PauseMenuUI").Shown);
+        Assert.Equal(0f, host.Engine.Clock.Scale);
+        Assert.True(PauseMenu.GameIsPaused);
+        pause.Resume();
+    }
+
 }
