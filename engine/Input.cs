@@ -65,7 +65,8 @@ public sealed class Keyboard
 
 /// <summary>
 /// The touch-control layer: named axes and key codes that went down or up this frame, cursor lock,
-/// and its on-screen controls' screen. While that screen is hidden the player has no controls.
+/// and its on-screen controls' screen. While that screen is hidden, or a screen that wants the pointer
+/// is up, the player has no controls.
 /// </summary>
 public sealed class TouchInput
 {
@@ -80,7 +81,7 @@ public sealed class TouchInput
     /// <summary>Set by the look script: locked means hidden and centred while nothing needs the pointer.</summary>
     public bool CursorLocked { get; set; }
 
-    /// <summary>True when the player has controls this frame.</summary>
+    /// <summary>True while the on-screen controls are shown (or there are none); a screen that wants the pointer still takes them away.</summary>
     public bool HasControl => Screen == null || Screen.ActiveInTree;
 
     public float Axis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
@@ -232,7 +233,9 @@ public sealed class InputMapping
         axes.Clear();
         codes.Clear();
         bool pad = raw.PadPresent && PadEnabled;
-        if (touch.HasControl)
+        // A screen that wants the pointer (pause, notes, the lock, menus) takes the controls as hiding them does:
+        // its buttons are worked as UI, and nothing pressed on it may walk, look, run or crouch the player beneath.
+        if (touch.HasControl && !ui.PointerWanted)
         {
             float dt = Math.Max(realDt, 1e-4f);
             float lookX = 0, lookY = 0;

@@ -114,6 +114,60 @@ public class TouchControlTests
         Assert.Equal(1, probe.CrouchUps);
     }
 
+    public enum Feed { WalkKey, LookKey, WalkStick, CrouchKey, CrouchTouchKey, AddedLook }
+
+    /// <summary>Works one way of moving the player for a few frames, then lets go.</summary>
+    static void Work(HeadlessHost host, Feed feed)
+    {
+        switch (feed)
+        {
+            case Feed.WalkKey: host.Hold(Key.W); host.Step(3); host.Release(Key.W); break;
+            case Feed.LookKey: host.Hold(Key.Right); host.Step(3); host.Release(Key.Right); break;
+            case Feed.WalkStick:
+                Hold(host, new Vector2(230, 850), 1);
+                Hold(host, new Vector2(230, 720), 3);
+                host.Input.LeftHeld = false;
+                break;
+            case Feed.CrouchKey: host.Tap(Key.C); break;
+            case Feed.CrouchTouchKey: Hold(host, new Vector2(1820, 980), 3); host.Input.LeftHeld = false; break;
+            case Feed.AddedLook: host.AddAxis(TouchInput.MouseX, 2f); host.Step(); break;
+        }
+        host.Step(2);
+    }
+
+    static bool Moved(Probe probe, int from) =>
+        probe.Axes.Skip(from).Any(a => a.h != 0 || a.v != 0 || a.lookX != 0);
+
+    [Theory]
+    [InlineData(Feed.WalkKey)]
+    [InlineData(Feed.LookKey)]
+    [InlineData(Feed.WalkStick)]
+    [InlineData(Feed.CrouchKey)]
+    [InlineData(Feed.CrouchTouchKey)]
+    [InlineData(Feed.AddedLook)]
+    public void While_a_screen_that_wants_the_pointer_is_up_the_touch_layer_gives_no_axes_or_codes(Feed feed)
+    {
+        var (host, probe, pause) = Make();
+        int before = probe.Axes.Count;
+        Work(host, feed);
+        Assert.True(Moved(probe, before) || probe.CrouchUps == 1, "the feed moves the player while nothing covers the view");
+
+        pause.Show();
+        host.Step();
+        int ups = probe.CrouchUps;
+        before = probe.Axes.Count;
+        Work(host, feed);
+        Assert.False(Moved(probe, before));
+        Assert.Equal(ups, probe.CrouchUps);
+        Assert.False(host.Engine.Touch.CodeHeld(Key.C));
+
+        pause.Hide();
+        host.Step();
+        before = probe.Axes.Count;
+        Work(host, feed);
+        Assert.True(Moved(probe, before) || probe.CrouchUps == ups + 1, "the controls come back with the screen gone");
+    }
+
     [Fact]
     public void Under_a_screen_that_wants_the_pointer_neither_hotkeys_nor_navigation_reach_the_hud()
     {

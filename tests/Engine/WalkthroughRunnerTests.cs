@@ -188,7 +188,8 @@ public class WalkthroughRunnerTests
     [Fact]
     public void Down_and_up_hold_a_key_and_look_adds_to_the_axes_for_one_frame()
     {
-        var w = Make();
+        // In play: a menu that wants the pointer would take the player's controls.
+        var w = Make(cursorLocked: true);
         Passes(Play(w, "0 down LeftShift\n0.5 up LeftShift\n0 look 3 0\n0 look 2 -1"));
         Assert.InRange(w.Panel.ShiftFrames, 30, 32);
         Assert.Equal(new[] { 3f, 2f }, w.Panel.MouseX);
@@ -279,7 +280,7 @@ public class WalkthroughRunnerTests
     [Fact]
     public void Walk_holds_the_walk_stick_forward_for_its_seconds()
     {
-        var w = Make();
+        var w = Make(cursorLocked: true);
         var start = w.Body.Position;
         var walker = w.Body.Get<FirstPersonWalker>()!;
         Passes(Play(w, "0 walk 1"));

@@ -195,4 +195,29 @@ public class PlayerRigTests
         Assert.True(rig.Flashlight.Shown);
         Nightward.Game.Flow.PauseMenu.GameIsPaused = false;
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void While_paused_C_neither_crouches_nor_stands_and_after_resuming_it_does(int crouched)
+    {
+        var (host, rig) = Make();
+        for (int i = 0; i < crouched; i++) host.Tap(Key.C);
+        host.Advance(0.5);
+        Nightward.Game.Flow.PauseMenu.GameIsPaused = false;
+        host.Tap(Key.Escape);
+        Assert.True(rig.PausePanel.Shown);
+        float height = rig.Capsule.Height;
+        host.Tap(Key.C);
+        host.Tap(Key.C);
+        host.Tap(Key.C);
+        Assert.Equal(crouched, rig.Manager.crouchState);
+        Assert.Equal(height, rig.Capsule.Height);
+
+        host.Tap(Key.Escape);
+        Assert.False(rig.PausePanel.Shown);
+        host.Tap(Key.C);
+        Assert.Equal(1 - crouched, rig.Manager.crouchState);
+        Nightward.Game.Flow.PauseMenu.GameIsPaused = false;
+    }
 }
