@@ -619,6 +619,16 @@ public static class Spital1Scene
             t.room2 = w.Room2;
         });
 
+        // Room 2 is put away while the player is back in room 1, and is in view again beyond door 1
+        // when its door stands open. The volumes cover whole rooms, so a player placed anywhere counts.
+        var away = Kit.Trigger(s, "Room 2 away", new Vector3((HallX - 0.3f) / 2, 1.2f, Depth / 2), new Vector3(HallX - 0.3f, 2.4f, Depth));
+        away.Add<TriggerEvents>().Entered.Add(bin, nameof(TrashBinPhoto.CloseRoom2));
+        var back = Kit.Trigger(s, "Room 2 back", new Vector3((HallX + 0.3f + FarX) / 2, 1.2f, Depth / 2), new Vector3(FarX - HallX - 0.3f, 2.4f, Depth));
+        back.Add<TriggerEvents>().Entered.Add("room 2 is in view through its open door", () =>
+        {
+            if (w.Door2.Need<Animator>().LastState == "Open") w.Room2.Show();
+        });
+
         var drawer2 = gm.Add<Sertar2Open>(d =>
         {
             d.sertar2 = w.Drawer2.Need<Animator>();

@@ -96,7 +96,7 @@ public class UnboundOperationTests
         Assert.True(wrong.Count == 0, "The list of operations called from code is out of date:\n  " + string.Join("\n  ", wrong));
     }
 
-    [Fact(Skip = "TrashBinPhoto.CloseRoom2 has no binding in Spital1 yet (the ward's scene wiring); remove this skip once it has one.")]
+    [Fact]
     public void Every_public_operation_of_the_game_has_a_caller()
     {
         var bound = BoundInScenes(out var faults);

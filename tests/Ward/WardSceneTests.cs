@@ -176,3 +176,32 @@ public class WardSceneTests
         Play(host, "0.1 click ClosePhoto\n0.1 expect-active canvasPhoto false\n");
     }
 }
+
+/// <summary>Room 2 is put away while the player is back in room 1, and is in view again beyond door 1 only if its door is open.</summary>
+public class WardRoom2ViewTests
+{
+    [Theory]
+    [InlineData("Open", true)]
+    [InlineData("Close", false)]
+    public void Going_back_to_room_1_puts_room_2_away_until_the_player_returns_to_an_open_door(string doorState, bool seenAgain)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        var room2 = host.Scene.Need("Room2");
+        var body = host.Scene.Each<CharacterCapsule>()[0].Owner;
+
+        body.Position = new Vector3(Spital1Scene.Room2X + 2f, body.Position.Y, 3f);
+        host.Advance(0.5);
+        room2.Show();
+        host.Scene.Need("Hall_Room_Door (1)").Need<Animator>().Play(doorState);
+
+        body.Position = new Vector3(Spital1Scene.HallX - 3f, body.Position.Y, 4f);
+        host.Advance(0.5);
+        Assert.False(room2.Shown);
+
+        body.Position = new Vector3(Spital1Scene.HallX + 1.5f, body.Position.Y, 4f);
+        host.Advance(0.5);
+        Assert.Equal(seenAgain, room2.Shown);
+    }
+}
