@@ -36,7 +36,7 @@ public sealed class Options
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--scene": o.Scene = Next(); break;
                 case "--headless": o.Headless = true; break;
-                case "--bench": o.Bench = o.Headless = true; break;
+                case "--bench": o.Bench = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--seconds":
                     var s = Next();

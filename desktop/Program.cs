@@ -20,7 +20,8 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return ExitOk;
         }
-        if (o.Bench) return Bench();
+        // Headless, --bench measures the engine alone; in a window, the window host measures drawing.
+        if (o.Bench && o.Headless) return Bench();
 
         var list = scenes ?? GameScenes.Create();
         int start;
