@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Player;
+using Nightward.Game.Sound;
 using Nightward.Game.TextSettings;
 
 namespace Nightward.Game.Scenes;
@@ -34,6 +35,7 @@ public sealed record PlayerRig
     public required SceneObject Body { get; init; }
     public required CharacterCapsule Capsule { get; init; }
     public required FirstPersonWalker Walker { get; init; }
+    public required Footsteps Steps { get; init; }
     public required PlayerManager Manager { get; init; }
     public required SceneObject Camera { get; init; }
     public required CameraView View { get; init; }
@@ -75,6 +77,8 @@ public sealed record PlayerRig
         });
         var walker = body.Add<FirstPersonWalker>(w => { w.WalkSpeed = o.WalkSpeed; w.RunSpeed = o.RunSpeed; });
         var manager = body.Add<PlayerManager>(m => m.PlayerBody = body);
+        var stepSound = Kit.Sound(s, "Steps", Sounds.Effect("footstep"), body, volume: 0.55f);
+        var steps = stepSound.Owner.Add<Footsteps>(f => { f.walker = walker; f.capsule = capsule; f.step = stepSound; });
 
         var cam = Kit.Empty(s, "Main Camera", body, new Vector3(0, EyeHeight, 0));
         var view = cam.Add<CameraView>(v => { v.FieldOfView = o.FieldOfView; v.Far = o.FarPlane; });
@@ -117,7 +121,7 @@ public sealed record PlayerRig
 
         return new PlayerRig
         {
-            Scene = s, Body = body, Capsule = capsule, Walker = walker, Manager = manager,
+            Scene = s, Body = body, Capsule = capsule, Walker = walker, Steps = steps, Manager = manager,
             Camera = cam, View = view, Look = look, Sway = sway, CameraAnimator = camAnimator,
             FlashlightMount = mount, Flashlight = lamp, FlashlightLight = light,
             GameManager = gm, Battery = battery, TouchControls = touch, Hud = hud, Tinta = tinta,
