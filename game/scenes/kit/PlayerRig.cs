@@ -301,12 +301,14 @@ public sealed record PlayerRig
         var back = PanelButton(s, settings, "BackButton", "Back", -260);
         settings.Hide();
 
+        var qualityShown = settings.Add<QualityInPlay>(q => q.dropdown = quality);
         var mixer = settings.Add<SettingsMainScript>(m =>
         {
             m.audioMixer = s.Engine.Audio.Mixer;
             m.musicMixer = s.Engine.Audio.Mixer;
             m.qualityTitle = qualityTitle;
         });
+        qualityShown.settings = mixer;
         var inGame = settings.Add<SliderMouseInGame>(m => m.mouseSlider = sens);
         look.sliderSensivity = sens;
         sens.OnChange.Add(look, nameof(CameraController.changeMouseSensivity));
