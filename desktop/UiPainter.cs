@@ -72,12 +72,13 @@ public sealed class UiPainter
             return;
         }
         if (!string.IsNullOrEmpty(img.Icon)) { Icons.Draw(img.Icon, r, colour); return; }
-        DrawShape(img.Shape, r, colour, item.Scale);
+        DrawShape(img.Shape, r, colour, item.Scale, img.LineWidth);
     }
 
-    public static void DrawShape(ImageShape shape, Rectangle r, Color colour, float scale)
+    public static void DrawShape(ImageShape shape, Rectangle r, Color colour, float scale, float lineWidth = 0f)
     {
         float m = MathF.Min(r.Width, r.Height);
+        float line = lineWidth > 0f ? MathF.Max(1f, lineWidth * scale) : 0f;
         switch (shape)
         {
             case ImageShape.Rounded:
@@ -89,10 +90,11 @@ public sealed class UiPainter
                 break;
             case ImageShape.Ring:
                 float outer = m / 2f;
-                Raylib.DrawRing(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), outer * 0.78f, outer, 0, 360, 48, colour);
+                float inner = line > 0f ? MathF.Max(0f, outer - line) : outer * 0.78f;
+                Raylib.DrawRing(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), inner, outer, 0, 360, 48, colour);
                 break;
             case ImageShape.Frame:
-                Raylib.DrawRectangleLinesEx(r, MathF.Max(2f, m * 0.06f), colour);
+                Raylib.DrawRectangleLinesEx(r, line > 0f ? line : MathF.Max(2f, m * 0.06f), colour);
                 break;
             default:
                 Raylib.DrawRectangleRec(r, colour);

@@ -350,7 +350,7 @@ public sealed class FirstPersonWalker : Component
 {
     public float WalkSpeed { get; set; } = 2f;
     public float RunSpeed { get; set; } = 4f;
-    /// <summary>Seconds of the last step, for footstep sounds and head-bob.</summary>
+    /// <summary>Speed the last walk step asked for (units a second, 0 standing), for footstep sounds and head-bob.</summary>
     public float Moving { get; private set; }
 
     internal void Walk(float dt)

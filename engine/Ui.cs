@@ -56,6 +56,8 @@ public sealed class Image : Component
     public DisplayImage? Picture { get; set; }
     /// <summary>Full-screen images that must not eat clicks can say so.</summary>
     public bool BlocksPointer { get; set; }
+    /// <summary>Width of a ring's or a frame's line in reference pixels; 0 keeps the shape's own weight.</summary>
+    public float LineWidth { get; set; }
 }
 
 /// <summary>Anything the pointer can press or move.</summary>

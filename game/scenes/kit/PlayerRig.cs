@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Player;
+using Nightward.Game.Sound;
 using Nightward.Game.TextSettings;
 
 namespace Nightward.Game.Scenes;
@@ -34,6 +35,7 @@ public sealed record PlayerRig
     public required SceneObject Body { get; init; }
     public required CharacterCapsule Capsule { get; init; }
     public required FirstPersonWalker Walker { get; init; }
+    public required Footsteps Steps { get; init; }
     public required PlayerManager Manager { get; init; }
     public required SceneObject Camera { get; init; }
     public required CameraView View { get; init; }
@@ -75,6 +77,8 @@ public sealed record PlayerRig
         });
         var walker = body.Add<FirstPersonWalker>(w => { w.WalkSpeed = o.WalkSpeed; w.RunSpeed = o.RunSpeed; });
         var manager = body.Add<PlayerManager>(m => m.PlayerBody = body);
+        var stepSound = Kit.Sound(s, "Steps", Sounds.Effect("footstep"), body, volume: 0.55f);
+        var steps = stepSound.Owner.Add<Footsteps>(f => { f.walker = walker; f.capsule = capsule; f.step = stepSound; });
 
         var cam = Kit.Empty(s, "Main Camera", body, new Vector3(0, EyeHeight, 0));
         var view = cam.Add<CameraView>(v => { v.FieldOfView = o.FieldOfView; v.Far = o.FarPlane; });
@@ -117,7 +121,7 @@ public sealed record PlayerRig
 
         return new PlayerRig
         {
-            Scene = s, Body = body, Capsule = capsule, Walker = walker, Manager = manager,
+            Scene = s, Body = body, Capsule = capsule, Walker = walker, Steps = steps, Manager = manager,
             Camera = cam, View = view, Look = look, Sway = sway, CameraAnimator = camAnimator,
             FlashlightMount = mount, Flashlight = lamp, FlashlightLight = light,
             GameManager = gm, Battery = battery, TouchControls = touch, Hud = hud, Tinta = tinta,
@@ -172,29 +176,47 @@ public sealed record PlayerRig
     }
 
     /// <summary>
-    /// The walk stick, look pad, run and crouch keys: faint, for hands on a screen rather than a keyboard,
-    /// and working for the mouse whenever the cursor is free.
+    /// The walk stick, look pad, run and crouch keys, for hands on a screen rather than a keyboard: a thin
+    /// faint outline (the look pad not even that) until the free cursor comes over one, and working for
+    /// the mouse whenever the cursor is free.
     /// </summary>
     static SceneObject AddTouchControls(Scene s)
     {
         var t = Kit.Screen(s, "TouchControls", 5);
         var stick = Kit.Panel(s, "WalkStick", t, Kit.BottomLeft, new Vector2(230, 230), new Vector2(260, 260), Faint, ImageShape.Ring);
-        stick.Add<TouchStick>(x => { x.AxisX = TouchInput.Horizontal; x.AxisY = TouchInput.Vertical; });
+        var walk = stick.Add<TouchStick>(x => { x.AxisX = TouchInput.Horizontal; x.AxisY = TouchInput.Vertical; });
         Kit.Panel(s, "Knob", stick, Kit.Centre, Vector2.Zero, new Vector2(96, 96), Faint, ImageShape.Circle);
-        // The look pad is felt, not seen: a desktop player should not find a frame across the view.
-        var pad = Kit.Empty(s, "LookPad", t);
-        Kit.Place(pad, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(760, 560));
-        pad.Add<TouchStick>(x => { x.AxisX = TouchInput.MouseX; x.AxisY = TouchInput.MouseY; x.Gain = 1.6f; });
+        FadeUntilNear(stick, walk, new ImageLook(ImageShape.Ring, Faint), OutlineLook);
+        // A desktop player should not find a frame across the view: the pad shows only under a free cursor.
+        var pad = Kit.Panel(s, "LookPad", t, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(760, 560), Colour.Clear, ImageShape.Frame);
+        var look = pad.Add<TouchStick>(x => { x.AxisX = TouchInput.MouseX; x.AxisY = TouchInput.MouseY; x.Gain = 1.6f; });
+        FadeUntilNear(pad, look, OutlineLook with { Shape = ImageShape.Frame }, new ImageLook(ImageShape.Frame, Colour.Clear));
         TouchButton(s, t, "RunButton", "RUN", Key.LeftShift, new Vector2(-330, 150));
         TouchButton(s, t, "CrouchButton", "C", Key.C, new Vector2(-160, 150));
         return t;
     }
 
+    /// <summary>A touch control's far look: a thin ring, faint.</summary>
+    static readonly ImageLook OutlineLook = new(ImageShape.Ring, new Colour(255, 255, 255, 30), LineWidth: 2f);
+
     static void TouchButton(Scene s, SceneObject parent, string name, string caption, Key code, Vector2 offsetFromBottomRight)
     {
         var b = Kit.Panel(s, name, parent, Kit.BottomRight, offsetFromBottomRight, new Vector2(120, 120), Faint, ImageShape.Circle);
-        b.Add<TouchKey>(k => k.Code = code);
+        var key = b.Add<TouchKey>(k => k.Code = code);
         Kit.Text(s, "Text", b, caption, Kit.Centre, Vector2.Zero, new Vector2(120, 120), 30, Faint.WithAlpha(45));
+        FadeUntilNear(b, key, new ImageLook(ImageShape.Circle, Faint), OutlineLook);
+    }
+
+    static void FadeUntilNear(SceneObject o, Control control, ImageLook near, ImageLook far)
+    {
+        var fade = o.Add<FaintControl>(f =>
+        {
+            f.control = control;
+            f.image = o.Need<Image>();
+            f.Near = near;
+            f.Far = far;
+        });
+        fade.Show(near: false);
     }
 
     static (SceneObject indicator, SceneObject on, SceneObject off) AddBatteryHud(Scene s, SceneObject hud, BatterySystem battery,
@@ -297,12 +319,14 @@ public sealed record PlayerRig
         var back = PanelButton(s, settings, "BackButton", "Back", -260);
         settings.Hide();
 
+        var qualityShown = settings.Add<QualityInPlay>(q => q.dropdown = quality);
         var mixer = settings.Add<SettingsMainScript>(m =>
         {
             m.audioMixer = s.Engine.Audio.Mixer;
             m.musicMixer = s.Engine.Audio.Mixer;
             m.qualityTitle = qualityTitle;
         });
+        qualityShown.settings = mixer;
         var inGame = settings.Add<SliderMouseInGame>(m => m.mouseSlider = sens);
         look.sliderSensivity = sens;
         sens.OnChange.Add(look, nameof(CameraController.changeMouseSensivity));
