@@ -21,7 +21,7 @@ public abstract class Track
         for (int i = 0; i + 1 < keys.Count; i++)
         {
             float d = level(keys[i + 1].Value) - level(keys[i].Value);
-            if (MathF.Abs(d) < 1e-4f) continue;
+            if (FloatMath.Abs(d) < 1e-4f) continue;
             int sign = Math.Sign(d);
             if (sign != lastSign) yield return keys[i].Time;
             lastSign = sign;
@@ -134,7 +134,7 @@ public sealed class ColourTrack(Action<Colour> set, params Keyframe<Colour>[] ke
         CalmTimes(period, length).Select(t =>
         {
             var m = MeanAround(t, period, length, x => { var c = At(x); return new float[] { c.R, c.G, c.B, c.A }; });
-            return new Keyframe<Colour>(t, new Colour((byte)MathF.Round(m[0]), (byte)MathF.Round(m[1]), (byte)MathF.Round(m[2]), (byte)MathF.Round(m[3])));
+            return new Keyframe<Colour>(t, new Colour((byte)FloatMath.Round(m[0]), (byte)FloatMath.Round(m[1]), (byte)FloatMath.Round(m[2]), (byte)FloatMath.Round(m[3])));
         }).ToArray());
 }
 
@@ -169,7 +169,7 @@ public sealed class Clip
         if (turns.Count == 0) return 0;
         if (Loop && Length > 0)
         {
-            int copies = (int)MathF.Ceiling(1f / Length) + 1;
+            int copies = (int)FloatMath.Ceiling(1f / Length) + 1;
             var once = turns.ToList();
             for (int c = 1; c <= copies; c++) turns.AddRange(once.Select(x => x + c * Length));
         }

@@ -69,7 +69,7 @@ public sealed class AudioMixer
     public float Parameter(string name) => parameters.TryGetValue(name, out var v) ? v : 0f;
     public IReadOnlyDictionary<string, float> Parameters => parameters;
 
-    public static float Gain(float decibels) => decibels <= -80f ? 0f : MathF.Pow(10f, MathF.Min(decibels, 20f) / 20f);
+    public static float Gain(float decibels) => decibels <= -80f ? 0f : FloatMath.Pow(10f, FloatMath.Min(decibels, 20f) / 20f);
 }
 
 /// <summary>What a host does with sound: the desktop plays it, the headless host only counts.</summary>

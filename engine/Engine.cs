@@ -334,7 +334,7 @@ public sealed class Engine
     {
         var o = cam.Owner;
         float aspect = window.X / Math.Max(1f, window.Y);
-        float tan = MathF.Tan(cam.FieldOfView * Angles.ToRadians / 2f);
+        float tan = FloatMath.Tan(cam.FieldOfView * Angles.ToRadians / 2f);
         float nx = (p.X / window.X * 2f - 1f) * tan * aspect;
         float ny = (1f - p.Y / window.Y * 2f) * tan;
         var dir = Vector3.Normalize(o.Forward + o.Right * nx + o.Up * ny);

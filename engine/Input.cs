@@ -320,5 +320,5 @@ public sealed class InputMapping
     }
 
     static float Held(Keyboard kb, Key k) => kb.Held(k) ? 1f : 0f;
-    static float Dead(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+    static float Dead(float v) => FloatMath.Abs(v) < 0.15f ? 0f : v;
 }

@@ -14,7 +14,7 @@ public readonly record struct Colour(byte R, byte G, byte B, byte A = 255)
     public static Colour Lerp(Colour a, Colour b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        static byte L(byte x, byte y, float t) => (byte)MathF.Round(x + (y - x) * t);
+        static byte L(byte x, byte y, float t) => (byte)FloatMath.Round(x + (y - x) * t);
         return new(L(a.R, b.R, t), L(a.G, b.G, t), L(a.B, b.B, t), L(a.A, b.A, t));
     }
 
@@ -25,16 +25,24 @@ public readonly record struct Colour(byte R, byte G, byte B, byte A = 255)
 /// Angles are in degrees. Axes: +X right, +Y up, +Z forward; a positive turn about X tilts the
 /// forward axis down, a positive turn about Y turns it right. Euler angles apply Z, then X, then Y.
 /// </summary>
+/// <summary>The world's axes by what they mean: +X right, +Y up, +Z forward.</summary>
+public static class Dir
+{
+    public static readonly Vector3 Right = new(1, 0, 0);
+    public static readonly Vector3 Up = new(0, 1, 0);
+    public static readonly Vector3 Forward = new(0, 0, 1);
+}
+
 public static class Angles
 {
-    public const float ToRadians = MathF.PI / 180f;
-    public const float ToDegrees = 180f / MathF.PI;
+    public const float ToRadians = FloatMath.PI / 180f;
+    public const float ToDegrees = 180f / FloatMath.PI;
 
     public static Quaternion About(Vector3 axis, float degrees) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * ToRadians);
 
     public static Quaternion FromEuler(float x, float y, float z) =>
-        About(Vector3.UnitY, y) * About(Vector3.UnitX, x) * About(Vector3.UnitZ, z);
+        About(Dir.Up, y) * About(Vector3.UnitX, x) * About(Vector3.UnitZ, z);
 
     public static Quaternion FromEuler(Vector3 e) => FromEuler(e.X, e.Y, e.Z);
 
@@ -45,17 +53,17 @@ public static class Angles
         // Rotation matrix terms for R = Ry * Rx * Rz.
         float sx = 2f * (q.W * q.X - q.Y * q.Z);
         sx = Math.Clamp(sx, -1f, 1f);
-        float x = MathF.Asin(sx);
+        float x = FloatMath.Asin(sx);
         float y, z;
-        if (MathF.Abs(sx) < 0.99999f)
+        if (FloatMath.Abs(sx) < 0.99999f)
         {
-            y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            y = FloatMath.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            z = FloatMath.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         else
         {
             // Gimbal lock: fold the roll into the yaw.
-            y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            y = FloatMath.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
             z = 0f;
         }
         return new(Wrap360(x * ToDegrees), Wrap360(y * ToDegrees), Wrap360(z * ToDegrees));

@@ -68,7 +68,7 @@ public abstract class Collider : Component
 public sealed class BoxCollider : Collider
 {
     Vector3 size = Vector3.One;
-    Vector3 half, axisX = Vector3.UnitX, axisY = Vector3.UnitY, axisZ = Vector3.UnitZ;
+    Vector3 half, axisX = Vector3.UnitX, axisY = Dir.Up, axisZ = Vector3.UnitZ;
     Quaternion rotation = Quaternion.Identity, inverse = Quaternion.Identity;
 
     public Vector3 Size
@@ -85,7 +85,7 @@ public sealed class BoxCollider : Collider
         inverse = Quaternion.Inverse(rotation);
         half = Vector3.Abs(size * owner.WorldScale) / 2f;
         axisX = Vector3.Transform(Vector3.UnitX, rotation);
-        axisY = Vector3.Transform(Vector3.UnitY, rotation);
+        axisY = Vector3.Transform(Dir.Up, rotation);
         axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
         return half.Length();
     }
@@ -98,7 +98,7 @@ public sealed class BoxCollider : Collider
         Fresh();
         var l = ToLocal(p);
         var h = half;
-        return MathF.Abs(l.X) <= h.X && MathF.Abs(l.Y) <= h.Y && MathF.Abs(l.Z) <= h.Z;
+        return FloatMath.Abs(l.X) <= h.X && FloatMath.Abs(l.Y) <= h.Y && FloatMath.Abs(l.Z) <= h.Z;
     }
 
     public override Vector3 ClosestPoint(Vector3 p)
@@ -121,15 +121,15 @@ public sealed class BoxCollider : Collider
             float oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z;
             float da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
             float ha = a == 0 ? h.X : a == 1 ? h.Y : h.Z;
-            if (MathF.Abs(da) < 1e-9f)
+            if (FloatMath.Abs(da) < 1e-9f)
             {
                 if (oa < -ha || oa > ha) return false;
                 continue;
             }
             float t1 = (-ha - oa) / da, t2 = (ha - oa) / da;
             if (t1 > t2) (t1, t2) = (t2, t1);
-            tmin = MathF.Max(tmin, t1);
-            tmax = MathF.Min(tmax, t2);
+            tmin = FloatMath.Max(tmin, t1);
+            tmax = FloatMath.Min(tmax, t2);
             if (tmin > tmax) return false;
         }
         if (tmin < 0) return false; // origin inside, or box behind
@@ -160,7 +160,7 @@ public sealed class SphereCollider : Collider
     protected override float Place(SceneObject owner)
     {
         var s = Vector3.Abs(owner.WorldScale);
-        worldRadius = radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        worldRadius = radius * FloatMath.Max(s.X, FloatMath.Max(s.Y, s.Z));
         return worldRadius;
     }
 
@@ -189,7 +189,7 @@ public sealed class SphereCollider : Collider
         if (b > 0) return false;
         float disc = b * b - cc;
         if (disc < 0) return false;
-        distance = -b - MathF.Sqrt(disc);
+        distance = -b - FloatMath.Sqrt(disc);
         return distance >= 0;
     }
 }
@@ -207,10 +207,10 @@ public sealed class CharacterCapsule : Component
 
     internal (Vector3 a, Vector3 b, float r) Segment(Vector3 bodyPosition)
     {
-        float r = MathF.Min(Radius, Height / 2f);
-        float half = MathF.Max(0f, Height / 2f - r);
+        float r = FloatMath.Min(Radius, Height / 2f);
+        float half = FloatMath.Max(0f, Height / 2f - r);
         var c = bodyPosition + Centre;
-        return (c - Vector3.UnitY * half, c + Vector3.UnitY * half, r);
+        return (c - Dir.Up * half, c + Dir.Up * half, r);
     }
 
     /// <summary>Moves the body by a displacement, sliding along what it meets. A disabled capsule does nothing.</summary>
@@ -318,7 +318,7 @@ public sealed class PhysicsWorld
             if (got < horizontal.Length() * 0.9f && LedgeAhead(cap, start, along, horizontal.Length()) is float lift)
             {
                 // Blocked by a low ledge: stand on its top and move on over the edge.
-                var raised = Resolve(cap, start + Vector3.UnitY * lift + horizontal, out _);
+                var raised = Resolve(cap, start + Dir.Up * lift + horizontal, out _);
                 if (Vector3.Dot(raised - start, along) > got + 1e-3f) plain = raised;
             }
         }
@@ -337,7 +337,7 @@ public sealed class PhysicsWorld
         float foot = a.Y - r;
         var ahead = new Vector3(start.X, 0, start.Z) + along * (r + distance + 0.02f);
         var origin = new Vector3(ahead.X, foot + cap.StepHeight + 0.01f, ahead.Z);
-        if (!Cast(origin, -Vector3.UnitY, cap.StepHeight + 0.02f, solidOnly: true, cap.Owner, out var hit)) return null;
+        if (!Cast(origin, -Dir.Up, cap.StepHeight + 0.02f, solidOnly: true, cap.Owner, out var hit)) return null;
         float rise = hit.Point.Y - foot;
         return rise > 1e-3f && rise <= cap.StepHeight ? rise + 0.005f : null;
     }
@@ -447,7 +447,7 @@ public sealed class PhysicsWorld
             }
             return true;
         }
-        push = Vector3.UnitY * r;
+        push = Dir.Up * r;
         return true;
     }
 
@@ -467,7 +467,7 @@ public sealed class PhysicsWorld
         {
             if (!cap.IsLive) continue;
             cap.VerticalSpeed = cap.Grounded ? -1f : cap.VerticalSpeed - cap.Gravity * dt;
-            cap.VerticalSpeed = MathF.Max(cap.VerticalSpeed, -30f);
+            cap.VerticalSpeed = FloatMath.Max(cap.VerticalSpeed, -30f);
             MoveCapsule(cap, new Vector3(0, cap.VerticalSpeed * dt, 0));
             if (cap.Grounded) cap.VerticalSpeed = 0;
         }
@@ -475,7 +475,7 @@ public sealed class PhysicsWorld
         {
             if (!body.IsLive) continue;
             var o = body.Owner;
-            if (body.UseGravity && body.Ground == null) body.Velocity -= Vector3.UnitY * 9.81f * dt;
+            if (body.UseGravity && body.Ground == null) body.Velocity -= Dir.Up * 9.81f * dt;
             var p = o.Position + body.Velocity * dt;
             if (body.Ground != null) p.Y = body.Ground(p.X, p.Z) + body.GroundOffset;
             o.Position = p;
@@ -609,9 +609,9 @@ public sealed class PhysicsWorld
         for (int k = 0; k < n; k++)
         {
             var L = axes[k];
-            float ra = ha.X * MathF.Abs(Vector3.Dot(aa[0], L)) + ha.Y * MathF.Abs(Vector3.Dot(aa[1], L)) + ha.Z * MathF.Abs(Vector3.Dot(aa[2], L));
-            float rb = hb.X * MathF.Abs(Vector3.Dot(ab[0], L)) + hb.Y * MathF.Abs(Vector3.Dot(ab[1], L)) + hb.Z * MathF.Abs(Vector3.Dot(ab[2], L));
-            if (MathF.Abs(Vector3.Dot(t, L)) > ra + rb) return false;
+            float ra = ha.X * FloatMath.Abs(Vector3.Dot(aa[0], L)) + ha.Y * FloatMath.Abs(Vector3.Dot(aa[1], L)) + ha.Z * FloatMath.Abs(Vector3.Dot(aa[2], L));
+            float rb = hb.X * FloatMath.Abs(Vector3.Dot(ab[0], L)) + hb.Y * FloatMath.Abs(Vector3.Dot(ab[1], L)) + hb.Z * FloatMath.Abs(Vector3.Dot(ab[2], L));
+            if (FloatMath.Abs(Vector3.Dot(t, L)) > ra + rb) return false;
         }
         return true;
     }

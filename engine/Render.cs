@@ -70,7 +70,7 @@ public sealed class Terrain : Component
     {
         var local = new Vector2(worldX - Owner.Position.X, worldZ - Owner.Position.Z);
         float fx = local.X / Dimensions.X * (Resolution - 1), fz = local.Y / Dimensions.Z * (Resolution - 1);
-        int x0 = Math.Clamp((int)MathF.Floor(fx), 0, Resolution - 2), z0 = Math.Clamp((int)MathF.Floor(fz), 0, Resolution - 2);
+        int x0 = Math.Clamp((int)FloatMath.Floor(fx), 0, Resolution - 2), z0 = Math.Clamp((int)FloatMath.Floor(fz), 0, Resolution - 2);
         float tx = Math.Clamp(fx - x0, 0, 1), tz = Math.Clamp(fz - z0, 0, 1);
         float h00 = Heights[x0, z0], h10 = Heights[x0 + 1, z0], h01 = Heights[x0, z0 + 1], h11 = Heights[x0 + 1, z0 + 1];
         float h = (h00 * (1 - tx) + h10 * tx) * (1 - tz) + (h01 * (1 - tx) + h11 * tx) * tz;

@@ -172,7 +172,7 @@ public sealed class SceneObject
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Dir.Up, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * WorldScale, Rotation);
 
@@ -186,7 +186,7 @@ public sealed class SceneObject
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? 0f : a / b;
+    static float SafeDiv(float a, float b) => FloatMath.Abs(b) < 1e-9f ? 0f : a / b;
 
     /// <summary>Turns about the object's own axes by Euler angles (Z, then X, then Y).</summary>
     public void Turn(float x, float y, float z) => LocalRotation = Quaternion.Normalize(LocalRotation * Angles.FromEuler(x, y, z));
@@ -200,7 +200,7 @@ public sealed class SceneObject
     {
         var dir = point - Position;
         if (dir.LengthSquared() < 1e-12f) return;
-        Rotation = Angles.LookRotation(dir, Vector3.UnitY);
+        Rotation = Angles.LookRotation(dir, Dir.Up);
     }
 
     // ---- components ----

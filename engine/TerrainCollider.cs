@@ -39,12 +39,12 @@ public sealed class TerrainCollider : Collider
         // Only the stretch of the ray over the terrain's rectangle can meet it.
         if (!Span(origin.X, dir.X, Min.X, Max.X, out float t0, out float t1)) return false;
         if (!Span(origin.Z, dir.Z, Min.Z, Max.Z, out float u0, out float u1)) return false;
-        float from = MathF.Max(0, MathF.Max(t0, u0)), to = MathF.Min(t1, u1);
+        float from = FloatMath.Max(0, FloatMath.Max(t0, u0)), to = FloatMath.Min(t1, u1);
         if (from > to) return false;
-        float step = MathF.Max(0.01f, CastStep), prev = from;
+        float step = FloatMath.Max(0.01f, CastStep), prev = from;
         for (float t = from; t <= to + step; t += step)
         {
-            float at = MathF.Min(t, to);
+            float at = FloatMath.Min(t, to);
             if (Below(origin + dir * at))
             {
                 float lo = prev, hi = at;
@@ -66,7 +66,7 @@ public sealed class TerrainCollider : Collider
 
     static bool Span(float o, float d, float min, float max, out float t0, out float t1)
     {
-        if (MathF.Abs(d) < 1e-9f)
+        if (FloatMath.Abs(d) < 1e-9f)
         {
             t0 = float.NegativeInfinity;
             t1 = float.PositiveInfinity;

@@ -108,7 +108,7 @@ public sealed class Slider : Control
     void Set(float v, bool notify)
     {
         float c = Math.Clamp(v, Math.Min(Min, Max), Math.Max(Min, Max));
-        if (WholeNumbers) c = MathF.Round(c);
+        if (WholeNumbers) c = FloatMath.Round(c);
         if (c == value) return;
         value = c;
         if (notify && Owner != null) OnChange.Fire(Engine, c);

@@ -391,13 +391,13 @@ public sealed class WalkthroughRunner : IFrameDriver
             var to = point - cam.Position;
             var f = cam.Forward;
             if (new Vector2(to.X, to.Z).LengthSquared() < 1e-8f || new Vector2(f.X, f.Z).LengthSquared() < 1e-8f) break;
-            float turn = Angles.Delta(MathF.Atan2(f.X, f.Z) * Angles.ToDegrees, MathF.Atan2(to.X, to.Z) * Angles.ToDegrees);
-            if (MathF.Abs(turn) < 1e-3f) break;
-            turned.Rotation = Quaternion.Normalize(Angles.About(Vector3.UnitY, turn) * turned.Rotation);
+            float turn = Angles.Delta(FloatMath.Atan2(f.X, f.Z) * Angles.ToDegrees, FloatMath.Atan2(to.X, to.Z) * Angles.ToDegrees);
+            if (FloatMath.Abs(turn) < 1e-3f) break;
+            turned.Rotation = Quaternion.Normalize(Angles.About(Dir.Up, turn) * turned.Rotation);
         }
         var d = point - cam.Position;
         if (d.LengthSquared() < 1e-10f) return;
-        float pitch = -MathF.Asin(Math.Clamp(Vector3.Normalize(d).Y, -1f, 1f)) * Angles.ToDegrees;
+        float pitch = -FloatMath.Asin(Math.Clamp(Vector3.Normalize(d).Y, -1f, 1f)) * Angles.ToDegrees;
         IViewPitch? view = null;
         foreach (var c in cam.Components)
             if (c is IViewPitch v && c.Enabled) { view = v; break; }
@@ -466,9 +466,9 @@ public sealed class WalkthroughRunner : IFrameDriver
             {
                 var h = box.HalfExtents;
                 var r = box.Owner.Rotation;
-                return h.X * MathF.Abs(Vector3.Dot(Vector3.Transform(Vector3.UnitX, r), dir))
-                     + h.Y * MathF.Abs(Vector3.Dot(Vector3.Transform(Vector3.UnitY, r), dir))
-                     + h.Z * MathF.Abs(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, r), dir));
+                return h.X * FloatMath.Abs(Vector3.Dot(Vector3.Transform(Vector3.UnitX, r), dir))
+                     + h.Y * FloatMath.Abs(Vector3.Dot(Vector3.Transform(Dir.Up, r), dir))
+                     + h.Z * FloatMath.Abs(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, r), dir));
             }
         }
         return 0f;
@@ -480,7 +480,7 @@ public sealed class WalkthroughRunner : IFrameDriver
         foreach (float lift in new[] { 0.1f, 1f })
         {
             var origin = new Vector3(spot.X, fromY + lift, spot.Z);
-            if (scene.Physics.CastSolid(origin, -Vector3.UnitY, 30f, body, out var hit)) return hit.Point.Y;
+            if (scene.Physics.CastSolid(origin, -Dir.Up, 30f, body, out var hit)) return hit.Point.Y;
         }
         return null;
     }

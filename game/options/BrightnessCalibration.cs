@@ -55,7 +55,7 @@ public sealed class BrightnessCalibration : Script
         {
             float x = v / 255f + g.Brightness;
             x = (x - 0.5f) * g.Contrast + 0.5f;
-            return (byte)MathF.Round(Math.Clamp(x, 0f, 1f) * 255f);
+            return (byte)FloatMath.Round(Math.Clamp(x, 0f, 1f) * 255f);
         }
         return new Colour(Channel(c.R), Channel(c.G), Channel(c.B), c.A);
     }

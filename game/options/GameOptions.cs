@@ -22,7 +22,7 @@ public sealed class GameOptions
     public event Action? Changed;
 
     public float Get(string key) => values.TryGetValue(key, out var v) ? v : OptionRows.Get(key).Default;
-    public int Index(string key) => (int)MathF.Round(Get(key));
+    public int Index(string key) => (int)FloatMath.Round(Get(key));
     public bool On(string key) => Get(key) >= 0.5f;
 
     public void Set(string key, float value)

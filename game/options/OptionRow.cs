@@ -21,7 +21,7 @@ public sealed record OptionRow(string Key, OptionSection Section, OptionKind Kin
     {
         if (!float.IsFinite(v)) return Default;
         v = Math.Clamp(v, Min, Max);
-        if (Step > 0) v = Min + MathF.Round((v - Min) / Step) * Step;
-        return MathF.Round(Math.Clamp(v, Min, Max), 4);
+        if (Step > 0) v = Min + FloatMath.Round((v - Min) / Step) * Step;
+        return FloatMath.Round(Math.Clamp(v, Min, Max), 4);
     }
 }

@@ -28,7 +28,7 @@ public sealed class CameraController : Script, IViewPitch
         xRotation -= tilt * mouseSensivity * FrameSeconds;
         xRotation = Math.Clamp(xRotation, LookUpLimit, LookDownLimit);
         ApplyPitch();
-        playerBody.TurnAbout(Vector3.UnitY, turn * mouseSensivity * FrameSeconds);
+        playerBody.TurnAbout(Dir.Up, turn * mouseSensivity * FrameSeconds);
     }
 
     public void changeMouseSensivity(float value)

@@ -27,23 +27,23 @@ public sealed class CarDrive : Script
         float steer = Touch.Axis(TouchInput.Horizontal);
 
         float wanted = throttle >= 0 ? throttle * topSpeed : throttle * reverseSpeed;
-        float rate = throttle == 0 ? rolling : MathF.Sign(wanted) != MathF.Sign(speed) && speed != 0 ? braking : acceleration;
+        float rate = throttle == 0 ? rolling : FloatMath.Sign(wanted) != FloatMath.Sign(speed) && speed != 0 ? braking : acceleration;
         speed = MoveTowards(speed, wanted, rate * dt);
 
-        float grip = Math.Clamp(MathF.Abs(speed) / 4f, 0f, 1f) * MathF.Sign(speed);
-        if (steer != 0 && grip != 0) Owner.TurnAbout(Vector3.UnitY, steer * steering * grip * dt);
+        float grip = Math.Clamp(FloatMath.Abs(speed) / 4f, 0f, 1f) * FloatMath.Sign(speed);
+        if (steer != 0 && grip != 0) Owner.TurnAbout(Dir.Up, steer * steering * grip * dt);
 
         var forward = Owner.Forward;
         forward.Y = 0;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var heading = forward * MathF.Sign(speed);
-        if (speed != 0 && Blocked(heading, MathF.Abs(speed) * dt)) speed = 0;
+        var heading = forward * FloatMath.Sign(speed);
+        if (speed != 0 && Blocked(heading, FloatMath.Abs(speed) * dt)) speed = 0;
         body.Velocity = forward * speed;
     }
 
     bool Blocked(Vector3 heading, float step)
     {
-        var from = Owner.Position + Vector3.UnitY * 0.5f;
+        var from = Owner.Position + Dir.Up * 0.5f;
         // The ground is followed, not hit: only things standing on it stop the car.
         return Physics.Cast(from, heading, reach + step, out var hit) && !hit.Collider.IsTrigger && hit.Collider is not TerrainCollider
                && !Carries(hit.Object);
@@ -57,5 +57,5 @@ public sealed class CarDrive : Script
     }
 
     static float MoveTowards(float from, float to, float by) =>
-        MathF.Abs(to - from) <= by ? to : from + MathF.Sign(to - from) * by;
+        FloatMath.Abs(to - from) <= by ? to : from + FloatMath.Sign(to - from) * by;
 }

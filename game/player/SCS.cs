@@ -13,6 +13,6 @@ public sealed class SCS : Script
     {
         if (Player == null) return;
         Owner.Position = Player.Position;
-        Owner.TurnAbout(Vector3.UnitY, FrameSeconds * CloudsSpeed);
+        Owner.TurnAbout(Dir.Up, FrameSeconds * CloudsSpeed);
     }
 }

@@ -13,7 +13,7 @@ public sealed class SpectObjects : Script
     {
         float x = Touch.Axis(TouchInput.MouseX);
         float y = Touch.Axis(TouchInput.MouseY);
-        Owner.TurnAbout(-Vector3.UnitY, x * rotationSpeed);
+        Owner.TurnAbout(-Dir.Up, x * rotationSpeed);
         Owner.TurnAbout(Vector3.UnitX, y * rotationSpeed);
     }
 }

@@ -46,7 +46,7 @@ public sealed class cameraController : Script
         float wantedHeight = target.Y + height;
         float yaw = Angles.LerpAngle(Owner.EulerAngles.Y, rotationVector.Y, rotationDamping * FrameSeconds);
         float y = Interp.Lerp(Owner.Position.Y, wantedHeight, heightDamping * FrameSeconds);
-        var back = Vector3.Transform(Vector3.UnitZ, Angles.About(Vector3.UnitY, yaw)) * distance;
+        var back = Vector3.Transform(Vector3.UnitZ, Angles.About(Dir.Up, yaw)) * distance;
         var p = target - back;
         p.Y = y;
         Owner.Position = p;

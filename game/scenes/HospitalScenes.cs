@@ -21,7 +21,7 @@ public static class HospitalScenes
 
         /// <summary>A loading trigger filling the 'E' cell.</summary>
         public void Trigger<T>() where T : LoadingTrigger, new() =>
-            Kit.Trigger(Scene, "Loading" + typeof(T).Name, Plan.Mark('E') + Vector3.UnitY * 1.2f, CellBox()).Add<T>();
+            Kit.Trigger(Scene, "Loading" + typeof(T).Name, Plan.Mark('E') + Dir.Up * 1.2f, CellBox()).Add<T>();
 
         /// <summary>An action button offered at a mark, bound to a new script's operation.</summary>
         public void Prompt<T>(char mark, string caption, string operation, string? icon = null) where T : Script, new()

@@ -31,8 +31,8 @@ public static class HouseStartScene
         });
         var rig = PlayerRig.Add(s, plan.Mark('S'), 90);
         var cell = new Vector3(FloorPlan.Cell, 2.4f, FloorPlan.Cell);
-        Kit.Trigger(s, "BackDoor", plan.Mark('E') + Vector3.UnitY * 1.2f, cell).Add<LoadingBack>();
-        Kit.Trigger(s, "CellarStairs", plan.Mark('H') + Vector3.UnitY * 1.2f, cell).Add<Flow.Hospital>();
+        Kit.Trigger(s, "BackDoor", plan.Mark('E') + Dir.Up * 1.2f, cell).Add<LoadingBack>();
+        Kit.Trigger(s, "CellarStairs", plan.Mark('H') + Dir.Up * 1.2f, cell).Add<Flow.Hospital>();
         Extras.DressHouse(s, rig, plan);
         Screens.Title(s, rig, "The house");
         Screens.Ambience(s, "rain", 0.35f);

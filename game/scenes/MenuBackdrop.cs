@@ -61,8 +61,8 @@ public static class MenuBackdrop
         for (int i = 0; i < DriftPath.Length; i++)
         {
             var d = DriftTarget - DriftPath[i];
-            float yaw = MathF.Atan2(d.X, d.Z) * Angles.ToDegrees;
-            float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * Angles.ToDegrees;
+            float yaw = FloatMath.Atan2(d.X, d.Z) * Angles.ToDegrees;
+            float pitch = -FloatMath.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * Angles.ToDegrees;
             positions[i] = new(i * step, DriftPath[i]);
             turns[i] = new(i * step, new Vector3(pitch, yaw, i % 2 == 0 ? 0.6f : -0.6f));
         }
@@ -124,7 +124,7 @@ public static class MenuBackdrop
         var iron = new Colour(22, 22, 25);
         for (float x = -40; x <= 40; x += 2.5f)
         {
-            if (MathF.Abs(x) < 4) continue;
+            if (FloatMath.Abs(x) < 4) continue;
             Kit.Prop(s, "FencePost", MeshShape.Cylinder, new Vector3(x, 1, 14), new Vector3(0.1f, 2, 0.1f), iron);
         }
         for (int side = -1; side <= 1; side += 2)

@@ -101,10 +101,10 @@ public static class Spital1Scene
     static void Wall(Scene s, string name, Vector3 a, Vector3 b)
     {
         var d = b - a;
-        bool alongX = MathF.Abs(d.X) > MathF.Abs(d.Z);
+        bool alongX = FloatMath.Abs(d.X) > FloatMath.Abs(d.Z);
         float len = d.Length();
         var size = alongX ? new Vector3(len + 0.2f, Height, 0.2f) : new Vector3(0.2f, Height, len + 0.2f);
-        Kit.Box(s, name, (a + b) / 2f + new Vector3(0, Height / 2, 0), size, Plaster, Surface.Stains, tiling: new Vector2(MathF.Max(1, len / 3), 1));
+        Kit.Box(s, name, (a + b) / 2f + new Vector3(0, Height / 2, 0), size, Plaster, Surface.Stains, tiling: new Vector2(FloatMath.Max(1, len / 3), 1));
     }
 
     /// <summary>A wall along Z at x with a door-sized gap centred on gapZ.</summary>
@@ -174,14 +174,14 @@ public static class Spital1Scene
     static void DoorSign(Scene s, string name, SceneObject parent, Vector3 at, string text)
     {
         var sign = Kit.Prop(s, name, MeshShape.Quad, at, new Vector3(0.9f, 0.26f, 1f), new Colour(170, 176, 160), Surface.Plain, parent);
-        sign.LocalRotation = Angles.About(Vector3.UnitY, 90);
+        sign.LocalRotation = Angles.About(Dir.Up, 90);
         sign.Need<MeshView>().Writing = text;
     }
 
     static void Bed(Scene s, SceneObject parent, Vector3 foot, float yaw)
     {
         var bed = Kit.Empty(s, "Bed", parent, foot);
-        bed.LocalRotation = Angles.About(Vector3.UnitY, yaw);
+        bed.LocalRotation = Angles.About(Dir.Up, yaw);
         Kit.Box(s, "Frame", new Vector3(0, 0.3f, 0), new Vector3(0.95f, 0.5f, 2f), Steel, Surface.Metal, parent: bed);
         Kit.Prop(s, "Mattress", MeshShape.Box, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 0.14f, 1.95f), new Colour(170, 168, 156), Surface.Fabric, bed);
         Kit.Prop(s, "Head rail", MeshShape.Box, new Vector3(0, 0.8f, -0.98f), new Vector3(0.95f, 0.5f, 0.04f), Steel, Surface.Metal, bed);
@@ -461,7 +461,7 @@ public static class Spital1Scene
         // The way on: in its dark doorway the zombie waits for the player to come close.
         w.ZombieJump = Kit.Aimable(s, "ZombieJump", new Vector3(FarX - 0.05f, 1.45f, 3.5f), new Vector3(0.3f, 1.5f, DoorWidth), room);
         w.Zombie2 = Kit.Empty(s, "zombieObj", room, new Vector3(FarX + 1.6f, 0, 3.5f));
-        w.Zombie2.LocalRotation = Angles.About(Vector3.UnitY, -90);
+        w.Zombie2.LocalRotation = Angles.About(Dir.Up, -90);
         w.Zombie2Body = Figure(s, "Zombie", w.Zombie2);
         w.Zombie2Body.Hide();
         w.Zombie2.Hide();

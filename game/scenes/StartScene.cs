@@ -264,7 +264,7 @@ public static class StartScene
         // The wing's hinge is set so the scripted relative turn swings it open about the south post, away from the yard.
         var turn = Angles.FromEuler(-90f, 0f, 12.073f);
         var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));
-        var hinge = FromTo(axis, Vector3.UnitY);
+        var hinge = FromTo(axis, Dir.Up);
         wing = Kit.Empty(s, "sGate", null, new Vector3(GateX, 0f, south));
         wing.LocalRotation = hinge;
         var leaf = Kit.Empty(s, "Wing", wing);
@@ -292,7 +292,7 @@ public static class StartScene
     {
         var cross = Vector3.Cross(from, to);
         float dot = Vector3.Dot(from, to);
-        if (cross.LengthSquared() < 1e-10f) return dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        if (cross.LengthSquared() < 1e-10f) return dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, FloatMath.PI);
         return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
     }
 

@@ -43,7 +43,7 @@ public static class TerrainScenes
         var lake = new Vector2(10, 30);
         var t = Outdoors.Ground(s, "Terrain", new Vector3(-90, 0, -90), new Vector3(180, 20, 180), (x, z) =>
         {
-            float bowl = MathF.Min(1, Vector2.Distance(new(x, z), lake) / 55f);
+            float bowl = FloatMath.Min(1, Vector2.Distance(new(x, z), lake) / 55f);
             return 0.05f + 0.6f * bowl * bowl * Outdoors.Rolling(x, z, 23, 30) * Outdoors.Away(x, z, track, 12) + Rim(x, z, 90);
         }, new Colour(46, 60, 44));
         Kit.Prop(s, "Lake", MeshShape.Box, new Vector3(lake.X, t.HeightAt(lake.X, lake.Y) + 0.6f, lake.Y), new Vector3(46, 0.05f, 34),
@@ -75,7 +75,7 @@ public static class TerrainScenes
     /// <summary>Hills rising towards the edges of a map of that half-size.</summary>
     internal static float Rim(float x, float z, float half)
     {
-        float d = MathF.Max(MathF.Abs(x), MathF.Abs(z)) / half;
+        float d = FloatMath.Max(FloatMath.Abs(x), FloatMath.Abs(z)) / half;
         return d < 0.8f ? 0 : (d - 0.8f) * 4f;
     }
 }

@@ -46,7 +46,7 @@ public static class YardProps
         // Irregular but fixed rows of trees, always off the asphalt.
         for (float z = fromZ + 5; z < toZ; z += 11)
         {
-            float a = MathF.Abs(z * 7 % 5), b = MathF.Abs(z * 5 % 4);
+            float a = FloatMath.Abs(z * 7 % 5), b = FloatMath.Abs(z * 5 % 4);
             var left = new Vector3(x - 6.5f - a, 0, z);
             var right = new Vector3(x + 6.5f + b, 0, z + 4);
             if (!Near(left, keepClear)) Tree(s, left, 5 + a * 0.5f);
@@ -99,11 +99,11 @@ public static class YardProps
         var d = b - a;
         float len = d.Length();
         var mid = (a + b) / 2f;
-        bool alongX = MathF.Abs(d.X) > MathF.Abs(d.Z);
+        bool alongX = FloatMath.Abs(d.X) > FloatMath.Abs(d.Z);
         var size = alongX ? new Vector3(len, height, 0.08f) : new Vector3(0.08f, height, len);
         var panel = Kit.Box(s, "Fence", mid + new Vector3(0, height / 2, 0), size, Rust, Surface.Metal);
         panel.Need<MeshView>().Tiling = new Vector2(len * 2, 2);
-        int posts = (int)MathF.Max(2, len / 2.5f);
+        int posts = (int)FloatMath.Max(2, len / 2.5f);
         for (int i = 0; i <= posts; i++)
             Kit.Prop(s, "Post", MeshShape.Box, a + d * (i / (float)posts) + new Vector3(0, height / 2 + 0.1f, 0), new Vector3(0.14f, height + 0.2f, 0.14f), new Colour(40, 34, 30));
     }

@@ -9,7 +9,7 @@ public class GeometryTests
     {
         var h = new float[17, 17];
         for (int i = 0; i < 17; i++)
-            for (int j = 0; j < 17; j++) h[i, j] = 0.5f + 0.4f * MathF.Sin(i * 0.7f) * MathF.Cos(j * 0.5f);
+            for (int j = 0; j < 17; j++) h[i, j] = 0.5f + 0.4f * FloatMath.Sin(i * 0.7f) * FloatMath.Cos(j * 0.5f);
         return h;
     }
 
@@ -46,7 +46,7 @@ public class GeometryTests
     {
         var m = TerrainGeometry.Ground(Hills(), new Vector3(50, 8, 40), step);
         Assert.Equal(perSide * perSide, m.Positions.Count);
-        Assert.Contains(m.Positions, p => MathF.Abs(p.X - 50) < 1e-3f && MathF.Abs(p.Z - 40) < 1e-3f);
+        Assert.Contains(m.Positions, p => FloatMath.Abs(p.X - 50) < 1e-3f && FloatMath.Abs(p.Z - 40) < 1e-3f);
     }
 
     [Fact]
@@ -69,8 +69,8 @@ public class GeometryTests
         var m = Geometry.Box(new Vector3(12, 0.1f, 12), new Vector2(6, 1));
         float U(Vector3 normal) => m.Uvs.Where((_, i) => m.Normals[i] == normal).Max(uv => uv.X);
         float V(Vector3 normal) => m.Uvs.Where((_, i) => m.Normals[i] == normal).Max(uv => uv.Y);
-        Assert.Equal(6f, U(Vector3.UnitY), 3);
-        Assert.Equal(6f, V(Vector3.UnitY), 3);
+        Assert.Equal(6f, U(Nightward.Engine.Dir.Up), 3);
+        Assert.Equal(6f, V(Nightward.Engine.Dir.Up), 3);
         Assert.Equal(6f, U(-Vector3.UnitZ), 3);
         Assert.Equal(1f, V(-Vector3.UnitZ), 3);
     }

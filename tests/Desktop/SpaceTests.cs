@@ -8,8 +8,8 @@ public class SpaceTests
 {
     public static TheoryData<Vector3, float, Vector3> Turns => new()
     {
-        { Vector3.UnitY, 90f, Vector3.UnitZ },
-        { Vector3.UnitY, -35f, new Vector3(1, 2, 3) },
+        { Dir.Up, 90f, Vector3.UnitZ },
+        { Dir.Up, -35f, new Vector3(1, 2, 3) },
         { Vector3.UnitX, 30f, Vector3.UnitZ },
         { Vector3.UnitZ, 45f, Vector3.UnitX },
         { Vector3.Normalize(new Vector3(1, 2, -1)), 71f, new Vector3(-2, 0.5f, 4) },
@@ -55,7 +55,7 @@ public class SpaceTests
         var point = eye + Vector3.Transform(inCamera, rot);
         // The view is drawn through a right-handed look-at, as the GPU side does.
         var viewEye = Space.ToView(eye);
-        var view = Matrix4x4.CreateLookAt(viewEye, viewEye + Space.ToView(Vector3.Transform(Vector3.UnitZ, rot)), Space.ToView(Vector3.Transform(Vector3.UnitY, rot)));
+        var view = Matrix4x4.CreateLookAt(viewEye, viewEye + Space.ToView(Vector3.Transform(Vector3.UnitZ, rot)), Space.ToView(Vector3.Transform(Dir.Up, rot)));
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 100f);
         var clip = Vector4.Transform(new Vector4(Space.ToView(point), 1), view * proj);
         Assert.True(clip.W > 0, "the point is in front of the camera");

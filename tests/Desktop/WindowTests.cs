@@ -163,7 +163,7 @@ public class WindowTests
             x.Dimensions = new Vector3(60, 6, 60);
             x.Heights = new float[65, 65];
             for (int i = 0; i < 65; i++)
-                for (int j = 0; j < 65; j++) x.Heights[i, j] = 0.3f + 0.15f * MathF.Sin(i * 0.2f) * MathF.Cos(j * 0.15f);
+                for (int j = 0; j < 65; j++) x.Heights[i, j] = 0.3f + 0.15f * FloatMath.Sin(i * 0.2f) * FloatMath.Cos(j * 0.15f);
             x.DetailObjectDensity = 0.6f;
         });
         ground.Add<MeshView>(m => { m.Shape = MeshShape.Terrain; m.Terrain = t; m.Colour = new Colour(80, 74, 60); m.Surface = Surface.Gravel; });

@@ -144,9 +144,9 @@ public class TriggerTests
     static void Walk(Rig r, float toZ)
     {
         var cap = r.Body.Need<CharacterCapsule>();
-        while (MathF.Abs(r.Body.Position.Z - toZ) > 0.05f)
+        while (FloatMath.Abs(r.Body.Position.Z - toZ) > 0.05f)
         {
-            cap.Move(new Vector3(0, 0, MathF.Sign(toZ - r.Body.Position.Z) * 0.05f));
+            cap.Move(new Vector3(0, 0, FloatMath.Sign(toZ - r.Body.Position.Z) * 0.05f));
             r.Host.Step();
         }
         r.Host.Step(3);
@@ -253,7 +253,7 @@ public class CapsuleTests
     {
         var (host, body, cap) = Make(new Vector3(-15, Stand, 0));
         host.Step();
-        var dir = new Vector3(MathF.Cos(degreesFromWall * Angles.ToRadians), 0, MathF.Sin(degreesFromWall * Angles.ToRadians));
+        var dir = new Vector3(FloatMath.Cos(degreesFromWall * Angles.ToRadians), 0, FloatMath.Sin(degreesFromWall * Angles.ToRadians));
         for (int i = 0; i < 250; i++) { cap.Move(dir * 0.05f); host.Step(); }
         // Stopped by the wall at z = 3 (its face at 3.0, less the radius) but carried on along X.
         Assert.InRange(body.Position.Z, 3f - 0.3f - 0.02f, 3f - 0.3f + 0.001f);

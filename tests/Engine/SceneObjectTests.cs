@@ -70,12 +70,12 @@ public class SceneObjectTests
         var body = sc.Need("Body");
         var held = sc.Need("Held").Need<SphereCollider>();
         Near(new Vector3(0, 1, 1), held.WorldCentre);
-        body.TurnAbout(Vector3.UnitY, 90);
+        body.TurnAbout(Dir.Up, 90);
         Near(new Vector3(1, 1, 0), held.WorldCentre);
         sc.Need("Cam").Turn(-90, 0, 0);
         Near(new Vector3(0, 2, 0), held.WorldCentre);
         Near(new Vector3(0, 1, 0), sc.Need("Held").Forward);
-        Assert.True(sc.Physics.Cast(new Vector3(0, 3, 0), -Vector3.UnitY, 5, out var hit));
+        Assert.True(sc.Physics.Cast(new Vector3(0, 3, 0), -Dir.Up, 5, out var hit));
         Assert.Equal("Held", hit.Name);
     }
 
@@ -114,7 +114,7 @@ public class SceneObjectTests
             o.EulerAngles = e;
             var back = o.EulerAngles;
             for (int i = 0; i < 3; i++)
-                Assert.True(MathF.Abs(Angles.Delta(e[i], back[i])) < 0.01f, $"{e} came back {back}");
+                Assert.True(FloatMath.Abs(Angles.Delta(e[i], back[i])) < 0.01f, $"{e} came back {back}");
         }
     }
 }

@@ -77,6 +77,6 @@ public class TerrainColliderTests
     {
         var (host, _) = Make();
         Assert.False(host.Scene.Physics.Cast(new Vector3(0, 6, 20), Vector3.UnitX, 100, out _));
-        Assert.False(host.Scene.Physics.Cast(new Vector3(10, 10, 10), -Vector3.UnitY, 1.5f, out _));
+        Assert.False(host.Scene.Physics.Cast(new Vector3(10, 10, 10), -Dir.Up, 1.5f, out _));
     }
 }

@@ -132,7 +132,7 @@ public class UiTests
     sealed class Near : IEqualityComparer<(float, float, float, float)>
     {
         public bool Equals((float, float, float, float) a, (float, float, float, float) b) =>
-            MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f && MathF.Abs(a.Item3 - b.Item3) < 0.01f && MathF.Abs(a.Item4 - b.Item4) < 0.01f;
+            FloatMath.Abs(a.Item1 - b.Item1) < 0.01f && FloatMath.Abs(a.Item2 - b.Item2) < 0.01f && FloatMath.Abs(a.Item3 - b.Item3) < 0.01f && FloatMath.Abs(a.Item4 - b.Item4) < 0.01f;
         public int GetHashCode((float, float, float, float) v) => 0;
     }
 

@@ -26,7 +26,7 @@ public class StretchTests
 
     static void StandAt(HeadlessHost host, PlayerRig rig, Vector3 floor)
     {
-        rig.Body.Position = floor + Vector3.UnitY * Nightward.Game.Player.PlayerManager.StandUpHeight;
+        rig.Body.Position = floor + Dir.Up * Nightward.Game.Player.PlayerManager.StandUpHeight;
         host.Advance(0.2);
     }
 

@@ -127,11 +127,11 @@ public class CameraHelperTests
             {
                 c.Car = s.Create("Car");
                 c.Car.Position = new Vector3(0, 0.5f, 0);
-                c.Car.Rotation = Angles.About(Vector3.UnitY, carYaw);
+                c.Car.Rotation = Angles.About(Dir.Up, carYaw);
                 c.Body = c.Car.Add<PhysicsBody>(b => b.Velocity = velocity);
                 c.Camera = s.Create("ChaseCamera");
                 c.Camera.Position = new Vector3(3, 4, -9);
-                c.Camera.Rotation = Angles.About(Vector3.UnitY, 20f);
+                c.Camera.Rotation = Angles.About(Dir.Up, 20f);
                 c.View = c.Camera.Add<CameraView>(v => v.FieldOfView = startFov);
                 s.MainCamera = c.View;
                 c.Script = c.Camera.Add<cameraController>(k => k.car = withCar ? c.Car : null);
@@ -242,7 +242,7 @@ public class CameraHelperTests
         var (host, camera, _, _, steps) = Follow(sSpeed);
         host.Step(12);
         var goal = new Vector3(10, 3, -1);
-        float left = MathF.Pow(1f - sSpeed * 0.02f, steps.Steps);
+        float left = FloatMath.Pow(1f - sSpeed * 0.02f, steps.Steps);
         Assert.True(steps.Steps > 0);
         Near(goal * (1f - left), camera.Position, 1e-3f);
     }

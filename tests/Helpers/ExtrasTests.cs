@@ -142,7 +142,7 @@ public class ExtrasTests
         var back = Vector3.Normalize(sheet.TransformPoint(-Vector3.UnitZ) - sheet.Position);
         Assert.True(Vector3.Dot(back, toEye) > 0.999f, "the written face looks away from the viewer");
         var textRuns = Vector3.Normalize(sheet.TransformPoint(Vector3.UnitX) - sheet.Position);
-        var eyeRight = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, -toEye));
+        var eyeRight = Vector3.Normalize(Vector3.Cross(Dir.Up, -toEye));
         Assert.True(Vector3.Dot(textRuns, eyeRight) > 0.999f, "the writing reads mirrored");
     }
 

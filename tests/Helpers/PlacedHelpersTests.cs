@@ -25,7 +25,7 @@ public class PlacedHelpersTests
     static void Stand(HeadlessHost host, Vector3 floor)
     {
         var body = host.Scene.Need("Player");
-        body.Position = floor + Vector3.UnitY * PlayerManager.StandUpHeight;
+        body.Position = floor + Dir.Up * PlayerManager.StandUpHeight;
         host.Advance(0.2);
     }
 

@@ -21,7 +21,7 @@ public class CalmFlashingTests
         for (int i = 1; i < v.Count; i++)
         {
             float d = v[i] - v[i - 1];
-            if (MathF.Abs(d) < 1e-3f) continue;
+            if (FloatMath.Abs(d) < 1e-3f) continue;
             int sign = Math.Sign(d);
             if (sign != last) turns.Add(i);
             last = sign;

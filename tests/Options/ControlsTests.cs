@@ -41,7 +41,7 @@ public class ControlsTests
     /// <summary>Moves the mouse by a total over a second of real time, spread evenly over that rate's frames.</summary>
     static void Sweep(Look l, Vector2 total, float fps)
     {
-        int frames = (int)MathF.Round(fps);
+        int frames = (int)FloatMath.Round(fps);
         for (int i = 0; i < frames; i++)
         {
             l.Host.Input.MouseDelta = total / frames;
@@ -139,7 +139,7 @@ public class ControlsTests
             l.Host.Input.PadPresent = true;
             l.Host.Input.PadRight = new Vector2(1, 0);
             l.Host.Advance(0.5);
-            Assert.True(on == MathF.Abs(Yaw(l.Body)) > 10f, $"gamepad {(on ? "on" : "off")} turned {Yaw(l.Body)}");
+            Assert.True(on == FloatMath.Abs(Yaw(l.Body)) > 10f, $"gamepad {(on ? "on" : "off")} turned {Yaw(l.Body)}");
         }
     }
 }

@@ -130,7 +130,7 @@ public class FootstepTests
         var (host, rig) = Make();
         // Turned 60 degrees off the wall's normal: the body slides along it at sin 60 of the walking speed.
         rig.Body.Position = rig.Body.Position with { Z = 2.69f };
-        rig.Body.TurnAbout(Vector3.UnitY, 60);
+        rig.Body.TurnAbout(Dir.Up, 60);
         host.Hold(Key.W);
         host.Advance(0.5);
         var times = Footfalls(host, rig, 3);

@@ -37,7 +37,7 @@ public class LookTests
         }
     }
 
-    static float PitchOf(SceneObject cam) => MathF.Asin(Math.Clamp(-cam.Forward.Y, -1f, 1f)) * Angles.ToDegrees;
+    static float PitchOf(SceneObject cam) => FloatMath.Asin(Math.Clamp(-cam.Forward.Y, -1f, 1f)) * Angles.ToDegrees;
 
     [Theory]
     [InlineData(1f, -90f)]   // tilting up stops looking straight up

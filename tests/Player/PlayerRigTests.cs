@@ -52,7 +52,7 @@ public class PlayerRigTests
     public void The_capsule_stops_at_a_wall_and_slides_along_it()
     {
         var (host, rig) = Make();
-        rig.Body.TurnAbout(Vector3.UnitY, 30);
+        rig.Body.TurnAbout(Dir.Up, 30);
         host.Hold(Key.W);
         host.Advance(4);
         var p = rig.Body.Position;

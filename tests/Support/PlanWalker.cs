@@ -63,11 +63,11 @@ public static class PlanWalker
             }
             var fwd = new Vector2(body.Forward.X, body.Forward.Z);
             var want = Vector2.Normalize(to - at);
-            float err = MathF.Atan2(fwd.X * want.Y - fwd.Y * want.X, Vector2.Dot(fwd, want)) * Angles.ToDegrees;
+            float err = FloatMath.Atan2(fwd.X * want.Y - fwd.Y * want.X, Vector2.Dot(fwd, want)) * Angles.ToDegrees;
             // The engine turns right for a positive axis; a positive cross product here means the target is to the left.
             float axis = Math.Clamp(-err / (sensitivity * HeadlessHost.FrameSeconds), -6f, 6f);
             host.AddAxis(TouchInput.MouseX, axis);
-            if (MathF.Abs(err) < 25f) host.Hold(Key.W); else host.Release(Key.W);
+            if (FloatMath.Abs(err) < 25f) host.Hold(Key.W); else host.Release(Key.W);
             host.Step();
         }
         host.Release(Key.W);

@@ -38,7 +38,7 @@ public class MovingClockTests
         var local = c.Clock.LocalPosition;
         Assert.True(Vector3.Distance(new Vector3(x, 1.158f, z), local) < 1e-4f, $"at {at} s: expected pose {pose}, clock at {local}");
         var want = Angles.FromEuler(new Vector3(-90f, 0f, rotZ));
-        Assert.True(MathF.Abs(Quaternion.Dot(want, c.Clock.Rotation)) > 0.9999f, $"at {at} s: rotation of pose {pose} expected");
+        Assert.True(FloatMath.Abs(Quaternion.Dot(want, c.Clock.Rotation)) > 0.9999f, $"at {at} s: rotation of pose {pose} expected");
     }
 
     [Fact]

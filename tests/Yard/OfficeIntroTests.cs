@@ -249,13 +249,13 @@ public class OfficeIntroTests
     public void The_gate_wing_turns_relative_to_its_own_axes_once_per_run(float startYaw, int runs)
     {
         var o = MakeOffice();
-        var start = Angles.About(Vector3.UnitY, startYaw);
+        var start = Angles.About(Dir.Up, startYaw);
         o.Yard.sGate.LocalRotation = start;
         for (int i = 0; i < runs; i++) o.Yard.EnterGateRanga();
         o.Host.Advance(3);
         var expected = start;
         for (int i = 0; i < runs; i++) expected *= GateTurn;
-        Assert.True(MathF.Abs(Quaternion.Dot(expected, o.Yard.sGate.LocalRotation)) > 0.9999f);
+        Assert.True(FloatMath.Abs(Quaternion.Dot(expected, o.Yard.sGate.LocalRotation)) > 0.9999f);
     }
 
     // (seconds after the walk starts, controls back)

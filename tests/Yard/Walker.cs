@@ -31,7 +31,7 @@ sealed class Walker(HeadlessHost host)
     /// <summary>Turns the view: yaw on the body (0 is +Z, 90 is +X), pitch on the camera (positive looks down).</summary>
     public void Aim(float yaw, float pitch = 0)
     {
-        Body.LocalRotation = Angles.About(Vector3.UnitY, yaw);
+        Body.LocalRotation = Angles.About(Dir.Up, yaw);
         Assert.NotNull(Scene.FindScript<IViewPitch>());
         Scene.FindScript<IViewPitch>()!.SetPitch(pitch);
         Host.Step();
@@ -49,7 +49,7 @@ sealed class Walker(HeadlessHost host)
             var p = Body.Position;
             var to = target - new Vector2(p.X, p.Z);
             if (to.Length() < 0.2f) { Host.Release(Nightward.Engine.Key.W); Host.Step(); return; }
-            Body.LocalRotation = Angles.About(Vector3.UnitY, MathF.Atan2(to.X, to.Y) * Angles.ToDegrees);
+            Body.LocalRotation = Angles.About(Dir.Up, FloatMath.Atan2(to.X, to.Y) * Angles.ToDegrees);
             Host.Hold(Nightward.Engine.Key.W);
             Host.Step();
         }

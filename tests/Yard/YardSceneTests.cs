@@ -65,11 +65,11 @@ public class YardSceneTests
         var bars = host.Scene.Need("Bars");
         var before = bars.Rotation;
         host.Scene.FindScript<BirouIntro1>()!.ExitGateRanga();
-        var up = Vector3.Transform(Vector3.UnitY, bars.Rotation);
+        var up = Vector3.Transform(Dir.Up, bars.Rotation);
         Assert.True(up.Y > 0.999f, $"the bars lean: {up}");
         var along0 = Vector3.Transform(Vector3.UnitZ, before);
         var along1 = Vector3.Transform(Vector3.UnitZ, bars.Rotation);
-        Assert.InRange(MathF.Abs(Vector3.Dot(along0, along1)), 0f, 0.1f);
+        Assert.InRange(FloatMath.Abs(Vector3.Dot(along0, along1)), 0f, 0.1f);
     }
 
     // Button, then the script operations its press runs, in order (scene-only wiring such as hiding a control is not listed).

@@ -96,7 +96,7 @@ public static class Extras
         var haunted = plan.Marks('F').Count > 0 ? plan.Marks('F') : plan.Marks('f').Take(1).ToList();
         var size = new Vector3(FloorPlan.Cell * 3, 2.6f, FloorPlan.Cell * 3);
         foreach (var (at, i) in haunted.Select((p, i) => (p, i)))
-            AddGhostZone(s, rig, "GhostZone" + i, at + Vector3.UnitY * 1.3f, size);
+            AddGhostZone(s, rig, "GhostZone" + i, at + Dir.Up * 1.3f, size);
     }
 
     // ---- billboards ----
@@ -197,7 +197,7 @@ public static class Extras
         Kit.Prop(s, "Frame", MeshShape.Box, Vector3.Zero, new Vector3(0.2f, 0.26f, 0.02f) * scale, new Colour(60, 40, 28), Surface.Planks, parent);
         var photo = Kit.Prop(s, "Photo", MeshShape.Quad, new Vector3(0, 0, -0.012f) * scale, new Vector3(0.16f, 0.22f, 1f) * scale,
             new Colour(200, 186, 160), Surface.Paper, parent);
-        photo.LocalRotation = Angles.About(Vector3.UnitY, 180);
+        photo.LocalRotation = Angles.About(Dir.Up, 180);
         photo.Need<MeshView>().Writing = caption;
         return parent;
     }
@@ -237,7 +237,7 @@ public static class Extras
         var body = car.Need<PhysicsBody>();
         var driver = car.Add<CarDrive>(d => d.Enabled = false);
         var back = Vector3.Transform(-Vector3.UnitZ, car.Rotation) * 6.4f;
-        var camera = Kit.Empty(s, "ChaseCamera", null, car.Position + back + Vector3.UnitY * 1.4f);
+        var camera = Kit.Empty(s, "ChaseCamera", null, car.Position + back + Dir.Up * 1.4f);
         camera.LookAt(car.Position);
         camera.Add<CameraView>(v => { v.FieldOfView = 60f; v.Far = 160f; });
         var chase = camera.Add<cameraController>(c => c.car = car);
@@ -318,9 +318,9 @@ public static class Extras
         {
             float a = i * 360f / 14f * Angles.ToRadians;
             float r = 40f + (i * 37 % 5) * 9f;
-            var at = new Vector3(MathF.Cos(a) * r, height + (i * 13 % 4) * 3f, MathF.Sin(a) * r);
+            var at = new Vector3(FloatMath.Cos(a) * r, height + (i * 13 % 4) * 3f, FloatMath.Sin(a) * r);
             var bank = Kit.Prop(s, "Cloud", MeshShape.Sphere, at, new Vector3(38f + i * 7 % 11, 5f, 22f + i * 5 % 9), tone, Surface.Noise, sky, emissive: 0.15f);
-            bank.LocalRotation = Angles.About(Vector3.UnitY, i * 47f);
+            bank.LocalRotation = Angles.About(Dir.Up, i * 47f);
         }
         return sky.Add<SCS>(c => { c.Player = player; c.CloudsSpeed = speed; });
     }

@@ -76,7 +76,7 @@ public sealed class FloorPlan
     public Vector3 CellCentre(int r, int c) => new((c + 0.5f) * Cell, 0, (Depth - 1 - r + 0.5f) * Cell);
 
     /// <summary>The cell a world point lies in.</summary>
-    public (int r, int c) CellOf(Vector3 p) => (Depth - 1 - (int)MathF.Floor(p.Z / Cell), (int)MathF.Floor(p.X / Cell));
+    public (int r, int c) CellOf(Vector3 p) => (Depth - 1 - (int)FloatMath.Floor(p.Z / Cell), (int)FloatMath.Floor(p.X / Cell));
 
     public IReadOnlyList<Vector3> Marks(char mark) => marks.TryGetValue(mark, out var l) ? l : Array.Empty<Vector3>();
 
@@ -104,15 +104,15 @@ public sealed class FloorPlan
                 var mid = new Vector3((x0 + x1) / 2, 0, z);
                 var size = new Vector2(x1 - x0, Cell);
                 if (ch == '#')
-                    Kit.Box(Scene, "Wall", mid + Vector3.UnitY * (wallHeight / 2), new Vector3(size.X, wallHeight, Cell), st.Wall, st.WallSurface, parent: Root);
+                    Kit.Box(Scene, "Wall", mid + Dir.Up * (wallHeight / 2), new Vector3(size.X, wallHeight, Cell), st.Wall, st.WallSurface, parent: Root);
                 else if (ch == 'D')
                     for (int k = c; k <= end; k++) Door(r, k);
                 if (ch != ' ')
                 {
-                    Kit.Box(Scene, "Floor", mid - Vector3.UnitY * 0.1f, new Vector3(size.X, 0.2f, Cell), st.Floor, st.FloorSurface, parent: Root,
-                        tiling: new Vector2(MathF.Max(size.X, Cell) / 0.6f, 1));
+                    Kit.Box(Scene, "Floor", mid - Dir.Up * 0.1f, new Vector3(size.X, 0.2f, Cell), st.Floor, st.FloorSurface, parent: Root,
+                        tiling: new Vector2(FloatMath.Max(size.X, Cell) / 0.6f, 1));
                     if (st.Roof)
-                        Kit.Box(Scene, "Ceiling", mid + Vector3.UnitY * (st.Height + 0.1f), new Vector3(size.X, 0.2f, Cell), st.Ceiling, Surface.Stains,
+                        Kit.Box(Scene, "Ceiling", mid + Dir.Up * (st.Height + 0.1f), new Vector3(size.X, 0.2f, Cell), st.Ceiling, Surface.Stains,
                             solid: false, parent: Root);
                 }
                 c = end + 1;
@@ -127,7 +127,7 @@ public sealed class FloorPlan
         var st = Style;
         var at = CellCentre(r, c);
         float h = st.Roof ? st.Height : 1.4f;
-        Kit.Box(Scene, "DoorFrame", at + Vector3.UnitY * (h / 2), new Vector3(Cell, h, Cell), st.Wall, st.WallSurface, parent: Root);
+        Kit.Box(Scene, "DoorFrame", at + Dir.Up * (h / 2), new Vector3(Cell, h, Cell), st.Wall, st.WallSurface, parent: Root);
         // The leaf stands on the open side of the wall it sits in.
         bool inNorthSouthWall = Solid(At(r - 1, c)) && Solid(At(r + 1, c));
         Vector3 side, size;
@@ -141,7 +141,7 @@ public sealed class FloorPlan
             side = Solid(At(r - 1, c)) ? -Vector3.UnitZ : Vector3.UnitZ;
             size = new Vector3(1.1f, 2.1f, 0.06f);
         }
-        var leaf = Kit.Prop(Scene, "Door", MeshShape.Box, at + side * (Cell / 2 + 0.03f) + Vector3.UnitY * 1.05f, size, st.Door, Surface.Planks, Root);
+        var leaf = Kit.Prop(Scene, "Door", MeshShape.Box, at + side * (Cell / 2 + 0.03f) + Dir.Up * 1.05f, size, st.Door, Surface.Planks, Root);
         if ((r + c) % 3 == 0) leaf.Need<MeshView>().Writing = "NO ENTRY";
     }
 
@@ -184,7 +184,7 @@ public sealed class FloorPlan
         var at = CellCentre(r, c);
         bool alongZ = !Solid(At(r - 1, c)) || !Solid(At(r + 1, c));
         var size = alongZ ? new Vector3(Cell, 0.3f, 0.5f) : new Vector3(0.5f, 0.3f, Cell);
-        Kit.Box(Scene, "LowPipes", at + Vector3.UnitY * (PipeClearance + 0.15f), size, new Colour(96, 70, 50), Surface.Metal, parent: Root);
+        Kit.Box(Scene, "LowPipes", at + Dir.Up * (PipeClearance + 0.15f), size, new Colour(96, 70, 50), Surface.Metal, parent: Root);
     }
 
     /// <summary>Height of the pipes' underside: a standing body hits them, a crouched one passes.</summary>
@@ -207,7 +207,7 @@ public sealed class FloorPlan
     {
         var w = WallSide(r, c);
         if (w == Vector3.Zero) return Yaw(r, c);
-        return MathF.Atan2(-w.X, -w.Z) * Angles.ToDegrees;
+        return FloatMath.Atan2(-w.X, -w.Z) * Angles.ToDegrees;
     }
 
     /// <summary>A ceiling lamp (a post lamp outdoors); flickering ones buzz.</summary>
@@ -215,10 +215,10 @@ public sealed class FloorPlan
     {
         var st = Style;
         float h = st.Roof ? st.Height - 0.08f : 2.6f;
-        var fixture = Kit.Prop(Scene, flicker ? "FlickerLamp" : "Lamp", MeshShape.Box, floorAt + Vector3.UnitY * h, new Vector3(0.9f, 0.06f, 0.25f),
+        var fixture = Kit.Prop(Scene, flicker ? "FlickerLamp" : "Lamp", MeshShape.Box, floorAt + Dir.Up * h, new Vector3(0.9f, 0.06f, 0.25f),
             st.Lamp, Surface.Plain, Root, emissive: 0.9f);
         if (!st.Roof)
-            Kit.Box(Scene, "LampPost", floorAt + Vector3.UnitY * (h / 2), new Vector3(0.12f, h, 0.12f), new Colour(40, 40, 42), Surface.Metal, parent: Root);
+            Kit.Box(Scene, "LampPost", floorAt + Dir.Up * (h / 2), new Vector3(0.12f, h, 0.12f), new Colour(40, 40, 42), Surface.Metal, parent: Root);
         var light = Kit.PointLight(Scene, "Light", new Vector3(0, -0.15f, 0), st.Lamp, st.LampIntensity, st.LampRange, fixture);
         if (flicker)
         {

@@ -49,7 +49,7 @@ public sealed class Footsteps : Script
         if (!walking) covered = stride / 2f;
         walking = true;
         // What the walker asked for, no more than the body really went: a wall stops the steps, a teleport adds none.
-        covered += MathF.Min(speed * FrameSeconds, moved.Length());
+        covered += FloatMath.Min(speed * FrameSeconds, moved.Length());
         if (covered < stride) return;
         covered -= stride;
         step.Volume = otherFoot ? loudness * OtherFoot : loudness;

@@ -24,7 +24,7 @@ public static class Kit
             m.Size = size;
             m.Colour = colour;
             m.Surface = surface;
-            m.Tiling = tiling ?? new Vector2(MathF.Max(1, MathF.Round(MathF.Max(size.X, size.Z) / 2)), MathF.Max(1, MathF.Round(size.Y / 2)));
+            m.Tiling = tiling ?? new Vector2(FloatMath.Max(1, FloatMath.Round(FloatMath.Max(size.X, size.Z) / 2)), FloatMath.Max(1, FloatMath.Round(size.Y / 2)));
         });
         if (solid) o.Add<BoxCollider>(c => c.Size = size);
         return o;

@@ -64,7 +64,7 @@ public static class Outdoors
 
     static float Smooth(float x, float z, int seed)
     {
-        int x0 = (int)MathF.Floor(x), z0 = (int)MathF.Floor(z);
+        int x0 = (int)FloatMath.Floor(x), z0 = (int)FloatMath.Floor(z);
         float tx = Interp.SmoothStep(x - x0), tz = Interp.SmoothStep(z - z0);
         float a = Hash(x0, z0, seed), b = Hash(x0 + 1, z0, seed), c = Hash(x0, z0 + 1, seed), d = Hash(x0 + 1, z0 + 1, seed);
         return Interp.Lerp(Interp.Lerp(a, b, tx), Interp.Lerp(c, d, tx), tz);
@@ -91,8 +91,8 @@ public static class Outdoors
         {
             var a = line[i];
             var ab = line[i + 1] - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0, 1);
-            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / FloatMath.Max(1e-6f, ab.LengthSquared()), 0, 1);
+            best = FloatMath.Min(best, Vector2.Distance(p, a + ab * t));
         }
         return Interp.SmoothStep(best / width);
     }
@@ -109,7 +109,7 @@ public static class Outdoors
             float len = Vector2.Distance(a, b);
             var strip = Kit.Prop(s, "Strip", MeshShape.Box, new Vector3(mid.X, t.HeightAt(mid.X, mid.Y) + 0.03f, mid.Y),
                 new Vector3(width, 0.04f, len + width * 0.5f), colour, Surface.Gravel, root);
-            strip.LocalRotation = Angles.About(Vector3.UnitY, MathF.Atan2(b.X - a.X, b.Y - a.Y) * Angles.ToDegrees);
+            strip.LocalRotation = Angles.About(Dir.Up, FloatMath.Atan2(b.X - a.X, b.Y - a.Y) * Angles.ToDegrees);
         }
     }
 

@@ -67,8 +67,8 @@ public sealed record PlayerRig
     {
         o ??= new RigOptions();
 
-        var body = Kit.Empty(s, "Player", null, position + Vector3.UnitY * PlayerManager.StandUpHeight);
-        body.LocalRotation = Angles.About(Vector3.UnitY, yawDegrees);
+        var body = Kit.Empty(s, "Player", null, position + Dir.Up * PlayerManager.StandUpHeight);
+        body.LocalRotation = Angles.About(Dir.Up, yawDegrees);
         var capsule = body.Add<CharacterCapsule>(c =>
         {
             c.Height = PlayerManager.StandingHeight;

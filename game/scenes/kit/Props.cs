@@ -12,7 +12,7 @@ public static class Props
     static SceneObject Root(Scene s, string name, Vector3 at, float yaw, Vector3 footprint, float height, SceneObject? parent)
     {
         var o = Kit.Empty(s, name, parent, at);
-        o.LocalRotation = Angles.About(Vector3.UnitY, yaw);
+        o.LocalRotation = Angles.About(Dir.Up, yaw);
         if (footprint != Vector3.Zero)
             o.Add<BoxCollider>(c => { c.Size = new Vector3(footprint.X, height, footprint.Z); c.Centre = new Vector3(0, height / 2, 0); });
         return o;
@@ -102,7 +102,7 @@ public static class Props
         {
             var p = Kit.Prop(s, "Sheet", MeshShape.Box, new Vector3(-0.4f + i * 0.27f, 0.005f + i * 0.002f, (i % 2) * 0.3f - 0.15f),
                 new Vector3(0.21f, 0.004f, 0.3f), new Colour(214, 208, 190), Surface.Paper, o);
-            p.LocalRotation = Angles.About(Vector3.UnitY, i * 37);
+            p.LocalRotation = Angles.About(Dir.Up, i * 37);
         }
         return o;
     }

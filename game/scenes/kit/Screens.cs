@@ -41,7 +41,7 @@ public static class Screens
     /// <summary>A volume that puts up a screen and takes the controls when a body steps in.</summary>
     public static CaughtZone Danger(Scene s, PlayerRig rig, string name, Vector3 at, Vector3 size, SceneObject screen)
     {
-        var zone = Kit.Trigger(s, name, at + Vector3.UnitY * (size.Y / 2), size);
+        var zone = Kit.Trigger(s, name, at + Dir.Up * (size.Y / 2), size);
         var sting = Kit.Sound(s, "Sting", Sounds.Effect("sting"), zone);
         return zone.Add<CaughtZone>(z =>
         {
@@ -56,7 +56,7 @@ public static class Screens
         string buttonName, string caption, string? icon = null)
     {
         var button = rig.AddActionButton(buttonName, caption, icon);
-        var zone = Kit.Trigger(s, zoneName, at + Vector3.UnitY * (size.Y / 2), size);
+        var zone = Kit.Trigger(s, zoneName, at + Dir.Up * (size.Y / 2), size);
         zone.Add<ProximityPrompt>(p => p.prompt = button.Owner);
         return (button, zone);
     }
