@@ -191,6 +191,7 @@ public static class StartScene
         var wall = YardProps.Plaster;
         // A small porter's office, its door facing the yard (north side, z = -9).
         Kit.Box(s, "Office floor", new Vector3(9.5f, 0.02f, -12.5f), new Vector3(7f, 0.04f, 7f), new Colour(70, 64, 56), Surface.Tiles);
+        Kit.Trigger(s, "Office roof", new Vector3(9.5f, 1.5f, -12.5f), new Vector3(6.6f, 3f, 6.6f)).Add<Shelter>();
         Kit.Box(s, "Office wall S", new Vector3(9.5f, 1.5f, -16f), new Vector3(7f, 3f, 0.2f), wall, Surface.Stains);
         Kit.Box(s, "Office wall W", new Vector3(6f, 1.5f, -12.5f), new Vector3(0.2f, 3f, 7f), wall, Surface.Stains);
         Kit.Box(s, "Office wall E", new Vector3(13f, 1.5f, -12.5f), new Vector3(0.2f, 3f, 7f), wall, Surface.Stains);
