@@ -36,12 +36,23 @@ def main(paths):
     for path in paths:
         try:
             w, h, bpp, rows = pixels(path)
-            # Coarse levels, so film grain over a blank frame does not pass for a picture.
-            colours = {bytes(v >> 5 for v in row[x:x + 3]) for row in rows[::7] for x in range(0, w * bpp, bpp * 5)}
-            if len(colours) < 3:
-                print(f"{path}: a single colour ({w}x{h})"); bad += 1
+            # Block means: averaging 80x80-pixel blocks washes out film grain, so a blank frame
+            # reads as blank however the grain falls, while a dark scene with one lamp does not.
+            bw, bh = 16, 9
+            sums = [[0, 0] for _ in range(bw * bh)]
+            for y in range(0, h, 3):
+                row = rows[y]
+                for x in range(0, w, 3):
+                    i = x * bpp
+                    k = (y * bh // h) * bw + (x * bw // w)
+                    sums[k][0] += row[i] + row[i + 1] + row[i + 2] if bpp >= 3 else row[i] * 3
+                    sums[k][1] += 3
+            means = [t / n for t, n in sums if n]
+            spread = max(means) - min(means)
+            if spread < 2.0:
+                print(f"{path}: a single colour ({w}x{h}, block means within {spread:.2f})"); bad += 1
             else:
-                print(f"{path}: {w}x{h}, {len(colours)} coarse colours")
+                print(f"{path}: {w}x{h}, block means spread {spread:.1f}")
         except Exception as e:
             print(f"{path}: unreadable ({e})"); bad += 1
     return 1 if bad else 0

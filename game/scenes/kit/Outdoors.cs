@@ -141,9 +141,9 @@ public static class Outdoors
     /// <summary>The night air of open country.</summary>
     public static void Night(Scene s, float fog = 0.035f, float rain = 0f)
     {
-        s.Look.Ambient = new Colour(28, 32, 44);
-        s.Look.FogColour = new Colour(14, 16, 24);
-        s.Look.Background = new Colour(10, 12, 20);
+        s.Look.Ambient = new Colour(36, 42, 58);  // a little moonlight: the land reads as shapes
+        s.Look.FogColour = new Colour(18, 21, 31);
+        s.Look.Background = new Colour(14, 17, 27);
         s.Look.FogDensity = fog;
         s.Look.Rain = rain;
     }
