@@ -10,10 +10,11 @@ namespace Nightward.Desktop;
 /// </summary>
 public static class Bench
 {
-    public const int Frames = 600, WarmUp = 30;
+    public static readonly int Frames = Probe.Int("frames", 600), WarmUp = 30;
     const int High = 2;
 
-    public static int Run(GameEngine engine, WindowSession session)
+    /// <summary>Measures every scene of the build list, or only the one given (a build index).</summary>
+    public static int Run(GameEngine engine, WindowSession session, int? only = null)
     {
         Raylib.SetTargetFPS(0);
         Console.WriteLine($"bench: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Frames} frames each, quality High");
@@ -28,6 +29,7 @@ public static class Bench
         var list = engine.Loader.List;
         for (int i = 0; i < list.Count; i++)
         {
+            if (only is int o && o != i) continue;
             engine.Quality.Current = High;
             engine.Boot(i);
             var times = Measure(() =>
@@ -35,13 +37,17 @@ public static class Bench
                 session.ReadInput(raw);
                 Raylib.SetTargetFPS(0);
                 engine.BeginFrame(1f / 60f, raw);
+                Probe.Start();
                 Raylib.BeginDrawing();
                 session.Draw(Raylib.GetTime());
                 engine.EndFrame();
+                Probe.Mark("endframe");
                 Raylib.EndDrawing();
+                Probe.Mark("swap");
                 raw.ClearFrameOnly();
             });
             Report(list.Entries[i].Name, times, bare);
+            Probe.Dump();
         }
         engine.Shutdown();
         return 0;

@@ -84,6 +84,9 @@ public sealed class Options
         || driver is { Finished: true }
         || Seconds is double s && engine.Clock.RealElapsed >= s - 1e-9;
 
+    /// <summary>A player at the window: not a scripted, timed, captured or measured run, which must see the scene itself.</summary>
+    public bool PlayerRun => Input == null && Seconds == null && Screenshot == null && !Bench;
+
     /// <summary>Where prefs.json and nightward.log live by default.</summary>
     public static string DefaultDataDir()
     {

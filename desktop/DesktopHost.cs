@@ -19,8 +19,8 @@ public static class DesktopHost
             Console.Error.WriteLine(NoDisplay);
             return 1;
         }
-        bool msaa = QualityProfile.Of(engine.Quality.Current).Msaa || options.Bench;
-        if (!WindowSession.OpenWindow(msaa, vsync: !options.Bench))
+        bool msaa = (QualityProfile.Of(engine.Quality.Current).Msaa || options.Bench) && !Probe.Has("nomsaa");
+        if (!WindowSession.OpenWindow(msaa, vsync: !options.Bench, engine.Log))
         {
             Console.Error.WriteLine(NoWindow);
             return 1;
@@ -39,7 +39,7 @@ public static class DesktopHost
             {
                 // A benchmark measures frames the display does not hold back, whatever the player chose.
                 engine.Display.Vsync = false;
-                return Bench.Run(engine, session);
+                return Bench.Run(engine, session, options.Scene == null ? null : options.StartIndex(engine.Loader.List));
             }
             return Loop(engine, options, driver, session);
         }

@@ -3,10 +3,20 @@ using Nightward.Engine;
 
 namespace Nightward.Desktop;
 
-/// <summary>Chooses the lights a frame can afford: the important ones first, then the nearest to the camera.</summary>
+/// <summary>
+/// Chooses the lights a frame can afford (the important ones first, then the nearest to the camera),
+/// and of those, the ones that can reach a shape: the lit shader pays for every light it is given.
+/// </summary>
 public static class LightPicker
 {
     public readonly record struct Candidate(int Index, Vector3 Position, bool Important, bool Lit);
+
+    /// <summary>A light's reach in engine space: a ball of its range, cut to its cone when it is a spot.</summary>
+    public readonly record struct Reach(Vector3 Position, float Range, bool Spot, Vector3 Direction, float HalfAngleRadians)
+    {
+        public static Reach Of(LightSource l) => new(l.Owner.Position, l.Range, l.Kind == LightKind.Spot,
+            SafeNormal(l.Owner.Forward), Math.Clamp(l.Angle, 1f, 179f) * 0.5f * Angles.ToRadians);
+    }
 
     /// <summary>Indices of at most <paramref name="max"/> lit candidates, important first, then by distance (ties keep order).</summary>
     public static List<int> Pick(IReadOnlyList<Candidate> candidates, Vector3 camera, int max)
@@ -32,4 +42,32 @@ public static class LightPicker
 
     /// <summary>A light is worth a slot when it is live and gives any light.</summary>
     public static bool Lit(LightSource l) => l.IsLive && l.Intensity > 0f && l.Range > 0f;
+
+    /// <summary>
+    /// Whether any point of the shape gets light: nearer than the range (where the fall-off reaches
+    /// zero) and, for a spot, touching its outer cone. Never false for a shape the light shows on.
+    /// </summary>
+    public static bool Reaches(in Reach light, in Bounds shape)
+    {
+        if (shape.DistanceTo(light.Position) >= light.Range) return false;
+        if (!light.Spot) return true;
+        // The ball around the shape against the cone: behind the lamp, or wholly outside its edge.
+        var v = shape.Centre - light.Position;
+        float along = Vector3.Dot(v, light.Direction);
+        if (along < -shape.Radius) return false;
+        float across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));
+        var (sin, cos) = MathF.SinCos(light.HalfAngleRadians);
+        return cos * across - sin * along <= shape.Radius;
+    }
+
+    /// <summary>The frame's lights (indices into <paramref name="lights"/>) that reach the shape, in order, into <paramref name="into"/>; returns how many.</summary>
+    public static int Reaching(ReadOnlySpan<Reach> lights, in Bounds shape, Span<int> into)
+    {
+        int n = 0;
+        for (int i = 0; i < lights.Length && n < into.Length; i++)
+            if (Reaches(lights[i], shape)) into[n++] = i;
+        return n;
+    }
+
+    static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitZ;
 }

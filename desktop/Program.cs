@@ -69,8 +69,8 @@ public static class Program
             engine.Loader.List = list;
             if (o.Seed is int seed) engine.Random.Seed(seed);
             Prepare(engine, o);
-            // A player's first launch opens the brightness calibration over the menu; timed and scripted runs see the menu itself.
-            Nightward.Game.Options.OptionsRuntime.For(engine).CalibrateAtFirstLaunch = runner == null && o.Seconds == null && o.Screenshot == null;
+            // A player's first launch opens the brightness calibration over the menu; timed, scripted and measured runs see the menu itself.
+            Nightward.Game.Options.OptionsRuntime.For(engine).CalibrateAtFirstLaunch = o.PlayerRun;
             engine.Boot(start);
             int code = DesktopHost.Run(engine, o, runner);
             Finish(engine, o);

@@ -9,21 +9,28 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     readonly Textures textures;
     readonly Fonts fonts;
-    readonly Shader lit, sky, rain;
-    readonly Material material;
+    readonly LitVariant[] lit = new LitVariant[Shaders.MaxLights + 1];
+    readonly Shader sky;
+    Material material;
     readonly Mesh box, plane, quad, sphere, cylinder;
     readonly Dictionary<MeshView, TerrainMeshes> terrains = new();
     readonly Dictionary<(Vector3, Vector2), Mesh> boxes = new();
     readonly Dictionary<(string, Colour), (Texture2D tex, float aspect)> writings = new();
-    readonly List<(MeshView view, float distance)> transparent = new();
+    readonly List<Drawn> opaque = new(), transparent = new();
     readonly List<LightPicker.Candidate> candidates = new();
     readonly List<LightSource> lightList = new();
+    readonly LightPicker.Reach[] reach = new LightPicker.Reach[Shaders.MaxLights];
+    readonly Vector4[] lightPos = new Vector4[Shaders.MaxLights], lightCol = new Vector4[Shaders.MaxLights];
+    readonly Vector4[] lightDir = new Vector4[Shaders.MaxLights], lightCone = new Vector4[Shaders.MaxLights];
+    readonly List<StreakPiece> streaks = new();
+    int frameLights, frame;
+    readonly int[] perCount = new int[9];
     RenderTexture2D target;
     Scene? lastScene;
 
-    readonly int locViewPos, locAmbient, locFogColour, locFogDensity, locEmissive, locTiling, locLightCount;
-    readonly int locLightPos, locLightColour, locLightDir, locLightCone, locSkyColour, locRain;
-    readonly Finish litFinish, skyFinish, rainFinish;
+    readonly int locSkyColour;
+    readonly Finish skyFinish;
+    FrameLook look;
 
     sealed class TerrainMeshes
     {
@@ -31,37 +38,61 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Density;
         public Mesh Ground, Detail;
         public bool HasDetail;
+        public Vector3 Low, High;
     }
 
     readonly record struct Finish(int Tint, int Grade, int Grain, int Screen);
+
+    /// <summary>What every shader of a frame shares: the eye, the air and the grade.</summary>
+    readonly record struct FrameLook(Vector3 Eye, Vector3 Ambient, Vector3 FogColour, float FogDensity,
+        Vector3 Tint, Vector4 Grade, Vector3 Grain, Vector4 Screen);
+
+    /// <summary>A shape waiting to be drawn this frame.</summary>
+    readonly record struct Drawn(MeshView View, Bounds Bounds, float Distance);
+
+    static readonly Comparer<Drawn> NearestFirst = Comparer<Drawn>.Create((a, b) => a.Distance.CompareTo(b.Distance));
+    static readonly Comparer<Drawn> FarthestFirst = Comparer<Drawn>.Create((a, b) => b.Distance.CompareTo(a.Distance));
+
+    /// <summary>The lit shader built for one light count, and what was last given to it, so unchanged values are not sent again.</summary>
+    sealed class LitVariant
+    {
+        public Shader Shader;
+        public int Lights, ViewPos, Ambient, FogColour, FogDensity, Emissive, Tiling, LightPos, LightColour, LightDir, LightCone;
+        public Finish Finish;
+        public int Frame = -1;
+        public uint LightsSent;
+        public Vector2 TilingSent;
+        public float EmissiveSent;
+    }
 
     public SceneRenderer(Textures textures, Fonts fonts)
     {
         this.textures = textures;
         this.fonts = fonts;
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        sky = Raylib.LoadShaderFromMemory(null, Shaders.SkyFragment);
-        rain = Raylib.LoadShaderFromMemory(null, Shaders.RainFragment);
-        if (!Raylib.IsShaderValid(lit)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
+        for (int n = 0; n <= Shaders.MaxLights; n++)
+        {
+            var src = Shaders.LitFragment(n);
+            if (Probe.Has("flat")) src = src.Replace("vec4 texel = texture(texture0, fragTexCoord);", "finalColor = colDiffuse; return; vec4 texel = vec4(1.0);");
+            if (Probe.Has("notex")) src = src.Replace("vec4 texel = texture(texture0, fragTexCoord);", "vec4 texel = vec4(1.0);");
+            if (Probe.Has("nofinish")) src = src.Replace("finalColor = vec4(finish(c),", "finalColor = vec4(c,");
+            if (Probe.Has("nofog")) src = src.Replace("c = mix(c, fogColour, clamp(fog, 0.0, 1.0));", "");
+            if (Probe.Has("nolights")) src = src.Replace("i < LIGHTS", "i < 0");
+            var s = Raylib.LoadShaderFromMemory(Shaders.LitVertex, src);
+            if (!Raylib.IsShaderValid(s)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
+            lit[n] = new LitVariant
+            {
+                Shader = s, Lights = n,
+                ViewPos = Loc(s, "viewPos"), Ambient = Loc(s, "ambient"), FogColour = Loc(s, "fogColour"), FogDensity = Loc(s, "fogDensity"),
+                Emissive = Loc(s, "emissive"), Tiling = Loc(s, "tiling"),
+                LightPos = Loc(s, "lightPosition"), LightColour = Loc(s, "lightColour"), LightDir = Loc(s, "lightDirection"), LightCone = Loc(s, "lightCone"),
+                Finish = FinishOf(s),
+            };
+        }
+        sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
-
-        locViewPos = Loc(lit, "viewPos");
-        locAmbient = Loc(lit, "ambient");
-        locFogColour = Loc(lit, "fogColour");
-        locFogDensity = Loc(lit, "fogDensity");
-        locEmissive = Loc(lit, "emissive");
-        locTiling = Loc(lit, "tiling");
-        locLightCount = Loc(lit, "lightCount");
-        locLightPos = Loc(lit, "lightPosition");
-        locLightColour = Loc(lit, "lightColour");
-        locLightDir = Loc(lit, "lightDirection");
-        locLightCone = Loc(lit, "lightCone");
+        material.Shader = lit[0].Shader;
         locSkyColour = Loc(sky, "skyColour");
-        locRain = Loc(rain, "rain");
-        litFinish = FinishOf(lit);
         skyFinish = FinishOf(sky);
-        rainFinish = FinishOf(rain);
 
         box = GpuMesh.Upload(Geometry.Box().ToView());
         plane = GpuMesh.Upload(Geometry.Plane().ToView());
@@ -78,6 +109,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var scene = engine.Scene;
         if (scene != lastScene) ForgetScene(scene);
+        frame++;
         var profile = QualityProfile.Of(engine.Quality.Current);
         float scale = profile.RenderScale * Math.Clamp(engine.Display.RenderScale, 0.25f, 1f);
         int vw = Math.Max(1, (int)MathF.Round(width * scale));
@@ -92,31 +124,24 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var grade = engine.Grade;
         float grain = profile.Grain ? grade.Grain : 0f;
-        foreach (var (shader, f) in new[] { (lit, litFinish), (sky, skyFinish), (rain, rainFinish) })
-        {
-            Set(shader, f.Tint, grade.Tint);
-            Set(shader, f.Grade, new Vector4(grade.Brightness, grade.Contrast, grade.Saturation, grade.Vignette));
-            Set(shader, f.Grain, new Vector3(grain, (float)(time % 1000.0), 0));
-            Set(shader, f.Screen, new Vector4(0, 0, vw, vh));
-        }
-
-        var look = scene?.Look ?? new SceneLook();
+        var sceneLook = scene?.Look ?? new SceneLook();
+        look = new FrameLook(default, Rgb(sceneLook.Ambient), Rgb(sceneLook.FogColour), sceneLook.FogDensity * profile.FogScale,
+            grade.Tint, new Vector4(grade.Brightness, grade.Contrast, grade.Saturation, grade.Vignette),
+            new Vector3(grain, (float)(time % 1000.0), 0), new Vector4(0, 0, vw, vh));
         Raylib.ClearBackground(Color.Black);
-        Set(sky, locSkyColour, Rgb(look.Background));
-        Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, vw, vh, Color.White);
-        Raylib.EndShaderMode();
 
         if (scene?.MainCamera is { } cam && cam.IsLive)
         {
-            DrawWorld(scene, cam, look, profile);
-            if (look.Rain > 0f)
-            {
-                Set(rain, locRain, look.Rain);
-                Raylib.BeginShaderMode(rain);
-                Raylib.DrawRectangle(0, 0, vw, vh, Color.White);
-                Raylib.EndShaderMode();
-            }
+            DrawWorld(scene, cam, sceneLook, profile);
+            if (sceneLook.Rain > 0f) DrawRain(vw, vh, time, sceneLook.Rain);
+            Probe.Mark("rain");
+        }
+        else
+        {
+            // No camera: the sky alone, over everything.
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+            DrawSky(sceneLook);
+            Raylib.EndMode3D();
         }
 
         if (offscreen)
@@ -127,42 +152,81 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void DrawWorld(Scene scene, CameraView cam, SceneLook look, QualityProfile profile)
+    void DrawWorld(Scene scene, CameraView cam, SceneLook sceneLook, QualityProfile profile)
     {
         var eye = cam.Owner;
         var camera = new Camera3D(Space.ToView(eye.Position), Space.ToView(eye.Position + eye.Forward), Space.ToView(eye.Up),
             Math.Clamp(cam.FieldOfView, 1f, 170f), CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(0.001, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
         Raylib.BeginMode3D(camera);
+        look = look with { Eye = camera.Position };
+        PickLights(scene, eye.Position, profile.MaxLights);
 
-        Set(lit, locViewPos, camera.Position);
-        Set(lit, locAmbient, Rgb(look.Ambient));
-        Set(lit, locFogColour, Rgb(look.FogColour));
-        Set(lit, locFogDensity, look.FogDensity * profile.FogScale);
-        UploadLights(scene, eye.Position, profile.MaxLights);
-
+        opaque.Clear();
         transparent.Clear();
+        var eyeAt = eye.Position;
         foreach (var mv in scene.Each<MeshView>())
         {
             if (!mv.IsLive) continue;
             if (mv.Shape == MeshShape.Terrain) { DrawTerrain(mv, profile); continue; }
-            bool see = mv.Colour.A < 255 || mv.Surface == Surface.Glass || !string.IsNullOrEmpty(mv.Writing);
-            if (see) transparent.Add((mv, Vector3.DistanceSquared(mv.Owner.Position, eye.Position)));
-            if (mv.Colour.A < 255 || mv.Surface == Surface.Glass) continue;
-            DrawShape(mv);
+            var bounds = Bounds.Of(ShapeModel(mv), Vector3.Zero, HalfOf(mv.Shape));
+            bool clear = mv.Colour.A < 255 || mv.Surface == Surface.Glass;
+            if (clear || !string.IsNullOrEmpty(mv.Writing))
+                transparent.Add(new Drawn(mv, bounds, Vector3.DistanceSquared(mv.Owner.Position, eyeAt)));
+            if (!clear) opaque.Add(new Drawn(mv, bounds, bounds.DistanceTo(eyeAt)));
         }
-        transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
-        foreach (var (mv, _) in transparent)
+        // Nearest first: what stands in front hides the rest before it is shaded.
+        opaque.Sort(NearestFirst);
+        Probe.Mark("setup");
+        Probe.Count("opaque");
+        if (Probe.Has("nodepth")) Rlgl.DisableDepthTest();
+        foreach (var d in opaque) DrawShape(d.View, d.Bounds);
+        if (Probe.Has("nodepth")) Rlgl.EnableDepthTest();
+        Probe.Count(null);
+        Probe.Mark("opaque");
+        DrawSky(sceneLook);
+        Probe.Mark("sky");
+
+        transparent.Sort(FarthestFirst);
+        foreach (var d in transparent)
         {
-            if (mv.Colour.A < 255 || mv.Surface == Surface.Glass) DrawShape(mv);
-            if (!string.IsNullOrEmpty(mv.Writing)) DrawWriting(mv);
+            if (d.View.Colour.A < 255 || d.View.Surface == Surface.Glass) DrawShape(d.View, d.Bounds);
+            if (!string.IsNullOrEmpty(d.View.Writing)) DrawWriting(d.View);
         }
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
+        Probe.Mark("transp");
+        if (Probe.Has("draws") && frame % 300 == 0) Console.WriteLine($"opaque {opaque.Count} transparent {transparent.Count} lights {frameLights} per count {string.Join(",", perCount)}");
+        Array.Clear(perCount);
     }
 
-    void UploadLights(Scene scene, Vector3 eye, int max)
+    /// <summary>The background fills what the world left: a quad on the far plane, behind everything drawn.</summary>
+    void DrawSky(SceneLook sceneLook)
+    {
+        SetFinish(sky, skyFinish);
+        Set(sky, locSkyColour, Rgb(sceneLook.Background));
+        Raylib.BeginShaderMode(sky);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+    }
+
+    void DrawRain(int vw, int vh, double time, float amount)
+    {
+        foreach (var p in Rain.Layout(vw, vh, time, amount, streaks))
+            Raylib.DrawRectangleGradientV(p.X, p.Top, p.Width, p.Bottom - p.Top, RainColour(p.TopAlpha), RainColour(p.BottomAlpha));
+    }
+
+    static Color RainColour(float alpha) => new((byte)179, (byte)191, (byte)204, (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255));
+
+    /// <summary>The frame's lights: the important ones, then the nearest to the eye, as many as the quality allows.</summary>
+    void PickLights(Scene scene, Vector3 eye, int max)
     {
         candidates.Clear();
         lightList.Clear();
@@ -172,29 +236,90 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightList.Add(l);
         }
         var picked = LightPicker.Pick(candidates, eye, Math.Min(max, Shaders.MaxLights));
-        Span<Vector4> pos = stackalloc Vector4[Shaders.MaxLights], col = stackalloc Vector4[Shaders.MaxLights];
-        Span<Vector4> dir = stackalloc Vector4[Shaders.MaxLights], cone = stackalloc Vector4[Shaders.MaxLights];
         for (int i = 0; i < picked.Count; i++)
         {
             var l = lightList[picked[i]];
             var c = l.Colour.ToVector();
-            bool spot = l.Kind == LightKind.Spot;
-            float half = Math.Clamp(l.Angle, 1f, 179f) * 0.5f * Angles.ToRadians;
-            pos[i] = new Vector4(Space.ToView(l.Owner.Position), l.Range);
-            col[i] = new Vector4(c.X * l.Intensity, c.Y * l.Intensity, c.Z * l.Intensity, spot ? 1f : 0f);
-            dir[i] = new Vector4(Space.ToView(Vector3.Normalize(l.Owner.Forward)), MathF.Cos(half));
-            // The inner cone is narrower, so the beam's edge fades softly.
-            cone[i] = new Vector4(MathF.Cos(half * 0.65f), 0, 0, 0);
+            var r = LightPicker.Reach.Of(l);
+            reach[i] = r;
+            lightPos[i] = new Vector4(Space.ToView(r.Position), 1f / r.Range);
+            lightCol[i] = new Vector4(c.X * l.Intensity, c.Y * l.Intensity, c.Z * l.Intensity, 0f);
+            if (r.Spot)
+            {
+                lightDir[i] = new Vector4(Space.ToView(r.Direction), MathF.Cos(r.HalfAngleRadians));
+                // The inner cone is narrower, so the beam's edge fades softly.
+                lightCone[i] = new Vector4(MathF.Cos(r.HalfAngleRadians * 0.65f), 0, 0, 0);
+            }
+            else
+            {
+                // A point light's "cone" takes in every direction.
+                lightDir[i] = new Vector4(0, 0, 0, -2f);
+                lightCone[i] = new Vector4(-1f, 0, 0, 0);
+            }
         }
-        int count = picked.Count;
-        Raylib.SetShaderValue(lit, locLightCount, &count, ShaderUniformDataType.Int);
-        fixed (Vector4* p = pos) Raylib.SetShaderValueV(lit, locLightPos, p, ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        fixed (Vector4* p = col) Raylib.SetShaderValueV(lit, locLightColour, p, ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        fixed (Vector4* p = dir) Raylib.SetShaderValueV(lit, locLightDir, p, ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        fixed (Vector4* p = cone) Raylib.SetShaderValueV(lit, locLightCone, p, ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        frameLights = picked.Count;
     }
 
-    void DrawShape(MeshView mv)
+    /// <summary>The lit shader for the lights that reach the shape, with those lights and this frame's look set on it.</summary>
+    LitVariant Prepare(in Bounds bounds)
+    {
+        Span<int> slots = stackalloc int[Shaders.MaxLights];
+        int n = LightPicker.Reaching(reach.AsSpan(0, frameLights), bounds, slots);
+        if (Probe.Has("draws")) perCount[n]++;
+        var v = lit[n];
+        if (v.Frame != frame)
+        {
+            v.Frame = frame;
+            v.LightsSent = uint.MaxValue;
+            var s = v.Shader;
+            Set(s, v.ViewPos, look.Eye);
+            Set(s, v.Ambient, look.Ambient);
+            Set(s, v.FogColour, look.FogColour);
+            Set(s, v.FogDensity, look.FogDensity);
+            SetFinish(s, v.Finish);
+        }
+        // The lights a shape gets, packed a slot per four bits: the same set is not sent again.
+        uint key = 0;
+        for (int i = 0; i < n; i++) key |= (uint)(slots[i] + 1) << (4 * i);
+        if (n > 0 && key != v.LightsSent)
+        {
+            Span<Vector4> pos = stackalloc Vector4[n], col = stackalloc Vector4[n], dir = stackalloc Vector4[n], cone = stackalloc Vector4[n];
+            for (int i = 0; i < n; i++)
+            {
+                pos[i] = lightPos[slots[i]];
+                col[i] = lightCol[slots[i]];
+                dir[i] = lightDir[slots[i]];
+                cone[i] = lightCone[slots[i]];
+            }
+            SetArray(v.Shader, v.LightPos, pos);
+            SetArray(v.Shader, v.LightColour, col);
+            SetArray(v.Shader, v.LightDir, dir);
+            SetArray(v.Shader, v.LightCone, cone);
+        }
+        v.LightsSent = key;
+        return v;
+    }
+
+    void SetFinish(Shader s, Finish f)
+    {
+        Set(s, f.Tint, look.Tint);
+        Set(s, f.Grade, look.Grade);
+        Set(s, f.Grain, look.Grain);
+        Set(s, f.Screen, look.Screen);
+    }
+
+    /// <summary>The shape's engine-space transform: its size, then its object.</summary>
+    static Matrix4x4 ShapeModel(MeshView mv) => Matrix4x4.CreateScale(mv.Size) * Space.EngineModel(mv.Owner);
+
+    /// <summary>Half the unit mesh of a shape along each axis.</summary>
+    static Vector3 HalfOf(MeshShape shape) => shape switch
+    {
+        MeshShape.Plane => new Vector3(0.5f, 0f, 0.5f),
+        MeshShape.Quad => new Vector3(0.5f, 0.5f, 0f),
+        _ => new Vector3(0.5f),
+    };
+
+    void DrawShape(MeshView mv, in Bounds bounds)
     {
         var o = mv.Owner;
         var tiling = mv.Tiling;
@@ -206,9 +331,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             MeshShape.Cylinder => cylinder,
             _ => BoxOf(mv.Size * o.WorldScale, ref tiling),
         };
-        var engineModel = Matrix4x4.CreateScale(mv.Size) * Space.EngineModel(o);
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
-        Submit(mesh, engineModel, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided);
+        Submit(mesh, ShapeModel(mv), bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided);
     }
 
     /// <summary>Boxes carry their repeats in their texture coordinates, one mesh per size and tiling.</summary>
@@ -223,10 +347,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    void Submit(Mesh mesh, Matrix4x4 engineModel, Colour colour, Texture2D tex, Vector2 tiling, float emissive, bool twoSided)
+    void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, Texture2D tex, Vector2 tiling, float emissive, bool twoSided)
     {
-        Set(lit, locTiling, tiling);
-        Set(lit, locEmissive, emissive);
+        var v = Prepare(bounds);
+        if (tiling != v.TilingSent) { Set(v.Shader, v.Tiling, tiling); v.TilingSent = tiling; }
+        if (emissive != v.EmissiveSent) { Set(v.Shader, v.Emissive, emissive); v.EmissiveSent = emissive; }
+        material.Shader = v.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(colour.R, colour.G, colour.B, colour.A);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         if (twoSided) Rlgl.DisableBackfaceCulling();
@@ -253,7 +379,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             float front = mv.Shape == MeshShape.Quad ? 0f : size.Z * 0.5f;
             local *= Matrix4x4.CreateTranslation(0, 0, -front - 0.004f / Safe(scale.Z));
         }
-        Submit(quad, local * Space.EngineModel(o), Colour.White, tex, Vector2.One, 0f, twoSided: true);
+        var model = local * Space.EngineModel(o);
+        Submit(quad, model, Bounds.Of(model, Vector3.Zero, HalfOf(MeshShape.Quad)), Colour.White, tex, Vector2.One, 0f, twoSided: true);
     }
 
     static float Safe(float v) => MathF.Abs(v) < 1e-4f ? 1e-4f : MathF.Abs(v);
@@ -285,12 +412,33 @@ public sealed unsafe class SceneRenderer : IDisposable
             var ground = TerrainGeometry.Ground(t.Heights, t.Dimensions, step);
             var detail = TerrainGeometry.Detail(t.Heights, t.Dimensions, t.DetailObjectDensity);
             tm = new TerrainMeshes { Revision = t.Revision, Step = step, Density = t.DetailObjectDensity, Ground = GpuMesh.Upload(ground.ToView()) };
-            if (detail.Indices.Count > 0) { tm.Detail = GpuMesh.Upload(detail.ToView()); tm.HasDetail = true; }
+            (tm.Low, tm.High) = Extent(ground);
+            if (detail.Indices.Count > 0)
+            {
+                tm.Detail = GpuMesh.Upload(detail.ToView());
+                tm.HasDetail = true;
+                var (low, high) = Extent(detail);
+                tm.Low = Vector3.Min(tm.Low, low);
+                tm.High = Vector3.Max(tm.High, high);
+            }
             terrains[mv] = tm;
         }
         var at = Matrix4x4.CreateTranslation((t.Owner ?? mv.Owner).Position);
-        Submit(tm.Ground, at, mv.Colour, textures.Of(mv.Surface == Surface.Plain ? Surface.Noise : mv.Surface), mv.Tiling, mv.Emissive, twoSided: false);
-        if (tm.HasDetail) Submit(tm.Detail, at, Colour.White, textures.White, Vector2.One, 0f, twoSided: true);
+        var bounds = Bounds.Of(at, (tm.Low + tm.High) * 0.5f, (tm.High - tm.Low) * 0.5f);
+        Submit(tm.Ground, at, bounds, mv.Colour, textures.Of(mv.Surface == Surface.Plain ? Surface.Noise : mv.Surface), mv.Tiling, mv.Emissive, twoSided: false);
+        if (tm.HasDetail) Submit(tm.Detail, at, bounds, Colour.White, textures.White, Vector2.One, 0f, twoSided: true);
+    }
+
+    static (Vector3 low, Vector3 high) Extent(MeshData m)
+    {
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        foreach (var p in m.Positions)
+        {
+            low = Vector3.Min(low, p);
+            high = Vector3.Max(high, p);
+        }
+        return m.Positions.Count == 0 ? (Vector3.Zero, Vector3.Zero) : (low, high);
     }
 
     static void Unload(TerrainMeshes tm)
@@ -333,13 +481,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     static void Set(Shader s, int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3); }
     static void Set(Shader s, int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec4); }
 
+    static void SetArray(Shader s, int loc, ReadOnlySpan<Vector4> values)
+    {
+        if (loc < 0 || values.Length == 0) return;
+        fixed (Vector4* p = values) Raylib.SetShaderValueV(s, loc, p, ShaderUniformDataType.Vec4, values.Length);
+    }
+
     public void Dispose()
     {
         ForgetScene(null);
         ReleaseTarget();
         foreach (var m in new[] { box, plane, quad, sphere, cylinder }) Raylib.UnloadMesh(m);
-        Raylib.UnloadShader(lit);
+        foreach (var v in lit) Raylib.UnloadShader(v.Shader);
         Raylib.UnloadShader(sky);
-        Raylib.UnloadShader(rain);
     }
 }

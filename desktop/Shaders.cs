@@ -63,8 +63,18 @@ public static class Shaders
         }
         """;
 
-    public static readonly string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment shader for a fixed number of lights. The count is built in rather than read
+    /// from a uniform: a software rasteriser runs a loop's every turn for every pixel, so a shape
+    /// pays only for the lights that reach it.
+    /// </summary>
+    public static string LitFragment(int lights)
+    {
+        int n = Math.Clamp(lights, 0, MaxLights);
+        return $"#version 330\n#define LIGHTS {n}\n#define SLOTS {Math.Max(1, n)}\n" + LitBody;
+    }
+
+    const string LitBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -76,13 +86,17 @@ public static class Shaders
         uniform vec3 fogColour;
         uniform float fogDensity;
         uniform float emissive;
-        uniform int lightCount;
-        uniform vec4 lightPosition[8];  // xyz, range
-        uniform vec4 lightColour[8];    // rgb times intensity, kind (0 point, 1 spot)
-        uniform vec4 lightDirection[8]; // xyz, cosine of the outer edge
-        uniform vec4 lightCone[8];      // cosine of the inner edge
+        uniform vec4 lightPosition[SLOTS];  // xyz, one over the range
+        uniform vec4 lightColour[SLOTS];    // rgb times intensity
+        uniform vec4 lightDirection[SLOTS]; // xyz, cosine of the outer edge (below -1 for a point light)
+        uniform vec4 lightCone[SLOTS];      // cosine of the inner edge
         out vec4 finalColor;
         """ + Finish + """
+        float shine(float x)
+        {
+            float x2 = x * x, x4 = x2 * x2, x8 = x4 * x4;
+            return x8 * x8 * x8;
+        }
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
@@ -94,22 +108,17 @@ public static class Shaders
             vec3 e = toEye / max(eyeDistance, 1e-4);
             vec3 diffuse = ambient;
             vec3 specular = vec3(0.0);
-            for (int i = 0; i < 8; i++)
+            for (int i = 0; i < LIGHTS; i++)
             {
-                if (i >= lightCount) break;
                 vec3 l = lightPosition[i].xyz - fragPosition;
                 float d = length(l);
                 l /= max(d, 1e-4);
-                float fall = clamp(1.0 - d / lightPosition[i].w, 0.0, 1.0);
-                float cone = 1.0;
-                if (lightColour[i].w > 0.5)
-                    cone = smoothstep(lightDirection[i].w, lightCone[i].x, dot(-l, lightDirection[i].xyz));
-                float k = fall * cone;
-                if (k <= 0.0) continue;
-                float lambert = max(dot(n, l), 0.0);
-                diffuse += lightColour[i].rgb * lambert * k;
+                float fall = clamp(1.0 - d * lightPosition[i].w, 0.0, 1.0);
+                float cone = smoothstep(lightDirection[i].w, lightCone[i].x, dot(-l, lightDirection[i].xyz));
+                float k = fall * cone * max(dot(n, l), 0.0);
+                diffuse += lightColour[i].rgb * k;
                 vec3 h = normalize(l + e);
-                specular += lightColour[i].rgb * pow(max(dot(n, h), 0.0), 24.0) * 0.12 * k * lambert;
+                specular += lightColour[i].rgb * (shine(max(dot(n, h), 0.0)) * 0.12 * k);
             }
             vec3 c = base * diffuse + specular + base * emissive;
             float fog = 1.0 - exp(-fogDensity * eyeDistance);
@@ -118,47 +127,25 @@ public static class Shaders
         }
         """;
 
+    /// <summary>The sky's quad, given in clip space, lies on the far plane: drawn after the world, only the pixels it left are shaded.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
         """;
 
-    /// <summary>The background, graded like everything else; rain streaks fall over it when the scene has rain.</summary>
+    /// <summary>The background, graded like everything else.</summary>
     public static readonly string SkyFragment = """
         #version 330
         uniform vec3 skyColour;
-        uniform float rain;
         out vec4 finalColor;
         """ + Finish + """
         void main()
         {
             vec3 c = skyColour;
             finalColor = vec4(finish(c), 1.0);
-        }
-        """;
-
-    /// <summary>Rain or mist streaks over the view: thin bright lines falling with time.</summary>
-    public static readonly string RainFragment = """
-        #version 330
-        uniform float rain;
-        uniform vec3 grain;
-        uniform vec4 screen;
-        out vec4 finalColor;
-        float h(float x) { return fract(sin(x * 127.1) * 43758.5453); }
-        void main()
-        {
-            vec2 p = (gl_FragCoord.xy - screen.xy) / screen.w;
-            float col = floor(p.x * 160.0);
-            float speed = 1.6 + h(col) * 1.2;
-            float y = fract(p.y * 1.5 + grain.y * speed + h(col + 3.0));
-            float streak = smoothstep(0.0, 0.02, y) * (1.0 - smoothstep(0.02, 0.12, y));
-            float lane = step(0.72, h(col * 1.7));
-            float a = streak * lane * rain * 0.22;
-            finalColor = vec4(vec3(0.7, 0.75, 0.8), a);
         }
         """;
 }

@@ -16,27 +16,48 @@ public sealed class WindowSession : IDisposable
     bool locked, skipDelta = true;
     int targetFps = -1;
 
-    /// <summary>Opens the window; false when there is no display or no usable OpenGL.</summary>
-    public static bool OpenWindow(bool msaa, bool vsync)
+    /// <summary>
+    /// Opens the window; false when there is no display or no usable OpenGL. Multisampling is asked for
+    /// only where it pays: on a software renderer the window gets none (said in the log).
+    /// </summary>
+    public static bool OpenWindow(bool msaa, bool vsync, Log log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        Raylib.SetConfigFlags(flags | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        if (msaa && SoftwareRenderer() is { } name)
+        {
+            log.Write($"Software renderer ({name}): multisampling is off, it would cost more frame time than it smooths.");
+            msaa = false;
+        }
+        if (!Open(msaa ? flags | ConfigFlags.Msaa4xHint : flags, msaa ? flags : null)) return false;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    /// <summary>The renderer's name when the display draws in software; the window library cannot take a framebuffer back once asked.</summary>
+    static string? SoftwareRenderer()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) || !DesktopHost.DisplayNamed()) return null;
+        var name = X11Probe.RendererName();
+        return GlRenderer.IsSoftware(name) ? name : null;
+    }
+
+    static bool Open(ConfigFlags flags, ConfigFlags? fallback)
+    {
         for (int attempt = 0; attempt < 3 && !Raylib.IsWindowReady(); attempt++)
         {
             // A server that just closed this process's last window can refuse the next one for a moment.
             if (attempt > 0) Thread.Sleep(300);
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, DesktopHost.Title);
-            if (!Raylib.IsWindowReady() && msaa)
+            if (!Raylib.IsWindowReady() && fallback is { } plain)
             {
                 // Some displays offer no multisampled visual: take the window without it.
-                Raylib.SetConfigFlags(flags);
+                Raylib.SetConfigFlags(plain);
                 Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, DesktopHost.Title);
             }
         }
-        if (!Raylib.IsWindowReady()) return false;
-        Raylib.SetExitKey(KeyboardKey.Null);
-        return true;
+        return Raylib.IsWindowReady();
     }
 
     public WindowSession(GameEngine engine)
@@ -103,7 +124,11 @@ public sealed class WindowSession : IDisposable
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Draw(engine, w, h, time);
-        ui.Draw(engine);
+        Probe.Mark("scene");
+        Probe.Count("ui");
+        if (!Probe.Has("noui")) ui.Draw(engine);
+        Probe.Count(null);
+        Probe.Mark("ui");
         advert.Draw(engine.Ads, w, h);
     }
 

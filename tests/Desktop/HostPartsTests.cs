@@ -83,4 +83,30 @@ public class HostPartsTests
         var samples = new double[] { 7, 3, 10, 1, 5, 9, 2, 8, 6, 4 };
         Assert.Equal(expected, Bench.Percentile(samples, share));
     }
+
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--scene", "Start", "--data-dir", "d" }, true)]
+    [InlineData(new[] { "--bench" }, false)]
+    [InlineData(new[] { "--seconds", "3" }, false)]
+    [InlineData(new[] { "--screenshot", "a.png" }, false)]
+    [InlineData(new[] { "--input", "walk.txt" }, false)]
+    public void Only_a_player_at_the_window_gets_the_first_launch_screens(string[] args, bool player)
+    {
+        Assert.Equal(player, Options.Parse(args).PlayerRun);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", false)]
+    [InlineData(null, false)]
+    public void Software_renderers_are_told_from_graphics_cards(string? renderer, bool software)
+    {
+        Assert.Equal(software, GlRenderer.IsSoftware(renderer));
+    }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Nightward.Desktop;
+
+/// <summary>
+/// Where a drawn shape lies, as an oriented box in engine space: enough to tell which lights can
+/// reach it and how near it is to the eye. A box that is not square-cornered (a sheared transform)
+/// is kept as the sphere around it, which never claims less than the shape covers.
+/// </summary>
+public readonly struct Bounds
+{
+    public readonly Vector3 Centre;
+    readonly Vector3 axisX, axisY, axisZ, half;
+    public readonly float Radius;
+    readonly bool boxed;
+
+    Bounds(Vector3 centre, Vector3 ax, Vector3 ay, Vector3 az, Vector3 half, float radius, bool boxed)
+    {
+        Centre = centre; axisX = ax; axisY = ay; axisZ = az; this.half = half; Radius = radius; this.boxed = boxed;
+    }
+
+    /// <summary>The box <paramref name="localHalf"/> around <paramref name="localCentre"/>, carried by a row-vector transform.</summary>
+    public static Bounds Of(Matrix4x4 model, Vector3 localCentre, Vector3 localHalf)
+    {
+        var rx = new Vector3(model.M11, model.M12, model.M13);
+        var ry = new Vector3(model.M21, model.M22, model.M23);
+        var rz = new Vector3(model.M31, model.M32, model.M33);
+        float lx = rx.Length(), ly = ry.Length(), lz = rz.Length();
+        var h = new Vector3(MathF.Abs(localHalf.X) * lx, MathF.Abs(localHalf.Y) * ly, MathF.Abs(localHalf.Z) * lz);
+        var centre = Vector3.Transform(localCentre, model);
+        var ux = Unit(rx, lx, Vector3.UnitX);
+        var uy = Unit(ry, ly, Vector3.UnitY);
+        var uz = Unit(rz, lz, Vector3.UnitZ);
+        const float square = 1e-3f;
+        bool boxed = MathF.Abs(Vector3.Dot(ux, uy)) < square && MathF.Abs(Vector3.Dot(uy, uz)) < square && MathF.Abs(Vector3.Dot(ux, uz)) < square;
+        // Sheared, the rows still bound the shape: the sum of their half lengths is a safe radius.
+        float radius = boxed ? h.Length() : h.X + h.Y + h.Z;
+        return new Bounds(centre, ux, uy, uz, h, radius, boxed);
+    }
+
+    static Vector3 Unit(Vector3 v, float length, Vector3 fallback) => length > 1e-12f ? v / length : fallback;
+
+    /// <summary>Distance from a point to the shape's box (0 inside it).</summary>
+    public float DistanceTo(Vector3 p)
+    {
+        var d = p - Centre;
+        if (!boxed) return MathF.Max(0f, d.Length() - Radius);
+        float ox = Outside(Vector3.Dot(d, axisX), half.X);
+        float oy = Outside(Vector3.Dot(d, axisY), half.Y);
+        float oz = Outside(Vector3.Dot(d, axisZ), half.Z);
+        return MathF.Sqrt(ox * ox + oy * oy + oz * oz);
+    }
+
+    static float Outside(float along, float half) => MathF.Max(0f, MathF.Abs(along) - half);
+}
