@@ -10,7 +10,7 @@ namespace Nightward.Desktop;
 /// </summary>
 public static class Bench
 {
-    public static readonly int Frames = Probe.Int("frames", 600), WarmUp = 30;
+    public const int Frames = 600, WarmUp = 30;
     const int High = 2;
 
     /// <summary>Measures every scene of the build list, or only the one given (a build index).</summary>
@@ -37,17 +37,13 @@ public static class Bench
                 session.ReadInput(raw);
                 Raylib.SetTargetFPS(0);
                 engine.BeginFrame(1f / 60f, raw);
-                Probe.Start();
                 Raylib.BeginDrawing();
                 session.Draw(Raylib.GetTime());
                 engine.EndFrame();
-                Probe.Mark("endframe");
                 Raylib.EndDrawing();
-                Probe.Mark("swap");
                 raw.ClearFrameOnly();
             });
             Report(list.Entries[i].Name, times, bare);
-            Probe.Dump();
         }
         engine.Shutdown();
         return 0;

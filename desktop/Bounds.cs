@@ -52,4 +52,41 @@ public readonly struct Bounds
     }
 
     static float Outside(float along, float half) => MathF.Max(0f, MathF.Abs(along) - half);
+
+    /// <summary>How far the shape reaches from its centre along a unit direction.</summary>
+    public float ExtentAlong(Vector3 unit) => !boxed ? Radius
+        : half.X * MathF.Abs(Vector3.Dot(axisX, unit)) + half.Y * MathF.Abs(Vector3.Dot(axisY, unit)) + half.Z * MathF.Abs(Vector3.Dot(axisZ, unit));
+}
+
+/// <summary>What the camera can see: the sides of its view and its far end, in engine space.</summary>
+public readonly struct ViewVolume
+{
+    readonly Vector3 eye, left, right, bottom, top, forward;
+    readonly float far;
+
+    /// <param name="verticalFovDegrees">Field of view from bottom to top.</param>
+    /// <param name="aspect">Width over height of the view.</param>
+    public ViewVolume(Vector3 eye, Vector3 forward, Vector3 up, Vector3 right, float verticalFovDegrees, float aspect, float far)
+    {
+        this.eye = eye;
+        this.far = far;
+        this.forward = forward;
+        float tv = MathF.Tan(Math.Clamp(verticalFovDegrees, 1f, 179f) * 0.5f * MathF.PI / 180f), th = tv * aspect;
+        // Inward normals of the four sides, each through the eye.
+        left = Vector3.Normalize(right + forward * th);
+        this.right = Vector3.Normalize(-right + forward * th);
+        bottom = Vector3.Normalize(up + forward * tv);
+        top = Vector3.Normalize(-up + forward * tv);
+    }
+
+    /// <summary>False only when the shape lies wholly outside one side (or beyond the far end): then nothing of it can show.</summary>
+    public bool MaySee(in Bounds b)
+    {
+        var d = b.Centre - eye;
+        return Vector3.Dot(d, left) + b.ExtentAlong(left) >= 0f
+            && Vector3.Dot(d, right) + b.ExtentAlong(right) >= 0f
+            && Vector3.Dot(d, bottom) + b.ExtentAlong(bottom) >= 0f
+            && Vector3.Dot(d, top) + b.ExtentAlong(top) >= 0f
+            && Vector3.Dot(d, forward) - b.ExtentAlong(forward) <= far;
+    }
 }

@@ -19,7 +19,7 @@ public static class DesktopHost
             Console.Error.WriteLine(NoDisplay);
             return 1;
         }
-        bool msaa = (QualityProfile.Of(engine.Quality.Current).Msaa || options.Bench) && !Probe.Has("nomsaa");
+        bool msaa = QualityProfile.Of(engine.Quality.Current).Msaa || options.Bench;
         if (!WindowSession.OpenWindow(msaa, vsync: !options.Bench, engine.Log))
         {
             Console.Error.WriteLine(NoWindow);

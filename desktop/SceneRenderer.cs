@@ -12,7 +12,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LitVariant[] lit = new LitVariant[Shaders.MaxLights + 1];
     readonly Shader sky;
     Material material;
-    readonly Mesh box, plane, quad, sphere, cylinder;
+    readonly Mesh box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder;
     readonly Dictionary<MeshView, TerrainMeshes> terrains = new();
     readonly Dictionary<(Vector3, Vector2), Mesh> boxes = new();
     readonly Dictionary<(string, Colour), (Texture2D tex, float aspect)> writings = new();
@@ -24,22 +24,35 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] lightDir = new Vector4[Shaders.MaxLights], lightCone = new Vector4[Shaders.MaxLights];
     readonly List<StreakPiece> streaks = new();
     int frameLights, frame;
-    readonly int[] perCount = new int[9];
     RenderTexture2D target;
     Scene? lastScene;
 
     readonly int locSkyColour;
     readonly Finish skyFinish;
     FrameLook look;
+    ViewVolume view;
+    Vector3 eyeAt;
 
     sealed class TerrainMeshes
     {
         public int Revision, Step;
         public float Density;
-        public Mesh Ground, Detail;
-        public bool HasDetail;
-        public Vector3 Low, High;
+        public readonly List<TerrainCell> Cells = new();
+        /// <summary>The grass and stones in pieces, each with its box in the terrain's frame.</summary>
+        public readonly List<(Mesh mesh, Vector3 low, Vector3 high)> Detail = new();
     }
+
+    /// <summary>A square of the ground, built at a coarser step the farther it lies (on first need).</summary>
+    sealed class TerrainCell
+    {
+        public int I0, J0;
+        public Vector3 Low, High;
+        public float Skirt;
+        public readonly Mesh?[] Levels = new Mesh?[3];
+    }
+
+    /// <summary>Grass and stones are cut into pieces of this size (metres), so the ones out of view cost nothing.</summary>
+    const float DetailCell = 20f;
 
     readonly record struct Finish(int Tint, int Grade, int Grain, int Screen);
 
@@ -72,11 +85,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int n = 0; n <= Shaders.MaxLights; n++)
         {
             var src = Shaders.LitFragment(n);
-            if (Probe.Has("flat")) src = src.Replace("vec4 texel = texture(texture0, fragTexCoord);", "finalColor = colDiffuse; return; vec4 texel = vec4(1.0);");
-            if (Probe.Has("notex")) src = src.Replace("vec4 texel = texture(texture0, fragTexCoord);", "vec4 texel = vec4(1.0);");
-            if (Probe.Has("nofinish")) src = src.Replace("finalColor = vec4(finish(c),", "finalColor = vec4(c,");
-            if (Probe.Has("nofog")) src = src.Replace("c = mix(c, fogColour, clamp(fog, 0.0, 1.0));", "");
-            if (Probe.Has("nolights")) src = src.Replace("i < LIGHTS", "i < 0");
             var s = Raylib.LoadShaderFromMemory(Shaders.LitVertex, src);
             if (!Raylib.IsShaderValid(s)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
             lit[n] = new LitVariant
@@ -99,7 +107,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         quad = GpuMesh.Upload(Geometry.Quad().ToView());
         sphere = GpuMesh.Upload(Geometry.Sphere().ToView());
         cylinder = GpuMesh.Upload(Geometry.Cylinder().ToView());
+        midSphere = GpuMesh.Upload(Geometry.Sphere(12, 16).ToView());
+        farSphere = GpuMesh.Upload(Geometry.Sphere(8, 12).ToView());
+        farCylinder = GpuMesh.Upload(Geometry.Cylinder(10).ToView());
     }
+
+    /// <summary>
+    /// How finely a round shape is drawn from its size on screen (bounding radius over distance): 0 full,
+    /// 1 fewer facets once it is smaller than a quarter of that, 2 fewest past a twelfth, where facets no longer show.
+    /// </summary>
+    public static int Facets(float radius, float distance) => radius < distance / 12f ? 2 : radius < distance / 4f ? 1 : 0;
 
     static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
     static Finish FinishOf(Shader s) => new(Loc(s, "gradeTint"), Loc(s, "grade"), Loc(s, "grain"), Loc(s, "screen"));
@@ -134,7 +151,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             DrawWorld(scene, cam, sceneLook, profile);
             if (sceneLook.Rain > 0f) DrawRain(vw, vh, time, sceneLook.Rain);
-            Probe.Mark("rain");
         }
         else
         {
@@ -160,16 +176,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.001, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
         Raylib.BeginMode3D(camera);
         look = look with { Eye = camera.Position };
+        eyeAt = eye.Position;
+        view = new ViewVolume(eye.Position, eye.Forward, eye.Up, eye.Right, camera.FovY, look.Screen.Z / Math.Max(1f, look.Screen.W),
+            Math.Max(cam.Near + 0.01f, cam.Far));
         PickLights(scene, eye.Position, profile.MaxLights);
 
         opaque.Clear();
         transparent.Clear();
-        var eyeAt = eye.Position;
         foreach (var mv in scene.Each<MeshView>())
         {
             if (!mv.IsLive) continue;
             if (mv.Shape == MeshShape.Terrain) { DrawTerrain(mv, profile); continue; }
             var bounds = Bounds.Of(ShapeModel(mv), Vector3.Zero, HalfOf(mv.Shape));
+            if (!view.MaySee(bounds)) continue;
             bool clear = mv.Colour.A < 255 || mv.Surface == Surface.Glass;
             if (clear || !string.IsNullOrEmpty(mv.Writing))
                 transparent.Add(new Drawn(mv, bounds, Vector3.DistanceSquared(mv.Owner.Position, eyeAt)));
@@ -177,15 +196,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // Nearest first: what stands in front hides the rest before it is shaded.
         opaque.Sort(NearestFirst);
-        Probe.Mark("setup");
-        Probe.Count("opaque");
-        if (Probe.Has("nodepth")) Rlgl.DisableDepthTest();
         foreach (var d in opaque) DrawShape(d.View, d.Bounds);
-        if (Probe.Has("nodepth")) Rlgl.EnableDepthTest();
-        Probe.Count(null);
-        Probe.Mark("opaque");
         DrawSky(sceneLook);
-        Probe.Mark("sky");
 
         transparent.Sort(FarthestFirst);
         foreach (var d in transparent)
@@ -196,9 +208,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
-        Probe.Mark("transp");
-        if (Probe.Has("draws") && frame % 300 == 0) Console.WriteLine($"opaque {opaque.Count} transparent {transparent.Count} lights {frameLights} per count {string.Join(",", perCount)}");
-        Array.Clear(perCount);
     }
 
     /// <summary>The background fills what the world left: a quad on the far plane, behind everything drawn.</summary>
@@ -265,7 +274,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Span<int> slots = stackalloc int[Shaders.MaxLights];
         int n = LightPicker.Reaching(reach.AsSpan(0, frameLights), bounds, slots);
-        if (Probe.Has("draws")) perCount[n]++;
         var v = lit[n];
         if (v.Frame != frame)
         {
@@ -323,12 +331,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var o = mv.Owner;
         var tiling = mv.Tiling;
+        int facets = Facets(bounds.Radius, Vector3.Distance(bounds.Centre, eyeAt));
         var mesh = mv.Shape switch
         {
             MeshShape.Plane => plane,
             MeshShape.Quad => quad,
-            MeshShape.Sphere => sphere,
-            MeshShape.Cylinder => cylinder,
+            MeshShape.Sphere => facets == 2 ? farSphere : facets == 1 ? midSphere : sphere,
+            MeshShape.Cylinder => facets == 2 ? farCylinder : cylinder,
             _ => BoxOf(mv.Size * o.WorldScale, ref tiling),
         };
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
@@ -409,42 +418,71 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!terrains.TryGetValue(mv, out var tm) || tm.Revision != t.Revision || tm.Step != step || tm.Density != t.DetailObjectDensity)
         {
             if (tm != null) Unload(tm);
-            var ground = TerrainGeometry.Ground(t.Heights, t.Dimensions, step);
-            var detail = TerrainGeometry.Detail(t.Heights, t.Dimensions, t.DetailObjectDensity);
-            tm = new TerrainMeshes { Revision = t.Revision, Step = step, Density = t.DetailObjectDensity, Ground = GpuMesh.Upload(ground.ToView()) };
-            (tm.Low, tm.High) = Extent(ground);
-            if (detail.Indices.Count > 0)
-            {
-                tm.Detail = GpuMesh.Upload(detail.ToView());
-                tm.HasDetail = true;
-                var (low, high) = Extent(detail);
-                tm.Low = Vector3.Min(tm.Low, low);
-                tm.High = Vector3.Max(tm.High, high);
-            }
+            tm = BuildTerrain(t, step);
             terrains[mv] = tm;
         }
         var at = Matrix4x4.CreateTranslation((t.Owner ?? mv.Owner).Position);
-        var bounds = Bounds.Of(at, (tm.Low + tm.High) * 0.5f, (tm.High - tm.Low) * 0.5f);
-        Submit(tm.Ground, at, bounds, mv.Colour, textures.Of(mv.Surface == Surface.Plain ? Surface.Noise : mv.Surface), mv.Tiling, mv.Emissive, twoSided: false);
-        if (tm.HasDetail) Submit(tm.Detail, at, bounds, Colour.White, textures.White, Vector2.One, 0f, twoSided: true);
+        var ground = textures.Of(mv.Surface == Surface.Plain ? Surface.Noise : mv.Surface);
+        foreach (var cell in tm.Cells)
+        {
+            var b = Bounds.Of(at, (cell.Low + cell.High) * 0.5f, (cell.High - cell.Low) * 0.5f);
+            if (!view.MaySee(b)) continue;
+            int level = TerrainLevel(b.DistanceTo(eyeAt), profile.TerrainDetail);
+            var mesh = cell.Levels[level] ??= GpuMesh.Upload(TerrainGeometry.Cell(t.Heights, t.Dimensions, cell.I0, cell.J0,
+                Math.Min(step << level, TerrainGeometry.CellQuads), cell.Skirt).ToView());
+            Submit(mesh, at, b, mv.Colour, ground, mv.Tiling, mv.Emissive, twoSided: false);
+        }
+        // Grass past where the fog has all but swallowed it is not worth its triangles.
+        float reach = DetailReach(look.FogDensity);
+        foreach (var (mesh, low, high) in tm.Detail)
+        {
+            var b = Bounds.Of(at, (low + high) * 0.5f, (high - low) * 0.5f);
+            if (view.MaySee(b) && b.DistanceTo(eyeAt) < reach) Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true);
+        }
+    }
+
+    static TerrainMeshes BuildTerrain(Terrain t, int step)
+    {
+        var tm = new TerrainMeshes { Revision = t.Revision, Step = step, Density = t.DetailObjectDensity };
+        int nx = t.Heights.GetLength(0), nz = t.Heights.GetLength(1);
+        for (int j = 0; j < nz - 1; j += TerrainGeometry.CellQuads)
+            for (int i = 0; i < nx - 1; i += TerrainGeometry.CellQuads)
+            {
+                var full = TerrainGeometry.Cell(t.Heights, t.Dimensions, i, j, 1, 0f);
+                var (low, high) = Extent(full);
+                // Deep enough to cover any gap a coarser neighbour leaves: the cell's own rise, and a little.
+                float skirt = high.Y - low.Y + 0.25f;
+                tm.Cells.Add(new TerrainCell { I0 = i, J0 = j, Low = low - new Vector3(0, skirt, 0), High = high, Skirt = skirt });
+            }
+        foreach (var p in TerrainGeometry.Split(TerrainGeometry.Detail(t.Heights, t.Dimensions, t.DetailObjectDensity), DetailCell))
+            tm.Detail.Add((GpuMesh.Upload(p.Mesh.ToView()), p.Low, p.High));
+        return tm;
+    }
+
+    /// <summary>Ground detail by distance: the full step near the eye, half beyond 30 m, a quarter beyond 70 m (farther at finer terrain).</summary>
+    public static int TerrainLevel(float distance, int detail)
+    {
+        float scale = Math.Max(1, detail);
+        return distance < 30f * scale ? 0 : distance < 70f * scale ? 1 : 2;
     }
 
     static (Vector3 low, Vector3 high) Extent(MeshData m)
     {
+        if (m.Positions.Count == 0) return (Vector3.Zero, Vector3.Zero);
         var low = new Vector3(float.MaxValue);
         var high = new Vector3(float.MinValue);
-        foreach (var p in m.Positions)
-        {
-            low = Vector3.Min(low, p);
-            high = Vector3.Max(high, p);
-        }
-        return m.Positions.Count == 0 ? (Vector3.Zero, Vector3.Zero) : (low, high);
+        foreach (var p in m.Positions) { low = Vector3.Min(low, p); high = Vector3.Max(high, p); }
+        return (low, high);
     }
+
+    /// <summary>The distance at which the fog hides 95 % of what stands there (3 / density, as fog = 1 - e^(-density d)).</summary>
+    public static float DetailReach(float fogDensity) => fogDensity > 1e-4f ? 3f / fogDensity : float.PositiveInfinity;
 
     static void Unload(TerrainMeshes tm)
     {
-        Raylib.UnloadMesh(tm.Ground);
-        if (tm.HasDetail) Raylib.UnloadMesh(tm.Detail);
+        foreach (var c in tm.Cells)
+            foreach (var m in c.Levels) if (m is Mesh mesh) Raylib.UnloadMesh(mesh);
+        foreach (var (m, _, _) in tm.Detail) Raylib.UnloadMesh(m);
     }
 
     void ForgetScene(Scene? scene)
@@ -491,7 +529,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         ForgetScene(null);
         ReleaseTarget();
-        foreach (var m in new[] { box, plane, quad, sphere, cylinder }) Raylib.UnloadMesh(m);
+        foreach (var m in new[] { box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder }) Raylib.UnloadMesh(m);
         foreach (var v in lit) Raylib.UnloadShader(v.Shader);
         Raylib.UnloadShader(sky);
     }

@@ -32,6 +32,66 @@ public static class TerrainGeometry
         return m;
     }
 
+    /// <summary>Grid quads along each side of a terrain cell.</summary>
+    public const int CellQuads = 16;
+
+    /// <summary>
+    /// One cell of the ground: samples <paramref name="i0"/>..i0+CellQuads by <paramref name="j0"/>..j0+CellQuads,
+    /// every <paramref name="step"/>-th (its edges always included). Cells drawn at different steps meet
+    /// with small gaps, so each inner edge hangs a skirt <paramref name="skirt"/> deep that fills them.
+    /// </summary>
+    public static MeshData Cell(float[,] heights, Vector3 dimensions, int i0, int j0, int step, float skirt)
+    {
+        int nx = heights.GetLength(0), nz = heights.GetLength(1);
+        var xs = Range(i0, Math.Min(nx - 1, i0 + CellQuads), step);
+        var zs = Range(j0, Math.Min(nz - 1, j0 + CellQuads), step);
+        var m = new MeshData();
+        foreach (int j in zs)
+            foreach (int i in xs)
+            {
+                var p = Point(heights, dimensions, i, j);
+                m.Add(p, Normal(heights, dimensions, i, j), new Vector2(p.X / TextureSpan, p.Z / TextureSpan));
+            }
+        int row = xs.Count;
+        for (int b = 0; b + 1 < zs.Count; b++)
+            for (int a = 0; a + 1 < row; a++)
+            {
+                int v00 = b * row + a, v10 = v00 + 1, v01 = v00 + row, v11 = v01 + 1;
+                Geometry.OutwardTriangle(m, v00, v01, v11);
+                Geometry.OutwardTriangle(m, v00, v11, v10);
+            }
+        if (skirt <= 0f) return m;
+        int cols = xs.Count, rows = zs.Count;
+        if (zs[0] > 0) Skirt(m, Enumerable.Range(0, cols).ToList(), -Vector3.UnitZ, skirt);
+        if (zs[^1] < nz - 1) Skirt(m, Enumerable.Range(0, cols).Select(a => (rows - 1) * cols + a).ToList(), Vector3.UnitZ, skirt);
+        if (xs[0] > 0) Skirt(m, Enumerable.Range(0, rows).Select(b => b * cols).ToList(), -Vector3.UnitX, skirt);
+        if (xs[^1] < nx - 1) Skirt(m, Enumerable.Range(0, rows).Select(b => b * cols + cols - 1).ToList(), Vector3.UnitX, skirt);
+        return m;
+    }
+
+    /// <summary>A strip hanging from the edge vertices, facing out of the cell, lit like the ground above it.</summary>
+    static void Skirt(MeshData m, List<int> edge, Vector3 outward, float depth)
+    {
+        var low = new List<int>(edge.Count);
+        foreach (int v in edge) low.Add(m.Add(m.Positions[v] - new Vector3(0, depth, 0), m.Normals[v], m.Uvs[v], m.Colours[v]));
+        for (int k = 0; k + 1 < edge.Count; k++)
+        {
+            int a = edge[k], b = edge[k + 1], c = low[k + 1], d = low[k];
+            var cross = Vector3.Cross(m.Positions[b] - m.Positions[a], m.Positions[c] - m.Positions[a]);
+            if (Vector3.Dot(cross, outward) >= 0) { m.Triangle(a, b, c); m.Triangle(a, c, d); }
+            else { m.Triangle(a, c, b); m.Triangle(a, d, c); }
+        }
+    }
+
+    static List<int> Range(int from, int to, int step)
+    {
+        var list = new List<int>();
+        step = Math.Max(1, step);
+        for (int i = from; i < to; i += step) list.Add(i);
+        list.Add(to);
+        return list;
+    }
+
     static List<int> Samples(int n, int step)
     {
         var list = new List<int>();
@@ -55,6 +115,50 @@ public static class TerrainGeometry
         var dz = Point(h, dim, i, j1) - Point(h, dim, i, j0);
         var n = Vector3.Cross(dz, dx);
         return n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
+    }
+
+    /// <summary>A piece of a mesh and the box its vertices fill.</summary>
+    public sealed record Piece(MeshData Mesh, Vector3 Low, Vector3 High);
+
+    /// <summary>
+    /// Cuts a mesh into square cells across X and Z, each triangle going whole to the cell of its
+    /// centre: together the pieces are the mesh, and each can be left out or lit on its own.
+    /// </summary>
+    public static List<Piece> Split(MeshData m, float cell)
+    {
+        cell = MathF.Max(cell, 1e-3f);
+        var cells = new Dictionary<(int, int), (MeshData mesh, Dictionary<int, int> map)>();
+        var order = new List<(int, int)>();
+        for (int t = 0; t + 2 < m.Indices.Count; t += 3)
+        {
+            int a = m.Indices[t], b = m.Indices[t + 1], c = m.Indices[t + 2];
+            var centre = (m.Positions[a] + m.Positions[b] + m.Positions[c]) / 3f;
+            var key = ((int)MathF.Floor(centre.X / cell), (int)MathF.Floor(centre.Z / cell));
+            if (!cells.TryGetValue(key, out var part))
+            {
+                part = (new MeshData(), new Dictionary<int, int>());
+                cells[key] = part;
+                order.Add(key);
+            }
+            int Copy(int i)
+            {
+                if (part.map.TryGetValue(i, out int j)) return j;
+                j = part.mesh.Add(m.Positions[i], m.Normals[i], m.Uvs[i], m.Colours[i]);
+                part.map[i] = j;
+                return j;
+            }
+            part.mesh.Triangle(Copy(a), Copy(b), Copy(c));
+        }
+        var pieces = new List<Piece>(order.Count);
+        foreach (var key in order)
+        {
+            var mesh = cells[key].mesh;
+            var low = new Vector3(float.MaxValue);
+            var high = new Vector3(float.MinValue);
+            foreach (var p in mesh.Positions) { low = Vector3.Min(low, p); high = Vector3.Max(high, p); }
+            pieces.Add(new Piece(mesh, low, high));
+        }
+        return pieces;
     }
 
     /// <summary>Most grass and stones a terrain gets, so dense settings stay affordable.</summary>

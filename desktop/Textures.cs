@@ -59,7 +59,6 @@ public sealed class Textures : IDisposable
             {
                 Raylib.GenTextureMipmaps(ref tex);
                 Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                if (Probe.Has("mipnearest")) { Rlgl.TextureParameters(tex.Id, 0x2801, 0x2701); }
             }
             else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             return tex;

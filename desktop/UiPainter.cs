@@ -9,7 +9,6 @@ namespace Nightward.Desktop;
 public sealed class UiPainter
 {
     readonly Fonts fonts;
-    int dumped;
     readonly Textures textures;
 
     public UiPainter(Fonts fonts, Textures textures)
@@ -21,10 +20,8 @@ public sealed class UiPainter
     public void Draw(GameEngine engine)
     {
         Dropdown? open = null;
-        bool dump = Probe.Has("uidump") && dumped++ == 60;
         foreach (var item in engine.Ui.Items)
         {
-            if (dump) Console.WriteLine($"ui {item.Object.Name} {item.Rect.W:F0}x{item.Rect.H:F0} a{item.Alpha:F2} {string.Join(",", item.Object.Components.Where(c => c.Enabled).Select(c => c.GetType().Name + (c is EImage im ? im.Colour.ToString() : c is Label l ? $"'{l.Text}'" : "")))}");
             var o = item.Object;
             var control = o.Get<Control>();
             foreach (var c in o.Components)

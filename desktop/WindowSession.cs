@@ -124,11 +124,7 @@ public sealed class WindowSession : IDisposable
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Draw(engine, w, h, time);
-        Probe.Mark("scene");
-        Probe.Count("ui");
-        if (!Probe.Has("noui")) ui.Draw(engine);
-        Probe.Count(null);
-        Probe.Mark("ui");
+        ui.Draw(engine);
         advert.Draw(engine.Ads, w, h);
     }
 
