@@ -450,8 +450,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 var full = TerrainGeometry.Cell(t.Heights, t.Dimensions, i, j, 1, 0f);
                 var (low, high) = Extent(full);
-                // Deep enough to cover any gap a coarser neighbour leaves: the cell's own rise, and a little.
-                float skirt = high.Y - low.Y + 0.25f;
+                float skirt = TerrainGeometry.SkirtDepth(t.Heights, t.Dimensions, i, j);
                 tm.Cells.Add(new TerrainCell { I0 = i, J0 = j, Low = low - new Vector3(0, skirt, 0), High = high, Skirt = skirt });
             }
         foreach (var p in TerrainGeometry.Split(TerrainGeometry.Detail(t.Heights, t.Dimensions, t.DetailObjectDensity), DetailCell))

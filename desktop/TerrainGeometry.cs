@@ -69,6 +69,20 @@ public static class TerrainGeometry
         return m;
     }
 
+    /// <summary>How deep a cell's skirts hang: its own rise and a little, so no coarser neighbour can open a gap past them.</summary>
+    public static float SkirtDepth(float[,] heights, Vector3 dimensions, int i0, int j0)
+    {
+        int nx = heights.GetLength(0), nz = heights.GetLength(1);
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = i0; i <= Math.Min(nx - 1, i0 + CellQuads); i++)
+            for (int j = j0; j <= Math.Min(nz - 1, j0 + CellQuads); j++)
+            {
+                low = MathF.Min(low, heights[i, j]);
+                high = MathF.Max(high, heights[i, j]);
+            }
+        return (high - low) * dimensions.Y + 0.25f;
+    }
+
     /// <summary>A strip hanging from the edge vertices, facing out of the cell, lit like the ground above it.</summary>
     static void Skirt(MeshData m, List<int> edge, Vector3 outward, float depth)
     {

@@ -10,11 +10,32 @@ public sealed class UiPainter
 {
     readonly Fonts fonts;
     readonly Textures textures;
+    readonly Dictionary<LayoutKey, List<TextLine>> layouts = new();
+    readonly Func<string, bool, float, float> measure;
+
+    /// <summary>What a label's lines depend on: the same text at the same size in the same width breaks the same way.</summary>
+    readonly record struct LayoutKey(string Text, bool Rich, bool Bold, bool Wrap, float Width, float Pixels);
+
+    /// <summary>Layouts kept before the cache starts again (texts that change every frame, such as timers, would fill it).</summary>
+    const int KeptLayouts = 512;
 
     public UiPainter(Fonts fonts, Textures textures)
     {
         this.fonts = fonts;
         this.textures = textures;
+        measure = fonts.Measure;
+    }
+
+    /// <summary>A label's lines, broken and measured once while its text, size and width stay the same.</summary>
+    List<TextLine> Layout(Label label, float width, float px)
+    {
+        var key = new LayoutKey(label.Text, label.Rich, label.Bold, label.Wrap, width, px);
+        if (layouts.TryGetValue(key, out var lines)) return lines;
+        if (layouts.Count >= KeptLayouts) layouts.Clear();
+        var runs = RichText.Parse(label.Text, label.Rich, label.Bold);
+        lines = RichText.Lines(runs, width, label.Wrap, (t, b) => measure(t, b, px));
+        layouts[key] = lines;
+        return lines;
     }
 
     public void Draw(GameEngine engine)
@@ -106,8 +127,7 @@ public sealed class UiPainter
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         float px = MathF.Max(6f, label.Size * scale);
-        var runs = RichText.Parse(label.Text, label.Rich, label.Bold);
-        var lines = RichText.Lines(runs, rect.W, label.Wrap, (t, b) => fonts.Measure(t, b, px));
+        var lines = Layout(label, rect.W, px);
         float step = px * 1.12f;
         float total = lines.Count * step;
         float y = label.VerticalAlign switch
