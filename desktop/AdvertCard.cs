@@ -16,7 +16,7 @@ public sealed class AdvertCard
     /// <summary>The close button's rectangle, top right, in window pixels.</summary>
     public static Rectangle CloseRect(int width, int height)
     {
-        float s = MathF.Max(32f, height * 0.07f);
+        float s = FloatMath.Max(32f, height * 0.07f);
         return new Rectangle(width - s * 1.4f, s * 0.4f, s, s);
     }
 

@@ -26,13 +26,13 @@ public readonly struct Bounds
         var ry = new Vector3(model.M21, model.M22, model.M23);
         var rz = new Vector3(model.M31, model.M32, model.M33);
         float lx = rx.Length(), ly = ry.Length(), lz = rz.Length();
-        var h = new Vector3(MathF.Abs(localHalf.X) * lx, MathF.Abs(localHalf.Y) * ly, MathF.Abs(localHalf.Z) * lz);
+        var h = new Vector3(FloatMath.Abs(localHalf.X) * lx, FloatMath.Abs(localHalf.Y) * ly, FloatMath.Abs(localHalf.Z) * lz);
         var centre = Vector3.Transform(localCentre, model);
         var ux = Unit(rx, lx, Vector3.UnitX);
-        var uy = Unit(ry, ly, Vector3.UnitY);
+        var uy = Unit(ry, ly, Nightward.Engine.Dir.Up);
         var uz = Unit(rz, lz, Vector3.UnitZ);
         const float square = 1e-3f;
-        bool boxed = MathF.Abs(Vector3.Dot(ux, uy)) < square && MathF.Abs(Vector3.Dot(uy, uz)) < square && MathF.Abs(Vector3.Dot(ux, uz)) < square;
+        bool boxed = FloatMath.Abs(Vector3.Dot(ux, uy)) < square && FloatMath.Abs(Vector3.Dot(uy, uz)) < square && FloatMath.Abs(Vector3.Dot(ux, uz)) < square;
         // Sheared, the rows still bound the shape: the sum of their half lengths is a safe radius.
         float radius = boxed ? h.Length() : h.X + h.Y + h.Z;
         return new Bounds(centre, ux, uy, uz, h, radius, boxed);
@@ -44,18 +44,18 @@ public readonly struct Bounds
     public float DistanceTo(Vector3 p)
     {
         var d = p - Centre;
-        if (!boxed) return MathF.Max(0f, d.Length() - Radius);
+        if (!boxed) return FloatMath.Max(0f, d.Length() - Radius);
         float ox = Outside(Vector3.Dot(d, axisX), half.X);
         float oy = Outside(Vector3.Dot(d, axisY), half.Y);
         float oz = Outside(Vector3.Dot(d, axisZ), half.Z);
-        return MathF.Sqrt(ox * ox + oy * oy + oz * oz);
+        return FloatMath.Sqrt(ox * ox + oy * oy + oz * oz);
     }
 
-    static float Outside(float along, float half) => MathF.Max(0f, MathF.Abs(along) - half);
+    static float Outside(float along, float half) => FloatMath.Max(0f, FloatMath.Abs(along) - half);
 
     /// <summary>How far the shape reaches from its centre along a unit direction.</summary>
     public float ExtentAlong(Vector3 unit) => !boxed ? Radius
-        : half.X * MathF.Abs(Vector3.Dot(axisX, unit)) + half.Y * MathF.Abs(Vector3.Dot(axisY, unit)) + half.Z * MathF.Abs(Vector3.Dot(axisZ, unit));
+        : half.X * FloatMath.Abs(Vector3.Dot(axisX, unit)) + half.Y * FloatMath.Abs(Vector3.Dot(axisY, unit)) + half.Z * FloatMath.Abs(Vector3.Dot(axisZ, unit));
 }
 
 /// <summary>What the camera can see: the sides of its view and its far end, in engine space.</summary>
@@ -71,7 +71,7 @@ public readonly struct ViewVolume
         this.eye = eye;
         this.far = far;
         this.forward = forward;
-        float tv = MathF.Tan(Math.Clamp(verticalFovDegrees, 1f, 179f) * 0.5f * MathF.PI / 180f), th = tv * aspect;
+        float tv = FloatMath.Tan(Math.Clamp(verticalFovDegrees, 1f, 179f) * 0.5f * FloatMath.PI / 180f), th = tv * aspect;
         // Inward normals of the four sides, each through the eye.
         left = Vector3.Normalize(right + forward * th);
         this.right = Vector3.Normalize(-right + forward * th);

@@ -61,7 +61,7 @@ public sealed class Fonts : IDisposable
     {
         if (text.Length == 0) return;
         // Whole pixels keep the glyphs on the texel grid, which is what keeps them sharp.
-        Raylib.DrawTextEx(Get(bold, pixels), Drawn(text), new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, 0, colour);
+        Raylib.DrawTextEx(Get(bold, pixels), Drawn(text), new Vector2(FloatMath.Round(at.X), FloatMath.Round(at.Y)), pixels, 0, colour);
     }
 
     public void Dispose()

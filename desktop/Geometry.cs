@@ -66,8 +66,8 @@ public static class Geometry
     {
         var m = new MeshData();
         const float h = 0.5f;
-        float sx = MathF.Abs(size.X), sz = MathF.Abs(size.Z);
-        float across = MathF.Max(MathF.Max(sx, sz), 1e-4f);
+        float sx = FloatMath.Abs(size.X), sz = FloatMath.Abs(size.Z);
+        float across = FloatMath.Max(FloatMath.Max(sx, sz), 1e-4f);
         var front = new Vector2(tiling.X * sx / across, tiling.Y);
         var side = new Vector2(tiling.X * sz / across, tiling.Y);
         var flat = new Vector2(tiling.X * sx / across, tiling.X * sz / across);
@@ -76,8 +76,8 @@ public static class Geometry
         Face(m, new(h, -h, h), new(h, h, h), new(-h, h, h), new(-h, -h, h), Vector3.UnitZ, front);     // back (+Z)
         Face(m, new(-h, -h, h), new(-h, h, h), new(-h, h, -h), new(-h, -h, -h), -Vector3.UnitX, side); // left
         Face(m, new(h, -h, -h), new(h, h, -h), new(h, h, h), new(h, -h, h), Vector3.UnitX, side);     // right
-        Face(m, new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Vector3.UnitY, flat);     // top
-        Face(m, new(-h, -h, h), new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), -Vector3.UnitY, flat); // bottom
+        Face(m, new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Nightward.Engine.Dir.Up, flat);     // top
+        Face(m, new(-h, -h, h), new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), -Nightward.Engine.Dir.Up, flat); // bottom
         return m;
     }
 
@@ -86,7 +86,7 @@ public static class Geometry
     {
         var m = new MeshData();
         const float h = 0.5f;
-        Face(m, new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h), Vector3.UnitY);
+        Face(m, new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h), Nightward.Engine.Dir.Up);
         return m;
     }
 
@@ -104,11 +104,11 @@ public static class Geometry
         var m = new MeshData();
         for (int r = 0; r <= rings; r++)
         {
-            float phi = MathF.PI * r / rings; // 0 top, pi bottom
+            float phi = FloatMath.PI * r / rings; // 0 top, pi bottom
             for (int s = 0; s <= slices; s++)
             {
-                float theta = 2 * MathF.PI * s / slices;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
+                float theta = 2 * FloatMath.PI * s / slices;
+                var n = new Vector3(FloatMath.Sin(phi) * FloatMath.Sin(theta), FloatMath.Cos(phi), FloatMath.Sin(phi) * FloatMath.Cos(theta));
                 m.Add(n * 0.5f, n, new Vector2(s / (float)slices, r / (float)rings));
             }
         }
@@ -130,8 +130,8 @@ public static class Geometry
         const float h = 0.5f;
         for (int s = 0; s <= slices; s++)
         {
-            float t = 2 * MathF.PI * s / slices;
-            var n = new Vector3(MathF.Sin(t), 0, MathF.Cos(t));
+            float t = 2 * FloatMath.PI * s / slices;
+            var n = new Vector3(FloatMath.Sin(t), 0, FloatMath.Cos(t));
             m.Add(n * 0.5f + new Vector3(0, -h, 0), n, new Vector2(s / (float)slices, 1));
             m.Add(n * 0.5f + new Vector3(0, h, 0), n, new Vector2(s / (float)slices, 0));
         }
@@ -143,13 +143,13 @@ public static class Geometry
         }
         foreach (float y in new[] { -h, h })
         {
-            var n = new Vector3(0, MathF.Sign(y), 0);
+            var n = new Vector3(0, FloatMath.Sign(y), 0);
             int centre = m.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
             int first = m.Positions.Count;
             for (int s = 0; s <= slices; s++)
             {
-                float t = 2 * MathF.PI * s / slices;
-                var p = new Vector3(MathF.Sin(t) * 0.5f, y, MathF.Cos(t) * 0.5f);
+                float t = 2 * FloatMath.PI * s / slices;
+                var p = new Vector3(FloatMath.Sin(t) * 0.5f, y, FloatMath.Cos(t) * 0.5f);
                 m.Add(p, n, new Vector2(0.5f + p.X, 0.5f + p.Z));
             }
             for (int s = 0; s < slices; s++) OutwardTriangle(m, centre, first + s, first + s + 1);

@@ -14,11 +14,11 @@ public static class Icons
 
     public static void Draw(string name, Rectangle r, Color c)
     {
-        float s = MathF.Min(r.Width, r.Height);
+        float s = FloatMath.Min(r.Width, r.Height);
         var o = new Vector2(r.X + (r.Width - s) / 2, r.Y + (r.Height - s) / 2);
         Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
         Rectangle R(float x, float y, float w, float h) => new(o.X + x * s, o.Y + y * s, w * s, h * s);
-        float line = MathF.Max(1.5f, s * 0.07f);
+        float line = FloatMath.Max(1.5f, s * 0.07f);
         switch (name)
         {
             case "battery":
@@ -65,8 +65,8 @@ public static class Icons
             case "gear":
                 for (int t = 0; t < 8; t++)
                 {
-                    float a = t * MathF.PI / 4f;
-                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    float a = t * FloatMath.PI / 4f;
+                    var d = new Vector2(FloatMath.Cos(a), FloatMath.Sin(a));
                     Raylib.DrawLineEx(P(0.5f, 0.5f) + d * s * 0.2f, P(0.5f, 0.5f) + d * s * 0.4f, s * 0.12f, c);
                 }
                 Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.28f, c);
@@ -110,7 +110,7 @@ public static class Icons
                 {
                     var bar = R(0.12f + b * 0.2f, 0.7f - b * 0.16f, 0.14f, 0.16f + b * 0.16f);
                     if (b < filled) Raylib.DrawRectangleRec(bar, c);
-                    else Raylib.DrawRectangleLinesEx(bar, MathF.Max(1f, line * 0.6f), c);
+                    else Raylib.DrawRectangleLinesEx(bar, FloatMath.Max(1f, line * 0.6f), c);
                 }
                 break;
             }

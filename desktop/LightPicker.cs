@@ -55,8 +55,8 @@ public static class LightPicker
         var v = shape.Centre - light.Position;
         float along = Vector3.Dot(v, light.Direction);
         if (along < -shape.Radius) return false;
-        float across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));
-        var (sin, cos) = MathF.SinCos(light.HalfAngleRadians);
+        float across = FloatMath.Sqrt(FloatMath.Max(0f, v.LengthSquared() - along * along));
+        var (sin, cos) = FloatMath.SinCos(light.HalfAngleRadians);
         return cos * across - sin * along <= shape.Radius;
     }
 

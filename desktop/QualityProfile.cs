@@ -18,7 +18,7 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
     /// <summary>Terrain grid step from the allowed pixel error: coarser for larger errors, halved by finer detail.</summary>
     public int TerrainStep(float pixelError)
     {
-        int step = Math.Clamp((int)MathF.Round(Math.Max(pixelError, 0f) / 4f), 1, 16);
+        int step = Math.Clamp((int)FloatMath.Round(Math.Max(pixelError, 0f) / 4f), 1, 16);
         return Math.Max(1, step / TerrainDetail);
     }
 }

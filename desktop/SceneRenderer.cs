@@ -15,7 +15,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Mesh box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder;
     readonly Dictionary<MeshView, TerrainMeshes> terrains = new();
     readonly Dictionary<(Vector3, Vector2), Mesh> boxes = new();
-    readonly Dictionary<(string, Colour), (Texture2D tex, float aspect)> writings = new();
+    readonly Dictionary<(string, Colour), (GpuTexture tex, float aspect)> writings = new();
     readonly List<Drawn> opaque = new(), transparent = new();
     readonly List<LightPicker.Candidate> candidates = new();
     readonly List<LightSource> lightList = new();
@@ -129,8 +129,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         frame++;
         var profile = QualityProfile.Of(engine.Quality.Current);
         float scale = profile.RenderScale * Math.Clamp(engine.Display.RenderScale, 0.25f, 1f);
-        int vw = Math.Max(1, (int)MathF.Round(width * scale));
-        int vh = Math.Max(1, (int)MathF.Round(height * scale));
+        int vw = Math.Max(1, (int)FloatMath.Round(width * scale));
+        int vh = Math.Max(1, (int)FloatMath.Round(height * scale));
         bool offscreen = vw != width || vh != height;
         if (offscreen)
         {
@@ -155,7 +155,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         else
         {
             // No camera: the sky alone, over everything.
-            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Nightward.Engine.Dir.Up, 60, CameraProjection.Perspective));
             DrawSky(sceneLook);
             Raylib.EndMode3D();
         }
@@ -232,7 +232,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawRectangleGradientV(p.X, p.Top, p.Width, p.Bottom - p.Top, RainColour(p.TopAlpha), RainColour(p.BottomAlpha));
     }
 
-    static Color RainColour(float alpha) => new((byte)179, (byte)191, (byte)204, (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255));
+    static Color RainColour(float alpha) => new((byte)179, (byte)191, (byte)204, (byte)Math.Clamp(FloatMath.Round(alpha * 255f), 0, 255));
 
     /// <summary>The frame's lights: the important ones, then the nearest to the eye, as many as the quality allows.</summary>
     void PickLights(Scene scene, Vector3 eye, int max)
@@ -255,9 +255,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightCol[i] = new Vector4(c.X * l.Intensity, c.Y * l.Intensity, c.Z * l.Intensity, 0f);
             if (r.Spot)
             {
-                lightDir[i] = new Vector4(Space.ToView(r.Direction), MathF.Cos(r.HalfAngleRadians));
+                lightDir[i] = new Vector4(Space.ToView(r.Direction), FloatMath.Cos(r.HalfAngleRadians));
                 // The inner cone is narrower, so the beam's edge fades softly.
-                lightCone[i] = new Vector4(MathF.Cos(r.HalfAngleRadians * 0.65f), 0, 0, 0);
+                lightCone[i] = new Vector4(FloatMath.Cos(r.HalfAngleRadians * 0.65f), 0, 0, 0);
             }
             else
             {
@@ -356,7 +356,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, Texture2D tex, Vector2 tiling, float emissive, bool twoSided)
+    void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided)
     {
         var v = Prepare(bounds);
         if (tiling != v.TilingSent) { Set(v.Shader, v.Tiling, tiling); v.TilingSent = tiling; }
@@ -377,12 +377,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var size = mv.Size;
         bool top = mv.Shape == MeshShape.Plane;
         // Face size in world units, the text fitted inside it with a margin.
-        float fw = MathF.Abs(size.X * scale.X), fh = MathF.Abs((top ? size.Z * scale.Z : size.Y * scale.Y));
-        float qh = MathF.Min(fh * 0.8f, fw * 0.9f / Math.Max(aspect, 1e-3f));
+        float fw = FloatMath.Abs(size.X * scale.X), fh = FloatMath.Abs((top ? size.Z * scale.Z : size.Y * scale.Y));
+        float qh = FloatMath.Min(fh * 0.8f, fw * 0.9f / Math.Max(aspect, 1e-3f));
         float qw = qh * aspect;
         var local = Matrix4x4.CreateScale(qw / Safe(scale.X), qh / Safe(top ? scale.Z : scale.Y), 1f);
         if (top)
-            local *= Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 0.004f / Safe(scale.Y), 0);
+            local *= Matrix4x4.CreateRotationX(FloatMath.PI / 2f) * Matrix4x4.CreateTranslation(0, 0.004f / Safe(scale.Y), 0);
         else
         {
             float front = mv.Shape == MeshShape.Quad ? 0f : size.Z * 0.5f;
@@ -392,9 +392,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Submit(quad, model, Bounds.Of(model, Vector3.Zero, HalfOf(MeshShape.Quad)), Colour.White, tex, Vector2.One, 0f, twoSided: true);
     }
 
-    static float Safe(float v) => MathF.Abs(v) < 1e-4f ? 1e-4f : MathF.Abs(v);
+    static float Safe(float v) => FloatMath.Abs(v) < 1e-4f ? 1e-4f : FloatMath.Abs(v);
 
-    (Texture2D, float) Writing(string text, Colour colour)
+    (GpuTexture, float) Writing(string text, Colour colour)
     {
         if (writings.TryGetValue((text, colour), out var w)) return w;
         const int px = 96;

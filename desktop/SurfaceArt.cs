@@ -19,10 +19,10 @@ public static class SurfaceArt
             {
                 float u = x / (float)size, v = y / (float)size;
                 var (shade, alpha) = Shade(surface, u, v, size, seed);
-                byte g = (byte)Math.Clamp(MathF.Round(shade * 255f), 0, 255);
+                byte g = (byte)Math.Clamp(FloatMath.Round(shade * 255f), 0, 255);
                 int i = (y * size + x) * 4;
                 px[i] = g; px[i + 1] = g; px[i + 2] = g;
-                px[i + 3] = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255);
+                px[i + 3] = (byte)Math.Clamp(FloatMath.Round(alpha * 255f), 0, 255);
             }
         // A faint warm/cold shift per surface keeps greys from looking printed.
         var (wr, wb) = Warmth(surface);
@@ -59,7 +59,7 @@ public static class SurfaceArt
                 float tu = u * n, tv = v * n;
                 int cx = (int)tu, cy = (int)tv;
                 float fu = tu - cx, fv = tv - cy;
-                float edge = MathF.Min(MathF.Min(fu, 1 - fu), MathF.Min(fv, 1 - fv));
+                float edge = FloatMath.Min(FloatMath.Min(fu, 1 - fu), FloatMath.Min(fv, 1 - fv));
                 float grout = Smooth(0.02f, 0.05f, edge);
                 float tone = 0.86f + 0.1f * Hash(cx & (n - 1), cy & (n - 1), seed);
                 float dirt = 0.9f + 0.1f * Fbm(u, v, 8, 3, seed + 1);
@@ -71,9 +71,9 @@ public static class SurfaceArt
                 float bv = v * boards;
                 int row = (int)bv;
                 float fv = bv - row;
-                float seam = Smooth(0.0f, 0.06f, MathF.Min(fv, 1 - fv));
+                float seam = Smooth(0.0f, 0.06f, FloatMath.Min(fv, 1 - fv));
                 float grain = Fbm(u, v, 4, 40, 3, seed + 2 + row % boards);
-                float lines = 0.5f + 0.5f * MathF.Sin((u * 40f + grain * 6f) * MathF.PI);
+                float lines = 0.5f + 0.5f * FloatMath.Sin((u * 40f + grain * 6f) * FloatMath.PI);
                 float tone = 0.7f + 0.2f * Hash(row % boards, 1, seed);
                 return (Lerp(0.3f, tone * (0.85f + 0.15f * lines), seam), 1f);
             }
@@ -90,7 +90,7 @@ public static class SurfaceArt
             case Surface.Bark:
             {
                 float ridge = Fbm(u, v, 16, 2, 4, seed);
-                float r = MathF.Abs(ridge * 2f - 1f);
+                float r = FloatMath.Abs(ridge * 2f - 1f);
                 return (0.45f + 0.5f * r, 1f);
             }
             case Surface.Gravel:
@@ -107,7 +107,7 @@ public static class SurfaceArt
             }
             case Surface.Fabric:
             {
-                float wu = MathF.Sin(u * size * 0.5f * MathF.PI), wv = MathF.Sin(v * size * 0.5f * MathF.PI);
+                float wu = FloatMath.Sin(u * size * 0.5f * FloatMath.PI), wv = FloatMath.Sin(v * size * 0.5f * FloatMath.PI);
                 float weave = 0.5f + 0.25f * (wu * wu + wv * wv) * 0.5f;
                 return (0.7f + 0.3f * weave * (0.85f + 0.15f * Fbm(u, v, 8, 3, seed)), 1f);
             }
@@ -136,7 +136,7 @@ public static class SurfaceArt
     static float ValueNoise(float u, float v, int pu, int pv, int seed)
     {
         float x = u * pu, y = v * pv;
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        int x0 = (int)FloatMath.Floor(x), y0 = (int)FloatMath.Floor(y);
         float fx = x - x0, fy = y - y0;
         static int Wrap(int a, int p) => ((a % p) + p) % p;
         float a00 = Hash(Wrap(x0, pu), Wrap(y0, pv), seed), a10 = Hash(Wrap(x0 + 1, pu), Wrap(y0, pv), seed);
@@ -167,7 +167,7 @@ public static class SurfaceArt
     static float Cells(float u, float v, int period, int seed)
     {
         float x = u * period, y = v * period;
-        int cx = (int)MathF.Floor(x), cy = (int)MathF.Floor(y);
+        int cx = (int)FloatMath.Floor(x), cy = (int)FloatMath.Floor(y);
         float best = 9f;
         for (int dy = -1; dy <= 1; dy++)
             for (int dx = -1; dx <= 1; dx++)
@@ -178,7 +178,7 @@ public static class SurfaceArt
                 float d = (px - x) * (px - x) + (py - y) * (py - y);
                 if (d < best) best = d;
             }
-        return 1f - Math.Clamp(MathF.Sqrt(best), 0f, 1f);
+        return 1f - Math.Clamp(FloatMath.Sqrt(best), 0f, 1f);
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;

@@ -77,8 +77,8 @@ public static class TerrainGeometry
         for (int i = i0; i <= Math.Min(nx - 1, i0 + CellQuads); i++)
             for (int j = j0; j <= Math.Min(nz - 1, j0 + CellQuads); j++)
             {
-                low = MathF.Min(low, heights[i, j]);
-                high = MathF.Max(high, heights[i, j]);
+                low = FloatMath.Min(low, heights[i, j]);
+                high = FloatMath.Max(high, heights[i, j]);
             }
         return (high - low) * dimensions.Y + 0.25f;
     }
@@ -128,7 +128,7 @@ public static class TerrainGeometry
         var dx = Point(h, dim, i1, j) - Point(h, dim, i0, j);
         var dz = Point(h, dim, i, j1) - Point(h, dim, i, j0);
         var n = Vector3.Cross(dz, dx);
-        return n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
+        return n.LengthSquared() < 1e-12f ? Nightward.Engine.Dir.Up : Vector3.Normalize(n);
     }
 
     /// <summary>A piece of a mesh and the box its vertices fill.</summary>
@@ -140,14 +140,14 @@ public static class TerrainGeometry
     /// </summary>
     public static List<Piece> Split(MeshData m, float cell)
     {
-        cell = MathF.Max(cell, 1e-3f);
+        cell = FloatMath.Max(cell, 1e-3f);
         var cells = new Dictionary<(int, int), (MeshData mesh, Dictionary<int, int> map)>();
         var order = new List<(int, int)>();
         for (int t = 0; t + 2 < m.Indices.Count; t += 3)
         {
             int a = m.Indices[t], b = m.Indices[t + 1], c = m.Indices[t + 2];
             var centre = (m.Positions[a] + m.Positions[b] + m.Positions[c]) / 3f;
-            var key = ((int)MathF.Floor(centre.X / cell), (int)MathF.Floor(centre.Z / cell));
+            var key = ((int)FloatMath.Floor(centre.X / cell), (int)FloatMath.Floor(centre.Z / cell));
             if (!cells.TryGetValue(key, out var part))
             {
                 part = (new MeshData(), new Dictionary<int, int>());
@@ -193,7 +193,7 @@ public static class TerrainGeometry
             float fx = (float)rng.NextDouble(), fz = (float)rng.NextDouble();
             float y = HeightAt(heights, fx * (nx - 1), fz * (nz - 1)) * dimensions.Y;
             var at = new Vector3(fx * dimensions.X, y, fz * dimensions.Z);
-            float turn = (float)rng.NextDouble() * MathF.Tau;
+            float turn = (float)rng.NextDouble() * FloatMath.Tau;
             float size = 0.15f + (float)rng.NextDouble() * 0.25f;
             if (rng.NextDouble() < 0.12) Stone(m, at, size * 0.6f, turn, (float)rng.NextDouble());
             else Tuft(m, at, size, turn, (float)rng.NextDouble());
@@ -219,10 +219,10 @@ public static class TerrainGeometry
         uint dark = Rgba(0.16f + 0.05f * tone, 0.22f + 0.06f * tone, 0.1f), light = Rgba(0.3f + 0.1f * tone, 0.4f + 0.1f * tone, 0.18f);
         for (int b = 0; b < 3; b++)
         {
-            float a = turn + b * MathF.PI / 3f;
-            var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * size * 0.18f;
-            var lean = new Vector3(MathF.Sin(a * 3f), 0, MathF.Cos(a * 2f)) * size * 0.3f;
-            var n = Vector3.UnitY;
+            float a = turn + b * FloatMath.PI / 3f;
+            var side = new Vector3(FloatMath.Cos(a), 0, FloatMath.Sin(a)) * size * 0.18f;
+            var lean = new Vector3(FloatMath.Sin(a * 3f), 0, FloatMath.Cos(a * 2f)) * size * 0.3f;
+            var n = Nightward.Engine.Dir.Up;
             int i0 = m.Add(at - side, n, new Vector2(0, 1), dark);
             int i1 = m.Add(at + side, n, new Vector2(1, 1), dark);
             int i2 = m.Add(at + lean + new Vector3(0, size, 0), n, new Vector2(0.5f, 0), light);
@@ -237,8 +237,8 @@ public static class TerrainGeometry
         var ring = new Vector3[5];
         for (int k = 0; k < 5; k++)
         {
-            float a = turn + k * MathF.Tau / 5f;
-            ring[k] = at + new Vector3(MathF.Cos(a), 0.05f, MathF.Sin(a)) * size;
+            float a = turn + k * FloatMath.Tau / 5f;
+            ring[k] = at + new Vector3(FloatMath.Cos(a), 0.05f, FloatMath.Sin(a)) * size;
         }
         for (int k = 0; k < 5; k++)
         {

@@ -8,11 +8,11 @@ namespace Nightward.Desktop;
 /// <summary>GPU textures the host makes: surface patterns (once each), pictures (refreshed when they change), and a white one.</summary>
 public sealed class Textures : IDisposable
 {
-    readonly Dictionary<Surface, Texture2D> surfaces = new();
-    readonly Dictionary<Picture, (Texture2D tex, int revision)> pictures = new();
-    Texture2D white;
+    readonly Dictionary<Surface, GpuTexture> surfaces = new();
+    readonly Dictionary<Picture, (GpuTexture tex, int revision)> pictures = new();
+    GpuTexture white;
 
-    public Texture2D White
+    public GpuTexture White
     {
         get
         {
@@ -21,7 +21,7 @@ public sealed class Textures : IDisposable
         }
     }
 
-    public Texture2D Of(Surface s)
+    public GpuTexture Of(Surface s)
     {
         if (s == Surface.Plain) return White;
         if (surfaces.TryGetValue(s, out var t)) return t;
@@ -32,7 +32,7 @@ public sealed class Textures : IDisposable
     }
 
     /// <summary>A picture's texture, uploaded again whenever its pixels changed.</summary>
-    public unsafe Texture2D Of(Picture p)
+    public unsafe GpuTexture Of(Picture p)
     {
         if (pictures.TryGetValue(p, out var e))
         {
@@ -48,7 +48,7 @@ public sealed class Textures : IDisposable
         return t;
     }
 
-    public static unsafe Texture2D FromRgba(byte[] pixels, int w, int h, PixelFormat format, bool mipmaps)
+    public static unsafe GpuTexture FromRgba(byte[] pixels, int w, int h, PixelFormat format, bool mipmaps)
     {
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try

@@ -66,7 +66,7 @@ public sealed class UiPainter
 
     static Rectangle Rect(RectF r) => new(r.X, r.Y, r.W, r.H);
 
-    static Color Col(Colour c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(MathF.Round(c.A * alpha), 0, 255));
+    static Color Col(Colour c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(FloatMath.Round(c.A * alpha), 0, 255));
 
     /// <summary>Hover lightens, press darkens, a control that cannot be used is dimmed.</summary>
     public static Colour Tinted(Colour c, Control? control)
@@ -98,12 +98,12 @@ public sealed class UiPainter
 
     public static void DrawShape(ImageShape shape, Rectangle r, Color colour, float scale, float lineWidth = 0f)
     {
-        float m = MathF.Min(r.Width, r.Height);
-        float line = lineWidth > 0f ? MathF.Max(1f, lineWidth * scale) : 0f;
+        float m = FloatMath.Min(r.Width, r.Height);
+        float line = lineWidth > 0f ? FloatMath.Max(1f, lineWidth * scale) : 0f;
         switch (shape)
         {
             case ImageShape.Rounded:
-                float radius = MathF.Min(14f * scale + 2f, m / 2f);
+                float radius = FloatMath.Min(14f * scale + 2f, m / 2f);
                 Raylib.DrawRectangleRounded(r, m > 0 ? radius * 2f / m : 0, 8, colour);
                 break;
             case ImageShape.Circle:
@@ -111,11 +111,11 @@ public sealed class UiPainter
                 break;
             case ImageShape.Ring:
                 float outer = m / 2f;
-                float inner = line > 0f ? MathF.Max(0f, outer - line) : outer * 0.78f;
+                float inner = line > 0f ? FloatMath.Max(0f, outer - line) : outer * 0.78f;
                 Raylib.DrawRing(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), inner, outer, 0, 360, 48, colour);
                 break;
             case ImageShape.Frame:
-                Raylib.DrawRectangleLinesEx(r, line > 0f ? line : MathF.Max(2f, m * 0.06f), colour);
+                Raylib.DrawRectangleLinesEx(r, line > 0f ? line : FloatMath.Max(2f, m * 0.06f), colour);
                 break;
             default:
                 Raylib.DrawRectangleRec(r, colour);
@@ -126,7 +126,7 @@ public sealed class UiPainter
     void DrawLabel(Label label, RectF rect, float alpha, float scale)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        float px = MathF.Max(6f, label.Size * scale);
+        float px = FloatMath.Max(6f, label.Size * scale);
         var lines = Layout(label, rect.W, px);
         float step = px * 1.12f;
         float total = lines.Count * step;
@@ -167,19 +167,19 @@ public sealed class UiPainter
     {
         var r = item.Rect;
         float a = item.Alpha;
-        float trackH = MathF.Max(4f, r.H * 0.22f);
+        float trackH = FloatMath.Max(4f, r.H * 0.22f);
         var track = new Rectangle(r.X, r.Y + (r.H - trackH) / 2, r.W, trackH);
         Raylib.DrawRectangleRounded(track, 1f, 6, Col(new Colour(60, 60, 66), a));
         var fill = track with { Width = r.W * s.Fraction };
         Raylib.DrawRectangleRounded(fill, 1f, 6, Col(Tinted(new Colour(190, 180, 160), s), a));
-        float knob = MathF.Max(6f, r.H * 0.42f);
+        float knob = FloatMath.Max(6f, r.H * 0.42f);
         Raylib.DrawCircleV(new Vector2(r.X + r.W * s.Fraction, r.Y + r.H / 2), knob, Col(Tinted(new Colour(235, 230, 220), s), a));
     }
 
     void DrawDropdownCaption(Dropdown d, UiItem item)
     {
         var r = item.Rect;
-        float px = MathF.Max(8f, r.H * 0.5f);
+        float px = FloatMath.Max(8f, r.H * 0.5f);
         if (d.Shown is { } shown)
             DrawItem(shown, false, px, r.X, r.Y, r.H, item.Alpha);
         float s = r.H * 0.22f;
@@ -199,7 +199,7 @@ public sealed class UiPainter
             bool over = mouse is Vector2 m && ir.Contains(m);
             var bg = i == d.Value ? new Colour(70, 64, 58, 240) : over ? new Colour(56, 56, 62, 240) : new Colour(24, 24, 28, 240);
             Raylib.DrawRectangleRec(r, Col(bg, item.Alpha));
-            float px = MathF.Max(8f, r.Height * 0.5f);
+            float px = FloatMath.Max(8f, r.Height * 0.5f);
             DrawItem(d.Options[i], i == d.Value, px, r.X, r.Y, r.Height, item.Alpha);
         }
     }
@@ -217,5 +217,5 @@ public sealed class UiPainter
     }
 
     static void Outline(RectF r, Color c, float scale) =>
-        Raylib.DrawRectangleLinesEx(new Rectangle(r.X - 3, r.Y - 3, r.W + 6, r.H + 6), MathF.Max(2f, 3f * scale), c);
+        Raylib.DrawRectangleLinesEx(new Rectangle(r.X - 3, r.Y - 3, r.W + 6, r.H + 6), FloatMath.Max(2f, 3f * scale), c);
 }
