@@ -7,7 +7,7 @@ namespace Nightward.Tests.Desktop;
 public class CullingTests
 {
     // The eye at the origin looking down +Z, 60 degrees high, a 16:9 view, 100 m deep.
-    static readonly ViewVolume View = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 60f, 16f / 9f, 100f);
+    static readonly ViewVolume View = new(Vector3.Zero, Vector3.UnitZ, Nightward.Engine.Dir.Up, Vector3.UnitX, 60f, 16f / 9f, 100f);
 
     static Bounds Box(Vector3 centre, Vector3 size) =>
         Bounds.Of(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), Vector3.Zero, new Vector3(0.5f));
@@ -37,7 +37,7 @@ public class CullingTests
     {
         // Small boxes scattered about: any whose sampled points fall inside the view must be kept.
         var dice = new Random(3);
-        float tv = MathF.Tan(30f * MathF.PI / 180f), th = tv * 16f / 9f;
+        float tv = FloatMath.Tan(30f * FloatMath.PI / 180f), th = tv * 16f / 9f;
         for (int trial = 0; trial < 2000; trial++)
         {
             var c = new Vector3((float)dice.NextDouble() * 160 - 80, (float)dice.NextDouble() * 80 - 40, (float)dice.NextDouble() * 240 - 120);
@@ -46,7 +46,7 @@ public class CullingTests
             for (int k = 0; k < 50; k++)
             {
                 var p = c + new Vector3((float)dice.NextDouble() - 0.5f, (float)dice.NextDouble() - 0.5f, (float)dice.NextDouble() - 0.5f) * size;
-                bool inside = p.Z > 0 && p.Z < 100 && MathF.Abs(p.X) < p.Z * th && MathF.Abs(p.Y) < p.Z * tv;
+                bool inside = p.Z > 0 && p.Z < 100 && FloatMath.Abs(p.X) < p.Z * th && FloatMath.Abs(p.Y) < p.Z * tv;
                 Assert.False(inside, $"a box at {c} was left out, yet {p} is in view");
             }
         }
@@ -82,7 +82,7 @@ public class CullingTests
     {
         float d = SceneRenderer.DetailReach(density);
         Assert.InRange(d, reach - 0.1f, reach + 0.1f);
-        Assert.InRange(1f - MathF.Exp(-density * d), 0.949f, 0.951f);
+        Assert.InRange(1f - FloatMath.Exp(-density * d), 0.949f, 0.951f);
         Assert.Equal(float.PositiveInfinity, SceneRenderer.DetailReach(0f));
     }
 }

@@ -8,11 +8,11 @@ namespace Nightward.Tests.Desktop;
 public class LightReachTests
 {
     static Bounds Box(Vector3 centre, Vector3 size, float yawDegrees = 0f) =>
-        Bounds.Of(Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(centre),
+        Bounds.Of(Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yawDegrees * FloatMath.PI / 180f) * Matrix4x4.CreateTranslation(centre),
             Vector3.Zero, new Vector3(0.5f));
 
     static R Point(Vector3 at, float range) => new(at, range, false, Vector3.UnitZ, 0f);
-    static R Spot(Vector3 at, Vector3 dir, float range, float angle) => new(at, range, true, Vector3.Normalize(dir), angle * 0.5f * MathF.PI / 180f);
+    static R Spot(Vector3 at, Vector3 dir, float range, float angle) => new(at, range, true, Vector3.Normalize(dir), angle * 0.5f * FloatMath.PI / 180f);
 
     public static TheoryData<string, Vector3, float> Distances => new()
     {
@@ -27,7 +27,7 @@ public class LightReachTests
     public void The_distance_to_a_long_wall_is_to_its_nearest_point(string where, Vector3 point, float expected)
     {
         var wall = Box(Vector3.Zero, new Vector3(20, 1, 0.2f));
-        Assert.True(MathF.Abs(wall.DistanceTo(point) - expected) < 1e-3f, $"{where}: {wall.DistanceTo(point)}");
+        Assert.True(FloatMath.Abs(wall.DistanceTo(point) - expected) < 1e-3f, $"{where}: {wall.DistanceTo(point)}");
     }
 
     [Fact]
@@ -35,8 +35,8 @@ public class LightReachTests
     {
         // Turned a quarter, the 20 m wall runs along Z.
         var wall = Box(Vector3.Zero, new Vector3(20, 1, 0.2f), 90f);
-        Assert.True(MathF.Abs(wall.DistanceTo(new Vector3(0, 0, 9)) - 0f) < 1e-3f);
-        Assert.True(MathF.Abs(wall.DistanceTo(new Vector3(3, 0, 0)) - 2.9f) < 1e-3f);
+        Assert.True(FloatMath.Abs(wall.DistanceTo(new Vector3(0, 0, 9)) - 0f) < 1e-3f);
+        Assert.True(FloatMath.Abs(wall.DistanceTo(new Vector3(3, 0, 0)) - 2.9f) < 1e-3f);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class LightReachTests
         float d = to.Length();
         float fall = Math.Clamp(1f - d / l.Range, 0f, 1f);
         if (!l.Spot) return fall;
-        float cosOuter = MathF.Cos(l.HalfAngleRadians);
+        float cosOuter = FloatMath.Cos(l.HalfAngleRadians);
         return Vector3.Dot(to / d, l.Direction) > cosOuter ? fall : 0f;
     }
 
@@ -93,7 +93,7 @@ public class LightReachTests
             var size = new Vector3(0.2f) + Vector3.Abs(Any(6));
             var centre = Any(10);
             float yaw = (float)dice.NextDouble() * 360f;
-            var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(centre);
+            var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yaw * FloatMath.PI / 180f) * Matrix4x4.CreateTranslation(centre);
             var shape = Bounds.Of(model, Vector3.Zero, new Vector3(0.5f));
             var light = dice.NextDouble() < 0.5
                 ? Point(Any(14), 1f + (float)dice.NextDouble() * 10f)

@@ -12,7 +12,7 @@ public class TerrainCellTests
     {
         var h = new float[N, N];
         for (int i = 0; i < N; i++)
-            for (int j = 0; j < N; j++) h[i, j] = 0.5f + 0.45f * MathF.Sin(i * 0.9f) * MathF.Cos(j * 0.6f);
+            for (int j = 0; j < N; j++) h[i, j] = 0.5f + 0.45f * FloatMath.Sin(i * 0.9f) * FloatMath.Cos(j * 0.6f);
         return h;
     }
 
@@ -40,7 +40,7 @@ public class TerrainCellTests
     static float EdgeHeight(MeshData m, float z, float x)
     {
         // The top of the edge: its grid points, not the skirt hanging beneath them.
-        var edge = m.Positions.Where(p => MathF.Abs(p.Z - z) < 1e-4f)
+        var edge = m.Positions.Where(p => FloatMath.Abs(p.Z - z) < 1e-4f)
             .GroupBy(p => p.X).Select(g => new Vector2(g.Key, g.Max(p => p.Y))).OrderBy(v => v.X).ToList();
         for (int k = 0; k + 1 < edge.Count; k++)
             if (x >= edge[k].X && x <= edge[k + 1].X)
@@ -60,7 +60,7 @@ public class TerrainCellTests
         var coarse = TerrainGeometry.Cell(h, Dims, 0, 16, coarseStep, TerrainGeometry.SkirtDepth(h, Dims, 0, 16));
         float z = 16f / (N - 1) * Dims.Z;
         float fineSkirt = TerrainGeometry.SkirtDepth(h, Dims, 0, 0), coarseSkirt = TerrainGeometry.SkirtDepth(h, Dims, 0, 16);
-        Assert.Contains(fine.Positions, p => MathF.Abs(p.Z - z) < 1e-4f && p.Y < h[0, 16] * Dims.Y - 0.2f);
+        Assert.Contains(fine.Positions, p => FloatMath.Abs(p.Z - z) < 1e-4f && p.Y < h[0, 16] * Dims.Y - 0.2f);
         for (float x = 0; x <= Dims.X * 0.5f; x += 0.37f)
         {
             float a = EdgeHeight(fine, z, x), b = EdgeHeight(coarse, z, x);
@@ -86,7 +86,7 @@ public class TerrainCellTests
             var away = (a + b + c) / 3f - centre;
             away.Y = 0;
             Assert.True(Vector3.Dot(n, away) > 0, "a skirt faces into its cell");
-            outward.Add(MathF.Abs(n.X) > MathF.Abs(n.Z) ? new Vector3(MathF.Sign(n.X), 0, 0) : new Vector3(0, 0, MathF.Sign(n.Z)));
+            outward.Add(FloatMath.Abs(n.X) > FloatMath.Abs(n.Z) ? new Vector3(FloatMath.Sign(n.X), 0, 0) : new Vector3(0, 0, FloatMath.Sign(n.Z)));
         }
         Assert.Equal(sides, outward.Count);
     }
@@ -102,7 +102,7 @@ public class TerrainCellTests
         Assert.Equal(Ground(detail).OrderBy(Key).ToList(), all.OrderBy(Key).ToList());
         foreach (var p in pieces)
         {
-            var keys = Ground(p.Mesh).Select(t => { var c = (t.Item1 + t.Item2 + t.Item3) / 3f; return ((int)MathF.Floor(c.X / cell), (int)MathF.Floor(c.Z / cell)); }).Distinct();
+            var keys = Ground(p.Mesh).Select(t => { var c = (t.Item1 + t.Item2 + t.Item3) / 3f; return ((int)FloatMath.Floor(c.X / cell), (int)FloatMath.Floor(c.Z / cell)); }).Distinct();
             Assert.Single(keys);
             Assert.All(p.Mesh.Positions, v => Assert.True(Vector3.Min(v, p.Low) == p.Low && Vector3.Max(v, p.High) == p.High));
         }
