@@ -36,6 +36,8 @@ public static class Bench
             {
                 session.ReadInput(raw);
                 Raylib.SetTargetFPS(0);
+                // The outdoor maps' quality panel picks its own level at start: the figures are for High.
+                engine.Quality.Current = High;
                 engine.BeginFrame(1f / 60f, raw);
                 Raylib.BeginDrawing();
                 session.Draw(Raylib.GetTime());
@@ -49,18 +51,23 @@ public static class Bench
         return 0;
     }
 
-    static double[] Measure(Action frame)
+    /// <summary>Frame times in milliseconds, and what a frame allocates (bytes, on average) with the collections it caused.</summary>
+    sealed record Sample(double[] Times, long BytesPerFrame, int Collections);
+
+    static Sample Measure(Action frame)
     {
         for (int i = 0; i < WarmUp; i++) frame();
         var times = new double[Frames];
         var sw = new Stopwatch();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int collections = GC.CollectionCount(0);
         for (int i = 0; i < Frames; i++)
         {
             sw.Restart();
             frame();
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
-        return times;
+        return new Sample(times, (GC.GetAllocatedBytesForCurrentThread() - bytes) / Frames, GC.CollectionCount(0) - collections);
     }
 
     /// <summary>The value below which the given share of the samples fall (nearest rank).</summary>
@@ -72,10 +79,11 @@ public static class Bench
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
-    static void Report(string name, double[] times, double[] bare)
+    static void Report(string name, Sample s, Sample bare)
     {
-        double median = Percentile(times, 0.5), p99 = Percentile(times, 0.99);
-        double floor = Percentile(bare, 0.5);
-        Console.WriteLine($"{name,-12} median {median,7:F2} ms   p99 {p99,7:F2} ms   x{median / Math.Max(floor, 1e-6),5:F1} of the bare loop");
+        double median = Percentile(s.Times, 0.5), p99 = Percentile(s.Times, 0.99);
+        double floor = Percentile(bare.Times, 0.5);
+        Console.WriteLine($"{name,-12} median {median,7:F2} ms   p99 {p99,7:F2} ms   x{median / Math.Max(floor, 1e-6),5:F1} of the bare loop" +
+            $"   {s.BytesPerFrame / 1024.0,6:F1} KB/frame, {s.Collections} collections");
     }
 }
