@@ -11,7 +11,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Fonts fonts;
     readonly LitVariant[] lit = new LitVariant[Shaders.MaxLights + 1];
     readonly Shader sky;
-    Material material;
+    uint boundShader, boundTexture;
+    Matrix4x4 viewProjection;
     readonly Mesh box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder;
     readonly Dictionary<MeshView, TerrainMeshes> terrains = new();
     readonly Dictionary<(Vector3, Vector2), Mesh> boxes = new();
@@ -54,11 +55,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Grass and stones are cut into pieces of this size (metres), so the ones out of view cost nothing.</summary>
     const float DetailCell = 20f;
 
-    readonly record struct Finish(int Tint, int Grade, int Grain, int Screen);
+    readonly record struct Finish(int Red, int Green, int Blue, int Vignette, int Grain, int Screen);
 
     /// <summary>What every shader of a frame shares: the eye, the air and the grade.</summary>
     readonly record struct FrameLook(Vector3 Eye, Vector3 Ambient, Vector3 FogColour, float FogDensity,
-        Vector3 Tint, Vector4 Grade, Vector3 Grain, Vector4 Screen);
+        GradeMap Grade, float Vignette, Vector3 Grain, Vector4 Screen);
 
     /// <summary>A shape waiting to be drawn this frame.</summary>
     readonly record struct Drawn(MeshView View, Bounds Bounds, float Distance);
@@ -71,6 +72,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public Shader Shader;
         public int Lights, ViewPos, Ambient, FogColour, FogDensity, Emissive, Tiling, LightPos, LightColour, LightDir, LightCone;
+        public int Mvp, Model, Normal, Diffuse, Sampler;
+        public Vector4 DiffuseSent = new(-1);
         public Finish Finish;
         public int Frame = -1;
         public uint LightsSent;
@@ -93,12 +96,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 ViewPos = Loc(s, "viewPos"), Ambient = Loc(s, "ambient"), FogColour = Loc(s, "fogColour"), FogDensity = Loc(s, "fogDensity"),
                 Emissive = Loc(s, "emissive"), Tiling = Loc(s, "tiling"),
                 LightPos = Loc(s, "lightPosition"), LightColour = Loc(s, "lightColour"), LightDir = Loc(s, "lightDirection"), LightCone = Loc(s, "lightCone"),
+                Mvp = Loc(s, "mvp"), Model = Loc(s, "matModel"), Normal = Loc(s, "matNormal"), Diffuse = Loc(s, "colDiffuse"), Sampler = Loc(s, "texture0"),
                 Finish = FinishOf(s),
             };
         }
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit[0].Shader;
         locSkyColour = Loc(sky, "skyColour");
         skyFinish = FinishOf(sky);
 
@@ -119,7 +121,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public static int Facets(float radius, float distance) => radius < distance / 12f ? 2 : radius < distance / 4f ? 1 : 0;
 
     static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
-    static Finish FinishOf(Shader s) => new(Loc(s, "gradeTint"), Loc(s, "grade"), Loc(s, "grain"), Loc(s, "screen"));
+    static Finish FinishOf(Shader s) => new(Loc(s, "gradeR"), Loc(s, "gradeG"), Loc(s, "gradeB"), Loc(s, "vignette"), Loc(s, "grain"), Loc(s, "screen"));
 
     /// <summary>Draws the 3D view into the current framebuffer of the given size (window pixels).</summary>
     public void Draw(GameEngine engine, int width, int height, double time)
@@ -143,7 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float grain = profile.Grain ? grade.Grain : 0f;
         var sceneLook = scene?.Look ?? new SceneLook();
         look = new FrameLook(default, Rgb(sceneLook.Ambient), Rgb(sceneLook.FogColour), sceneLook.FogDensity * profile.FogScale,
-            grade.Tint, new Vector4(grade.Brightness, grade.Contrast, grade.Saturation, grade.Vignette),
+            GradeMap.Of(grade.Tint, grade.Brightness, grade.Contrast, grade.Saturation), grade.Vignette,
             new Vector3(grain, (float)(time % 1000.0), 0), new Vector4(0, 0, vw, vh));
         Raylib.ClearBackground(Color.Black);
 
@@ -176,6 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.001, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
         Raylib.BeginMode3D(camera);
         look = look with { Eye = camera.Position };
+        viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         eyeAt = eye.Position;
         view = new ViewVolume(eye.Position, eye.Forward, eye.Up, eye.Right, camera.FovY, look.Screen.Z / Math.Max(1f, look.Screen.W),
             Math.Max(cam.Near + 0.01f, cam.Far));
@@ -197,6 +200,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Nearest first: what stands in front hides the rest before it is shaded.
         opaque.Sort(NearestFirst);
         foreach (var d in opaque) DrawShape(d.View, d.Bounds);
+        EndDirect();
         DrawSky(sceneLook);
 
         transparent.Sort(FarthestFirst);
@@ -205,6 +209,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (d.View.Colour.A < 255 || d.View.Surface == Surface.Glass) DrawShape(d.View, d.Bounds);
             if (!string.IsNullOrEmpty(d.View.Writing)) DrawWriting(d.View);
         }
+        EndDirect();
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
@@ -275,16 +280,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         Span<int> slots = stackalloc int[Shaders.MaxLights];
         int n = LightPicker.Reaching(reach.AsSpan(0, frameLights), bounds, slots);
         var v = lit[n];
+        if (boundShader != v.Shader.Id)
+        {
+            if (boundShader == 0) Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableShader(v.Shader.Id);
+            boundShader = v.Shader.Id;
+        }
         if (v.Frame != frame)
         {
             v.Frame = frame;
             v.LightsSent = uint.MaxValue;
-            var s = v.Shader;
-            Set(s, v.ViewPos, look.Eye);
-            Set(s, v.Ambient, look.Ambient);
-            Set(s, v.FogColour, look.FogColour);
-            Set(s, v.FogDensity, look.FogDensity);
-            SetFinish(s, v.Finish);
+            Uniform(v.ViewPos, look.Eye);
+            Uniform(v.Ambient, look.Ambient);
+            Uniform(v.FogColour, look.FogColour);
+            Uniform(v.FogDensity, look.FogDensity);
+            Uniform(v.Finish.Red, look.Grade.Red);
+            Uniform(v.Finish.Green, look.Grade.Green);
+            Uniform(v.Finish.Blue, look.Grade.Blue);
+            Uniform(v.Finish.Vignette, look.Vignette);
+            Uniform(v.Finish.Grain, look.Grain);
+            Uniform(v.Finish.Screen, look.Screen);
+            int unit = 0;
+            if (v.Sampler >= 0) Rlgl.SetUniform(v.Sampler, &unit, (int)ShaderUniformDataType.Int, 1);
         }
         // The lights a shape gets, packed a slot per four bits: the same set is not sent again.
         uint key = 0;
@@ -299,10 +316,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 dir[i] = lightDir[slots[i]];
                 cone[i] = lightCone[slots[i]];
             }
-            SetArray(v.Shader, v.LightPos, pos);
-            SetArray(v.Shader, v.LightColour, col);
-            SetArray(v.Shader, v.LightDir, dir);
-            SetArray(v.Shader, v.LightCone, cone);
+            UniformArray(v.LightPos, pos);
+            UniformArray(v.LightColour, col);
+            UniformArray(v.LightDir, dir);
+            UniformArray(v.LightCone, cone);
         }
         v.LightsSent = key;
         return v;
@@ -310,8 +327,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void SetFinish(Shader s, Finish f)
     {
-        Set(s, f.Tint, look.Tint);
-        Set(s, f.Grade, look.Grade);
+        Set(s, f.Red, look.Grade.Red);
+        Set(s, f.Green, look.Grade.Green);
+        Set(s, f.Blue, look.Grade.Blue);
+        Set(s, f.Vignette, look.Vignette);
         Set(s, f.Grain, look.Grain);
         Set(s, f.Screen, look.Screen);
     }
@@ -359,13 +378,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided)
     {
         var v = Prepare(bounds);
-        if (tiling != v.TilingSent) { Set(v.Shader, v.Tiling, tiling); v.TilingSent = tiling; }
-        if (emissive != v.EmissiveSent) { Set(v.Shader, v.Emissive, emissive); v.EmissiveSent = emissive; }
-        material.Shader = v.Shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(colour.R, colour.G, colour.B, colour.A);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        if (tiling != v.TilingSent) { Uniform(v.Tiling, tiling); v.TilingSent = tiling; }
+        if (emissive != v.EmissiveSent) { Uniform(v.Emissive, emissive); v.EmissiveSent = emissive; }
+        var diffuse = new Vector4(colour.R, colour.G, colour.B, colour.A) / 255f;
+        if (diffuse != v.DiffuseSent) { Uniform(v.Diffuse, diffuse); v.DiffuseSent = diffuse; }
+        var model = Space.ForGpu(Space.ToView(engineModel));
+        if (v.Model >= 0) Rlgl.SetUniformMatrix(v.Model, model);
+        if (v.Normal >= 0 && Matrix4x4.Invert(model, out var inverse)) Rlgl.SetUniformMatrix(v.Normal, Matrix4x4.Transpose(inverse));
+        if (v.Mvp >= 0) Rlgl.SetUniformMatrix(v.Mvp, viewProjection * model);
+        if (tex.Id != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex.Id);
+            boundTexture = tex.Id;
+        }
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(mesh, material, Space.ForGpu(Space.ToView(engineModel)));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         if (twoSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -474,8 +504,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         return (low, high);
     }
 
-    /// <summary>The distance at which the fog hides 95 % of what stands there (3 / density, as fog = 1 - e^(-density d)).</summary>
-    public static float DetailReach(float fogDensity) => fogDensity > 1e-4f ? 3f / fogDensity : float.PositiveInfinity;
+    /// <summary>The distance at which the fog hides nine tenths of what stands there (fog = 1 - e^(-density d)).</summary>
+    public static float DetailReach(float fogDensity) => fogDensity > 1e-4f ? FloatMath.Log(10f) / fogDensity : float.PositiveInfinity;
 
     static void Unload(TerrainMeshes tm)
     {
@@ -518,10 +548,27 @@ public sealed unsafe class SceneRenderer : IDisposable
     static void Set(Shader s, int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3); }
     static void Set(Shader s, int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec4); }
 
-    static void SetArray(Shader s, int loc, ReadOnlySpan<Vector4> values)
+    // The lit shaders' values go straight to the bound program: switching programs for each value costs a software renderer dearly.
+    static void Uniform(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
+    static void Uniform(int loc, Vector2 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1); }
+    static void Uniform(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+    static void Uniform(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
+
+    static void UniformArray(int loc, ReadOnlySpan<Vector4> values)
     {
         if (loc < 0 || values.Length == 0) return;
-        fixed (Vector4* p = values) Raylib.SetShaderValueV(s, loc, p, ShaderUniformDataType.Vec4, values.Length);
+        fixed (Vector4* p = values) Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Vec4, values.Length);
+    }
+
+    /// <summary>Leaves the GL as the 2D batch expects it after the lit shapes.</summary>
+    void EndDirect()
+    {
+        if (boundShader == 0) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        boundShader = 0;
+        boundTexture = uint.MaxValue;
     }
 
     public void Dispose()

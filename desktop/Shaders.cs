@@ -33,8 +33,10 @@ public static class Shaders
         """;
 
     const string Finish = """
-        uniform vec3 gradeTint;
-        uniform vec4 grade;      // brightness, contrast, saturation, vignette
+        uniform vec4 gradeR;     // the colour grade as one affine map: a row per channel, its offset in w
+        uniform vec4 gradeG;
+        uniform vec4 gradeB;
+        uniform float vignette;
         uniform vec3 grain;      // amount, time, unused
         uniform vec4 screen;     // origin x, y, width, height of the view in framebuffer pixels
         float hash12(vec2 p)
@@ -45,15 +47,11 @@ public static class Shaders
         }
         vec3 finish(vec3 c)
         {
-            c *= gradeTint;
-            c += grade.x;
-            c = (c - 0.5) * grade.y + 0.5;
-            float luma = dot(c, vec3(0.299, 0.587, 0.114));
-            c = mix(vec3(luma), c, grade.z);
+            c = vec3(dot(gradeR.xyz, c), dot(gradeG.xyz, c), dot(gradeB.xyz, c)) + vec3(gradeR.w, gradeG.w, gradeB.w);
             vec2 uv = (gl_FragCoord.xy - screen.xy) / screen.zw;
             vec2 d = uv - 0.5;
             float v = smoothstep(0.25, 0.85, length(d * vec2(screen.z / screen.w, 1.0) * 0.9));
-            c *= 1.0 - grade.w * v;
+            c *= 1.0 - vignette * v;
             if (grain.x > 0.0)
             {
                 float n = hash12(gl_FragCoord.xy + fract(grain.y * 7.31) * 813.0) - 0.5;

@@ -38,12 +38,33 @@ public sealed class UiPainter
         return lines;
     }
 
-    public void Draw(GameEngine engine)
+    /// <summary>Draws the items from <paramref name="from"/> on (those before it are hidden under a cover).</summary>
+    public void Draw(GameEngine engine, int from = 0)
     {
         Dropdown? open = null;
-        foreach (var item in engine.Ui.Items)
+        var items = engine.Ui.Items;
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var o = item.Object;
+            if (i < from)
+            {
+                // Hidden, but an open list still unfolds over everything.
+                if (o.Get<Dropdown>() is { Enabled: true, IsOpen: true } hidden) open = hidden;
+                continue;
+            }
+            if (Strip(item) is { } strip)
+            {
+                int last = i;
+                while (last + 1 < items.Count && Strip(items[last + 1]) is { } next && next.Colour.Equals(strip.Colour)
+                       && FloatMath.Abs(next.Rect.Y - strip.Rect.Y) < 0.01f && FloatMath.Abs(next.Rect.H - strip.Rect.H) < 0.01f) last++;
+                if (last > i)
+                {
+                    DrawStack(items, i, last, strip.Colour);
+                    i = last;
+                    continue;
+                }
+            }
             var control = o.Get<Control>();
             foreach (var c in o.Components)
             {
@@ -62,6 +83,90 @@ public sealed class UiPainter
             if (control is { Focused: true }) Outline(item.Rect, new Color(255, 255, 255, (int)(200 * item.Alpha)), item.Scale);
         }
         if (open != null && engine.Ui.ItemOf(open.Owner) is UiItem oi) DrawDropdownList(engine, open, oi);
+    }
+
+    /// <summary>A plain see-through rectangle and nothing else (no text, no control): one of a stack of shades, perhaps.</summary>
+    static (RectF Rect, Color Colour)? Strip(UiItem item)
+    {
+        if (item.Object.Get<Control>() != null) return null;
+        EImage? image = null;
+        foreach (var c in item.Object.Components)
+        {
+            if (!c.Enabled) continue;
+            if (c is Label or Slider or Dropdown) return null;
+            if (c is EImage img)
+            {
+                if (image != null || img.Picture != null || !string.IsNullOrEmpty(img.Icon) || img.Shape != ImageShape.Rect) return null;
+                image = img;
+            }
+        }
+        if (image == null) return null;
+        var colour = Col(image.Colour, item.Alpha);
+        return colour.A is > 0 and < 255 ? (item.Rect, colour) : null;
+    }
+
+    /// <summary>
+    /// Shades of one colour stacked over the same rows, drawn as the bands they make: each band once, as dark
+    /// as its layers together (1 - (1 - a)^n), instead of every layer over every pixel it covers.
+    /// </summary>
+    void DrawStack(ListView<UiItem> items, int first, int last, Color colour)
+    {
+        spans.Clear();
+        for (int k = first; k <= last; k++) spans.Add((items[k].Rect.X, items[k].Rect.X + items[k].Rect.W));
+        var r = items[first].Rect;
+        foreach (var (x0, x1, layers) in Bands(spans))
+            Raylib.DrawRectangleRec(new Rectangle(x0, r.Y, x1 - x0, r.H), colour with { A = StackedAlpha(colour.A, layers) });
+    }
+
+    readonly List<(float, float)> spans = new();
+
+    /// <summary>The pieces a set of spans cuts a line into, each with how many spans lie over it (pieces under none are left out).</summary>
+    public static List<(float x0, float x1, int layers)> Bands(IReadOnlyList<(float x0, float x1)> spans)
+    {
+        var edges = new SortedSet<float>();
+        foreach (var (a, b) in spans) { edges.Add(a); edges.Add(b); }
+        var bands = new List<(float, float, int)>();
+        float? previous = null;
+        foreach (float e in edges)
+        {
+            if (previous is float p)
+            {
+                float mid = (p + e) * 0.5f;
+                int n = 0;
+                foreach (var (a, b) in spans) if (a <= mid && mid < b) n++;
+                if (n > 0) bands.Add((p, e, n));
+            }
+            previous = e;
+        }
+        return bands;
+    }
+
+    /// <summary>The opacity of <paramref name="layers"/> layers of opacity <paramref name="alpha"/> laid one over another.</summary>
+    public static byte StackedAlpha(byte alpha, int layers) =>
+        (byte)Math.Clamp(FloatMath.Round(255f * (1f - FloatMath.Pow(1f - alpha / 255f, layers))), 0, 255);
+
+    /// <summary>
+    /// The last item that hides all drawn before it, the 3D view included: a plain opaque rectangle over the
+    /// whole screen (a black screen, a fade at its end). -1 when nothing covers the screen.
+    /// </summary>
+    public static int LastCover(IReadOnlyList<UiItem> items, float width, float height)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+            if (Covers(items[i], width, height)) return i;
+        return -1;
+    }
+
+    static bool Covers(UiItem item, float width, float height)
+    {
+        var r = item.Rect;
+        if (r.X > 0.5f || r.Y > 0.5f || r.X + r.W < width - 0.5f || r.Y + r.H < height - 0.5f) return false;
+        // A control changes its colour as the pointer moves over it.
+        if (item.Object.Get<Control>() != null) return false;
+        foreach (var c in item.Object.Components)
+            if (c is EImage { Enabled: true, Picture: null, Shape: ImageShape.Rect } img && string.IsNullOrEmpty(img.Icon)
+                && Col(img.Colour, item.Alpha).A == 255)
+                return true;
+        return false;
     }
 
     static Rectangle Rect(RectF r) => new(r.X, r.Y, r.W, r.H);

@@ -123,8 +123,11 @@ public sealed class WindowSession : IDisposable
     public void Draw(double time)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        renderer.Draw(engine, w, h, time);
-        ui.Draw(engine);
+        // Under a screen-wide opaque cover nothing of the world shows: it is not drawn.
+        int cover = UiPainter.LastCover(engine.Ui.Items, w, h);
+        if (cover < 0) renderer.Draw(engine, w, h, time);
+        else Raylib.ClearBackground(Color.Black);
+        ui.Draw(engine, Math.Max(0, cover));
         advert.Draw(engine.Ads, w, h);
     }
 

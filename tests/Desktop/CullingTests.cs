@@ -76,13 +76,13 @@ public class CullingTests
     }
 
     [Theory]
-    [InlineData(0.035f, 85.7f)]
-    [InlineData(0.022f, 136.4f)]
-    public void Grass_goes_where_the_fog_hides_nineteen_parts_in_twenty(float density, float reach)
+    [InlineData(0.035f, 65.8f)]
+    [InlineData(0.022f, 104.7f)]
+    public void Grass_goes_where_the_fog_hides_nine_parts_in_ten(float density, float reach)
     {
         float d = SceneRenderer.DetailReach(density);
         Assert.InRange(d, reach - 0.1f, reach + 0.1f);
-        Assert.InRange(1f - FloatMath.Exp(-density * d), 0.949f, 0.951f);
+        Assert.InRange(1f - FloatMath.Exp(-density * d), 0.899f, 0.901f);
         Assert.Equal(float.PositiveInfinity, SceneRenderer.DetailReach(0f));
     }
 }
