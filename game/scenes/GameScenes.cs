@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.TextSettings;
 
 namespace Nightward.Game.Scenes;
 
@@ -34,11 +35,20 @@ public static class GameScenes
         return WithOptions(list);
     }
 
-    /// <summary>Every scene gets the player's options on top of its own build.</summary>
+    /// <summary>
+    /// Every scene gets the player's options on top of its own build; the level scenes are put into
+    /// the stored language first (the menu switches its own captions as the player picks one).
+    /// </summary>
     static BuildList WithOptions(BuildList list)
     {
         var withOptions = new BuildList();
-        foreach (var e in list.Entries) withOptions.Add(e.Name, s => { e.Build(s); Options.OptionsLayer.Attach(s); });
+        foreach (var e in list.Entries)
+            withOptions.Add(e.Name, s =>
+            {
+                e.Build(s);
+                if (e.Name != Names[0]) PlayTexts.Apply(s, s.Engine.Store.ReadInt("language"));
+                Options.OptionsLayer.Attach(s);
+            });
         return withOptions;
     }
 }

@@ -20,6 +20,7 @@ public class FontTests
         { "menu Spanish", string.Concat(MenuTexts(4)) },
         { "menu, every language", string.Concat(Enumerable.Range(0, MenuCaptions.Languages).SelectMany(MenuTexts)) },
         { "level texts", string.Concat(LevelLines()) },
+        { "captions in play", string.Concat(PlayTexts.Book.Values.SelectMany(r => r)) },
         { "the house advert", AdvertCard.Title + AdvertCard.Pitch },
         { "accented capitals, ¡, ’ and the no-break space", "ÀÂÄÇÉÈÊËÎÏÔÖÙÛÜŸÁÍÑÓÚ¡¿\u2019\u00A0" },
     };

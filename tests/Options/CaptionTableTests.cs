@@ -1,5 +1,6 @@
 using System.Reflection;
 using Nightward.Game.Options;
+using Nightward.Game.TextSettings;
 
 namespace Nightward.Tests.Accessibility;
 
@@ -18,6 +19,7 @@ public class CaptionTableTests
         }
         foreach (var a in GameKeys.All) rows.Add("key " + a.Name, a.Caption);
         foreach (var (clip, c) in OptionCaptions.SoundCaption) rows.Add("sound " + clip, c);
+        foreach (var (english, c) in PlayTexts.Book) rows.Add("in play: " + english, c);
         return rows;
     }
 
