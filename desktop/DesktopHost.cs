@@ -11,8 +11,10 @@ public static class DesktopHost
     public const string NoDisplay = "No display to open a window on (no X server or Wayland, or no OpenGL); run with --headless instead.";
     public const string NoWindow = "The display refused a window with OpenGL 3.3; run with --headless instead.";
 
-    /// <summary>Runs the booted engine in a window until quit; returns the process exit code.</summary>
-    public static int Run(Nightward.Engine.Engine engine, Options options, IFrameDriver? driver)
+    /// <summary>Runs the engine in a window until quit; returns the process exit code.</summary>
+    /// <param name="boot">The scene to start with, once the window and its devices are there (so the sounds it
+    /// starts reach the speakers); null when the caller has booted the engine itself.</param>
+    public static int Run(Nightward.Engine.Engine engine, Options options, IFrameDriver? driver, int? boot = null)
     {
         if (!HasDisplay())
         {
@@ -41,6 +43,7 @@ public static class DesktopHost
                 engine.Display.Vsync = false;
                 return Bench.Run(engine, session, options.Scene == null ? null : options.StartIndex(engine.Loader.List));
             }
+            if (boot is int start) engine.Boot(start);
             return Loop(engine, options, driver, session);
         }
         finally

@@ -71,8 +71,7 @@ public static class Program
             Prepare(engine, o);
             // A player's first launch opens the brightness calibration over the menu; timed, scripted and measured runs see the menu itself.
             Nightward.Game.Options.OptionsRuntime.For(engine).CalibrateAtFirstLaunch = o.PlayerRun;
-            engine.Boot(start);
-            int code = DesktopHost.Run(engine, o, runner);
+            int code = DesktopHost.Run(engine, o, runner, start);
             Finish(engine, o);
             return code == ExitOk && runner != null ? runner.ExitCode : code;
         }

@@ -32,6 +32,9 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
         if (!playing.Contains(source)) playing.Add(source);
     }
 
+    /// <summary>Whether the source has a voice on the device that is kept playing (and looping) frame by frame.</summary>
+    public bool Follows(SoundSource source) => voices.ContainsKey(source) && playing.Contains(source);
+
     public void Pause(SoundSource source)
     {
         if (voices.TryGetValue(source, out var v)) Raylib.PauseSound(v);

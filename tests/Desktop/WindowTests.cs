@@ -191,4 +191,36 @@ public class WindowTests
         // The lit ground near the feet is brighter than the misty far band.
         Assert.True(Band(shot.Height * 3 / 4, shot.Height) > Band(0, shot.Height / 8), "the near ground is lit");
     }
+
+    /// <summary>Looks at the sound device a few frames into the run, then ends it.</summary>
+    sealed class Listen : IFrameDriver
+    {
+        int frames;
+        public bool? Heard;
+        public void BeforeFrame(GameEngine engine, RawInput input, double realSeconds) { }
+        public void AfterFrame(GameEngine engine)
+        {
+            if (++frames < 3) return;
+            var source = engine.Scene!.Need("Drone").Need<SoundSource>();
+            Heard = engine.Audio.Backend is WindowAudio device ? device.Follows(source) : null;
+        }
+        public bool Finished => Heard != null || frames >= 3;
+        public int ExitCode => 0;
+    }
+
+    [WindowFact]
+    public void A_loop_the_first_scene_starts_reaches_the_sound_device()
+    {
+        var engine = new GameEngine(new PreferenceStore(), new Log { Echo = false });
+        engine.Loader.List = new BuildList().Add("WindowTest", s =>
+        {
+            var clip = SoundClip.FromSamples("hum", () => Enumerable.Range(0, 22050).Select(i => 0.3f * FloatMath.Sin(i * 0.05f)).ToArray(), 22050);
+            Kit.Sound(s, "Drone", clip, loop: true, playOnStart: true);
+        });
+        var listen = new Listen();
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, listen, boot: 0));
+        // Without a sound device the game runs silent; the CI run gives it a null device, so there it must be heard.
+        if (listen.Heard == null && Environment.GetEnvironmentVariable("NIGHTWARD_SOUND_DEVICE") == null) return;
+        Assert.True(listen.Heard, "the looping sound of the first scene is not playing on the device");
+    }
 }
