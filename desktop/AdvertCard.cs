@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.TextSettings;
 using Raylib_cs;
 
 namespace Nightward.Desktop;
@@ -30,17 +31,18 @@ public sealed class AdvertCard
         return true;
     }
 
-    public void Draw(AdvertService ads, int width, int height)
+    /// <summary>Draws the advert that is showing, in the language the player chose.</summary>
+    public void Draw(AdvertService ads, int width, int height, int language)
     {
         if (ads.Showing is not { } ad) return;
         Raylib.DrawRectangle(0, 0, width, height, new Color(8, 8, 12, 250));
         Raylib.DrawRectangleGradientV(0, height / 3, width, height * 2 / 3, new Color(8, 8, 12, 0), new Color(40, 6, 8, 200));
         float u = height / 720f;
-        string kind = ad.Rewarded ? "WATCH TO THE END FOR YOUR REWARD" : "ADVERTISEMENT";
+        string kind = PlayTexts.In(ad.Rewarded ? "WATCH TO THE END FOR YOUR REWARD" : "ADVERTISEMENT", language);
         Centre(kind, false, 18 * u, height * 0.2f, width, new Color(170, 160, 150, 255));
-        Centre(Title, true, 44 * u, height * 0.38f, width, new Color(235, 225, 210, 255));
+        Centre(PlayTexts.In(Title, language), true, 44 * u, height * 0.38f, width, new Color(235, 225, 210, 255));
         float y = height * 0.52f;
-        foreach (var line in Pitch.Split('\n'))
+        foreach (var line in PlayTexts.In(Pitch, language).Split('\n'))
         {
             Centre(line, false, 24 * u, y, width, new Color(190, 180, 170, 255));
             y += 34 * u;

@@ -128,7 +128,7 @@ public sealed class WindowSession : IDisposable
         if (cover < 0) renderer.Draw(engine, w, h, time);
         else Raylib.ClearBackground(Color.Black);
         ui.Draw(engine, Math.Max(0, cover));
-        advert.Draw(engine.Ads, w, h);
+        if (engine.Ads.Showing != null) advert.Draw(engine.Ads, w, h, engine.Store.ReadInt("language"));
     }
 
     public void Dispose()

@@ -113,6 +113,16 @@ public static class PlayTexts
         new[] { "Stay a while", "Mai ramai putin", "Noch ein wenig bleiben", "Rester un moment", "Quedarse un rato" },
         new[] { "Watch an advert", "Priveste o reclama", "Werbung ansehen", "Regarder une publicité", "Ver un anuncio" },
         new[] { "Watch the advert", "Priveste reclama", "Die Werbung ansehen", "Regarder la publicité", "Ver el anuncio" },
+        new[] { "ADVERTISEMENT", "RECLAMA", "WERBUNG", "PUBLICITÉ", "ANUNCIO" },
+        new[] { "WATCH TO THE END FOR YOUR REWARD", "PRIVESTE PANA LA CAPAT PENTRU RECOMPENSA", "BIS ZUM ENDE ANSEHEN FÜR DEINE BELOHNUNG",
+            "REGARDEZ JUSQU'AU BOUT POUR VOTRE RÉCOMPENSE", "MIRA HASTA EL FINAL PARA TU RECOMPENSA" },
+        new[] { "Nightward \u2014 the full night is coming", "Nightward \u2014 noaptea intreaga vine", "Nightward \u2014 die ganze Nacht kommt",
+            "Nightward \u2014 la nuit entière arrive", "Nightward \u2014 llega la noche entera" },
+        new[] { "Every ward. Every floor. Every door you were afraid to open.\nThe whole story, coming soon.",
+            "Fiecare salon. Fiecare etaj. Fiecare usa pe care te-ai temut sa o deschizi.\nToata povestea, in curand.",
+            "Jede Station. Jedes Stockwerk. Jede Tür, die du nicht zu öffnen wagtest.\nDie ganze Geschichte, bald.",
+            "Chaque service. Chaque étage. Chaque porte que vous n'osiez pas ouvrir.\nToute l'histoire, bientôt.",
+            "Cada sala. Cada planta. Cada puerta que temías abrir.\nToda la historia, muy pronto." },
         new[] { "Your advert is coming", "Reclama incepe imediat", "Die Werbung kommt gleich", "La publicité arrive", "El anuncio está por llegar" },
     };
 

@@ -110,9 +110,25 @@ public class PlayTextsTests
     [Fact]
     public void Key_names_in_a_caption_are_kept_in_every_language()
     {
-        var tokens = new[] { "E  ", "SPACE  ", "Q  ", "W S  ", "A D  ", "O " };
+        // Prompts set a key off from its words by two spaces; the terrain panel's hint starts with its key.
+        var tokens = new[] { "E  ", "SPACE  ", "Q  ", "W S  ", "A D  " };
         foreach (var (english, row) in PlayTexts.Book)
+        {
             foreach (var token in tokens.Where(t => english.Contains(t, StringComparison.Ordinal)))
                 Assert.All(row, text => Assert.Contains(token, text));
+            if (english.StartsWith("O to ", StringComparison.Ordinal)) Assert.All(row, text => Assert.StartsWith("O ", text));
+        }
+    }
+
+    [Theory]
+    [InlineData(Nightward.Desktop.AdvertCard.Title)]
+    [InlineData(Nightward.Desktop.AdvertCard.Pitch)]
+    [InlineData("ADVERTISEMENT")]
+    [InlineData("WATCH TO THE END FOR YOUR REWARD")]
+    public void The_house_advert_reads_in_every_language(string english)
+    {
+        Assert.True(PlayTexts.Book.ContainsKey(english), $"the advert's \"{english}\" is not in the book");
+        // The pitch keeps its two lines everywhere.
+        Assert.All(PlayTexts.Book[english], t => Assert.Equal(english.Count(c => c == '\n'), t.Count(c => c == '\n')));
     }
 }

@@ -29,7 +29,7 @@ public class CaptionTableTests
     {
         Assert.Equal(OptionCaptions.Languages, texts.Length);
         Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t), $"{row} has an empty caption"));
-        Assert.True(texts[1].All(ch => ch < 128), $"{row}: Romanian '{texts[1]}' has letters beyond ASCII");
+        Assert.True(texts[1].Where(char.IsLetter).All(ch => ch < 128), $"{row}: Romanian '{texts[1]}' has letters beyond ASCII");
         // French sets a no-break space before a colon, as the menu does.
         Assert.DoesNotContain(" :", texts[3]);
     }
