@@ -100,9 +100,13 @@ public sealed class AudioSystem
     public AudioMixer EffectsMixer { get; } = new("Effects");
     public IAudioBackend Backend { get; set; } = new SilentAudio();
 
+    /// <summary>True while a scripted passage is fast-forwarded: its lines would crowd in on one another, so voices hold their peace.</summary>
+    public bool Skipping { get; internal set; }
+
     /// <summary>Linear gain of a source through the mixer's "volume" and, for music, "volumeMusic".</summary>
     public float GainOf(SoundSource s)
     {
+        if (Skipping && s.Channel == SoundChannel.Voice) return 0f;
         float db = Mixer.Parameter("volume");
         if (s.Channel == SoundChannel.Music) db += Mixer.Parameter("volumeMusic");
         if (s.Channel == SoundChannel.Effects) db += EffectsMixer.Parameter("volume");

@@ -105,6 +105,7 @@ public sealed class Engine
         PressHotkeys(scene, input, pointerFree);
         HandleDrag(scene, input, pointerFree);
         FastForward.Update(this, input, realSeconds);
+        Audio.Skipping = FastForward.Active;
 
         float dt = realSeconds * Clock.Scale * FastForward.Multiplier;
         Clock.FrameSeconds = dt;

@@ -160,4 +160,27 @@ public class SkipHintTests
         host.Boot("Intro2");
         Assert.Contains("Intro1#1", Nightward.Game.Options.OptionsRuntime.For(host.Engine).Options.Seen);
     }
+
+    [Fact]
+    public void Voices_hold_their_peace_while_a_passage_is_skipped_and_come_back_after()
+    {
+        var clip = SoundClip.FromSamples("line", () => new float[44100], 22050);
+        SoundSource voice = null!, effect = null!;
+        var host = HeadlessHost.ForScene(s =>
+        {
+            voice = Kit.Sound(s, "Line", clip, channel: SoundChannel.Voice, playOnStart: true);
+            effect = Kit.Sound(s, "Rain", clip, loop: true, playOnStart: true);
+        });
+        var audio = host.Engine.Audio;
+        float voiceGain = audio.GainOf(voice), effectGain = audio.GainOf(effect);
+        Assert.True(voiceGain > 0f);
+        host.Hold(Key.Enter);
+        host.Advance(0.5);
+        Assert.True(host.Engine.FastForward.Active);
+        Assert.Equal(0f, audio.GainOf(voice));
+        Assert.Equal(effectGain, audio.GainOf(effect));
+        host.Release(Key.Enter);
+        host.Step();
+        Assert.Equal(voiceGain, audio.GainOf(voice));
+    }
 }
