@@ -51,7 +51,7 @@ public sealed class OptionsApplier : Script
             {
                 if (!GameKeys.All.Any(a => a.Code == code)) continue;
                 foreach (var l in LabelsUnder(b.Owner))
-                    if (l.Owner.Name == "Key" || PromptToken(code).Length > 1 && l.Text.Contains(PromptToken(code), StringComparison.Ordinal))
+                    if (l.Owner.Name == "Key" || PromptAt(l.Text, PromptToken(code)) >= 0)
                         prompts.Add((l, code, l.Text));
             }
         Follow();
@@ -101,7 +101,7 @@ public sealed class OptionsApplier : Script
         foreach (var (label, code, text) in prompts)
         {
             var bound = o.Keys[GameKeys.All.First(a => a.Code == code).Name];
-            label.Text = label.Owner.Name == "Key" ? GameKeys.Name(bound) : text.Replace(PromptToken(code), GameKeys.Name(bound).ToUpperInvariant(), StringComparison.Ordinal);
+            label.Text = label.Owner.Name == "Key" ? GameKeys.Name(bound) : WithKey(text, PromptToken(code), GameKeys.Name(bound).ToUpperInvariant());
         }
     }
 
@@ -114,4 +114,22 @@ public sealed class OptionsApplier : Script
 
     /// <summary>How a caption names a key in capitals ("SPACE  Grip").</summary>
     static string PromptToken(Key code) => GameKeys.Name(code).ToUpperInvariant();
+
+    /// <summary>
+    /// Where a caption names the key: the key's name at the start of a word, set off from its words by two
+    /// spaces ("E  Close"), so the E of "LEAVE" or of a second word is never taken for it. -1 when it does not.
+    /// </summary>
+    static int PromptAt(string text, string token)
+    {
+        string marked = token + "  ";
+        for (int i = text.IndexOf(marked, StringComparison.Ordinal); i >= 0; i = text.IndexOf(marked, i + 1, StringComparison.Ordinal))
+            if (i == 0 || char.IsWhiteSpace(text[i - 1])) return i;
+        return -1;
+    }
+
+    static string WithKey(string text, string token, string key)
+    {
+        int at = PromptAt(text, token);
+        return at < 0 ? text : string.Concat(text.AsSpan(0, at), key, text.AsSpan(at + token.Length));
+    }
 }

@@ -114,6 +114,8 @@ public class RebindingTests
             rig.AddActionButton("Door", "Open");
             var ui = Kit.Screen(s, "Climb", 0);
             Kit.Button(s, "Press", ui, "SPACE  Grip", Kit.Centre, Vector2.Zero, new Vector2(300, 80)).Hotkeys.Add(GameKeys.Climb);
+            Kit.Button(s, "Close", ui, "E  Close", Kit.Centre, new Vector2(0, -100), new Vector2(300, 80)).Hotkeys.Add(GameKeys.Use);
+            Kit.Button(s, "Leave", ui, "LEAVE", Kit.Centre, new Vector2(0, -200), new Vector2(300, 80)).Hotkeys.Add(GameKeys.Use);
             OptionsLayer.Attach(s);
         });
         var keys = OptionsRuntime.For(host.Engine).Options.Keys;
@@ -126,6 +128,8 @@ public class RebindingTests
         Assert.Equal("R", Shown("Door", "Key"));
         Assert.Equal("F", Shown("turnOnButton", "Key"));
         Assert.Equal("G  Grip", Shown("Press", "Text"));
+        Assert.Equal("R  Close", Shown("Close", "Text"));
+        Assert.Equal("LEAVE", Shown("Leave", "Text"));
     }
 }
 
