@@ -43,6 +43,7 @@ public static class DesktopHost
                 engine.Display.Vsync = false;
                 return Bench.Run(engine, session, options.Scene == null ? null : options.StartIndex(engine.Loader.List));
             }
+            session.PauseWhenLeft = options.PlayerRun;
             if (boot is int start) engine.Boot(start);
             return Loop(engine, options, driver, session);
         }

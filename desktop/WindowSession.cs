@@ -72,9 +72,16 @@ public sealed class WindowSession : IDisposable
         engine.Audio.Backend = audio;
     }
 
+    /// <summary>A player's run pauses when the window loses the focus; scripted and timed runs go on as written.</summary>
+    public bool PauseWhenLeft { get; set; }
+    bool focused = true;
+
     /// <summary>Window keys, the cursor lock, then the devices into the raw input.</summary>
     public void ReadInput(RawInput raw)
     {
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (PauseWhenLeft && focused && !nowFocused) raw.FocusLost = true;
+        focused = nowFocused;
         if (engine.App.TargetFrameRate != targetFps)
         {
             targetFps = engine.App.TargetFrameRate;

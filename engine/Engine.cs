@@ -63,6 +63,9 @@ public sealed class Engine
     }
 
     /// <summary>The pointer is free for the screen (a menu or panel wants it, or the look does not lock it).</summary>
+    /// <summary>The key code a level's pause listens for.</summary>
+    public const Key PauseKey = Key.Escape;
+
     public bool PointerFree => !(Touch.CursorLocked && Touch.HasControl && !Ui.PointerWanted);
 
     /// <summary>Asks for a scene and builds it now, as at startup.</summary>
@@ -96,6 +99,9 @@ public sealed class Engine
         RunStarts(scene);
 
         Input.Keys.Translate(input.KeysHeld, input.PadPresent && Input.PadEnabled ? input.PadHeld : null, keysNow);
+        // Leaving the window in play pauses as Esc would: the battery and the dark do not go on without the player.
+        // Not while a screen wants the pointer (a menu, a note, the pause panel), where Esc means something else.
+        if (input.FocusLost && !Ui.PointerWanted) keysNow.Add(PauseKey);
         Keyboard.Begin(keysNow);
         Ui.Layout(scene, input.WindowSize);
         bool pointerFree = PointerFree;

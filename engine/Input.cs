@@ -35,10 +35,14 @@ public sealed class RawInput
     /// <summary>Axis values added as they are for one frame (walkthrough look steps).</summary>
     public Dictionary<string, float> AxisAdd { get; } = new();
 
+    /// <summary>The player left the game's window for another this frame.</summary>
+    public bool FocusLost;
+
     public void ClearFrameOnly()
     {
         MouseDelta = Vector2.Zero;
         Wheel = 0;
+        FocusLost = false;
         AxisAdd.Clear();
     }
 }

@@ -110,4 +110,37 @@ public class PauseMenuTests
         Assert.Contains("Quitting game...", host.Engine.Log.Lines);
         Assert.True(host.Engine.App.QuitRequested);
     }
+
+    [Fact]
+    public void Leaving_the_window_in_play_pauses_and_leaving_the_pause_panel_or_the_menu_changes_nothing()
+    {
+        PauseMenu.GameIsPaused = false;
+        var host = new HeadlessHost(Nightward.Game.Scenes.GameScenes.Create(), seed: 1);
+        host.Boot("Hospital2");
+        host.Advance(0.5);
+        Assert.Equal(1f, host.Engine.Clock.Scale);
+        host.Input.FocusLost = true;
+        host.Step();
+        Assert.True(PauseMenu.GameIsPaused);
+        Assert.Equal(0f, host.Engine.Clock.Scale);
+        Assert.True(host.Scene.Need("PauseMenuUI").Shown);
+
+        // The pause panel wants the pointer: leaving the window again does not take it for an Esc that resumes.
+        host.Input.FocusLost = true;
+        host.Step();
+        host.Step();
+        Assert.True(PauseMenu.GameIsPaused);
+        Assert.True(host.Scene.Need("PauseMenuUI").Shown);
+
+        // As the panel's way to the menu leaves it: time running again.
+        PauseMenu.GameIsPaused = false;
+        host.Engine.Clock.Scale = 1;
+        host.Boot("startmenu");
+        host.Advance(0.5);
+        host.Input.FocusLost = true;
+        host.Step();
+        Assert.False(PauseMenu.GameIsPaused);
+        Assert.Equal(1f, host.Engine.Clock.Scale);
+        Assert.Empty(host.Engine.Errors);
+    }
 }
