@@ -10,8 +10,8 @@ public class PlayTextsTests
 {
     static readonly string[] LevelScenes = GameScenes.Names.Skip(1).ToArray();
 
-    /// <summary>Every label of a freshly started scene, by its path, in the stored language.</summary>
-    static Dictionary<string, string> Labels(string scene, int language, Action<HeadlessHost>? before = null)
+    /// <summary>A level started on a store that holds the language, one frame in.</summary>
+    static HeadlessHost Start(string scene, int language)
     {
         var store = new PreferenceStore();
         store.WriteInt("language", language);
@@ -19,6 +19,13 @@ public class PlayTextsTests
         host.Boot(scene);
         host.Step();
         Assert.Empty(host.Engine.Errors);
+        return host;
+    }
+
+    /// <summary>Every label of a freshly started scene, by its path, in the stored language.</summary>
+    static Dictionary<string, string> Labels(string scene, int language)
+    {
+        var host = Start(scene, language);
         var labels = new Dictionary<string, string>();
         foreach (var l in host.Scene.Each<Label>()) labels.TryAdd(l.Owner.Path, l.Text);
         return labels;
@@ -77,11 +84,7 @@ public class PlayTextsTests
     [Fact]
     public void A_translated_prompt_still_shows_the_key_the_player_bound()
     {
-        var store = new PreferenceStore();
-        store.WriteInt("language", 2);
-        var host = new HeadlessHost(GameScenes.Create(), store, seed: 1);
-        host.Boot("Spital1");
-        host.Step();
+        var host = Start("Spital1", 2);
         var options = OptionsRuntime.For(host.Engine).Options;
         options.Keys.Bind("climb", Key.G, out _);
         options.NoteChanged();
@@ -92,11 +95,7 @@ public class PlayTextsTests
     [Fact]
     public void The_in_play_quality_name_follows_the_language()
     {
-        var store = new PreferenceStore();
-        store.WriteInt("language", 3);
-        var host = new HeadlessHost(GameScenes.Create(), store, seed: 1);
-        host.Boot("Intro2");
-        host.Step();
+        var host = Start("Intro2", 3);
         host.Engine.Quality.Current = 3;
         // The settings page runs while it is shown.
         host.Scene.Need("PauseMenuUI").Show();
