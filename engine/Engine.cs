@@ -62,10 +62,10 @@ public sealed class Engine
         if (Capture.Reader is BlankScreen blank) blank.FrameNow = () => Clock.FrameCount;
     }
 
-    /// <summary>The pointer is free for the screen (a menu or panel wants it, or the look does not lock it).</summary>
     /// <summary>The key code a level's pause listens for.</summary>
     public const Key PauseKey = Key.Escape;
 
+    /// <summary>The pointer is free for the screen (a menu or panel wants it, or the look does not lock it).</summary>
     public bool PointerFree => !(Touch.CursorLocked && Touch.HasControl && !Ui.PointerWanted);
 
     /// <summary>Asks for a scene and builds it now, as at startup.</summary>
