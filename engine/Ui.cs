@@ -163,7 +163,7 @@ public readonly record struct RectF(float X, float Y, float W, float H)
 /// <summary>Lays out the canvases, routes the pointer to the top-most control, and handles menu navigation.</summary>
 public sealed class UiSystem
 {
-    public const float ReferenceHeight = 1080f;
+    public const float ReferenceWidth = 1920f, ReferenceHeight = 1080f;
 
     readonly List<UiItem> items = new();
     readonly List<Canvas> sortedCanvases = new();
@@ -174,8 +174,11 @@ public sealed class UiSystem
 
     public ListView<UiItem> Items => new(items);
     public Vector2 WindowSize { get; private set; } = new(1920, 1080);
-    /// <summary>Window pixels per reference unit.</summary>
-    public float Scale => WindowSize.Y / ReferenceHeight;
+    /// <summary>
+    /// Window pixels per reference unit: the reference screen fitted into the window, by its height on a wide
+    /// window and by its width on one narrower than 16:9, so nothing placed for 1920 wide runs off or into its neighbour.
+    /// </summary>
+    public float Scale => Math.Min(WindowSize.X / ReferenceWidth, WindowSize.Y / ReferenceHeight);
 
     /// <summary>True while a live canvas wants the pointer.</summary>
     public bool PointerWanted { get; private set; }

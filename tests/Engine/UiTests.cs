@@ -115,7 +115,11 @@ public class UiTests
     [Theory]
     [InlineData(1920, 1080, 760, 290, 400, 200)]
     [InlineData(1280, 720, 506.67f, 193.33f, 266.67f, 133.33f)]
-    public void Layout_anchors_and_offsets_scale_with_the_window_height(float w, float h, float x, float y, float rw, float rh)
+    // A screen wider than 16:9 scales with its height; a narrower one (4:3, 16:10) with its width, so the
+    // whole reference width fits and what sits left and right does not run together.
+    [InlineData(2560, 1080, 1080, 290, 400, 200)]
+    [InlineData(1024, 768, 405.33f, 250.67f, 213.33f, 106.67f)]
+    public void Layout_anchors_and_offsets_scale_to_fit_the_reference_screen_in_the_window(float w, float h, float x, float y, float rw, float rh)
     {
         SceneObject o = null!;
         var host = HeadlessHost.ForScene(s =>
