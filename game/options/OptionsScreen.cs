@@ -18,7 +18,8 @@ public static class OptionsScreen
     public static OptionsMenu Add(Scene s, BrightnessCalibration? calibration)
     {
         var screen = Kit.Screen(s, Name, SortOrder, wantsPointer: true);
-        Kit.Cover(s, "Shade", screen, new Colour(0, 0, 0, 240)).Need<Image>().BlocksPointer = true;
+        // Opaque: the panel it was opened from would otherwise show through behind its rows.
+        Kit.Cover(s, "Shade", screen, new Colour(0, 0, 0, 255)).Need<Image>().BlocksPointer = true;
         var menu = screen.Add<OptionsMenu>();
         menu.screen = screen;
         menu.calibration = calibration;
