@@ -45,7 +45,10 @@ public sealed class Fonts : IDisposable
         int size = LadderSize(pixels);
         if (loaded.TryGetValue((bold, size), out var f)) return f;
         var codes = bold ? boldCodes : regularCodes;
+        // The atlas warns that a tall capital (Ĵ) outgrows the nominal size; it is drawn whole all the same.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         f = Raylib.LoadFontEx(bold ? boldPath : regularPath, size, codes, codes.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         loaded[(bold, size)] = f;
         return f;
