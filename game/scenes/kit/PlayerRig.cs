@@ -137,7 +137,10 @@ public sealed record PlayerRig
     /// </summary>
     public Button AddActionButton(string name, string caption, string? icon = null)
     {
-        var b = Kit.Button(Scene, name, ActionButtons, caption, Kit.Centre, new Vector2(0, -150), new Vector2(300, 78), 32,
+        // Wide enough for the caption on one line in every language it may be shown in (some 17 units a letter at this size).
+        int longest = PlayTexts.Book.TryGetValue(caption, out var row) ? row.Max(t => t.Length) : caption.Length;
+        float width = Math.Max(300f, 17f * longest + 50f);
+        var b = Kit.Button(Scene, name, ActionButtons, caption, Kit.Centre, new Vector2(0, -150), new Vector2(width, 78), 32,
             new Colour(18, 18, 22, 190), new Colour(240, 236, 220));
         b.Hotkeys.Add(Key.E);
         b.PressOnLockedClick = true;
