@@ -21,6 +21,8 @@ public sealed class cameraController : Script
     Vector3 rotationVector;
 
     public const float SwingBelow = -10.5f;
+    /// <summary>How far above the ground under it the camera stays, in units.</summary>
+    public const float GroundClearance = 0.6f;
 
     protected override void OnSceneStart()
     {
@@ -49,6 +51,10 @@ public sealed class cameraController : Script
         var back = Vector3.Transform(Vector3.UnitZ, Angles.About(Dir.Up, yaw)) * distance;
         var p = target - back;
         p.Y = y;
+        // The damped height lags behind a car that climbs: on a hill it would sink into the ground
+        // behind the car and show the hillside from inside. It keeps clear of the ground instead.
+        foreach (var ground in Scene.Each<TerrainCollider>())
+            if (ground.IsLive && ground.Contains(p - Dir.Up * GroundClearance)) p.Y = ground.HeightAt(p.X, p.Z) + GroundClearance;
         Owner.Position = p;
         Owner.LookAt(target);
     }

@@ -120,11 +120,12 @@ public class CameraHelperTests
         public CameraView View = null!;
         public cameraController Script = null!;
 
-        public static Chase Make(float carYaw, Vector3 velocity, bool withCar = true, float startFov = 60f)
+        public static Chase Make(float carYaw, Vector3 velocity, bool withCar = true, float startFov = 60f, Action<Scene>? world = null)
         {
             var c = new Chase();
             c.Host = HeadlessHost.ForScene(s =>
             {
+                world?.Invoke(s);
                 c.Car = s.Create("Car");
                 c.Car.Position = new Vector3(0, 0.5f, 0);
                 c.Car.Rotation = Angles.About(Dir.Up, carYaw);
@@ -141,6 +142,30 @@ public class CameraHelperTests
 
         /// <summary>Where the camera sits in the car's own frame, flat: +Z ahead of it, -Z behind.</summary>
         public Vector3 Offset() => Car.InverseTransformDirection(Camera.Position - Car.Position);
+    }
+
+    [Fact]
+    public void On_a_hill_behind_the_car_the_camera_keeps_clear_of_the_ground_and_still_looks_at_the_car()
+    {
+        // A plateau five units high just behind the car: the wanted height (the car's plus 1.4) lies inside it.
+        var c = Chase.Make(0f, Vector3.Zero, world: s =>
+        {
+            var hill = s.Create("Hill");
+            hill.Position = new Vector3(-20, 0, -20);
+            hill.Add<Terrain>(t =>
+            {
+                t.Resolution = 9;
+                t.Dimensions = new Vector3(40, 5, 16);
+                t.Heights = new float[9, 9];
+                for (int i = 0; i < 9; i++)
+                    for (int j = 0; j < 9; j++) t.Heights[i, j] = 1f;
+            });
+            hill.Add<TerrainCollider>();
+        });
+        c.Host.Advance(6);
+        Assert.Equal(5f + cameraController.GroundClearance, c.Camera.Position.Y, 2);
+        Near(new Vector3(0, 0, -6.4f), c.Offset() with { Y = 0 }, 0.05f);
+        Near(Vector3.Normalize(c.Car.Position - c.Camera.Position), c.Camera.Forward);
     }
 
     [Theory]
