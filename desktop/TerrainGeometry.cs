@@ -14,6 +14,12 @@ public static class TerrainGeometry
         int nx = heights.GetLength(0), nz = heights.GetLength(1);
         var xs = Samples(nx, step);
         var zs = Samples(nz, step);
+        return Grid(heights, dimensions, xs, zs);
+    }
+
+    /// <summary>The ground over the given sample columns and rows, two outward triangles a quad.</summary>
+    static MeshData Grid(float[,] heights, Vector3 dimensions, IReadOnlyList<int> xs, IReadOnlyList<int> zs)
+    {
         var m = new MeshData();
         foreach (int j in zs)
             foreach (int i in xs)
@@ -45,21 +51,7 @@ public static class TerrainGeometry
         int nx = heights.GetLength(0), nz = heights.GetLength(1);
         var xs = Range(i0, Math.Min(nx - 1, i0 + CellQuads), step);
         var zs = Range(j0, Math.Min(nz - 1, j0 + CellQuads), step);
-        var m = new MeshData();
-        foreach (int j in zs)
-            foreach (int i in xs)
-            {
-                var p = Point(heights, dimensions, i, j);
-                m.Add(p, Normal(heights, dimensions, i, j), new Vector2(p.X / TextureSpan, p.Z / TextureSpan));
-            }
-        int row = xs.Count;
-        for (int b = 0; b + 1 < zs.Count; b++)
-            for (int a = 0; a + 1 < row; a++)
-            {
-                int v00 = b * row + a, v10 = v00 + 1, v01 = v00 + row, v11 = v01 + 1;
-                Geometry.OutwardTriangle(m, v00, v01, v11);
-                Geometry.OutwardTriangle(m, v00, v11, v10);
-            }
+        var m = Grid(heights, dimensions, xs, zs);
         if (skirt <= 0f) return m;
         int cols = xs.Count, rows = zs.Count;
         if (zs[0] > 0) Skirt(m, Enumerable.Range(0, cols).ToList(), -Vector3.UnitZ, skirt);

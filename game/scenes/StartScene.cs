@@ -55,9 +55,7 @@ public static class StartScene
         var gm = player.GameManager;
         gm.Add<SubtIntro2>(x =>
         {
-            x.canvasSubt = Kit.Empty(s, "canvasSubt", subtitles);
-            x.canvasSubt.Add<Layout>(l => l.Stretch = true);
-            x.canvasSubt.Hide();
+            x.canvasSubt = YardProps.SubtitlePanel(s, "canvasSubt", subtitles);
             x.subt = YardProps.SubtitleLine(s, "subt1", x.canvasSubt, LevelTexts.BuildingLine[0]);
             x.subt1 = x.subt.Owner;
             x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.GateLine[0], row: 1);
@@ -74,9 +72,7 @@ public static class StartScene
         sideLines.Hide();
         sideLines.Add<SubtIntro3>(x =>
         {
-            x.canvasSubt = Kit.Empty(s, "canvasSubt3", subtitles);
-            x.canvasSubt.Add<Layout>(l => l.Stretch = true);
-            x.canvasSubt.Hide();
+            x.canvasSubt = YardProps.SubtitlePanel(s, "canvasSubt3", subtitles);
             x.subt1Text = YardProps.SubtitleLine(s, "subt1", x.canvasSubt, LevelTexts.EntranceLine[0]);
             x.subt1 = x.subt1Text.Owner;
             x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.ClimbLine[0], row: 1);

@@ -130,8 +130,19 @@ public static class YardProps
 
     // ---- screens ----
 
-    /// <summary>A subtitle line at the bottom of the screen with a dark box behind it, hidden at first.</summary>
-    /// <summary>Lines of one panel may be up together, so each keeps its own row.</summary>
+    /// <summary>A hidden panel over the whole subtitles screen that a level's lines are shown in.</summary>
+    public static SceneObject SubtitlePanel(Scene s, string name, SceneObject screen)
+    {
+        var panel = Kit.Empty(s, name, screen);
+        panel.Add<Layout>(l => l.Stretch = true);
+        panel.Hide();
+        return panel;
+    }
+
+    /// <summary>
+    /// A subtitle line at the bottom of the screen with a dark box behind it, hidden at first. Lines of
+    /// one panel may be up together, so each keeps its own row.
+    /// </summary>
     public static Label SubtitleLine(Scene s, string name, SceneObject panel, string text, int row = 0, float height = 88)
     {
         // Rows stay under the action buttons' place beside the reticle.
