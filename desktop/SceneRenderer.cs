@@ -24,7 +24,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LightPicker.Reach[] reach = new LightPicker.Reach[Shaders.MaxLights];
     readonly Vector4[] lightPos = new Vector4[Shaders.MaxLights], lightCol = new Vector4[Shaders.MaxLights];
     readonly Vector4[] lightDir = new Vector4[Shaders.MaxLights], lightCone = new Vector4[Shaders.MaxLights];
-    readonly List<StreakPiece> streaks = new();
+    readonly List<RainDrop> drops = new();
+    readonly List<ShelterBox> shelters = new();
     int frameLights, frame;
     RenderTexture2D target;
     Scene? lastScene;
@@ -152,8 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (scene?.MainCamera is { } cam && cam.IsLive)
         {
-            DrawWorld(scene, cam, sceneLook, profile);
-            if (sceneLook.Rain > 0f) DrawRain(vw, vh, time, sceneLook.Rain);
+            DrawWorld(scene, cam, sceneLook, profile, time);
         }
         else
         {
@@ -171,7 +171,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void DrawWorld(Scene scene, CameraView cam, SceneLook sceneLook, QualityProfile profile)
+    void DrawWorld(Scene scene, CameraView cam, SceneLook sceneLook, QualityProfile profile, double time)
     {
         var eye = cam.Owner;
         var camera = new Camera3D(Space.ToView(eye.Position), Space.ToView(eye.Position + eye.Forward), Space.ToView(eye.Up),
@@ -214,6 +214,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!string.IsNullOrEmpty(d.View.Writing)) DrawWriting(d.View);
         }
         EndDirect();
+        if (sceneLook.Rain > 0f) DrawRain(scene, time, sceneLook.Rain);
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
@@ -235,13 +236,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
-    void DrawRain(int vw, int vh, double time, float amount)
+    /// <summary>The streaks around the eye, outside every shelter, as one batch of lines behind what stands in front of them.</summary>
+    void DrawRain(Scene scene, double time, float amount)
     {
-        foreach (var p in Rain.Layout(vw, vh, time, amount, streaks))
-            Raylib.DrawRectangleGradientV(p.X, p.Top, p.Width, p.Bottom - p.Top, RainColour(p.TopAlpha), RainColour(p.BottomAlpha));
+        shelters.Clear();
+        foreach (var sh in scene.Each<Nightward.Game.Scenes.Shelter>())
+        {
+            if (!sh.IsLive) continue;
+            var (centre, rotation, size) = sh.Volume();
+            shelters.Add(ShelterBox.Of(centre, rotation, size));
+        }
+        Rain.Layout(eyeAt, time, amount, look.FogDensity, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shelters), drops);
+        if (drops.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Lines);
+        foreach (var d in drops)
+        {
+            byte a = (byte)Math.Clamp(FloatMath.Round(d.Alpha * 255f), 0, 255);
+            var head = Space.ToView(d.Head);
+            var tail = Space.ToView(d.Tail);
+            Rlgl.Color4ub(190, 200, 214, a);
+            Rlgl.Vertex3f(head.X, head.Y, head.Z);
+            Rlgl.Color4ub(190, 200, 214, 0);
+            Rlgl.Vertex3f(tail.X, tail.Y, tail.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
-
-    static Color RainColour(float alpha) => new((byte)179, (byte)191, (byte)204, (byte)Math.Clamp(FloatMath.Round(alpha * 255f), 0, 255));
 
     /// <summary>The frame's lights: the important ones, then the nearest to the eye, as many as the quality allows.</summary>
     void PickLights(Scene scene, Vector3 eye, int max)

@@ -92,6 +92,8 @@ public static class Intro2Scene
         var right = Kit.Empty(s, "Wiper pivot R", inside, new Vector3(0.15f, 0.98f, 1.0f));
         foreach (var pivot in new[] { left, right })
             Kit.Prop(s, "Wiper", MeshShape.Box, new Vector3(0.3f, 0, 0), new Vector3(0.6f, 0.02f, 0.02f), new Colour(10, 10, 10), Surface.Plain, pivot);
+        // The cabin's roof and doors are not drawn from inside, but no rain falls in it.
+        Kit.Empty(s, "Cabin shelter", inside, new Vector3(0, 1.9f, -0.2f)).Add<Shelter>(x => x.Size = new Vector3(1.8f, 3.2f, 2.4f));
         wipers = inside.Add<Animator>();
         var sweep = new Clip(1.4f, loop: true);
         foreach (var pivot in new[] { left, right })

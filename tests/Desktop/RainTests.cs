@@ -1,61 +1,113 @@
+using System.Numerics;
 using Nightward.Desktop;
+using Nightward.Engine;
+using Nightward.Game.Scenes;
 
 namespace Nightward.Tests.Desktop;
 
 public class RainTests
 {
+    static readonly Vector3 Eye = new(3.3f, 1.6f, -7.1f);
+
     [Theory]
-    [InlineData(0f, 1280, 720)]
-    [InlineData(-1f, 1280, 720)]
-    [InlineData(0.5f, 0, 720)]
-    public void No_rain_or_no_view_lays_out_nothing(float amount, int w, int h)
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void No_rain_lays_out_nothing(float amount)
     {
-        Assert.Empty(Rain.Layout(w, h, 3.0, amount));
+        Assert.Empty(Rain.Layout(Eye, 3.0, amount, 0.05f, default));
     }
 
     [Theory]
-    [InlineData(1280, 720, 0.12f)]
-    [InlineData(640, 360, 1f)]
-    [InlineData(1920, 1080, 3f)]
-    public void Streaks_stay_inside_the_view_faint_and_in_a_few_lanes(int w, int h, float amount)
+    [InlineData(0.12f, 0.02f)]
+    [InlineData(0.8f, 0.05f)]
+    [InlineData(3f, 0f)]
+    public void Streaks_fall_around_the_eye_faint_and_leaning_down_to_their_heads(float amount, float fog)
     {
-        var pieces = Rain.Layout(w, h, 12.5, amount);
-        Assert.NotEmpty(pieces);
+        var drops = Rain.Layout(Eye, 12.5, amount, fog, default);
+        Assert.NotEmpty(drops);
         float peak = Math.Min(amount, 1f) * Rain.Opacity;
-        foreach (var p in pieces)
+        foreach (var d in drops)
         {
-            Assert.InRange(p.X, 0, w);
-            Assert.InRange(p.Top, 0, p.Bottom - 1);
-            Assert.InRange(p.Bottom, 1, h);
-            Assert.InRange(p.TopAlpha, 0f, peak + 1e-4f);
-            Assert.InRange(p.BottomAlpha, 0f, peak + 1e-4f);
+            var flat = new Vector2(d.Head.X - Eye.X, d.Head.Z - Eye.Z);
+            Assert.True(flat.Length() <= Rain.Reach + 1e-3f);
+            Assert.InRange(d.Head.Y, Eye.Y - Rain.Column / 2 - 1e-3f, Eye.Y + Rain.Column / 2 + 1e-3f);
+            Assert.InRange(d.Alpha, 0.01f, peak + 1e-4f);
+            Assert.True(d.Tail.Y > d.Head.Y, "the tail trails above the head");
+            Assert.InRange(Vector3.Distance(d.Head, d.Tail), Rain.Length * 0.99f, Rain.Length * 1.01f);
         }
-        // Rain, not a curtain: most of the view's columns are dry, and the streaks cover little of it.
-        int wet = pieces.Select(p => p.X).Distinct().Count();
-        int columns = (int)Math.Ceiling(w / (h / Rain.Columns));
-        Assert.InRange(wet, columns / 8, columns / 2);
-        long covered = pieces.Sum(p => (long)p.Width * (p.Bottom - p.Top));
-        Assert.InRange(covered, 1, (long)w * h / 8);
+        // Heavier rain carries more streaks; light rain is only a sprinkle of them.
+        int cells = (int)(FloatMath.PI * Rain.Reach * Rain.Reach / (Rain.Cell * Rain.Cell));
+        Assert.InRange(drops.Count, cells / 40, cells);
+        Assert.Equal(drops, Rain.Layout(Eye, 12.5, amount, fog, default));
     }
 
     [Fact]
-    public void Each_streak_has_its_bright_head_below_and_falls_over_time()
+    public void Streaks_belong_to_the_ground_not_to_the_eye_and_fall_over_time()
     {
-        var now = Rain.Layout(1280, 720, 20.0, 1f);
-        var later = Rain.Layout(1280, 720, 20.01, 1f);
-        // The brightest piece of a lane's first streak: its head, fading to nothing at its lower end.
-        var heads = now.Where(p => p.TopAlpha > p.BottomAlpha && p.BottomAlpha == 0f && p.Top > 20 && p.Bottom < 700).ToList();
-        Assert.NotEmpty(heads);
-        int moved = 0;
-        foreach (var h in heads)
+        var now = Rain.Layout(Eye, 20.0, 1f, 0f, default);
+        var later = Rain.Layout(Eye, 20.02, 1f, 0f, default);
+        var moved = Rain.Layout(Eye + new Vector3(2f, 0, 1f), 20.0, 1f, 0f, default);
+        var byPlace = later.ToDictionary(d => (d.Head.X, d.Head.Z));
+        int fell = 0;
+        foreach (var d in now)
+            if (byPlace.TryGetValue((d.Head.X, d.Head.Z), out var next) && next.Head.Y < d.Head.Y && d.Head.Y - next.Head.Y < 0.5f) fell++;
+        Assert.True(fell > now.Count * 3 / 4, $"{fell} of {now.Count} streaks fell a little in 20 ms");
+        // A step aside leaves the streaks where they were: those still in reach are the same ones.
+        var places = now.Select(d => (d.Head.X, d.Head.Z)).ToHashSet();
+        int kept = moved.Count(d => places.Contains((d.Head.X, d.Head.Z)));
+        Assert.True(kept > moved.Count / 2, $"{kept} of {moved.Count} streaks stayed put");
+    }
+
+    [Fact]
+    public void No_streak_falls_inside_a_shelter_and_the_open_sky_keeps_its_rain()
+    {
+        var roof = ShelterBox.Of(Eye + new Vector3(0, 1f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f), new Vector3(6f, 4f, 3f));
+        var all = Rain.Layout(Eye, 7.0, 1f, 0f, default);
+        var open = Rain.Layout(Eye, 7.0, 1f, 0f, new[] { roof });
+        Assert.DoesNotContain(open, d => roof.Contains(d.Head));
+        int under = all.Count(d => roof.Contains(d.Head));
+        Assert.True(under > 20, "the roof stood where rain would fall");
+        Assert.Equal(all.Count - under, open.Count);
+    }
+
+    static ShelterBox[] SheltersOf(Scene s) => s.Each<Shelter>().Select(sh =>
+    {
+        var (c, r, size) = sh.Volume();
+        return ShelterBox.Of(c, r, size);
+    }).ToArray();
+
+    [Fact]
+    public void Under_the_office_roof_no_rain_falls_and_out_in_the_yard_it_does()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore());
+        host.Boot("Start");
+        host.Step();
+        var roof = host.Scene.Need("Office roof");
+        var shelters = SheltersOf(host.Scene);
+        var underRoof = roof.Position with { Y = 1.6f };
+        Assert.False(Rain.Open(underRoof, shelters));
+        Assert.True(Rain.Open(underRoof + new Vector3(0, 0, 12f), shelters));
+        // Standing under the roof, the eye still sees the rain falling in the yard beyond it.
+        var drops = Rain.Layout(underRoof, 4.0, host.Scene.Look.Rain, host.Scene.Look.FogDensity, shelters);
+        Assert.NotEmpty(drops);
+        Assert.All(drops, d => Assert.True(Rain.Open(d.Head, shelters)));
+    }
+
+    [Fact]
+    public void No_rain_falls_inside_the_moving_car_but_it_falls_on_the_road_beside_it()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore());
+        host.Boot("Intro2");
+        foreach (var t in new[] { 1.0, 12.0 })
         {
-            var next = later.Where(p => p.X == h.X && p.TopAlpha > p.BottomAlpha && p.BottomAlpha == 0f)
-                .OrderBy(p => Math.Abs(p.Top - h.Top)).First();
-            Assert.InRange(next.Top - h.Top, 0, 20);
-            if (next.Top > h.Top) moved++;
+            host.Advance(t);
+            var eye = host.Scene.Need("Car Camera").Position;
+            var shelters = SheltersOf(host.Scene);
+            var drops = Rain.Layout(eye, t, host.Scene.Look.Rain, host.Scene.Look.FogDensity, shelters);
+            Assert.DoesNotContain(drops, d => FloatMath.Abs(d.Head.X - eye.X) < 0.8f && FloatMath.Abs(d.Head.Z - eye.Z) < 0.9f && d.Head.Y > 0.3f && d.Head.Y < 2.5f);
+            Assert.Contains(drops, d => FloatMath.Abs(d.Head.X - eye.X) > 2f);
+            Assert.False(Rain.Open(eye, shelters));
         }
-        Assert.True(moved > heads.Count / 2, "the streaks fall");
-        // The same time lays out the same rain.
-        Assert.Equal(now, Rain.Layout(1280, 720, 20.0, 1f));
     }
 }
