@@ -11,7 +11,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Fonts fonts;
     readonly LitVariant[] lit = new LitVariant[Shaders.MaxLights + 1];
     readonly Shader sky;
-    uint boundShader, boundTexture;
+    uint boundShader, boundTexture, boundRelief;
     Matrix4x4 viewProjection;
     readonly Mesh box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder;
     readonly Dictionary<MeshView, TerrainMeshes> terrains = new();
@@ -74,7 +74,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public Shader Shader;
         public int Lights, ViewPos, Ambient, FogColour, FogDensity, Emissive, Tiling, LightPos, LightColour, LightDir, LightCone;
-        public int Mvp, Model, Normal, Diffuse, Sampler;
+        public int Mvp, Model, Normal, Diffuse, Sampler, ReliefSampler, Relief;
+        public float ReliefSent = -1f;
         public Vector4 DiffuseSent = new(-1);
         public Finish Finish;
         public int Frame = -1;
@@ -98,7 +99,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 ViewPos = Loc(s, "viewPos"), Ambient = Loc(s, "ambient"), FogColour = Loc(s, "fogColour"), FogDensity = Loc(s, "fogDensity"),
                 Emissive = Loc(s, "emissive"), Tiling = Loc(s, "tiling"),
                 LightPos = Loc(s, "lightPosition"), LightColour = Loc(s, "lightColour"), LightDir = Loc(s, "lightDirection"), LightCone = Loc(s, "lightCone"),
-                Mvp = Loc(s, "mvp"), Model = Loc(s, "matModel"), Normal = Loc(s, "matNormal"), Diffuse = Loc(s, "colDiffuse"), Sampler = Loc(s, "texture0"),
+                Mvp = Loc(s, "mvp"), Model = Loc(s, "matModel"), Normal = Loc(s, "matNormal"), Diffuse = Loc(s, "colDiffuse"), Sampler = Loc(s, "texture0"), ReliefSampler = Loc(s, "texture1"), Relief = Loc(s, "relief"),
                 Finish = FinishOf(s),
             };
         }
@@ -327,8 +328,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Uniform(v.Finish.Vignette, look.Vignette);
             Uniform(v.Finish.Grain, look.Grain);
             Uniform(v.Finish.Screen, look.Screen);
-            int unit = 0;
+            int unit = 0, reliefUnit = 1;
             if (v.Sampler >= 0) Rlgl.SetUniform(v.Sampler, &unit, (int)ShaderUniformDataType.Int, 1);
+            if (v.ReliefSampler >= 0) Rlgl.SetUniform(v.ReliefSampler, &reliefUnit, (int)ShaderUniformDataType.Int, 1);
         }
         // The lights a shape gets, packed a slot per four bits: the same set is not sent again.
         uint key = 0;
@@ -388,7 +390,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _ => BoxOf(mv.Size * o.WorldScale, ref tiling),
         };
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
-        Submit(mesh, ShapeModel(mv), bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided);
+        Submit(mesh, ShapeModel(mv), bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided, mv.Surface);
     }
 
     /// <summary>A mesh the game made, uploaded once and again whenever its revision moves.</summary>
@@ -413,9 +415,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided)
+    void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided,
+        Surface surface = Surface.Plain)
     {
         var v = Prepare(bounds);
+        float relief = SurfaceArt.ReliefStrength(surface) > 0f ? 1f : 0f;
+        if (relief != v.ReliefSent) { Uniform(v.Relief, relief); v.ReliefSent = relief; }
+        if (relief > 0f)
+        {
+            var r = textures.ReliefOf(surface);
+            if (r.Id != boundRelief)
+            {
+                Rlgl.ActiveTextureSlot(1);
+                Rlgl.EnableTexture(r.Id);
+                Rlgl.ActiveTextureSlot(0);
+                boundRelief = r.Id;
+            }
+        }
         if (tiling != v.TilingSent) { Uniform(v.Tiling, tiling); v.TilingSent = tiling; }
         if (emissive != v.EmissiveSent) { Uniform(v.Emissive, emissive); v.EmissiveSent = emissive; }
         var diffuse = new Vector4(colour.R, colour.G, colour.B, colour.A) / 255f;
@@ -498,7 +514,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             int level = TerrainLevel(b.DistanceTo(eyeAt), profile.TerrainDetail);
             var mesh = cell.Levels[level] ??= GpuMesh.Upload(TerrainGeometry.Cell(t.Heights, t.Dimensions, cell.I0, cell.J0,
                 Math.Min(step << level, TerrainGeometry.CellQuads), cell.Skirt).ToView());
-            Submit(mesh, at, b, mv.Colour, ground, mv.Tiling, mv.Emissive, twoSided: false);
+            Submit(mesh, at, b, mv.Colour, ground, mv.Tiling, mv.Emissive, twoSided: false, mv.Surface == Surface.Plain ? Surface.Noise : mv.Surface);
         }
         // Grass past where the fog has all but swallowed it is not worth its triangles.
         float reach = DetailReach(look.FogDensity);
@@ -609,6 +625,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         boundShader = 0;
         boundTexture = uint.MaxValue;
+        if (boundRelief != uint.MaxValue)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        boundRelief = uint.MaxValue;
     }
 
     public void Dispose()

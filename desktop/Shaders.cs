@@ -78,6 +78,8 @@ public static class Shaders
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;         // the surface's relief: a normal map, xy across the face
+        uniform float relief;               // 1 where the surface has relief, 0 flat
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -95,12 +97,28 @@ public static class Shaders
             float x2 = x * x, x4 = x2 * x2, x8 = x4 * x4;
             return x8 * x8 * x8;
         }
+        // The face's frame from the screen derivatives of its position and texture coordinate: meshes
+        // need no tangents, and a mirrored or sheared mapping still bends the right way.
+        vec3 bend(vec3 n, vec3 p, vec2 uv)
+        {
+            vec3 dp1 = dFdx(p), dp2 = dFdy(p);
+            vec2 duv1 = dFdx(uv), duv2 = dFdy(uv);
+            vec3 dp2perp = cross(dp2, n), dp1perp = cross(n, dp1);
+            vec3 t = dp2perp * duv1.x + dp1perp * duv2.x;
+            vec3 b = dp2perp * duv1.y + dp1perp * duv2.y;
+            float m = max(dot(t, t), dot(b, b));
+            if (m < 1e-12) return n;
+            float k = inversesqrt(m);
+            vec3 r = texture(texture1, uv).xyz * 2.0 - 1.0;
+            return normalize(t * (r.x * k) + b * (r.y * k) + n * r.z);
+        }
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
             vec3 base = texel.rgb * colDiffuse.rgb * fragColor.rgb;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
+            if (relief > 0.0) n = bend(n, fragPosition, fragTexCoord);
             vec3 toEye = viewPos - fragPosition;
             float eyeDistance = length(toEye);
             vec3 e = toEye / max(eyeDistance, 1e-4);

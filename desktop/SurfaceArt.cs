@@ -72,8 +72,8 @@ public static class SurfaceArt
                 int row = (int)bv;
                 float fv = bv - row;
                 float seam = Smooth(0.0f, 0.06f, FloatMath.Min(fv, 1 - fv));
-                float grain = Fbm(u, v, 4, 40, 3, seed + 2 + row % boards);
-                float lines = 0.5f + 0.5f * FloatMath.Sin((u * 40f + grain * 6f) * FloatMath.PI);
+                float grain = Fbm(u, v, 4, 24, 3, seed + 2 + row % boards);
+                float lines = 0.5f + 0.5f * FloatMath.Sin((u * 14f + grain * 5f) * FloatMath.PI);
                 float tone = 0.7f + 0.2f * Hash(row % boards, 1, seed);
                 return (Lerp(0.3f, tone * (0.85f + 0.15f * lines), seam), 1f);
             }
@@ -85,7 +85,12 @@ public static class SurfaceArt
                 float drip = Fbm(u, v, 32, 2, 2, seed + 3);
                 float streak = Smooth(0.6f, 0.8f, drip) * 0.25f;
                 float fine = 0.92f + 0.08f * Fbm(u, v, 16, 2, seed + 4);
-                return ((0.95f - 0.4f * stain - streak) * fine, 1f);
+                // Hairline cracks along the borders of cells, and paint peeled off in patches.
+                float crack = Crack(u, v, 6, seed + 7);
+                float peel = Smooth(0.62f, 0.66f, Fbm(u, v, 3, 4, seed + 8));
+                float shade = (0.95f - 0.4f * stain - streak) * fine;
+                shade = Lerp(shade, 0.72f * fine, peel * 0.8f);
+                return (shade * (1f - 0.35f * crack), 1f);
             }
             case Surface.Bark:
             {
@@ -102,8 +107,9 @@ public static class SurfaceArt
             case Surface.Metal:
             {
                 float brushed = Fbm(u, v, 2, 64, 2, seed);
-                float spots = Smooth(0.6f, 0.8f, Fbm(u, v, 4, 4, seed + 6));
-                return (0.78f + 0.18f * brushed - 0.2f * spots, 1f);
+                float spots = Smooth(0.55f, 0.75f, Fbm(u, v, 4, 4, seed + 6));
+                float pits = Smooth(0.6f, 0.9f, Fbm(u, v, 16, 2, seed + 10)) * spots;
+                return (0.78f + 0.18f * brushed - 0.28f * spots - 0.15f * pits, 1f);
             }
             case Surface.Fabric:
             {
@@ -118,6 +124,136 @@ public static class SurfaceArt
             default:
                 return (1f, 1f);
         }
+    }
+
+    /// <summary>How strongly each surface's relief bends the light (0: flat).</summary>
+    public static float ReliefStrength(Surface s) => s switch
+    {
+        Surface.Plain or Surface.Glass or Surface.Paper => 0f,
+        Surface.Tiles => 3f,
+        Surface.Planks => 3f,
+        Surface.Stains => 3f,
+        Surface.Bark => 5f,
+        Surface.Gravel => 5f,
+        Surface.Metal => 3f,
+        Surface.Fabric => 2f,
+        _ => 3f,
+    };
+
+    /// <summary>The surface's height (0 deep, 1 high) at a texture coordinate; it tiles like the pattern.</summary>
+    public static float Height(Surface s, float u, float v) => Height(s, u, v, Size, (int)s * 7919 + 17);
+
+    static float Height(Surface s, float u, float v, int size, int seed)
+    {
+        switch (s)
+        {
+            case Surface.Noise:
+                // Asphalt and packed ground: fine grit over slow swells where water stands.
+                return 0.6f * Fbm(u, v, 16, 3, seed + 11) + 0.4f * Fbm(u, v, 4, 2, seed);
+            case Surface.Tiles:
+            {
+                const int n = 4;
+                float tu = u * n, tv = v * n;
+                float fu = tu - FloatMath.Floor(tu), fv = tv - FloatMath.Floor(tv);
+                float edge = FloatMath.Min(FloatMath.Min(fu, 1 - fu), FloatMath.Min(fv, 1 - fv));
+                // The grout sits a few millimetres below the glaze, its edge rounded.
+                return 0.15f + 0.8f * Smooth(0.015f, 0.06f, edge) + 0.05f * Fbm(u, v, 8, 2, seed + 1);
+            }
+            case Surface.Planks:
+            {
+                const int boards = 5;
+                float bv = v * boards;
+                float fv = bv - FloatMath.Floor(bv);
+                int row = (int)FloatMath.Floor(bv);
+                float seam = Smooth(0f, 0.05f, FloatMath.Min(fv, 1 - fv));
+                float grain = Fbm(u, v, 4, 24, 3, seed + 2 + ((row % boards) + boards) % boards);
+                float lines = 0.5f + 0.5f * FloatMath.Sin((u * 14f + grain * 5f) * FloatMath.PI);
+                return seam * (0.75f + 0.25f * lines);
+            }
+            case Surface.Stains:
+            {
+                float crack = Crack(u, v, 6, seed + 7);
+                float peel = Smooth(0.62f, 0.66f, Fbm(u, v, 3, 4, seed + 8));
+                return 0.7f - 0.25f * peel + 0.1f * Fbm(u, v, 16, 2, seed + 4) - 0.2f * crack;
+            }
+            case Surface.Bark:
+            {
+                float ridge = Fbm(u, v, 16, 2, 4, seed);
+                return FloatMath.Abs(ridge * 2f - 1f);
+            }
+            case Surface.Gravel:
+                return Cells(u, v, 16, seed) * 0.8f + 0.2f * Fbm(u, v, 32, 2, seed + 5);
+            case Surface.Metal:
+            {
+                // Rust blisters stand up from the sheet.
+                float spots = Smooth(0.55f, 0.75f, Fbm(u, v, 4, 4, seed + 6));
+                return 0.4f + 0.35f * spots * Fbm(u, v, 16, 2, seed + 10) + 0.1f * Fbm(u, v, 2, 64, 2, seed);
+            }
+            case Surface.Fabric:
+            {
+                float wu = FloatMath.Sin(u * 32f * FloatMath.PI), wv = FloatMath.Sin(v * 32f * FloatMath.PI);
+                return 0.5f + 0.25f * (wu * wu - wv * wv);
+            }
+            default:
+                return 0.5f;
+        }
+    }
+
+    /// <summary>
+    /// The relief of a surface as a normal map: the Sobel gradient of its heights, scaled by
+    /// <paramref name="strength"/> and packed to 0..255 (xyz in rgb, the height in alpha).
+    /// </summary>
+    public static byte[] NormalMap(Surface surface, int size = Size)
+    {
+        int seed = (int)surface * 7919 + 17;
+        var h = new float[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                h[y * size + x] = Height(surface, x / (float)size, y / (float)size, size, seed);
+        return NormalMap(h, size, ReliefStrength(surface));
+    }
+
+    public static byte[] NormalMap(float[] heights, int size, float strength)
+    {
+        var px = new byte[size * size * 4];
+        float H(int x, int y) => heights[(((y % size) + size) % size) * size + ((x % size) + size) % size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float gx = (H(x + 1, y - 1) + 2 * H(x + 1, y) + H(x + 1, y + 1)) - (H(x - 1, y - 1) + 2 * H(x - 1, y) + H(x - 1, y + 1));
+                float gy = (H(x - 1, y + 1) + 2 * H(x, y + 1) + H(x + 1, y + 1)) - (H(x - 1, y - 1) + 2 * H(x, y - 1) + H(x + 1, y - 1));
+                // Sobel sums eight times the slope between neighbours; a quarter of it keeps the steepest grout edge leaning, not lying flat.
+                var n = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(-gx * strength * 0.25f, -gy * strength * 0.25f, 1f));
+                int i = (y * size + x) * 4;
+                px[i] = Pack(n.X);
+                px[i + 1] = Pack(n.Y);
+                px[i + 2] = Pack(n.Z);
+                px[i + 3] = (byte)Math.Clamp(FloatMath.Round(H(x, y) * 255f), 0, 255);
+            }
+        return px;
+    }
+
+    static byte Pack(float c) => (byte)Math.Clamp(FloatMath.Round((c * 0.5f + 0.5f) * 255f), 0, 255);
+
+    /// <summary>Thin lines along the borders of jittered cells: near 1 on a crack, 0 away from it.</summary>
+    static float Crack(float u, float v, int period, int seed)
+    {
+        float x = u * period, y = v * period;
+        int cx = (int)FloatMath.Floor(x), cy = (int)FloatMath.Floor(y);
+        float best = 9f, second = 9f;
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int gx = cx + dx, gy = cy + dy;
+                int wx = ((gx % period) + period) % period, wy = ((gy % period) + period) % period;
+                float px = gx + Hash(wx, wy, seed), py = gy + Hash(wx, wy, seed + 9);
+                float d = FloatMath.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
+                if (d < best) { second = best; best = d; }
+                else if (d < second) second = d;
+            }
+        // Only some borders have cracked: a slow noise picks them.
+        float live = Smooth(0.62f, 0.72f, Fbm(u, v, 2, 3, seed + 3));
+        return (1f - Smooth(0f, 0.025f, second - best)) * live;
     }
 
     // ---- tileable noise: lattice values wrap at the period, so textures repeat without seams ----

@@ -8,9 +8,19 @@ namespace Nightward.Desktop;
 /// <summary>GPU textures the host makes: surface patterns (once each), pictures (refreshed when they change), and a white one.</summary>
 public sealed class Textures : IDisposable
 {
-    readonly Dictionary<Surface, GpuTexture> surfaces = new();
+    readonly Dictionary<Surface, GpuTexture> surfaces = new(), reliefs = new();
     readonly Dictionary<Picture, (GpuTexture tex, int revision)> pictures = new();
-    GpuTexture white;
+    GpuTexture white, flat;
+
+    /// <summary>A relief that bends nothing: for pictures, writing and plain surfaces.</summary>
+    public GpuTexture Flat
+    {
+        get
+        {
+            if (flat.Id == 0) flat = FromRgba(new byte[] { 128, 128, 255, 128 }, 1, 1, PixelFormat.UncompressedR8G8B8A8, mipmaps: false);
+            return flat;
+        }
+    }
 
     public GpuTexture White
     {
@@ -25,10 +35,36 @@ public sealed class Textures : IDisposable
     {
         if (s == Surface.Plain) return White;
         if (surfaces.TryGetValue(s, out var t)) return t;
-        t = FromRgba(SurfaceArt.Make(s), SurfaceArt.Size, SurfaceArt.Size, PixelFormat.UncompressedR8G8B8A8, mipmaps: true);
-        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        t = Chained(MipChain.Build(SurfaceArt.Make(s), SurfaceArt.Size), SurfaceArt.Size);
         surfaces[s] = t;
         return t;
+    }
+
+    /// <summary>The normal map made with a surface's pattern (its heights in alpha).</summary>
+    public GpuTexture ReliefOf(Surface s)
+    {
+        if (SurfaceArt.ReliefStrength(s) <= 0f) return Flat;
+        if (reliefs.TryGetValue(s, out var t)) return t;
+        t = Chained(MipChain.Build(SurfaceArt.NormalMap(s), SurfaceArt.Size, normals: true), SurfaceArt.Size);
+        reliefs[s] = t;
+        return t;
+    }
+
+    /// <summary>
+    /// A repeating texture with its whole mip chain, filtered across levels and along the slant of the
+    /// face, so a pattern far off or seen edge-on blurs instead of shimmering.
+    /// </summary>
+    static unsafe GpuTexture Chained(byte[] chain, int size)
+    {
+        fixed (byte* data = chain)
+        {
+            var img = new RImage { Data = data, Width = size, Height = size, Mipmaps = MipChain.Levels(size), Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic16X);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            return tex;
+        }
     }
 
     /// <summary>A picture's texture, uploaded again whenever its pixels changed.</summary>
@@ -77,6 +113,10 @@ public sealed class Textures : IDisposable
     {
         foreach (var t in surfaces.Values) Raylib.UnloadTexture(t);
         surfaces.Clear();
+        foreach (var t in reliefs.Values) Raylib.UnloadTexture(t);
+        reliefs.Clear();
+        if (flat.Id != 0) Raylib.UnloadTexture(flat);
+        flat = default;
         ForgetPictures();
         if (white.Id != 0) Raylib.UnloadTexture(white);
         white = default;
