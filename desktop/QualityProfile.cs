@@ -1,16 +1,28 @@
 namespace Nightward.Desktop;
 
-/// <summary>What each quality level costs and shows.</summary>
+/// <summary>
+/// What each quality level costs. The levels differ in how many pixels are shaded, whether shadows are
+/// cast and at what size, the light in the air and the finest terrain; never in the lights, the fog or
+/// the grain, so a cheaper picture keeps the same mood, brightness and flashlight reach.
+/// </summary>
 public sealed record QualityProfile(string Name, float RenderScale, int MaxLights, bool Grain, float FogScale, bool Msaa, int TerrainDetail)
 {
+    /// <summary>Side of the flashlight's shadow map (0: no shadows).</summary>
+    public int ShadowSize { get; init; }
+    /// <summary>Whether the room's strongest fixed lamp casts shadows too.</summary>
+    public bool LampShadows { get; init; }
+    /// <summary>Whether the flashlight's beam shows in the air, with its motes, and bright lamps bloom.</summary>
+    public bool AirLight { get; init; }
+
     static readonly QualityProfile[] Levels =
     {
-        // Low draws the fog in sooner so the cheaper picture stays inside it.
-        new("Low", 0.5f, 2, false, 1.6f, false, 1),
-        new("Medium", 0.75f, 4, true, 1.2f, false, 1),
-        new("High", 1f, 8, true, 1f, true, 1),
-        new("Fantastic", 1f, 8, true, 1f, true, 2),
+        new("Low", 0.5f, 8, true, 1f, false, 1),
+        new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, AirLight = true },
+        new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadows = true, AirLight = true },
+        new("Fantastic", 1f, 8, true, 1f, true, 2) { ShadowSize = 1024, LampShadows = true, AirLight = true },
     };
+
+    public static int Count => Levels.Length;
 
     /// <summary>The profile of a quality index; out-of-range indices take the nearest level.</summary>
     public static QualityProfile Of(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];

@@ -7,16 +7,16 @@ namespace Nightward.Tests.Desktop;
 public class HostPartsTests
 {
     [Theory]
-    [InlineData(0, 0.5f, 2, false)]
-    [InlineData(1, 0.75f, 4, true)]
-    [InlineData(2, 1f, 8, true)]
-    [InlineData(3, 1f, 8, true)]
-    [InlineData(-4, 0.5f, 2, false)]
-    [InlineData(9, 1f, 8, true)]
-    public void Quality_levels_set_scale_lights_and_grain(int level, float scale, int lights, bool grain)
+    [InlineData(0, 0.5f, 0, false)]
+    [InlineData(1, 0.75f, 512, false)]
+    [InlineData(2, 1f, 1024, true)]
+    [InlineData(3, 1f, 1024, true)]
+    [InlineData(-4, 0.5f, 0, false)]
+    [InlineData(9, 1f, 1024, true)]
+    public void Quality_levels_set_the_pixels_shaded_and_the_shadows_cast(int level, float scale, int shadow, bool lampShadows)
     {
         var q = QualityProfile.Of(level);
-        Assert.Equal((scale, lights, grain), (q.RenderScale, q.MaxLights, q.Grain));
+        Assert.Equal((scale, shadow, lampShadows), (q.RenderScale, q.ShadowSize, q.LampShadows));
     }
 
     [Theory]
@@ -33,9 +33,14 @@ public class HostPartsTests
     }
 
     [Fact]
-    public void Low_quality_draws_the_fog_in_sooner()
+    public void Every_level_keeps_the_lights_the_fog_and_the_grain_of_high()
     {
-        Assert.True(QualityProfile.Of(0).FogScale > QualityProfile.Of(2).FogScale);
+        var high = QualityProfile.Of(2);
+        for (int level = 0; level < QualityProfile.Count; level++)
+        {
+            var q = QualityProfile.Of(level);
+            Assert.Equal((high.MaxLights, high.FogScale, high.Grain), (q.MaxLights, q.FogScale, q.Grain));
+        }
         Assert.False(QualityProfile.Of(1).Msaa);
         Assert.True(QualityProfile.Of(2).Msaa);
     }

@@ -145,6 +145,32 @@ public class WindowTests
         Assert.True(File.Exists(shotFile));
     }
 
+    static double MeanLight(Picture p)
+    {
+        double sum = 0;
+        for (int y = 0; y < p.Height; y += 2)
+            for (int x = 0; x < p.Width; x += 2) { var (r, g, b) = p.At(x, y); sum += r + g + b; }
+        return sum / ((p.Height / 2) * (p.Width / 2) * 3.0);
+    }
+
+    [WindowFact]
+    public void Every_quality_level_shows_the_room_as_bright_as_high()
+    {
+        double Shoot(int quality)
+        {
+            var (engine, grab) = Boot<Grab>(s => { Room(s); s.Create("probe").Add<Grab>(); });
+            engine.Quality.Current = quality;
+            Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
+            return MeanLight(Assert.IsType<Picture>(grab.Shot));
+        }
+        double high = Shoot(2);
+        foreach (var level in new[] { 0, 1, 3 })
+        {
+            double mean = Shoot(level);
+            Assert.True(Math.Abs(mean / high - 1) <= 0.05, $"level {level}: mean {mean:F2} against High's {high:F2}");
+        }
+    }
+
     /// <summary>Rolling ground under rain and mist, with grass, a path of light and a lamp post.</summary>
     public static void Yard(Scene s)
     {
