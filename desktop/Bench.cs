@@ -5,54 +5,65 @@ using Raylib_cs;
 namespace Nightward.Desktop;
 
 /// <summary>
-/// Frame times of every scene at High against a bare loop (clear and swap) in the same window:
-/// the ratio to that floor is what the figures mean.
+/// Frame times of every scene at each quality level against a bare loop (clear and swap) in the same
+/// window: the ratio to that floor is what the figures mean. One row a scene: the median and 99th
+/// percentile at each level, High's ratio to the bare loop, Low's share of High's time, and what a
+/// steady frame at High allocates.
 /// </summary>
 public static class Bench
 {
-    public const int Frames = 600, WarmUp = 30;
+    public const int Frames = 300, WarmUp = 30;
     const int High = 2;
+    static readonly string[] LevelNames = { "Low", "Medium", "High", "Fantastic" };
 
     /// <summary>Measures every scene of the build list, or only the one given (a build index).</summary>
     public static int Run(GameEngine engine, WindowSession session, int? only = null)
     {
         Raylib.SetTargetFPS(0);
-        Console.WriteLine($"bench: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Frames} frames each, quality High");
+        Console.WriteLine($"bench: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Frames} frames a level, after {WarmUp} to warm up");
         var bare = Measure(() =>
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             Raylib.EndDrawing();
         });
-        Report("bare loop", bare, bare);
+        double floor = Percentile(bare.Times, 0.5);
+        Console.WriteLine($"bare loop: median {floor:F2} ms, p99 {Percentile(bare.Times, 0.99):F2} ms");
+        Console.WriteLine(Header());
         var raw = new RawInput();
         var list = engine.Loader.List;
+        var levels = new Sample[LevelNames.Length];
         for (int i = 0; i < list.Count; i++)
         {
             if (only is int o && o != i) continue;
             engine.Quality.Current = High;
             engine.Boot(i);
-            var times = Measure(() =>
+            for (int level = 0; level < levels.Length; level++)
             {
-                session.ReadInput(raw);
-                Raylib.SetTargetFPS(0);
-                // The outdoor maps' quality panel picks its own level at start: the figures are for High.
-                engine.Quality.Current = High;
-                engine.BeginFrame(1f / 60f, raw);
-                Raylib.BeginDrawing();
-                session.Draw(Raylib.GetTime());
-                engine.EndFrame();
-                Raylib.EndDrawing();
-                raw.ClearFrameOnly();
-            });
-            Report(list.Entries[i].Name, times, bare);
+                int q = level;
+                levels[level] = Measure(() =>
+                {
+                    session.ReadInput(raw);
+                    Raylib.SetTargetFPS(0);
+                    // The outdoor maps' quality panel picks its own level at start: the figures are for the level measured.
+                    engine.Quality.Current = q;
+                    engine.BeginFrame(1f / 60f, raw);
+                    Raylib.BeginDrawing();
+                    session.Draw(Raylib.GetTime());
+                    engine.EndFrame();
+                    Raylib.EndDrawing();
+                    raw.ClearFrameOnly();
+                });
+            }
+            Console.WriteLine(Row(list.Entries[i].Name, levels.Select(l => (Percentile(l.Times, 0.5), Percentile(l.Times, 0.99))).ToArray(),
+                floor, levels[High].BytesPerFrame));
         }
         engine.Shutdown();
         return 0;
     }
 
-    /// <summary>Frame times in milliseconds, and what a frame allocates (bytes, on average) with the collections it caused.</summary>
-    sealed record Sample(double[] Times, long BytesPerFrame, int Collections);
+    /// <summary>Frame times in milliseconds, and what a frame allocates (bytes, on average).</summary>
+    sealed record Sample(double[] Times, long BytesPerFrame);
 
     static Sample Measure(Action frame)
     {
@@ -60,14 +71,13 @@ public static class Bench
         var times = new double[Frames];
         var sw = new Stopwatch();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        int collections = GC.CollectionCount(0);
         for (int i = 0; i < Frames; i++)
         {
             sw.Restart();
             frame();
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
-        return new Sample(times, (GC.GetAllocatedBytesForCurrentThread() - bytes) / Frames, GC.CollectionCount(0) - collections);
+        return new Sample(times, (GC.GetAllocatedBytesForCurrentThread() - bytes) / Frames);
     }
 
     /// <summary>The value below which the given share of the samples fall (nearest rank).</summary>
@@ -79,11 +89,15 @@ public static class Bench
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
-    static void Report(string name, Sample s, Sample bare)
+    public static string Header() =>
+        $"{"scene",-12}" + string.Concat(LevelNames.Select(n => $" | {n + " med/p99 ms",-22}")) + " | High/bare | Low/High | B/frame";
+
+    /// <summary>One scene's row: median and p99 at each level, High's ratio to the bare loop, Low over High, bytes a frame at High.</summary>
+    public static string Row(string scene, IReadOnlyList<(double median, double p99)> levels, double bareMedian, long bytesPerFrame)
     {
-        double median = Percentile(s.Times, 0.5), p99 = Percentile(s.Times, 0.99);
-        double floor = Percentile(bare.Times, 0.5);
-        Console.WriteLine($"{name,-12} median {median,7:F2} ms   p99 {p99,7:F2} ms   x{median / Math.Max(floor, 1e-6),5:F1} of the bare loop" +
-            $"   {s.BytesPerFrame / 1024.0,6:F1} KB/frame, {s.Collections} collections");
+        if (levels.Count != LevelNames.Length) throw new ArgumentException($"A row holds {LevelNames.Length} levels.", nameof(levels));
+        var cells = string.Concat(levels.Select(l => $" | {$"{l.median,7:F2} / {l.p99,7:F2}",-22}"));
+        double high = levels[High].median;
+        return $"{scene,-12}{cells} | {high / Math.Max(bareMedian, 1e-6),8:F1}x | {levels[0].median / Math.Max(high, 1e-6),7:P0} | {bytesPerFrame,7}";
     }
 }
