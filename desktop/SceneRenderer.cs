@@ -10,7 +10,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Textures textures;
     readonly Fonts fonts;
     readonly LitVariant[] lit = new LitVariant[Shaders.MaxLights + 1];
-    readonly Shader sky;
+    readonly Shader sky, depth;
+    readonly int locDepthMvp;
+    readonly ShadowMap flashShadow = new(), lampShadow = new();
+    readonly LightSource?[] frameSources = new LightSource?[Shaders.MaxLights];
     uint boundShader, boundTexture, boundRelief;
     Matrix4x4 viewProjection;
     readonly Mesh box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder;
@@ -75,6 +78,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Shader Shader;
         public int Lights, ViewPos, Ambient, FogColour, FogDensity, Emissive, Tiling, LightPos, LightColour, LightDir, LightCone;
         public int Mvp, Model, Normal, Diffuse, Sampler, ReliefSampler, Relief;
+        public int ShadowLight, ShadowMatrix0, ShadowMatrix1, ShadowMap0, ShadowMap1, ShadowClip, ShadowTexel;
+        public (int, int) ShadowSent = (int.MinValue, 0);
         public float ReliefSent = -1f;
         public Vector4 DiffuseSent = new(-1);
         public Finish Finish;
@@ -100,10 +105,14 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Emissive = Loc(s, "emissive"), Tiling = Loc(s, "tiling"),
                 LightPos = Loc(s, "lightPosition"), LightColour = Loc(s, "lightColour"), LightDir = Loc(s, "lightDirection"), LightCone = Loc(s, "lightCone"),
                 Mvp = Loc(s, "mvp"), Model = Loc(s, "matModel"), Normal = Loc(s, "matNormal"), Diffuse = Loc(s, "colDiffuse"), Sampler = Loc(s, "texture0"), ReliefSampler = Loc(s, "texture1"), Relief = Loc(s, "relief"),
+                ShadowLight = Loc(s, "shadowLight"), ShadowMatrix0 = Loc(s, "shadowMatrix0"), ShadowMatrix1 = Loc(s, "shadowMatrix1"),
+                ShadowMap0 = Loc(s, "shadowMap0"), ShadowMap1 = Loc(s, "shadowMap1"), ShadowClip = Loc(s, "shadowClip"), ShadowTexel = Loc(s, "shadowTexel"),
                 Finish = FinishOf(s),
             };
         }
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        locDepthMvp = Loc(depth, "mvp");
         locSkyColour = Loc(sky, "skyColour");
         skyFinish = FinishOf(sky);
 
@@ -137,6 +146,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         int vw = Math.Max(1, (int)FloatMath.Round(width * scale));
         int vh = Math.Max(1, (int)FloatMath.Round(height * scale));
         bool offscreen = vw != width || vh != height;
+        var liveCam = scene?.MainCamera is { } c0 && c0.IsLive ? c0 : null;
+        if (liveCam != null)
+        {
+            PickLights(scene!, liveCam.Owner.Position, profile.MaxLights);
+            DrawShadows(scene!, liveCam.Owner.Position, profile);
+        }
         if (offscreen)
         {
             EnsureTarget(vw, vh);
@@ -184,8 +199,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         eyeAt = eye.Position;
         view = new ViewVolume(eye.Position, eye.Forward, eye.Up, eye.Right, camera.FovY, look.Screen.Z / Math.Max(1f, look.Screen.W),
             Math.Max(cam.Near + 0.01f, cam.Far));
-        PickLights(scene, eye.Position, profile.MaxLights);
-
         opaque.Clear();
         transparent.Clear();
         foreach (var mv in scene.Each<MeshView>())
@@ -215,6 +228,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!string.IsNullOrEmpty(d.View.Writing)) DrawWriting(d.View);
         }
         EndDirect();
+        UnbindShadows();
         if (sceneLook.Rain > 0f) DrawRain(scene, time, sceneLook.Rain);
 
         Raylib.EndMode3D();
@@ -281,6 +295,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < picked.Count; i++)
         {
             var l = lightList[picked[i]];
+            frameSources[i] = l;
             var c = l.Colour.ToVector();
             var r = LightPicker.Reach.Of(l);
             reach[i] = r;
@@ -331,6 +346,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             int unit = 0, reliefUnit = 1;
             if (v.Sampler >= 0) Rlgl.SetUniform(v.Sampler, &unit, (int)ShaderUniformDataType.Int, 1);
             if (v.ReliefSampler >= 0) Rlgl.SetUniform(v.ReliefSampler, &reliefUnit, (int)ShaderUniformDataType.Int, 1);
+            int unit2 = 2, unit3 = 3;
+            if (v.ShadowMap0 >= 0) Rlgl.SetUniform(v.ShadowMap0, &unit2, (int)ShaderUniformDataType.Int, 1);
+            if (v.ShadowMap1 >= 0) Rlgl.SetUniform(v.ShadowMap1, &unit3, (int)ShaderUniformDataType.Int, 1);
+            if (v.ShadowMatrix0 >= 0) Rlgl.SetUniformMatrix(v.ShadowMatrix0, flashShadow.ViewProjection);
+            if (v.ShadowMatrix1 >= 0) Rlgl.SetUniformMatrix(v.ShadowMatrix1, lampShadow.ViewProjection);
+            Uniform(v.ShadowClip, new Vector4(flashShadow.Near, flashShadow.Far, lampShadow.Near, lampShadow.Far));
+            Uniform(v.ShadowTexel, new Vector2(1f / Math.Max(1, flashShadow.Size), 1f / Math.Max(1, lampShadow.Size)));
+            v.ShadowSent = (int.MinValue, 0);
+            BindShadows();
         }
         // The lights a shape gets, packed a slot per four bits: the same set is not sent again.
         uint key = 0;
@@ -351,6 +375,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             UniformArray(v.LightCone, cone);
         }
         v.LightsSent = key;
+        // Which of the shape's lights have a shadow map: the slot as the shader numbers them.
+        int sx = -1, sy = -1;
+        for (int i = 0; i < n; i++)
+        {
+            if (slots[i] == flashShadow.Slot) sx = i;
+            if (slots[i] == lampShadow.Slot) sy = i;
+        }
+        if ((sx, sy) != v.ShadowSent && v.ShadowLight >= 0)
+        {
+            int* pair = stackalloc int[2] { sx, sy };
+            Rlgl.SetUniform(v.ShadowLight, pair, (int)ShaderUniformDataType.IVec2, 1);
+            v.ShadowSent = (sx, sy);
+        }
         return v;
     }
 
@@ -377,10 +414,17 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawShape(MeshView mv, in Bounds bounds)
     {
-        var o = mv.Owner;
         var tiling = mv.Tiling;
+        var mesh = MeshOf(mv, bounds, ref tiling);
+        bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
+        Submit(mesh, ShapeModel(mv), bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided, mv.Surface);
+    }
+
+    Mesh MeshOf(MeshView mv, in Bounds bounds, ref Vector2 tiling)
+    {
+        var o = mv.Owner;
         int facets = Facets(bounds.Radius, Vector3.Distance(bounds.Centre, eyeAt));
-        var mesh = mv.Shape switch
+        return mv.Shape switch
         {
             MeshShape.Plane => plane,
             MeshShape.Quad => quad,
@@ -389,8 +433,88 @@ public sealed unsafe class SceneRenderer : IDisposable
             MeshShape.Custom => CustomOf(mv.Mesh!),
             _ => BoxOf(mv.Size * o.WorldScale, ref tiling),
         };
-        bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
-        Submit(mesh, ShapeModel(mv), bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided, mv.Surface);
+    }
+
+    /// <summary>
+    /// The frame's shadow maps: the flashlight's, and at the higher levels the strongest fixed lamp
+    /// the eye stands in; each drawn from its light with the opaque shapes its cone can reach.
+    /// </summary>
+    void DrawShadows(Scene scene, Vector3 eye, QualityProfile profile)
+    {
+        flashShadow.Slot = lampShadow.Slot = -1;
+        if (profile.ShadowSize <= 0) return;
+        int flash = -1, lamp = -1;
+        float strongest = 0f;
+        for (int i = 0; i < frameLights; i++)
+        {
+            var l = frameSources[i]!;
+            if (l.Important && reach[i].Spot) { if (flash < 0) flash = i; continue; }
+            float d = Vector3.Distance(reach[i].Position, eye);
+            if (profile.LampShadows && d < reach[i].Range * 0.8f && l.Intensity * (1f - d / reach[i].Range) > strongest)
+            {
+                strongest = l.Intensity * (1f - d / reach[i].Range);
+                lamp = i;
+            }
+        }
+        if (flash >= 0) DrawShadow(scene, flashShadow, flash, profile.ShadowSize);
+        if (lamp >= 0) DrawShadow(scene, lampShadow, lamp, profile.ShadowSize / 2);
+    }
+
+    void DrawShadow(Scene scene, ShadowMap map, int slot, int size)
+    {
+        if (!map.Ensure(size)) return;
+        var r = reach[slot];
+        // A point lamp hangs from the ceiling: its shadows are cast downwards, in a wide cone.
+        var dir = r.Spot ? r.Direction : -Dir.Up;
+        float cone = r.Spot ? r.HalfAngleRadians * 2f / Angles.ToRadians : 140f;
+        var shadowReach = new LightPicker.Reach(r.Position, r.Range, true, dir, Math.Min(cone * 0.55f, 85f) * Angles.ToRadians);
+        map.Near = 0.05f;
+        map.Far = Math.Max(r.Range, 0.5f);
+        Raylib.BeginTextureMode(map.Target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(map.Near, map.Far);
+        Raylib.BeginMode3D(ShadowMap.CameraOf(r.Position, dir, cone));
+        map.ViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(depth.Id);
+        foreach (var mv in scene.Each<MeshView>())
+        {
+            if (!mv.IsLive || mv.Shape is MeshShape.Terrain or MeshShape.Plane or MeshShape.Quad) continue;
+            if (mv.Colour.A < 255 || mv.Surface == Surface.Glass || mv.Emissive > 0.3f) continue;
+            if (mv.Shape == MeshShape.Custom && (mv.Mesh is null || mv.Mesh.Indices.Count == 0)) continue;
+            var b = mv.Shape == MeshShape.Custom
+                ? Bounds.Of(ShapeModel(mv), (mv.Mesh!.Low + mv.Mesh.High) * 0.5f, (mv.Mesh.High - mv.Mesh.Low) * 0.5f)
+                : Bounds.Of(ShapeModel(mv), Vector3.Zero, HalfOf(mv.Shape));
+            // What the lamp hangs in, or the hand holding the flashlight, would shade everything.
+            if (b.DistanceTo(r.Position) < 0.3f || !LightPicker.Reaches(shadowReach, b)) continue;
+            var tiling = mv.Tiling;
+            var mesh = MeshOf(mv, b, ref tiling);
+            var model = Space.ForGpu(Space.ToView(ShapeModel(mv)));
+            Rlgl.SetUniformMatrix(locDepthMvp, map.ViewProjection * model);
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+        map.Slot = slot;
+    }
+
+    void BindShadows()
+    {
+        if (flashShadow.Slot >= 0) { Rlgl.ActiveTextureSlot(2); Rlgl.EnableTexture(flashShadow.DepthId); }
+        if (lampShadow.Slot >= 0) { Rlgl.ActiveTextureSlot(3); Rlgl.EnableTexture(lampShadow.DepthId); }
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    void UnbindShadows()
+    {
+        Rlgl.ActiveTextureSlot(2); Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(3); Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>A mesh the game made, uploaded once and again whenever its revision moves.</summary>
@@ -638,6 +762,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         ForgetScene(null);
         ReleaseTarget();
+        flashShadow.Dispose();
+        lampShadow.Dispose();
+        Raylib.UnloadShader(depth);
         foreach (var m in new[] { box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder }) Raylib.UnloadMesh(m);
         foreach (var v in lit) Raylib.UnloadShader(v.Shader);
         Raylib.UnloadShader(sky);

@@ -90,12 +90,37 @@ public static class Shaders
         uniform vec4 lightColour[SLOTS];    // rgb times intensity
         uniform vec4 lightDirection[SLOTS]; // xyz, cosine of the outer edge (below -1 for a point light)
         uniform vec4 lightCone[SLOTS];      // cosine of the inner edge
+        uniform ivec2 shadowLight;          // the light each shadow map belongs to (-1: none)
+        uniform mat4 shadowMatrix0;
+        uniform mat4 shadowMatrix1;
+        uniform sampler2D shadowMap0;
+        uniform sampler2D shadowMap1;
+        uniform vec4 shadowClip;            // near and far of map 0 (xy) and map 1 (zw)
+        uniform vec2 shadowTexel;           // one texel of each map
         out vec4 finalColor;
         """ + Finish + """
         float shine(float x)
         {
             float x2 = x * x, x4 = x2 * x2, x8 = x4 * x4;
             return x8 * x8 * x8;
+        }
+        float linearDepth(float z, vec2 clip) { return clip.x * clip.y / (clip.y - z * (clip.y - clip.x)); }
+        // How much of a light a point gets past its shadow map: four taps on a rotated square, compared
+        // in metres with a bias that grows as the surface turns from the light, for a soft, clean edge.
+        float shadowed(sampler2D map, mat4 m, vec2 clip, float texel, vec3 p, vec3 n, vec3 l)
+        {
+            float slope = 1.0 - max(dot(n, l), 0.0);
+            vec4 c = m * vec4(p + n * (0.015 + 0.03 * slope), 1.0);
+            if (c.w <= 0.0) return 1.0;
+            vec3 s = c.xyz / c.w * 0.5 + 0.5;
+            if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            float d = linearDepth(s.z, clip) - 0.02 - 0.05 * slope;
+            float r = texel * 1.6;
+            float lit = step(d, linearDepth(texture(map, s.xy + vec2(-0.94, 0.34) * r).r, clip));
+            lit += step(d, linearDepth(texture(map, s.xy + vec2(0.34, 0.94) * r).r, clip));
+            lit += step(d, linearDepth(texture(map, s.xy + vec2(0.94, -0.34) * r).r, clip));
+            lit += step(d, linearDepth(texture(map, s.xy + vec2(-0.34, -0.94) * r).r, clip));
+            return lit * 0.25;
         }
         // The face's frame from the screen derivatives of its position and texture coordinate: meshes
         // need no tangents, and a mirrored or sheared mapping still bends the right way.
@@ -132,6 +157,8 @@ public static class Shaders
                 float fall = clamp(1.0 - d * lightPosition[i].w, 0.0, 1.0);
                 float cone = smoothstep(lightDirection[i].w, lightCone[i].x, dot(-l, lightDirection[i].xyz));
                 float k = fall * cone * max(dot(n, l), 0.0);
+                if (k > 0.0 && i == shadowLight.x) k *= shadowed(shadowMap0, shadowMatrix0, shadowClip.xy, shadowTexel.x, fragPosition, n, l);
+                else if (k > 0.0 && i == shadowLight.y) k *= shadowed(shadowMap1, shadowMatrix1, shadowClip.zw, shadowTexel.y, fragPosition, n, l);
                 diffuse += lightColour[i].rgb * k;
                 vec3 h = normalize(l + e);
                 specular += lightColour[i].rgb * (shine(max(dot(n, h), 0.0)) * 0.12 * k);
@@ -141,6 +168,20 @@ public static class Shaders
             c = mix(c, fogColour, clamp(fog, 0.0, 1.0));
             finalColor = vec4(finish(c), colDiffuse.a * texel.a * fragColor.a);
         }
+        """;
+
+    /// <summary>The depth pass from a light: only the depth is kept.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 
     /// <summary>The sky's quad, given in clip space, lies on the far plane: drawn after the world, only the pixels it left are shaded.</summary>

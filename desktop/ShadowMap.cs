@@ -1,0 +1,65 @@
+using System.Numerics;
+using Nightward.Engine;
+using Raylib_cs;
+
+namespace Nightward.Desktop;
+
+/// <summary>
+/// A light's depth seen from the light: a depth-only framebuffer the scene's opaque shapes are drawn
+/// into, then compared against in the lit shader with a few filtered taps for a soft edge.
+/// </summary>
+public sealed class ShadowMap : IDisposable
+{
+    public RenderTexture2D Target { get; private set; }
+    public int Size { get; private set; }
+    /// <summary>The light's view and projection, for the depth pass and the lit shader's lookup.</summary>
+    public Matrix4x4 ViewProjection;
+    public float Near, Far;
+    /// <summary>The light the map was drawn for this frame, as a slot of the frame's lights (-1: none).</summary>
+    public int Slot = -1;
+
+    public uint DepthId => Target.Depth.Id;
+
+    /// <summary>Makes sure the map has the given side; false if the GL could not make one.</summary>
+    public bool Ensure(int size)
+    {
+        if (Target.Id != 0 && Size == size) return true;
+        Release();
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        Rlgl.EnableFramebuffer(fbo);
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        var rt = new RenderTexture2D { Id = fbo };
+        rt.Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        rt.Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 };
+        Target = rt;
+        Size = size;
+        if (!ok) { Release(); return false; }
+        return true;
+    }
+
+    /// <summary>
+    /// The camera the light sees through: from its position along its direction, wide enough for its
+    /// cone (a little wider, so the filtered edge has texels to read).
+    /// </summary>
+    public static Camera3D CameraOf(Vector3 position, Vector3 direction, float coneDegrees)
+    {
+        var up = FloatMath.Abs(Vector3.Dot(direction, Dir.Up)) > 0.95f ? Vector3.UnitZ : Dir.Up;
+        return new Camera3D(Space.ToView(position), Space.ToView(position + direction), Space.ToView(up),
+            Math.Clamp(coneDegrees * 1.1f, 10f, 150f), CameraProjection.Perspective);
+    }
+
+    public void Release()
+    {
+        if (Target.Id == 0) return;
+        if (Target.Depth.Id != 0) Rlgl.UnloadTexture(Target.Depth.Id);
+        Rlgl.UnloadFramebuffer(Target.Id);
+        Target = default;
+        Size = 0;
+    }
+
+    public void Dispose() => Release();
+}
