@@ -19,19 +19,22 @@ public static class LightPicker
     }
 
     /// <summary>Indices of at most <paramref name="max"/> lit candidates, important first, then by distance (ties keep order).</summary>
-    public static List<int> Pick(IReadOnlyList<Candidate> candidates, Vector3 camera, int max)
+    public static List<int> Pick(IReadOnlyList<Candidate> candidates, Vector3 camera, int max,
+        List<int>? into = null, List<(float d, int order, int index)>? scratch = null)
     {
-        var picked = new List<int>(max);
+        var picked = into ?? new List<int>(max);
+        picked.Clear();
         if (max <= 0) return picked;
         foreach (var c in candidates)
             if (c.Lit && c.Important && picked.Count < max) picked.Add(c.Index);
-        var rest = new List<(float d, int order, int index)>();
+        var rest = scratch ?? new List<(float d, int order, int index)>();
+        rest.Clear();
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
             if (c.Lit && !c.Important) rest.Add((Vector3.DistanceSquared(c.Position, camera), i, c.Index));
         }
-        rest.Sort((a, b) => a.d != b.d ? a.d.CompareTo(b.d) : a.order.CompareTo(b.order));
+        rest.Sort(Nearest);
         foreach (var r in rest)
         {
             if (picked.Count >= max) break;
@@ -39,6 +42,9 @@ public static class LightPicker
         }
         return picked;
     }
+
+    static readonly Comparer<(float d, int order, int index)> Nearest =
+        Comparer<(float d, int order, int index)>.Create((a, b) => a.d != b.d ? a.d.CompareTo(b.d) : a.order.CompareTo(b.order));
 
     /// <summary>A light is worth a slot when it is live and gives any light.</summary>
     public static bool Lit(LightSource l) => l.IsLive && l.Intensity > 0f && l.Range > 0f;

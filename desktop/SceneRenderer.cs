@@ -9,7 +9,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     readonly Textures textures;
     readonly Fonts fonts;
-    readonly LitVariant[] lit = new LitVariant[Shaders.MaxLights + 1];
+    readonly LitVariant?[] lit = new LitVariant?[(Shaders.MaxLights + 1) * 8];
     readonly Shader sky, depth;
     readonly int locDepthMvp;
     readonly ShadowMap flashShadow = new(), lampShadow = new();
@@ -24,6 +24,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<Drawn> opaque = new(), transparent = new();
     readonly List<LightPicker.Candidate> candidates = new();
     readonly List<LightSource> lightList = new();
+    readonly List<int> pickedList = new();
+    readonly List<(float d, int order, int index)> pickScratch = new();
     readonly LightPicker.Reach[] reach = new LightPicker.Reach[Shaders.MaxLights];
     readonly Vector4[] lightPos = new Vector4[Shaders.MaxLights], lightCol = new Vector4[Shaders.MaxLights];
     readonly Vector4[] lightDir = new Vector4[Shaders.MaxLights], lightCone = new Vector4[Shaders.MaxLights];
@@ -77,10 +79,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public Shader Shader;
         public int Lights, ViewPos, Ambient, FogColour, FogDensity, Emissive, Tiling, LightPos, LightColour, LightDir, LightCone;
-        public int Mvp, Model, Normal, Diffuse, Sampler, ReliefSampler, Relief;
-        public int ShadowLight, ShadowMatrix0, ShadowMatrix1, ShadowMap0, ShadowMap1, ShadowClip, ShadowTexel;
-        public (int, int) ShadowSent = (int.MinValue, 0);
-        public float ReliefSent = -1f;
+        public int Mvp, Model, Normal, Diffuse, Sampler, ReliefSampler;
+        public int ShadowMatrix0, ShadowMatrix1, ShadowMap0, ShadowMap1, ShadowClip, ShadowTexel;
         public Vector4 DiffuseSent = new(-1);
         public Finish Finish;
         public int Frame = -1;
@@ -93,23 +93,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         this.fonts = fonts;
-        for (int n = 0; n <= Shaders.MaxLights; n++)
-        {
-            var src = Shaders.LitFragment(n);
-            var s = Raylib.LoadShaderFromMemory(Shaders.LitVertex, src);
-            if (!Raylib.IsShaderValid(s)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
-            lit[n] = new LitVariant
-            {
-                Shader = s, Lights = n,
-                ViewPos = Loc(s, "viewPos"), Ambient = Loc(s, "ambient"), FogColour = Loc(s, "fogColour"), FogDensity = Loc(s, "fogDensity"),
-                Emissive = Loc(s, "emissive"), Tiling = Loc(s, "tiling"),
-                LightPos = Loc(s, "lightPosition"), LightColour = Loc(s, "lightColour"), LightDir = Loc(s, "lightDirection"), LightCone = Loc(s, "lightCone"),
-                Mvp = Loc(s, "mvp"), Model = Loc(s, "matModel"), Normal = Loc(s, "matNormal"), Diffuse = Loc(s, "colDiffuse"), Sampler = Loc(s, "texture0"), ReliefSampler = Loc(s, "texture1"), Relief = Loc(s, "relief"),
-                ShadowLight = Loc(s, "shadowLight"), ShadowMatrix0 = Loc(s, "shadowMatrix0"), ShadowMatrix1 = Loc(s, "shadowMatrix1"),
-                ShadowMap0 = Loc(s, "shadowMap0"), ShadowMap1 = Loc(s, "shadowMap1"), ShadowClip = Loc(s, "shadowClip"), ShadowTexel = Loc(s, "shadowTexel"),
-                Finish = FinishOf(s),
-            };
-        }
+        // The plain variants up front; those with relief or shadows when a shape first needs them.
+        for (int n = 0; n <= Shaders.MaxLights; n++) Variant(n, false, 0);
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         locDepthMvp = Loc(depth, "mvp");
@@ -124,6 +109,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         midSphere = GpuMesh.Upload(Geometry.Sphere(12, 16).ToView());
         farSphere = GpuMesh.Upload(Geometry.Sphere(8, 12).ToView());
         farCylinder = GpuMesh.Upload(Geometry.Cylinder(10).ToView());
+    }
+
+    LitVariant Variant(int n, bool relief, int shadows)
+    {
+        int index = (n * 2 + (relief ? 1 : 0)) * 4 + shadows;
+        if (lit[index] is { } made) return made;
+        var s = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(n, relief, shadows));
+        if (!Raylib.IsShaderValid(s)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
+        var v = new LitVariant
+        {
+            Shader = s, Lights = n,
+            ViewPos = Loc(s, "viewPos"), Ambient = Loc(s, "ambient"), FogColour = Loc(s, "fogColour"), FogDensity = Loc(s, "fogDensity"),
+            Emissive = Loc(s, "emissive"), Tiling = Loc(s, "tiling"),
+            LightPos = Loc(s, "lightPosition"), LightColour = Loc(s, "lightColour"), LightDir = Loc(s, "lightDirection"), LightCone = Loc(s, "lightCone"),
+            Mvp = Loc(s, "mvp"), Model = Loc(s, "matModel"), Normal = Loc(s, "matNormal"), Diffuse = Loc(s, "colDiffuse"), Sampler = Loc(s, "texture0"),
+            ReliefSampler = Loc(s, "texture1"),
+            ShadowMatrix0 = Loc(s, "shadowMatrix0"), ShadowMatrix1 = Loc(s, "shadowMatrix1"),
+            ShadowMap0 = Loc(s, "shadowMap0"), ShadowMap1 = Loc(s, "shadowMap1"), ShadowClip = Loc(s, "shadowClip"), ShadowTexel = Loc(s, "shadowTexel"),
+            Finish = FinishOf(s),
+        };
+        lit[index] = v;
+        return v;
     }
 
     /// <summary>
@@ -291,7 +298,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             candidates.Add(new LightPicker.Candidate(lightList.Count, l.Owner.Position, l.Important, LightPicker.Lit(l)));
             lightList.Add(l);
         }
-        var picked = LightPicker.Pick(candidates, eye, Math.Min(max, Shaders.MaxLights));
+        var picked = LightPicker.Pick(candidates, eye, Math.Min(max, Shaders.MaxLights), pickedList, pickScratch);
         for (int i = 0; i < picked.Count; i++)
         {
             var l = lightList[picked[i]];
@@ -318,11 +325,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The lit shader for the lights that reach the shape, with those lights and this frame's look set on it.</summary>
-    LitVariant Prepare(in Bounds bounds)
+    LitVariant Prepare(in Bounds bounds, bool relief)
     {
         Span<int> slots = stackalloc int[Shaders.MaxLights];
         int n = LightPicker.Reaching(reach.AsSpan(0, frameLights), bounds, slots);
-        var v = lit[n];
+        // Lights with a shadow map go first, the flashlight's then the lamp's, as the variant expects them.
+        int shadows = 0, at = 0;
+        if (MoveToFront(slots, n, flashShadow.Slot, at)) { shadows |= 1; at++; }
+        if (MoveToFront(slots, n, lampShadow.Slot, at)) { shadows |= 2; }
+        var v = Variant(n, relief, shadows);
         if (boundShader != v.Shader.Id)
         {
             if (boundShader == 0) Rlgl.DrawRenderBatchActive();
@@ -353,7 +364,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (v.ShadowMatrix1 >= 0) Rlgl.SetUniformMatrix(v.ShadowMatrix1, lampShadow.ViewProjection);
             Uniform(v.ShadowClip, new Vector4(flashShadow.Near, flashShadow.Far, lampShadow.Near, lampShadow.Far));
             Uniform(v.ShadowTexel, new Vector2(1f / Math.Max(1, flashShadow.Size), 1f / Math.Max(1, lampShadow.Size)));
-            v.ShadowSent = (int.MinValue, 0);
             BindShadows();
         }
         // The lights a shape gets, packed a slot per four bits: the same set is not sent again.
@@ -375,20 +385,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             UniformArray(v.LightCone, cone);
         }
         v.LightsSent = key;
-        // Which of the shape's lights have a shadow map: the slot as the shader numbers them.
-        int sx = -1, sy = -1;
-        for (int i = 0; i < n; i++)
-        {
-            if (slots[i] == flashShadow.Slot) sx = i;
-            if (slots[i] == lampShadow.Slot) sy = i;
-        }
-        if ((sx, sy) != v.ShadowSent && v.ShadowLight >= 0)
-        {
-            int* pair = stackalloc int[2] { sx, sy };
-            Rlgl.SetUniform(v.ShadowLight, pair, (int)ShaderUniformDataType.IVec2, 1);
-            v.ShadowSent = (sx, sy);
-        }
         return v;
+    }
+
+    /// <summary>Moves the given light slot, if the shape gets it, to position <paramref name="at"/>.</summary>
+    static bool MoveToFront(Span<int> slots, int n, int slot, int at)
+    {
+        if (slot < 0) return false;
+        for (int i = at; i < n; i++)
+        {
+            if (slots[i] != slot) continue;
+            for (int j = i; j > at; j--) slots[j] = slots[j - 1];
+            slots[at] = slot;
+            return true;
+        }
+        return false;
     }
 
     void SetFinish(Shader s, Finish f)
@@ -450,7 +461,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var l = frameSources[i]!;
             if (l.Important && reach[i].Spot) { if (flash < 0) flash = i; continue; }
             float d = Vector3.Distance(reach[i].Position, eye);
-            if (profile.LampShadows && d < reach[i].Range * 0.8f && l.Intensity * (1f - d / reach[i].Range) > strongest)
+            // A room's lamp, not the moon over the whole map: a wide light's map would be too coarse to show anything.
+            if (profile.LampShadows && reach[i].Range <= RoomLampRange && d < reach[i].Range * 0.8f && l.Intensity * (1f - d / reach[i].Range) > strongest)
             {
                 strongest = l.Intensity * (1f - d / reach[i].Range);
                 lamp = i;
@@ -459,6 +471,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (flash >= 0) DrawShadow(scene, flashShadow, flash, profile.ShadowSize);
         if (lamp >= 0) DrawShadow(scene, lampShadow, lamp, profile.ShadowSize / 2);
     }
+
+    const float RoomLampRange = 20f;
 
     void DrawShadow(Scene scene, ShadowMap map, int slot, int size)
     {
@@ -542,10 +556,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided,
         Surface surface = Surface.Plain)
     {
-        var v = Prepare(bounds);
-        float relief = SurfaceArt.ReliefStrength(surface) > 0f ? 1f : 0f;
-        if (relief != v.ReliefSent) { Uniform(v.Relief, relief); v.ReliefSent = relief; }
-        if (relief > 0f)
+        bool relief = SurfaceArt.ReliefStrength(surface) > 0f;
+        var v = Prepare(bounds, relief);
+        if (relief)
         {
             var r = textures.ReliefOf(surface);
             if (r.Id != boundRelief)
@@ -766,7 +779,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         lampShadow.Dispose();
         Raylib.UnloadShader(depth);
         foreach (var m in new[] { box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder }) Raylib.UnloadMesh(m);
-        foreach (var v in lit) Raylib.UnloadShader(v.Shader);
+        foreach (var v in lit) if (v != null) Raylib.UnloadShader(v.Shader);
         Raylib.UnloadShader(sky);
     }
 }

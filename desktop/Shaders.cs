@@ -66,10 +66,20 @@ public static class Shaders
     /// from a uniform: a software rasteriser runs a loop's every turn for every pixel, so a shape
     /// pays only for the lights that reach it.
     /// </summary>
-    public static string LitFragment(int lights)
+    public static string LitFragment(int lights) => LitFragment(lights, relief: false, shadows: 0);
+
+    /// <summary>
+    /// The same for a shape with relief or not, and with shadow maps on its first lights (bit 0: the
+    /// flashlight's map on light 0; bit 1: the lamp's map on the next light). Built in, like the count:
+    /// a branch the software rasteriser cannot skip would make every pixel pay for every map.
+    /// </summary>
+    public static string LitFragment(int lights, bool relief, int shadows)
     {
         int n = Math.Clamp(lights, 0, MaxLights);
-        return $"#version 330\n#define LIGHTS {n}\n#define SLOTS {Math.Max(1, n)}\n" + LitBody;
+        int s0 = (shadows & 1) != 0 && n > 0 ? 1 : 0;
+        int s1 = (shadows & 2) != 0 && n > s0 ? 1 : 0;
+        return $"#version 330\n#define LIGHTS {n}\n#define SLOTS {Math.Max(1, n)}\n#define RELIEF {(relief ? 1 : 0)}\n" +
+            $"#define SHADOW0 {s0}\n#define SHADOW1 {s1}\n#define SHADOW1_AT {s0}\n" + LitBody;
     }
 
     const string LitBody = """
@@ -79,7 +89,6 @@ public static class Shaders
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D texture1;         // the surface's relief: a normal map, xy across the face
-        uniform float relief;               // 1 where the surface has relief, 0 flat
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -90,7 +99,6 @@ public static class Shaders
         uniform vec4 lightColour[SLOTS];    // rgb times intensity
         uniform vec4 lightDirection[SLOTS]; // xyz, cosine of the outer edge (below -1 for a point light)
         uniform vec4 lightCone[SLOTS];      // cosine of the inner edge
-        uniform ivec2 shadowLight;          // the light each shadow map belongs to (-1: none)
         uniform mat4 shadowMatrix0;
         uniform mat4 shadowMatrix1;
         uniform sampler2D shadowMap0;
@@ -143,7 +151,16 @@ public static class Shaders
             vec3 base = texel.rgb * colDiffuse.rgb * fragColor.rgb;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            if (relief > 0.0) n = bend(n, fragPosition, fragTexCoord);
+        #if RELIEF
+            n = bend(n, fragPosition, fragTexCoord);
+        #endif
+            float shade0 = 1.0, shade1 = 1.0;
+        #if SHADOW0
+            shade0 = shadowed(shadowMap0, shadowMatrix0, shadowClip.xy, shadowTexel.x, fragPosition, n, normalize(lightPosition[0].xyz - fragPosition));
+        #endif
+        #if SHADOW1
+            shade1 = shadowed(shadowMap1, shadowMatrix1, shadowClip.zw, shadowTexel.y, fragPosition, n, normalize(lightPosition[SHADOW1_AT].xyz - fragPosition));
+        #endif
             vec3 toEye = viewPos - fragPosition;
             float eyeDistance = length(toEye);
             vec3 e = toEye / max(eyeDistance, 1e-4);
@@ -157,8 +174,12 @@ public static class Shaders
                 float fall = clamp(1.0 - d * lightPosition[i].w, 0.0, 1.0);
                 float cone = smoothstep(lightDirection[i].w, lightCone[i].x, dot(-l, lightDirection[i].xyz));
                 float k = fall * cone * max(dot(n, l), 0.0);
-                if (k > 0.0 && i == shadowLight.x) k *= shadowed(shadowMap0, shadowMatrix0, shadowClip.xy, shadowTexel.x, fragPosition, n, l);
-                else if (k > 0.0 && i == shadowLight.y) k *= shadowed(shadowMap1, shadowMatrix1, shadowClip.zw, shadowTexel.y, fragPosition, n, l);
+        #if SHADOW0
+                if (i == 0) k *= shade0;
+        #endif
+        #if SHADOW1
+                if (i == SHADOW1_AT) k *= shade1;
+        #endif
                 diffuse += lightColour[i].rgb * k;
                 vec3 h = normalize(l + e);
                 specular += lightColour[i].rgb * (shine(max(dot(n, h), 0.0)) * 0.12 * k);

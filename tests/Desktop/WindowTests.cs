@@ -171,6 +171,42 @@ public class WindowTests
         }
     }
 
+    /// <summary>A wall, a box on a post before it, and a flashlight from the side that throws the box's shadow on the wall.</summary>
+    public static void ShadowWall(Scene s)
+    {
+        var cam = Kit.Empty(s, "Main Camera", null, new Vector3(0, 1.6f, -3f));
+        s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 60);
+        cam.LookAt(new Vector3(0, 1.6f, 4f));
+        s.Look.Ambient = new Colour(12, 12, 14);
+        s.Look.FogDensity = 0.01f;
+        Kit.Box(s, "Wall", new Vector3(0, 1.5f, 4.1f), new Vector3(8, 3, 0.2f), new Colour(200, 200, 196), Surface.Plain);
+        Kit.Box(s, "Box", new Vector3(1.2f, 1.4f, 2f), new Vector3(0.4f, 0.4f, 0.4f), new Colour(120, 120, 120), Surface.Plain);
+        var torch = Kit.SpotLight(s, "Flashlight", new Vector3(2.5f, 1.6f, 0f), new Vector3(-0.1f, 1.2f, 4f), new Colour(255, 250, 240), 2.2f, 12, 50);
+        torch.Important = true;
+    }
+
+    [WindowFact]
+    public void The_flashlight_throws_a_box_s_shadow_on_the_wall_where_shadows_are_cast()
+    {
+        double Patch(int quality)
+        {
+            var (engine, grab) = Boot<Grab>(s => { ShadowWall(s); s.Create("probe").Add<Grab>(); });
+            engine.Quality.Current = quality;
+            Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
+            var shot = Assert.IsType<Picture>(grab.Shot);
+            // Where the line from the lamp past the box meets the wall, as the camera sees it.
+            int cx = shot.Width * 631 / 1280, cy = shot.Height * 396 / 720, r = shot.Height * 10 / 720;
+            double sum = 0;
+            int n = 0;
+            for (int y = cy - r; y <= cy + r; y++)
+                for (int x = cx - r; x <= cx + r; x++) { var (cr, cg, cb) = shot.At(x, y); sum += cr + cg + cb; n++; }
+            return sum / (3.0 * n);
+        }
+        double lit = Patch(0), shaded = Patch(2);
+        Assert.True(lit > 60, $"the beam lights the wall there without shadows ({lit:F0})");
+        Assert.True(shaded < lit * 0.6, $"in the box's shadow the wall is dark: {shaded:F0} against {lit:F0}");
+    }
+
     /// <summary>Rolling ground under rain and mist, with grass, a path of light and a lamp post.</summary>
     public static void Yard(Scene s)
     {
