@@ -34,7 +34,7 @@ public static class LightPicker
             var c = candidates[i];
             if (c.Lit && !c.Important) rest.Add((Vector3.DistanceSquared(c.Position, camera), i, c.Index));
         }
-        rest.Sort(Nearest);
+        InPlace.Sort(rest, Nearest);
         foreach (var r in rest)
         {
             if (picked.Count >= max) break;

@@ -223,12 +223,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!clear) opaque.Add(new Drawn(mv, bounds, bounds.DistanceTo(eyeAt)));
         }
         // Nearest first: what stands in front hides the rest before it is shaded.
-        opaque.Sort(NearestFirst);
+        InPlace.Sort(opaque, NearestFirst);
         foreach (var d in opaque) DrawShape(d.View, d.Bounds);
         EndDirect();
         DrawSky(sceneLook);
 
-        transparent.Sort(FarthestFirst);
+        InPlace.Sort(transparent, FarthestFirst);
         foreach (var d in transparent)
         {
             if (d.View.Colour.A < 255 || d.View.Surface == Surface.Glass) DrawShape(d.View, d.Bounds);
