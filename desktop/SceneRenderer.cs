@@ -31,7 +31,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] lightDir = new Vector4[Shaders.MaxLights], lightCone = new Vector4[Shaders.MaxLights];
     readonly List<RainDrop> drops = new();
     readonly List<ShelterBox> shelters = new();
-    int frameLights, frame;
+    int frameLights, frame, backdropFrame = int.MinValue / 2;
+    /// <summary>How many frames show one drawing of a backdrop.</summary>
+    const int BackdropFrames = 3;
     RenderTexture2D target;
     Scene? lastScene;
 
@@ -152,7 +154,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         float scale = profile.RenderScale * Math.Clamp(engine.Display.RenderScale, 0.25f, 1f);
         int vw = Math.Max(1, (int)FloatMath.Round(width * scale));
         int vh = Math.Max(1, (int)FloatMath.Round(height * scale));
-        bool offscreen = vw != width || vh != height;
+        // A backdrop behind the menu's screens: half the pixels, and the same picture for a few frames while it drifts.
+        bool backdrop = scene != null && scene.Each<Nightward.Game.Scenes.Backdrop>().Count > 0;
+        if (backdrop)
+        {
+            vw = Math.Max(1, vw / 2);
+            vh = Math.Max(1, vh / 2);
+            if (target.Id != 0 && target.Texture.Width == vw && target.Texture.Height == vh && frame - backdropFrame < BackdropFrames && frame > backdropFrame)
+            {
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, vw, -vh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+                return;
+            }
+            backdropFrame = frame;
+        }
+        bool offscreen = backdrop || vw != width || vh != height;
         var liveCam = scene?.MainCamera is { } c0 && c0.IsLive ? c0 : null;
         if (liveCam != null)
         {
@@ -707,6 +722,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void ForgetScene(Scene? scene)
     {
+        backdropFrame = int.MinValue / 2;
         foreach (var tm in terrains.Values) Unload(tm);
         terrains.Clear();
         foreach (var (m, _) in customs.Values) Raylib.UnloadMesh(m);

@@ -22,6 +22,7 @@ public static class MenuBackdrop
         s.Look.FogColour = new Colour(20, 23, 32);
         s.Look.FogDensity = 0.022f;
         s.Look.Rain = 0.12f;
+        Kit.Empty(s, "Backdrop").Add<Backdrop>();
 
         var cam = Kit.Empty(s, "Main Camera", null, DriftPath[0]);
         s.MainCamera = cam.Add<CameraView>(c => { c.FieldOfView = 55; c.Far = 220; });
