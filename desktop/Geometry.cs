@@ -81,6 +81,30 @@ public static class Geometry
         return m;
     }
 
+    /// <summary>
+    /// An open cone along +Z, its apex at the origin and its rim of radius 1 at z = 1: a beam's shape.
+    /// v runs from 0 at the apex to 1 at the rim.
+    /// </summary>
+    public static MeshData Cone(int slices = 24)
+    {
+        var m = new MeshData();
+        float slope = FloatMath.Sqrt(0.5f);
+        for (int i = 0; i <= slices; i++)
+        {
+            float a = i / (float)slices * 2f * FloatMath.PI;
+            var (sin, cos) = FloatMath.SinCos(a);
+            var n = Vector3.Normalize(new Vector3(cos * slope, sin * slope, -slope));
+            m.Add(Vector3.Zero, n, new Vector2(i / (float)slices, 0));
+            m.Add(new Vector3(cos, sin, 1f), n, new Vector2(i / (float)slices, 1));
+        }
+        for (int i = 0; i < slices; i++)
+        {
+            int a = i * 2, b = a + 1, c = a + 3;
+            m.Triangle(a, c, b);
+        }
+        return m;
+    }
+
     /// <summary>A flat square in XZ facing up; its top edge (v = 0) lies towards +Z.</summary>
     public static MeshData Plane()
     {

@@ -10,7 +10,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Textures textures;
     readonly Fonts fonts;
     readonly LitVariant?[] lit = new LitVariant?[(Shaders.MaxLights + 1) * 8];
-    readonly Shader sky, depth;
+    readonly Shader sky, depth, beam, glow;
+    readonly int locBeamMvp, locBeamModel, locBeamNormal, locBeamView, locBeamColour, locBeamTiling;
+    readonly Mesh cone;
     readonly int locDepthMvp;
     readonly ShadowMap flashShadow = new(), lampShadow = new();
     readonly LightSource?[] frameSources = new LightSource?[Shaders.MaxLights];
@@ -41,7 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Finish skyFinish;
     FrameLook look;
     ViewVolume view;
-    Vector3 eyeAt;
+    Vector3 eyeAt, eyeForward;
 
     sealed class TerrainMeshes
     {
@@ -100,6 +102,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         locDepthMvp = Loc(depth, "mvp");
+        beam = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.BeamFragment);
+        locBeamMvp = Loc(beam, "mvp"); locBeamModel = Loc(beam, "matModel"); locBeamNormal = Loc(beam, "matNormal");
+        locBeamView = Loc(beam, "viewPos"); locBeamColour = Loc(beam, "beamColour"); locBeamTiling = Loc(beam, "tiling");
+        glow = Raylib.LoadShaderFromMemory(Shaders.GlowVertex, Shaders.GlowFragment);
+        cone = GpuMesh.Upload(Geometry.Cone().ToView());
         locSkyColour = Loc(sky, "skyColour");
         skyFinish = FinishOf(sky);
 
@@ -219,6 +226,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         look = look with { Eye = camera.Position };
         viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         eyeAt = eye.Position;
+        eyeForward = eye.Forward;
         view = new ViewVolume(eye.Position, eye.Forward, eye.Up, eye.Right, camera.FovY, look.Screen.Z / Math.Max(1f, look.Screen.W),
             Math.Max(cam.Near + 0.01f, cam.Far));
         opaque.Clear();
@@ -252,6 +260,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EndDirect();
         UnbindShadows();
         if (sceneLook.Rain > 0f) DrawRain(scene, time, sceneLook.Rain);
+        if (profile.AirLight) DrawAirLight(time);
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
@@ -301,6 +310,103 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Light in the air: the flashlight's beam faint in the fog as one additive cone, dust drifting in
+    /// it, and a soft glow around the bright lamps in view.
+    /// </summary>
+    void DrawAirLight(double time)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        int torch = -1;
+        for (int i = 0; i < frameLights; i++)
+            if (frameSources[i]!.Important && reach[i].Spot) { torch = i; break; }
+        // Fog scatters the beam: thin air shows little of it.
+        float air = Math.Clamp(look.FogDensity * 8f, 0.15f, 1f);
+        if (torch >= 0)
+        {
+            var r = reach[torch];
+            var l = frameSources[torch]!;
+            float length = r.Range * 0.8f, radius = FloatMath.Tan(r.HalfAngleRadians * 0.8f) * length;
+            var rot = l.Owner.Rotation;
+            var model = Matrix4x4.CreateScale(radius, radius, length) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(r.Position);
+            var gpu = Space.ForGpu(Space.ToView(model));
+            var c = l.Colour.ToVector();
+            Rlgl.EnableShader(beam.Id);
+            Uniform(locBeamView, look.Eye);
+            Uniform(locBeamTiling, Vector2.One);
+            Uniform(locBeamColour, new Vector4(c.X, c.Y, c.Z, 0.05f * air * Math.Min(l.Intensity, 2f)));
+            Rlgl.SetUniformMatrix(locBeamModel, gpu);
+            if (Matrix4x4.Invert(gpu, out var inverse)) Rlgl.SetUniformMatrix(locBeamNormal, Matrix4x4.Transpose(inverse));
+            Rlgl.SetUniformMatrix(locBeamMvp, viewProjection * gpu);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableVertexArray(cone.VaoId);
+            Rlgl.DrawVertexArrayElements(0, cone.TriangleCount * 3, null);
+            Rlgl.DisableVertexArray();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableShader();
+        }
+        var eyeRight = Vector3.Normalize(Vector3.Cross(Dir.Up, eyeForward));
+        if (float.IsNaN(eyeRight.X)) eyeRight = Vector3.UnitX;
+        var eyeUp = Vector3.Cross(eyeForward, eyeRight);
+        Raylib.BeginShaderMode(glow);
+        Rlgl.Begin(DrawMode.Quads);
+        // A little bloom: a soft disc behind each bright lamp in view, three times its size.
+        foreach (var d in opaque)
+        {
+            var mv = d.View;
+            if (mv.Emissive < 0.8f || d.Distance > 40f) continue;
+            var k = mv.Colour;
+            float size = Math.Clamp(d.Bounds.Radius * 3f, 0.15f, 2.5f);
+            byte a = (byte)Math.Clamp(FloatMath.Round(70f * Math.Min(mv.Emissive, 1.5f)), 0, 255);
+            Glow(d.Bounds.Centre - eyeForward * d.Bounds.Radius, eyeRight, eyeUp, size, k.R, k.G, k.B, a);
+        }
+        // Dust in the beam: specks that drift slowly and shine only where the cone takes them in.
+        if (torch >= 0)
+        {
+            var r = reach[torch];
+            var l = frameSources[torch]!;
+            var fwd = r.Direction;
+            var side = Vector3.Normalize(Vector3.Cross(Dir.Up, fwd));
+            if (float.IsNaN(side.X)) side = Vector3.UnitX;
+            var up = Vector3.Cross(fwd, side);
+            float tan = FloatMath.Tan(r.HalfAngleRadians * 0.8f);
+            for (int i = 0; i < Motes; i++)
+            {
+                float along = 0.6f + 3.4f * Rain.Hash(i, 7, 1);
+                float drift = (float)(time * (0.03 + 0.04 * Rain.Hash(i, 7, 2)));
+                float x = (Rain.Hash(i, 7, 3) * 2f - 1f) + 0.3f * FloatMath.Sin(drift * 6.3f + i);
+                float y = (Rain.Hash(i, 7, 4) * 2f - 1f) + 0.3f * FloatMath.Cos(drift * 5.1f + i * 1.7f) - (drift % 1f) * 0.6f;
+                if (x * x + y * y > 1f) continue;
+                var p = r.Position + fwd * along + (side * x + up * y) * (tan * along);
+                float bright = (1f - along / 4.2f) * Math.Min(l.Intensity, 2f) * air;
+                byte a = (byte)Math.Clamp(FloatMath.Round(160f * bright), 0, 255);
+                Glow(p, eyeRight, eyeUp, 0.012f, 255, 246, 225, a);
+            }
+        }
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    const int Motes = 60;
+
+    static void Glow(Vector3 centre, Vector3 right, Vector3 up, float size, byte r, byte g, byte b, byte a)
+    {
+        var h = size * 0.5f;
+        var p0 = Space.ToView(centre - right * h - up * h);
+        var p1 = Space.ToView(centre + right * h - up * h);
+        var p2 = Space.ToView(centre + right * h + up * h);
+        var p3 = Space.ToView(centre - right * h + up * h);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
     }
 
     /// <summary>The frame's lights: the important ones, then the nearest to the eye, as many as the quality allows.</summary>
@@ -794,6 +900,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         flashShadow.Dispose();
         lampShadow.Dispose();
         Raylib.UnloadShader(depth);
+        Raylib.UnloadShader(beam);
+        Raylib.UnloadShader(glow);
+        Raylib.UnloadMesh(cone);
         foreach (var m in new[] { box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder }) Raylib.UnloadMesh(m);
         foreach (var v in lit) if (v != null) Raylib.UnloadShader(v.Shader);
         Raylib.UnloadShader(sky);

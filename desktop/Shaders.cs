@@ -191,6 +191,60 @@ public static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The flashlight's beam in the air: brightest along its axis and near the lamp, fading to nothing
+    /// at its rim and its far end, added to what is behind it.
+    /// </summary>
+    public const string BeamFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec3 viewPos;
+        uniform vec4 beamColour;  // rgb, strength
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 e = normalize(viewPos - fragPosition);
+            float facing = abs(dot(normalize(fragNormal), e));
+            float along = 1.0 - fragTexCoord.y;
+            float a = beamColour.a * facing * facing * along * along * smoothstep(0.0, 0.08, fragTexCoord.y);
+            finalColor = vec4(beamColour.rgb, a);
+        }
+        """;
+
+    /// <summary>A soft round glow, for bloom around bright lamps and the motes in the beam.</summary>
+    public const string GlowFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 d = fragTexCoord * 2.0 - 1.0;
+            float r = dot(d, d);
+            float a = fragColor.a * max(1.0 - r, 0.0) * max(1.0 - r, 0.0);
+            finalColor = vec4(fragColor.rgb, a);
+        }
+        """;
+
+    public const string GlowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     /// <summary>The depth pass from a light: only the depth is kept.</summary>
     public const string DepthVertex = """
         #version 330
