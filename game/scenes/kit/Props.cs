@@ -39,19 +39,37 @@ public static class Props
     public static SceneObject Bed(Scene s, string name, Vector3 at, float yaw, SceneObject? parent = null)
     {
         var o = Root(s, name, at, yaw, new Vector3(1f, 0, 2.1f), 0.7f, parent);
-        Legs(s, o, 0.96f, 2f, 0.45f, Rust);
-        Part(s, o, "Mattress", MeshShape.Box, new Vector3(0, 0.55f, 0), new Vector3(0.95f, 0.2f, 2f), Sheet, Surface.Stains);
-        Part(s, o, "Head", MeshShape.Box, new Vector3(0, 0.75f, 1f), new Vector3(1f, 0.9f, 0.05f), Rust, Surface.Metal);
-        Part(s, o, "Pillow", MeshShape.Box, new Vector3(0, 0.7f, 0.8f), new Vector3(0.6f, 0.1f, 0.3f), Sheet, Surface.Fabric);
+        // A tube frame on four posts, the mattress sagging a little inside it, head and foot boards of bars.
+        foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+            Shapes.Block(s, o, "Leg", new Vector3(x * 0.47f, z > 0 ? 0.5f : 0.33f, z * 0.99f), new Vector3(0.045f, z > 0 ? 1f : 0.66f, 0.045f), Rust, Surface.Metal, 0.01f);
+        foreach (var x in new[] { -0.47f, 0.47f })
+            Shapes.Block(s, o, "Rail", new Vector3(x, 0.42f, 0), new Vector3(0.04f, 0.07f, 1.94f), Rust, Surface.Metal, 0.008f);
+        Shapes.Block(s, o, "Mattress", new Vector3(0, 0.55f, 0), new Vector3(0.9f, 0.2f, 1.95f), Sheet, Surface.Stains, 0.06f);
+        Shapes.Block(s, o, "Head", new Vector3(0, 0.96f, 0.99f), new Vector3(0.94f, 0.05f, 0.04f), Rust, Surface.Metal, 0.01f);
+        Shapes.Block(s, o, "Foot", new Vector3(0, 0.64f, -0.99f), new Vector3(0.94f, 0.05f, 0.04f), Rust, Surface.Metal, 0.01f);
+        for (int i = -2; i <= 2; i++)
+        {
+            Shapes.Block(s, o, "Bar", new Vector3(i * 0.17f, 0.8f, 0.99f), new Vector3(0.025f, 0.3f, 0.025f), Rust, Surface.Metal, 0.006f);
+            Shapes.Block(s, o, "Bar", new Vector3(i * 0.17f, 0.56f, -0.99f), new Vector3(0.025f, 0.14f, 0.025f), Rust, Surface.Metal, 0.006f);
+        }
+        Shapes.Block(s, o, "Pillow", new Vector3(0, 0.7f, 0.72f), new Vector3(0.6f, 0.1f, 0.34f), Sheet, Surface.Fabric, 0.045f);
         return o;
     }
 
     public static SceneObject Cabinet(Scene s, string name, Vector3 at, float yaw, SceneObject? parent = null)
     {
         var o = Root(s, name, at, yaw, new Vector3(0.9f, 0, 0.5f), 1.9f, parent);
-        Part(s, o, "Body", MeshShape.Box, new Vector3(0, 0.95f, 0), new Vector3(0.9f, 1.9f, 0.5f), new Colour(120, 126, 118), Surface.Metal);
+        var body = new Colour(120, 126, 118);
+        Shapes.Block(s, o, "Body", new Vector3(0, 0.97f, -0.01f), new Vector3(0.9f, 1.86f, 0.48f), body, Surface.Metal, 0.015f);
+        Shapes.Block(s, o, "Plinth", new Vector3(0, 0.03f, 0.02f), new Vector3(0.84f, 0.06f, 0.42f), new Colour(40, 42, 40), Surface.Metal, 0.005f);
+        // Three drawers standing proud of the body, a dark gap round each and a pull across its top.
         for (int i = 0; i < 3; i++)
-            Part(s, o, "Drawer", MeshShape.Box, new Vector3(0, 0.4f + i * 0.55f, 0.26f), new Vector3(0.8f, 0.45f, 0.03f), new Colour(100, 106, 98), Surface.Metal);
+        {
+            float y = 0.4f + i * 0.58f;
+            Shapes.Block(s, o, "Drawer", new Vector3(0, y, 0.245f), new Vector3(0.8f, 0.5f, 0.03f), new Colour(100, 106, 98), Surface.Metal, 0.01f);
+            Shapes.Block(s, o, "Handle", new Vector3(0, y + 0.17f, 0.275f), new Vector3(0.26f, 0.025f, 0.03f), Steel, Surface.Metal, 0.006f);
+            Shapes.Block(s, o, "Label", new Vector3(0.28f, y + 0.17f, 0.262f), new Vector3(0.1f, 0.05f, 0.005f), Sheet, Surface.Paper, 0.001f);
+        }
         return o;
     }
 
@@ -71,17 +89,26 @@ public static class Props
     public static SceneObject Chair(Scene s, string name, Vector3 at, float yaw, SceneObject? parent = null)
     {
         var o = Root(s, name, at, yaw, new Vector3(0.45f, 0, 0.45f), 0.9f, parent);
-        Legs(s, o, 0.42f, 0.42f, 0.45f, DarkWood, 0.04f);
-        Part(s, o, "Seat", MeshShape.Box, new Vector3(0, 0.47f, 0), new Vector3(0.45f, 0.05f, 0.45f), Wood, Surface.Planks);
-        Part(s, o, "Back", MeshShape.Box, new Vector3(0, 0.72f, -0.2f), new Vector3(0.45f, 0.5f, 0.04f), Wood, Surface.Planks);
+        // Four legs, the back two running on up as the posts of the back; a rail and a top across them.
+        foreach (var (x, z) in new[] { (-1, 1), (1, 1) })
+            Shapes.Block(s, o, "Leg", new Vector3(x * 0.19f, 0.225f, z * 0.19f), new Vector3(0.04f, 0.45f, 0.04f), DarkWood, Surface.Planks, 0.008f);
+        foreach (var x in new[] { -0.19f, 0.19f })
+            Shapes.Block(s, o, "Post", new Vector3(x, 0.47f, -0.19f), new Vector3(0.04f, 0.94f, 0.04f), DarkWood, Surface.Planks, 0.008f);
+        Shapes.Block(s, o, "Seat", new Vector3(0, 0.47f, 0.01f), new Vector3(0.45f, 0.045f, 0.44f), Wood, Surface.Planks, 0.012f);
+        Shapes.Block(s, o, "Back", new Vector3(0, 0.84f, -0.19f), new Vector3(0.42f, 0.12f, 0.025f), Wood, Surface.Planks, 0.008f);
+        Shapes.Block(s, o, "Rail", new Vector3(0, 0.64f, -0.19f), new Vector3(0.36f, 0.04f, 0.02f), Wood, Surface.Planks, 0.006f);
+        Shapes.Block(s, o, "Stretcher", new Vector3(0, 0.15f, 0), new Vector3(0.36f, 0.025f, 0.025f), DarkWood, Surface.Planks, 0.005f);
         return o;
     }
 
     public static SceneObject Table(Scene s, string name, Vector3 at, float yaw, SceneObject? parent = null)
     {
         var o = Root(s, name, at, yaw, new Vector3(1.4f, 0, 0.8f), 0.8f, parent);
-        Legs(s, o, 1.36f, 0.76f, 0.74f, DarkWood, 0.06f);
-        Part(s, o, "Top", MeshShape.Box, new Vector3(0, 0.77f, 0), new Vector3(1.4f, 0.06f, 0.8f), Wood, Surface.Planks);
+        foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+            Shapes.Block(s, o, "Leg", new Vector3(x * 0.63f, 0.37f, z * 0.33f), new Vector3(0.06f, 0.74f, 0.06f), DarkWood, Surface.Planks, 0.01f);
+        foreach (var z in new[] { -0.33f, 0.33f })
+            Shapes.Block(s, o, "Apron", new Vector3(0, 0.68f, z), new Vector3(1.2f, 0.1f, 0.025f), DarkWood, Surface.Planks, 0.006f);
+        Shapes.Block(s, o, "Top", new Vector3(0, 0.77f, 0), new Vector3(1.4f, 0.05f, 0.8f), Wood, Surface.Planks, 0.015f);
         return o;
     }
 
