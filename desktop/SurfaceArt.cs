@@ -132,7 +132,7 @@ public static class SurfaceArt
         Surface.Plain or Surface.Glass or Surface.Paper => 0f,
         Surface.Tiles => 3f,
         Surface.Planks => 3f,
-        Surface.Stains => 3f,
+        Surface.Stains => 2f,
         Surface.Bark => 5f,
         Surface.Gravel => 5f,
         Surface.Metal => 3f,

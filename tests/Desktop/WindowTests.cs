@@ -207,6 +207,47 @@ public class WindowTests
         Assert.True(shaded < lit * 0.6, $"in the box's shadow the wall is dark: {shaded:F0} against {lit:F0}");
     }
 
+    /// <summary>The kit's shaped furniture in a lit ward corner, the flashlight on it.</summary>
+    public static void Furniture(Scene s)
+    {
+        var cam = Kit.Empty(s, "Main Camera", null, new Vector3(0.3f, 1.5f, -2.2f));
+        s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 62);
+        cam.LookAt(new Vector3(0, 0.6f, 1.2f));
+        s.Look.Ambient = new Colour(26, 27, 32);
+        s.Look.FogDensity = 0.05f;
+        Kit.Box(s, "Floor", new Vector3(0, -0.05f, 1), new Vector3(8, 0.1f, 8), new Colour(92, 86, 78), Surface.Tiles, tiling: new Vector2(4, 1));
+        Kit.Box(s, "Back", new Vector3(0, 1.5f, 3f), new Vector3(8, 3, 0.2f), new Colour(120, 124, 112), Surface.Stains, tiling: new Vector2(3, 1));
+        Props.Bed(s, "Bed", new Vector3(-1.3f, 0, 1.4f), 0f);
+        Props.Cabinet(s, "Cabinet", new Vector3(0.5f, 0, 2.6f), 180f);
+        Props.Chair(s, "Chair", new Vector3(1.4f, 0, 1.1f), 200f);
+        Props.Table(s, "Table", new Vector3(0.4f, 0, 0.6f), 90f);
+        Kit.PointLight(s, "Lamp", new Vector3(0, 2.7f, 1.5f), new Colour(255, 214, 170), 1.2f, 7);
+        var torch = Kit.SpotLight(s, "Flashlight", cam.LocalPosition + new Vector3(0.25f, -0.25f, 0), new Vector3(-0.6f, 0.5f, 1.6f), new Colour(255, 244, 220), 1.8f, 12, 45);
+        torch.Important = true;
+    }
+
+    [WindowFact]
+    public void The_shaped_furniture_is_drawn_lit_and_in_shadow()
+    {
+        var (engine, grab) = Boot<Grab>(s => { Furniture(s); s.Create("probe").Add<Grab>(); });
+        engine.Quality.Current = 2;
+        var shotFile = Path.Combine(Path.GetTempPath(), "nightward-furniture.png");
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10, Screenshot = shotFile }, null));
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        // The picture has both lit faces and deep shade: light falls on shapes, not on a flat card.
+        int bright = 0, dark = 0;
+        for (int y = 0; y < shot.Height; y += 3)
+            for (int x = 0; x < shot.Width; x += 3)
+            {
+                var (r, g, b) = shot.At(x, y);
+                int l = (r + g + b) / 3;
+                if (l > 90) bright++;
+                if (l < 12) dark++;
+            }
+        int all = (shot.Height / 3) * (shot.Width / 3);
+        Assert.True(bright > all / 50 && dark > all / 50, $"{bright} bright and {dark} dark samples of {all}");
+    }
+
     /// <summary>Rolling ground under rain and mist, with grass, a path of light and a lamp post.</summary>
     public static void Yard(Scene s)
     {
