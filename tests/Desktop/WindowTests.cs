@@ -275,6 +275,7 @@ public class WindowTests
         Kit.Prop(s, "Post bulb", MeshShape.Sphere, new Vector3(24, 7f, 16), new Vector3(0.3f, 0.3f, 0.3f), new Colour(255, 220, 170), emissive: 2f);
         var torch = Kit.SpotLight(s, "Flashlight", cam.LocalPosition, new Vector3(21, 2, 14), new Colour(255, 244, 220), 1.6f, 18, 40);
         torch.Important = true;
+        Props.Tree(s, "Tree", new Vector3(27, 0.4f, 19), 0f, null, 6.5f);
     }
 
     [WindowFact]

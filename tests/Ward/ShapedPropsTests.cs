@@ -94,3 +94,29 @@ public class ShapedPropsTests
             }
     }
 }
+
+public class GrownTreeTests
+{
+    [Theory]
+    [InlineData(6f, 0)]
+    [InlineData(4.5f, 1)]
+    [InlineData(9f, 2)]
+    public void A_grown_tree_branches_out_carries_its_leaves_high_and_is_shared(float height, int kind)
+    {
+        var (wood, leaves) = Shapes.Tree(height, kind);
+        Assert.Same(wood, Shapes.Tree(height, kind + 3).wood);
+        // Limbs: 8 sides, a ring of 18 vertices and two cap centres each; from 2^4 to 3^4 twigs.
+        int limbs = wood.Positions.Count / 20;
+        Assert.InRange(limbs, 1 + 2 + 4 + 8 + 16, 1 + 3 + 9 + 27 + 81 + 81);
+        Assert.InRange(wood.Low.Y, -0.01f, 0.01f);
+        Assert.InRange(wood.High.Y, height * 0.6f, height * 1.3f);
+        // The crown spreads wider than the trunk and sits in the upper part of the tree.
+        Assert.True(leaves.High.X - leaves.Low.X > height * 0.3f);
+        Assert.True(leaves.Low.Y > height * 0.25f);
+        // Every face is wound outwards: the wood's volume is positive.
+        float v = 0;
+        for (int i = 0; i < wood.Indices.Count; i += 3)
+            v += Vector3.Dot(wood.Positions[wood.Indices[i]], Vector3.Cross(wood.Positions[wood.Indices[i + 1]], wood.Positions[wood.Indices[i + 2]])) / 6f;
+        Assert.True(v > 0f);
+    }
+}

@@ -153,8 +153,11 @@ public static class Props
     public static SceneObject Tree(Scene s, string name, Vector3 at, float yaw, SceneObject? parent = null, float height = 6f)
     {
         var o = Root(s, name, at, yaw, new Vector3(0.5f, 0, 0.5f), height * 0.6f, parent);
-        Part(s, o, "Trunk", MeshShape.Cylinder, new Vector3(0, height * 0.3f, 0), new Vector3(0.45f, height * 0.6f, 0.45f), new Colour(58, 44, 34), Surface.Bark);
-        Part(s, o, "Crown", MeshShape.Sphere, new Vector3(0, height * 0.72f, 0), new Vector3(height * 0.5f, height * 0.55f, height * 0.5f), Leaf, Surface.Noise);
+        // Three kinds of tree, picked by where it stands, so a row of them is not one tree repeated.
+        int kind = (int)MathF.Abs(MathF.Round(at.X * 3.1f + at.Z * 1.7f));
+        var (wood, leaves) = Shapes.Tree(height, kind);
+        Shapes.Part(s, o, "Trunk", wood, Vector3.Zero, new Colour(58, 44, 34), Surface.Bark);
+        Shapes.Part(s, o, "Crown", leaves, Vector3.Zero, Leaf, Surface.Noise);
         return o;
     }
 
