@@ -75,7 +75,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A shape waiting to be drawn this frame.</summary>
     readonly record struct Drawn(MeshView View, Bounds Bounds, float Distance);
 
-    static readonly Comparer<Drawn> NearestFirst = Comparer<Drawn>.Create((a, b) => a.Distance.CompareTo(b.Distance));
+    /// <summary>
+    /// Near shapes first, so what stands in front hides the rest before it is shaded; within a band of
+    /// a few metres, shapes of one surface together, so the program and textures change less often.
+    /// </summary>
+    static readonly Comparer<Drawn> NearestFirst = Comparer<Drawn>.Create((a, b) =>
+    {
+        int band = ((int)(a.Distance / Band)).CompareTo((int)(b.Distance / Band));
+        if (band != 0) return band;
+        // Compared as numbers: an enum's own CompareTo takes an object and would box both.
+        int surface = ((int)a.View.Surface).CompareTo((int)b.View.Surface);
+        return surface != 0 ? surface : a.Distance.CompareTo(b.Distance);
+    });
+    const float Band = 4f;
     static readonly Comparer<Drawn> FarthestFirst = Comparer<Drawn>.Create((a, b) => b.Distance.CompareTo(a.Distance));
 
     /// <summary>The lit shader built for one light count, and what was last given to it, so unchanged values are not sent again.</summary>
