@@ -129,7 +129,7 @@ public sealed class WindowSession : IDisposable
     /// <summary>The last windowed place and size (a full-screen spell leaves it as it was before).</summary>
     public WindowPlacement? Placement { get; private set; }
 
-    /// <summary>The last run's crash report, told on screen for the first seconds of this one.</summary>
+    /// <summary>The last run's crash report, told on screen for the first seconds of this one (or until a key or a click).</summary>
     public string? CrashReport { get; set; }
     public const double CrashNoticeSeconds = 15;
 
@@ -149,6 +149,8 @@ public sealed class WindowSession : IDisposable
         if (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) engine.Display.Fullscreen = !engine.Display.Fullscreen;
         FollowDisplay();
         KeepPlacement();
+        // The key queue is read by nothing else; taking from it leaves the game's input as it is.
+        if (CrashReport != null && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) CrashReport = null;
 
         bool advertUp = engine.Ads.Showing != null;
         bool closedAdvert = AdvertCard.HandleInput(engine.Ads, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
