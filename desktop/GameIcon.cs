@@ -44,7 +44,8 @@ public static class GameIcon
 
     /// <summary>
     /// Writes the icon as the freedesktop icon theme lays it out: DIR/hicolor/NxN/apps/nightward.png for
-    /// every size, and DIR/nightward.icns for the macOS application bundle.
+    /// every size, DIR/nightward.icns for the macOS application bundle and DIR/nightward.ico for the
+    /// Windows executable.
     /// </summary>
     public static IReadOnlyList<string> WriteAll(string directory)
     {
@@ -60,7 +61,34 @@ public static class GameIcon
         var icns = Path.Combine(directory, "nightward.icns");
         File.WriteAllBytes(icns, Icns());
         written.Add(icns);
+        var ico = Path.Combine(directory, "nightward.ico");
+        File.WriteAllBytes(ico, Ico());
+        written.Add(ico);
         return written;
+    }
+
+    /// <summary>A Windows .ico of PNG entries at every size (Windows reads PNG entries since Vista).</summary>
+    public static byte[] Ico()
+    {
+        var pngs = Sizes.Select(Png).ToArray();
+        int header = 6 + 16 * pngs.Length;
+        var file = new byte[header + pngs.Sum(p => p.Length)];
+        Span<byte> s = file;
+        BinaryPrimitives.WriteUInt16LittleEndian(s[2..], 1); // an icon, not a cursor
+        BinaryPrimitives.WriteUInt16LittleEndian(s[4..], (ushort)pngs.Length);
+        int at = header;
+        for (int i = 0; i < pngs.Length; i++)
+        {
+            var entry = s.Slice(6 + 16 * i, 16);
+            entry[0] = entry[1] = (byte)(Sizes[i] >= 256 ? 0 : Sizes[i]); // 0 stands for 256
+            BinaryPrimitives.WriteUInt16LittleEndian(entry[4..], 1);
+            BinaryPrimitives.WriteUInt16LittleEndian(entry[6..], 32);
+            BinaryPrimitives.WriteInt32LittleEndian(entry[8..], pngs[i].Length);
+            BinaryPrimitives.WriteInt32LittleEndian(entry[12..], at);
+            pngs[i].CopyTo(file, at);
+            at += pngs[i].Length;
+        }
+        return file;
     }
 
     /// <summary>An .icns file of PNG entries (16 to 1024 pixels), which macOS takes since 10.7.</summary>

@@ -2,7 +2,7 @@
 # Release: self-contained builds of the game (no .NET needed on the player's machine), one archive
 # per platform in dist/ (or $RELEASE_DIR), named with the game's version:
 #   nightward-VERSION-linux-x64.tar.gz   the game, its assets, a desktop entry and the icon
-#   nightward-VERSION-win-x64.zip        the game and its assets
+#   nightward-VERSION-win-x64.zip        the game (with its icon) and its assets
 #   nightward-VERSION-osx-arm64.zip      Nightward.app
 # usage: tools/release.sh [RID...]       (default: linux-x64 win-x64 osx-arm64)
 set -euo pipefail
@@ -22,9 +22,11 @@ mkdir -p "$dist"
 
 # Each platform's build keeps its intermediate files apart from the everyday ones in bin/ and obj/.
 publish() {
-  dotnet publish "$project" -c Release -r "$1" --self-contained -warnaserror \
-    -p:DebugType=none -p:SatelliteResourceLanguages=en \
-    --artifacts-path "$work/build" -o "$2" -v quiet -nologo
+  local rid=$1 out=$2
+  shift 2
+  dotnet publish "$project" -c Release -r "$rid" --self-contained -warnaserror \
+    -p:DebugType=none -p:SatelliteResourceLanguages=en "$@" \
+    --artifacts-path "$work/build" -o "$out" -v quiet -nologo
 }
 
 # The icon is drawn by the game's own code: a build for this machine writes it out.
@@ -71,7 +73,8 @@ for rid in "${rids[@]}"; do
       tar -C "$stage" --owner=0 --group=0 -czf "$archive" "$name"
       ;;
     win-*)
-      publish "$rid" "$stage/$name"
+      icons
+      publish "$rid" "$stage/$name" -p:ApplicationIcon="$work/icons/nightward.ico"
       archive=$dist/$name.zip
       rm -f "$archive"
       pack_zip "$archive" "$stage/$name"

@@ -84,7 +84,7 @@ public sealed class GameIconTests
     }
 
     [Fact]
-    public void The_written_icons_follow_the_icon_theme_layout_and_the_icns_holds_every_size()
+    public void The_written_icons_follow_the_icon_theme_layout_and_the_icns_and_ico_hold_every_size()
     {
         var dir = Directory.CreateTempSubdirectory("nightward-icons-");
         try
@@ -105,6 +105,20 @@ public sealed class GameIconTests
                 at += n;
             }
             Assert.Equal(new Dictionary<string, int> { ["icp4"] = 16, ["icp5"] = 32, ["icp6"] = 64, ["ic07"] = 128, ["ic08"] = 256, ["ic09"] = 512, ["ic10"] = 1024 }, sizes);
+
+            var ico = File.ReadAllBytes(Path.Combine(dir.FullName, "nightward.ico"));
+            Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2)));
+            int count = BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4));
+            var icoSizes = new List<int>();
+            for (int i = 0; i < count; i++)
+            {
+                var entry = ico.AsSpan(6 + 16 * i, 16);
+                int side = entry[0] == 0 ? 256 : entry[0];
+                int length = BinaryPrimitives.ReadInt32LittleEndian(entry[8..]), offset = BinaryPrimitives.ReadInt32LittleEndian(entry[12..]);
+                Assert.Equal(side, ReadPng(ico[offset..(offset + length)]).w);
+                icoSizes.Add(side);
+            }
+            Assert.Equal(new[] { 16, 24, 32, 48, 64, 128, 256 }, icoSizes);
         }
         finally { dir.Delete(recursive: true); }
     }
