@@ -11,6 +11,8 @@ public static class CrashReport
 {
     public const string MarkerName = "crash.pending";
     public const int LogLines = 60;
+    /// <summary>Reports kept: a game that crashes at every start must not fill the disk.</summary>
+    public const int Kept = 10;
 
     public static readonly string[] Notice =
     {
@@ -44,6 +46,9 @@ public static class CrashReport
             foreach (var line in log.Skip(Math.Max(0, log.Count - LogLines))) text.AppendLine(line);
             File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
             File.WriteAllText(Path.Combine(directory, MarkerName), name, new UTF8Encoding(false));
+            // The names sort by time: the oldest go first.
+            foreach (var old in Directory.GetFiles(directory, "crash-*.txt").OrderByDescending(f => f, StringComparer.Ordinal).Skip(Kept))
+                File.Delete(old);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

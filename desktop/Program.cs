@@ -13,7 +13,9 @@ public static class Program
         // An error off the main thread ends the process without passing the handler below: it still leaves its report.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (crashTarget is var (dir, log)) CrashReport.Write(dir, e.ExceptionObject, log.Lines, DateTime.Now);
+            if (crashTarget is not var (dir, log)) return;
+            log.Write($"Unhandled error: {e.ExceptionObject}");
+            if (CrashReport.Write(dir, e.ExceptionObject, log.Lines, DateTime.Now) is { } report) log.Write($"The crash report is {report}");
         };
         return Run(args);
     }

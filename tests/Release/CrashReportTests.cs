@@ -53,6 +53,18 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_newest_reports_are_kept()
+    {
+        var start = new DateTime(2026, 3, 1, 22, 0, 0);
+        for (int i = 0; i < CrashReport.Kept + 3; i++)
+            CrashReport.Write(Data, new InvalidOperationException($"crash {i}"), ["a line"], start.AddMinutes(i));
+        var kept = Directory.GetFiles(Data, "crash-*.txt").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(CrashReport.Kept, kept.Count);
+        Assert.Equal("crash-20260301-220300.txt", kept[0]);
+        Assert.Equal(Path.Combine(Data, $"crash-20260301-22{CrashReport.Kept + 2:00}00.txt"), CrashReport.TakeUntold(Data));
+    }
+
+    [Fact]
     public void A_start_without_a_crash_tells_nothing()
     {
         Assert.Equal(Program.ExitOk, Run(Calm()));
