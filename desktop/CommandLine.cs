@@ -41,7 +41,7 @@ public sealed class Options
                 case "--bench": o.Bench = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
-                // Release tooling: the icon as PNG at every size, for the desktop entry and the macOS bundle.
+                // Release tooling: the icon at every size, for the desktop entry, the macOS bundle and the Windows executable.
                 case "--write-icons": o.WriteIcons = Next(); break;
                 case "--seconds":
                     var s = Next();

@@ -41,7 +41,11 @@ public static class Program
         }
         if (o.WriteIcons is { } iconDir)
         {
-            foreach (var file in GameIcon.WriteAll(iconDir)) Console.WriteLine(file);
+            try { foreach (var file in GameIcon.WriteAll(iconDir)) Console.WriteLine(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return BadArguments($"--write-icons: cannot write in '{iconDir}': {e.Message}");
+            }
             return ExitOk;
         }
         // Headless, --bench measures the engine alone; in a window, the window host measures drawing.
