@@ -25,7 +25,7 @@ public static class DesktopHost
         }
         bool msaa = QualityProfile.Of(engine.Quality.Current).Msaa || options.Bench;
         var playerOptions = OptionsRuntime.For(engine).Options;
-        if (!WindowSession.OpenWindow(msaa, vsync: !options.Bench, engine.Log, playerOptions.Window))
+        if (!WindowSession.OpenWindow(msaa, vsync: !options.Bench, engine.Log, playerOptions.Window, fixedSize: options.Bench))
         {
             Console.Error.WriteLine(NoWindow);
             return 1;

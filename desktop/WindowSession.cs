@@ -22,7 +22,8 @@ public sealed class WindowSession : IDisposable
     /// only where it pays: on a software renderer the window gets none (said in the log).
     /// </summary>
     /// <param name="saved">The player's last window, reopened there while it still lies on a monitor.</param>
-    public static bool OpenWindow(bool msaa, bool vsync, Log log, WindowPlacement? saved = null)
+    /// <param name="fixedSize">Keep the window at its built-in size, whatever the monitor (a benchmark compares like with like).</param>
+    public static bool OpenWindow(bool msaa, bool vsync, Log log, WindowPlacement? saved = null, bool fixedSize = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size, place and icon, so the player never sees it jump.
@@ -34,7 +35,7 @@ public sealed class WindowSession : IDisposable
         }
         if (!Open(msaa ? flags | ConfigFlags.Msaa4xHint : flags, msaa ? flags : null)) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Place(saved);
+        if (!fixedSize) Place(saved);
         SetIcon();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;
