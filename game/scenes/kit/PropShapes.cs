@@ -35,7 +35,7 @@ public static class PropShapes
 
     public const float TreeHeight = 6f;
     public const int TreeKinds = 4;
-    public static readonly TreeRule Rule = new(Height: TreeHeight, Depth: 3, Children: 3, LeavesPerTip: 3, LeafSize: 0.5f);
+    public static readonly TreeRule Rule = new(Height: TreeHeight, Depth: 3, Children: 3, LeavesPerTip: 5, LeafSize: 0.55f);
 
     /// <summary>The trunk with its branches, and the leaf cards, of a 6 m tree of one of a few kinds (scale it to the height).</summary>
     public static (ShapeMesh wood, ShapeMesh leaves) Tree(int kind)
