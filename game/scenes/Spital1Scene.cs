@@ -123,9 +123,12 @@ public static class Spital1Scene
         var room = w.Room1 = Kit.Empty(s, "Room1");
         foreach (var x in new[] { 3f, 6f, 9f }) Bed(s, room, new Vector3(x, 0, 1.2f), 0f);
         foreach (var x in new[] { 4.5f, 11.5f }) Bed(s, room, new Vector3(x, 0, 10.8f), 180f);
-        Kit.Box(s, "Bedside table", new Vector3(3.9f, 0.3f, 0.6f), new Vector3(0.45f, 0.6f, 0.45f), Wood, Surface.Planks, parent: room);
-        Kit.Box(s, "Trolley", new Vector3(8f, 0.4f, 6.6f), new Vector3(0.8f, 0.8f, 0.5f), Steel, Surface.Metal, parent: room);
-        Kit.Box(s, "Side table", new Vector3(1.3f, 0.35f, 8.4f), new Vector3(0.6f, 0.7f, 0.5f), Wood, Surface.Planks, parent: room);
+        Kit.Box(s, "Bedside table", new Vector3(3.9f, 0.3f, 0.6f), new Vector3(0.45f, 0.6f, 0.45f), Wood, Surface.Planks, parent: room)
+            .Shaped(PropShapes.DrawerChest(new Vector3(0.45f, 0.6f, 0.45f)));
+        Kit.Box(s, "Trolley", new Vector3(8f, 0.4f, 6.6f), new Vector3(0.8f, 0.8f, 0.5f), Steel, Surface.Metal, parent: room)
+            .Shaped(PropShapes.Carcass(new Vector3(0.8f, 0.8f, 0.5f), Shaper.Rgba(70, 70, 70)));
+        Kit.Box(s, "Side table", new Vector3(1.3f, 0.35f, 8.4f), new Vector3(0.6f, 0.7f, 0.5f), Wood, Surface.Planks, parent: room)
+            .Shaped(PropShapes.DrawerChest(new Vector3(0.6f, 0.7f, 0.5f)));
         Kit.Box(s, "Wheelchair", new Vector3(6.5f, 0.45f, 8.2f), new Vector3(0.6f, 0.9f, 0.7f), new Colour(50, 54, 60), Surface.Metal, parent: room);
 
         // The three cabinets the moving clock stands on.
@@ -133,7 +136,8 @@ public static class Spital1Scene
         foreach (var pose in new[] { ClockSpawn.A, ClockSpawn.B, ClockSpawn.C })
         {
             var at = ClockFrame + new Vector3(pose.X, 0, pose.Z);
-            Kit.Box(s, "Clock cabinet", new Vector3(at.X, 0.525f, at.Z), new Vector3(0.6f, 1.05f, 0.45f), Wood, Surface.Planks, parent: room);
+            Kit.Box(s, "Clock cabinet", new Vector3(at.X, 0.525f, at.Z), new Vector3(0.6f, 1.05f, 0.45f), Wood, Surface.Planks, parent: room)
+                .Shaped(PropShapes.DrawerChest(new Vector3(0.6f, 1.05f, 0.45f)));
         }
         w.MovingClock = MovingClock(s, frame);
         w.WallClock = WallClock(s, room, new Vector3(12f, 2.3f, Depth - 0.13f));
@@ -182,9 +186,12 @@ public static class Spital1Scene
     {
         var bed = Kit.Empty(s, "Bed", parent, foot);
         bed.LocalRotation = Angles.About(Dir.Up, yaw);
-        Kit.Box(s, "Frame", new Vector3(0, 0.3f, 0), new Vector3(0.95f, 0.5f, 2f), Steel, Surface.Metal, parent: bed);
-        Kit.Prop(s, "Mattress", MeshShape.Box, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 0.14f, 1.95f), new Colour(170, 168, 156), Surface.Fabric, bed);
-        Kit.Prop(s, "Head rail", MeshShape.Box, new Vector3(0, 0.8f, -0.98f), new Vector3(0.95f, 0.5f, 0.04f), Steel, Surface.Metal, bed);
+        Kit.Box(s, "Frame", new Vector3(0, 0.3f, 0), new Vector3(0.95f, 0.5f, 2f), Steel, Surface.Metal, parent: bed)
+            .Shaped(PropShapes.BedFrame(0.95f, 2f, -0.3f, 0.2f));
+        Kit.Prop(s, "Mattress", MeshShape.Box, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 0.14f, 1.95f), new Colour(170, 168, 156), Surface.Fabric, bed)
+            .Shaped(PropShapes.Soft(new Vector3(0.9f, 0.14f, 1.95f), 0.05f));
+        Kit.Prop(s, "Head rail", MeshShape.Box, new Vector3(0, 0.8f, -0.98f), new Vector3(0.95f, 0.5f, 0.04f), Steel, Surface.Metal, bed)
+            .Shaped(PropShapes.BedEnd(0.95f, -0.8f, 0.25f));
     }
 
     static void Lamps(Scene s, Ward w, SceneObject room)
@@ -265,7 +272,8 @@ public static class Spital1Scene
     static SceneObject MedicalCabinet(Scene s, Ward w, SceneObject room, Vector3 foot)
     {
         var cab = Kit.Empty(s, "Medical cabinet", room, foot);
-        Kit.Box(s, "Cabinet", new Vector3(0, 0.5f, 0), new Vector3(0.5f, 1f, 0.9f), new Colour(200, 204, 196), Surface.Metal, parent: cab);
+        Kit.Box(s, "Cabinet", new Vector3(0, 0.5f, 0), new Vector3(0.5f, 1f, 0.9f), new Colour(200, 204, 196), Surface.Metal, parent: cab)
+            .Shaped(PropShapes.Carcass(new Vector3(0.5f, 1f, 0.9f), Shaper.Rgba(110, 110, 110)));
         Kit.Prop(s, "Red cross", MeshShape.Box, new Vector3(0.26f, 0.45f, 0), new Vector3(0.01f, 0.22f, 0.06f), new Colour(170, 30, 26), Surface.Plain, cab);
         Kit.Prop(s, "Red cross", MeshShape.Box, new Vector3(0.26f, 0.45f, 0), new Vector3(0.01f, 0.06f, 0.22f), new Colour(170, 30, 26), Surface.Plain, cab);
 
@@ -274,7 +282,8 @@ public static class Spital1Scene
         drawer.Need<Collider>().Centre = new Vector3(0.02f, 0, 0);
         var slide = Kit.Empty(s, "Slide", drawer);
         Kit.Prop(s, "Front", MeshShape.Box, new Vector3(0.015f, 0, 0), new Vector3(0.03f, 0.14f, 0.8f), new Colour(210, 214, 206), Surface.Metal, slide);
-        Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(0.04f, 0, 0), new Vector3(0.02f, 0.03f, 0.2f), new Colour(200, 190, 150), Surface.Metal, slide, emissive: YardProps.Hint);
+        Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(0.04f, 0, 0), new Vector3(0.02f, 0.03f, 0.2f), new Colour(200, 190, 150), Surface.Metal, slide, emissive: YardProps.Hint)
+            .Shaped(PropShapes.Pull(0.2f, alongZ: true));
         Kit.Prop(s, "Tray", MeshShape.Box, new Vector3(-0.2f, -0.02f, 0), new Vector3(0.4f, 0.08f, 0.74f), new Colour(170, 174, 166), Surface.Metal, slide);
         w.Note1 = Kit.Aimable(s, "Hartie1", new Vector3(-0.15f, 0.03f, 0), new Vector3(0.22f, 0.06f, 0.3f), slide);
         Kit.Prop(s, "Paper", MeshShape.Box, Vector3.Zero, new Vector3(0.2f, 0.005f, 0.28f), new Colour(220, 214, 190), Surface.Paper, w.Note1, emissive: YardProps.Hint);

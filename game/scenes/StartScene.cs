@@ -202,10 +202,11 @@ public static class StartScene
 
         // The desk against the south wall, its two drawers facing the door.
         var wood = new Colour(96, 70, 46);
-        Kit.Box(s, "Desk", new Vector3(9.5f, 0.78f, -15.2f), new Vector3(1.8f, 0.06f, 0.9f), wood, Surface.Planks);
+        Kit.Box(s, "Desk", new Vector3(9.5f, 0.78f, -15.2f), new Vector3(1.8f, 0.06f, 0.9f), wood, Surface.Planks).Shaped(PropShapes.Board(new Vector3(1.8f, 0.06f, 0.9f)));
         Kit.Box(s, "Desk side", new Vector3(8.7f, 0.38f, -15.2f), new Vector3(0.06f, 0.76f, 0.86f), wood, Surface.Planks);
         Kit.Box(s, "Drawer case", new Vector3(10.05f, 0.4f, -15.2f), new Vector3(0.7f, 0.76f, 0.86f), wood, Surface.Planks);
-        Kit.Box(s, "Chair", new Vector3(9.2f, 0.25f, -14.2f), new Vector3(0.5f, 0.5f, 0.5f), new Colour(40, 40, 44), Surface.Fabric);
+        Kit.Box(s, "Chair", new Vector3(9.2f, 0.25f, -14.2f), new Vector3(0.5f, 0.5f, 0.5f), new Colour(40, 40, 44), Surface.Fabric)
+            .Shaped(PropShapes.OfficeChair(new Colour(52, 62, 88)), Colour.White);
         Kit.Prop(s, "Lamp shade", MeshShape.Cylinder, new Vector3(9.0f, 1.0f, -15.4f), new Vector3(0.22f, 0.2f, 0.22f), new Colour(60, 90, 60), emissive: 0.3f);
         Kit.PointLight(s, "Desk lamp", new Vector3(9.0f, 0.95f, -15.2f), Warm, 0.9f, 2.2f);
         Kit.Prop(s, "Papers", MeshShape.Box, new Vector3(9.5f, 0.82f, -15.0f), new Vector3(0.35f, 0.01f, 0.25f), new Colour(200, 196, 180), Surface.Paper);
@@ -220,7 +221,8 @@ public static class StartScene
         var root = Kit.Empty(s, name, null, front);
         var slide = Kit.Empty(s, "Slide", root);
         Kit.Prop(s, "Front", MeshShape.Box, Vector3.Zero, new Vector3(0.62f, 0.22f, 0.03f), new Colour(110, 80, 52), Surface.Planks, slide);
-        Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(0, 0, 0.025f), new Vector3(0.18f, 0.03f, 0.03f), new Colour(200, 190, 150), Surface.Metal, slide, emissive: YardProps.Hint);
+        Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(0, 0, 0.025f), new Vector3(0.18f, 0.03f, 0.03f), new Colour(200, 190, 150), Surface.Metal, slide, emissive: YardProps.Hint)
+            .Shaped(PropShapes.Pull(0.18f, alongZ: false));
         Kit.Prop(s, "Tray", MeshShape.Box, new Vector3(0, -0.06f, -0.3f), new Vector3(0.58f, 0.1f, 0.6f), new Colour(80, 60, 40), Surface.Planks, slide);
         var item = flashlight
             ? Kit.Prop(s, "Flashlight", MeshShape.Cylinder, new Vector3(0, 0, -0.25f), new Vector3(0.07f, 0.26f, 0.07f), new Colour(200, 168, 50), Surface.Metal, slide, emissive: 0.2f)
@@ -329,7 +331,7 @@ public static class StartScene
         Kit.PointLight(s, "Over the side door", new Vector3(35.6f, 2.7f, 2f), new Colour(150, 170, 200), 0.6f, 4f);
         // The way up: a porch roof under a broken first-floor window, reached by the drainpipe.
         Kit.Box(s, "Porch roof", new Vector3(35.3f, 3.1f, -12f), new Vector3(1.8f, 0.15f, 3f), new Colour(60, 58, 56), Surface.Noise);
-        Kit.Box(s, "Pipe", new Vector3(35.85f, 2f, -10.9f), new Vector3(0.14f, 4f, 0.14f), new Colour(80, 84, 88), Surface.Metal);
+        Kit.Box(s, "Pipe", new Vector3(35.85f, 2f, -10.9f), new Vector3(0.14f, 4f, 0.14f), new Colour(80, 84, 88), Surface.Metal).Shaped(PropShapes.Rod(4f, 0.07f));
         foreach (var y in new[] { 0.8f, 1.7f, 2.6f })
             Kit.Prop(s, "Bracket", MeshShape.Box, new Vector3(35.8f, y, -10.9f), new Vector3(0.2f, 0.05f, 0.2f), new Colour(200, 190, 150), Surface.Metal, emissive: YardProps.Hint);
         Kit.Prop(s, "Broken window", MeshShape.Box, new Vector3(36.02f, 4.6f, -12f), new Vector3(0.04f, 1.4f, 1.1f), new Colour(4, 4, 6), Surface.Glass);

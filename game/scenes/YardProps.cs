@@ -59,8 +59,13 @@ public static class YardProps
     public static SceneObject Tree(Scene s, Vector3 foot, float height, SceneObject? parent = null, string name = "Tree")
     {
         var t = Kit.Empty(s, name, parent, foot);
-        Kit.Box(s, "Trunk", new Vector3(0, height / 2, 0), new Vector3(0.35f, height, 0.35f), new Colour(52, 40, 30), Surface.Bark, parent: t);
-        Kit.Prop(s, "Crown", MeshShape.Sphere, new Vector3(0, height, 0), new Vector3(2.6f, 2.2f, 2.6f), new Colour(22, 30, 20), Surface.Noise, t);
+        var (wood, leaves) = PropShapes.Tree(Props.Kind(foot));
+        float scale = height / PropShapes.TreeHeight;
+        // The trunk's collider stays the upright box it always was; the grown mesh stands from the foot.
+        var trunk = Kit.Box(s, "Trunk", Vector3.Zero, new Vector3(0.35f, height, 0.35f), new Colour(52, 40, 30), Surface.Bark, parent: t);
+        trunk.Need<BoxCollider>().Centre = new Vector3(0, height / 2, 0);
+        trunk.Shaped(wood, scale: scale);
+        Kit.Prop(s, "Crown", MeshShape.Sphere, Vector3.Zero, Vector3.One, new Colour(22, 30, 20), Surface.Noise, t).Shaped(leaves, scale: scale);
         return t;
     }
 
@@ -69,11 +74,16 @@ public static class YardProps
     {
         var car = Kit.Empty(s, name, parent, position);
         var paint = new Colour(120, 30, 34);
-        Kit.Box(s, "Body", new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.7f, 4.2f), paint, Surface.Metal, parent: car);
-        Kit.Box(s, "Cabin", new Vector3(0, 1.15f, -0.3f), new Vector3(1.6f, 0.55f, 2.1f), paint, Surface.Metal, parent: car);
-        Kit.Prop(s, "Windscreen", MeshShape.Box, new Vector3(0, 1.15f, 0.78f), new Vector3(1.5f, 0.5f, 0.04f), DarkGlass, Surface.Glass, car);
+        // The body and cabin are lofted from sections, the paint in their own colours; the colliders stay boxes.
+        Kit.Box(s, "Body", new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.7f, 4.2f), paint, Surface.Metal, parent: car)
+            .Shaped(PropShapes.CarBody(paint, 0.2f, new Vector3(0, 0.55f, 0)), Colour.White);
+        Kit.Box(s, "Cabin", new Vector3(0, 1.15f, -0.3f), new Vector3(1.6f, 0.55f, 2.1f), paint, Surface.Metal, parent: car)
+            .Shaped(PropShapes.CarCabin(paint, 0.2f, new Vector3(0, 1.15f, -0.3f)), Colour.White);
+        Kit.Prop(s, "Windscreen", MeshShape.Box, new Vector3(0, 1.15f, 0.78f), new Vector3(1.5f, 0.5f, 0.04f), DarkGlass, Surface.Glass, car)
+            .Shaped(PropShapes.Windscreen(0.2f, new Vector3(0, 1.15f, 0.78f)), new Colour(40, 48, 60, 170));
         foreach (var (wx, wz) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
-            Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(wx, 0.32f, wz), new Vector3(0.64f, 0.22f, 0.64f), new Colour(16, 16, 16), Surface.Plain, car)
+            Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(wx, 0.32f, wz), new Vector3(0.64f, 0.22f, 0.64f), Colour.White, Surface.Plain, car)
+                .Shaped(PropShapes.Wheel(0.32f, 0.22f))
                 .LocalRotation = Angles.FromEuler(0, 0, 90);
         foreach (var hx in new[] { -0.6f, 0.6f })
         {
@@ -122,10 +132,21 @@ public static class YardProps
                 var w = alongX ? new Vector3(1.1f, 1.4f, 0.04f) : new Vector3(0.04f, 1.4f, 1.1f);
                 var frame = alongX ? new Vector3(1.3f, 1.6f, 0.03f) : new Vector3(0.03f, 1.6f, 1.3f);
                 var outward = alongX ? new Vector3(0, 0, -0.015f) : new Vector3(-0.015f, 0, 0);
-                // Empty black panes in pale frames: the building reads as dead even from afar.
-                Kit.Prop(s, "Window frame", MeshShape.Box, p - outward, frame, new Colour(170, 168, 158), Surface.Stains);
-                Kit.Prop(s, "Window", MeshShape.Box, p + outward, w, new Colour(5, 6, 8), Surface.Plain);
+                // Dark panes, some smashed, in pale frames with sills: the building reads as dead even from afar.
+                int broken = Outdoors.Hash(f, i, name.Length) < 0.3f ? 1 + (int)(Outdoors.Hash(i, f, 7) * 4) : 0;
+                Kit.Prop(s, "Window frame", MeshShape.Box, p - outward, frame, new Colour(170, 168, 158), Surface.Stains)
+                    .Shaped(PropShapes.WindowFrame(alongX, 1.3f, 1.6f, 0.005f));
+                Kit.Prop(s, "Window", MeshShape.Box, p + outward, w, Colour.White, Surface.Plain)
+                    .Shaped(PropShapes.WindowPane(alongX, 1.12f, 1.42f, 0.035f, broken));
             }
+        // A drainpipe near one end, from the gutter along the top.
+        var along = alongX ? Vector3.UnitX : Vector3.UnitZ;
+        var face = alongX ? new Vector3(0, 0, -0.15f) : new Vector3(-0.15f, 0, 0);
+        float pipeAt = width / 2 - 0.6f;
+        // Along Z the pipe's own x runs towards -Z.
+        var (from, to) = alongX ? (-width + 0.6f, 0.55f) : (-0.55f, width - 0.6f);
+        Kit.Prop(s, "Drainpipe", MeshShape.Box, centre + new Vector3(0, -height / 2, 0) + face + along * pipeAt, Vector3.One, new Colour(74, 78, 80), Surface.Metal)
+            .Shaped(PropShapes.Drainpipe(alongX, height, from, to));
     }
 
     // ---- screens ----

@@ -1,0 +1,470 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Nightward.Engine;
+
+namespace Nightward.Game.Scenes;
+
+/// <summary>
+/// The shaped meshes of the props, each made once per process and shared by every instance (scenes
+/// are built many times over). Meshes are in the local frame of the part that draws them.
+/// </summary>
+public static class PropShapes
+{
+    static readonly ConcurrentDictionary<string, Lazy<ShapeMesh>> made = new();
+
+    public static ShapeMesh Cached(string key, Func<ShapeMesh> make) =>
+        made.GetOrAdd(key, _ => new Lazy<ShapeMesh>(make)).Value;
+
+    /// <summary>Draws the part with the mesh instead of its box, at the mesh's own size.</summary>
+    public static SceneObject Shaped(this SceneObject part, ShapeMesh mesh, Colour? colour = null, float scale = 1f)
+    {
+        var mv = part.Get<MeshView>() ?? part.Add<MeshView>();
+        mv.Shape = MeshShape.Custom;
+        mv.Mesh = mesh;
+        mv.Size = new Vector3(scale);
+        mv.Tiling = Vector2.One;
+        if (colour is Colour c) mv.Colour = c;
+        return part;
+    }
+
+    static uint C(byte r, byte g, byte b) => Shaper.Rgba(r, g, b);
+    static uint C(Colour c) => Shaper.Rgba(c);
+    static readonly uint Rubber = C(22, 22, 24), Chrome = C(150, 152, 156);
+
+    // ---- trees ----
+
+    public const float TreeHeight = 6f;
+    public const int TreeKinds = 4;
+    public static readonly TreeRule Rule = new(Height: TreeHeight, Depth: 3, Children: 3, LeavesPerTip: 5, LeafSize: 0.55f);
+
+    /// <summary>The trunk with its branches, and the leaf cards, of a 6 m tree of one of a few kinds (scale it to the height).</summary>
+    public static (ShapeMesh wood, ShapeMesh leaves) Tree(int kind)
+    {
+        kind = ((kind % TreeKinds) + TreeKinds) % TreeKinds;
+        var wood = Cached("tree wood " + kind, () => TreeWood(Grown.Of(Rule, 11 + kind * 7)));
+        var leaves = Cached("tree leaves " + kind, () => TreeLeaves(Grown.Of(Rule, 11 + kind * 7), 11 + kind * 7));
+        return (wood, leaves);
+    }
+
+    static ShapeMesh TreeWood(Grown g)
+    {
+        var m = new Shaper("tree wood") { UvScale = 2f };
+        foreach (var b in g.Branches)
+        {
+            int sides = b.Depth switch { 0 => 8, 1 => 6, 2 => 5, _ => 3 };
+            var path = b.Path;
+            var radii = b.Radii;
+            if (b.Depth == 0)
+            {
+                // The trunk flares where it meets the ground.
+                radii = (float[])radii.Clone();
+                radii[0] *= 1.5f;
+            }
+            m.Tube(path, radii, sides);
+        }
+        return m.Done();
+    }
+
+    static ShapeMesh TreeLeaves(Grown g, int seed)
+    {
+        var m = new Shaper("tree leaves");
+        var rnd = new Seeded(seed * 31);
+        foreach (var (at, facing) in g.Leaves)
+        {
+            var across = Vector3.Normalize(Vector3.Cross(facing, Math.Abs(facing.Y) < 0.95f ? Dir.Up : Vector3.UnitX));
+            var up = Vector3.Cross(across, facing);
+            float size = Rule.LeafSize * rnd.Range(0.75f, 1.25f);
+            byte shade = (byte)rnd.Range(150, 255);
+            uint front = C(shade, (byte)Math.Min(255, shade + 20), shade), back = C((byte)(shade * 0.6f), (byte)(shade * 0.7f), (byte)(shade * 0.6f));
+            m.Card(at, across * size, up * size * 0.8f, front, back);
+        }
+        return m.Done();
+    }
+
+    // ---- the car ----
+
+    /// <summary>A station of the car's sections: where along the car, its half width, sill and belt line, roof half width and roof.</summary>
+    readonly record struct Station(float Z, float W, float Bottom, float Belt, float RoofW, float Roof);
+
+    static readonly Station[] Body =
+    {
+        new(-2.1f, 0.80f, 0.34f, 0.74f, 0, 0), new(-2.02f, 0.88f, 0.25f, 0.82f, 0, 0), new(-1.6f, 0.9f, 0.22f, 0.87f, 0, 0),
+        new(-0.6f, 0.9f, 0.2f, 0.88f, 0, 0), new(0.8f, 0.9f, 0.2f, 0.88f, 0, 0), new(1.8f, 0.89f, 0.22f, 0.84f, 0, 0),
+        new(2.03f, 0.86f, 0.25f, 0.78f, 0, 0), new(2.1f, 0.78f, 0.34f, 0.7f, 0, 0),
+    };
+
+    static readonly Station[] Cabin =
+    {
+        new(-1.42f, 0.82f, 0, 0.86f, 0.8f, 0.9f), new(-1.3f, 0.84f, 0, 0.86f, 0.74f, 1.02f), new(-0.95f, 0.84f, 0, 0.87f, 0.68f, 1.4f),
+        new(-0.86f, 0.84f, 0, 0.87f, 0.68f, 1.42f), new(-0.2f, 0.84f, 0, 0.88f, 0.68f, 1.43f), new(-0.08f, 0.84f, 0, 0.88f, 0.68f, 1.43f),
+        new(0.5f, 0.84f, 0, 0.88f, 0.68f, 1.42f), new(0.6f, 0.84f, 0, 0.88f, 0.67f, 1.39f), new(1.05f, 0.84f, 0, 0.88f, 0.78f, 1.0f),
+        new(1.15f, 0.82f, 0, 0.88f, 0.8f, 0.91f),
+    };
+
+    /// <summary>The lower body, lofted from its sections, with bumpers; <paramref name="lift"/> is its sill height, <paramref name="at"/> the part's place in the car.</summary>
+    public static ShapeMesh CarBody(Colour paint, float lift, Vector3 at) => Cached($"car body {paint} {lift} {at}", () =>
+    {
+        var m = new Shaper("car body") { Colour = C(paint) };
+        m.At(-at);
+        float dy = lift - 0.2f;
+        var rings = new List<Vector3[]>();
+        foreach (var s in Body)
+        {
+            float w = s.W, b = s.Bottom + dy, t = s.Belt + dy;
+            rings.Add(Mirror(s.Z, new Vector2[]
+            {
+                new(0, b), new(w * 0.86f, b), new(w * 0.97f, b + 0.07f), new(w, b + 0.2f), new(w, t - 0.12f), new(w * 0.98f, t - 0.04f),
+                new(w * 0.9f, t), new(0, t + 0.015f),
+            }));
+        }
+        // The bands from the sill down are dark, as if the shadow of the wheel arches ran along them.
+        m.Loft(rings, (band, _) => band is 0 or 1 or 12 or 13 ? Scale(paint, 0.45f) : C(paint), crease: 35f);
+        m.Colour = Rubber;
+        foreach (var z in new[] { -2.13f, 2.13f })
+            m.BevelBox(new Vector3(0, 0.38f + dy, z), new Vector3(1.66f, 0.14f, 0.1f), 0.04f);
+        m.Colour = Chrome;
+        m.BevelBox(new Vector3(0, 0.53f + dy, 2.105f), new Vector3(0.5f, 0.1f, 0.03f), 0.01f);
+        return m.Done();
+    });
+
+    /// <summary>The cabin over the belt line: side windows, windscreen and rear screen dark, the pillars and roof in paint.</summary>
+    public static ShapeMesh CarCabin(Colour paint, float lift, Vector3 at) => Cached($"car cabin {paint} {lift} {at}", () =>
+    {
+        var m = new Shaper("car cabin") { Colour = C(paint) };
+        m.At(-at);
+        float dy = lift - 0.2f;
+        var rings = new List<Vector3[]>();
+        foreach (var s in Cabin)
+        {
+            float w = s.W, b = s.Belt + dy - 0.03f, r = s.Roof + dy, rw = s.RoofW;
+            float edge = FloatMath.Min(0.05f, (r - b) * 0.25f);
+            rings.Add(Mirror(s.Z, new Vector2[] { new(0, b), new(w, b), new(rw, r - edge), new(rw * 0.86f, r), new(0, r + 0.01f) }));
+        }
+        uint glass = C(16, 20, 26), body = C(paint);
+        // Bands: 0 floor, 1 the side glass, 2 the roof's edge, 3 the roof; spans run rear to front.
+        m.Loft(rings, (band, span) =>
+        {
+            int side = band < 4 ? band : 7 - band;
+            return side switch
+            {
+                1 => span is 3 or 5 ? glass : body,
+                2 or 3 => span is 1 or 7 ? glass : body,
+                _ => body,
+            };
+        }, crease: 30f);
+        return m.Done();
+    });
+
+    /// <summary>The windscreen's glass laid on the cabin's sloping front, just proud of it, seen from outside.</summary>
+    public static ShapeMesh Windscreen(float lift, Vector3 at) => Cached($"windscreen {lift} {at}", () =>
+    {
+        var m = new Shaper("windscreen");
+        m.At(-at);
+        float dy = lift - 0.2f;
+        Station top = Cabin[7], foot = Cabin[8];
+        var a = new Vector3(-foot.RoofW * 0.97f, foot.Roof + dy - 0.05f, foot.Z);
+        var b = new Vector3(foot.RoofW * 0.97f, foot.Roof + dy - 0.05f, foot.Z);
+        var c = new Vector3(top.RoofW * 0.97f, top.Roof + dy - 0.03f, top.Z);
+        var d = new Vector3(-top.RoofW * 0.97f, top.Roof + dy - 0.03f, top.Z);
+        var n = Vector3.Normalize(Vector3.Cross(b - a, d - a));
+        if (n.Z < 0) n = -n;
+        var lift1 = n * 0.012f;
+        m.Polygon(new[] { a + lift1, b + lift1, c + lift1, d + lift1 }, n);
+        return m.Done();
+    });
+
+    /// <summary>Points of a half section at x ≥ 0 from bottom centre to top centre, mirrored into a whole ring counter-clockwise about +Z.</summary>
+    static Vector3[] Mirror(float z, Vector2[] half)
+    {
+        int n = half.Length;
+        var ring = new List<Vector3>(2 * n - 2);
+        for (int i = 0; i < n; i++) ring.Add(new Vector3(half[i].X, half[i].Y, z));
+        for (int i = n - 2; i >= 1; i--) ring.Add(new Vector3(-half[i].X, half[i].Y, z));
+        return ring.ToArray();
+    }
+
+    static uint Scale(Colour c, float k) => C((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k));
+
+    /// <summary>A tyre on a steel rim about the Y axis (the wheel part turns it onto the axle).</summary>
+    public static ShapeMesh Wheel(float radius, float width) => Cached($"wheel {radius} {width}", () =>
+    {
+        float r = radius, h = width / 2;
+        var profile = new Vector2[]
+        {
+            new(0, -h + 0.03f), new(0.5f * r, -h + 0.03f), new(0.6f * r, -h + 0.005f), new(0.66f * r, -h), new(0.9f * r, -h),
+            new(0.98f * r, -h * 0.7f), new(r, -h * 0.3f), new(r, h * 0.3f), new(0.98f * r, h * 0.7f), new(0.9f * r, h),
+            new(0.66f * r, h), new(0.6f * r, h - 0.005f), new(0.5f * r, h - 0.03f), new(0, h - 0.03f),
+        };
+        var colours = new[] { Chrome, C(90, 92, 96), Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, C(90, 92, 96), Chrome };
+        return new Shaper("wheel").Lathe(profile, 20, colours, crease: 50f).Done();
+    });
+
+    // ---- furniture ----
+
+    /// <summary>A leg standing on the floor, its centre at the part's origin, a little narrower at the foot.</summary>
+    public static ShapeMesh Leg(float height, float thick) => Cached($"leg {height} {thick}", () =>
+    {
+        float h = height / 2, r = thick / 2;
+        return new Shaper("leg").Tube(new[] { new Vector3(0, -h, 0), new Vector3(0, -h + 0.02f, 0), new Vector3(0, h, 0) }, new[] { r * 0.7f, r * 0.8f, r }, 8).Done();
+    });
+
+    /// <summary>A round rod along Y centred on the part's origin: a pipe, a post.</summary>
+    public static ShapeMesh Rod(float length, float radius) => Cached($"rod {length} {radius}", () =>
+        new Shaper("rod").Tube(new Vector3(0, -length / 2, 0), new Vector3(0, length / 2, 0), radius, 10).Done());
+
+    /// <summary>A bar pull on two posts, lying along X (or Z), its posts going back to -Z (or -X) to the part's origin.</summary>
+    public static ShapeMesh Pull(float length, bool alongZ) => Cached($"pull {length} {alongZ}", () =>
+    {
+        var m = new Shaper("pull");
+        if (alongZ) m.At(Vector3.Zero, Quaternion.CreateFromRotationMatrix(new Matrix4x4(0, 0, -1, 0, 0, 1, 0, 0, 1, 0, 0, 0, 0, 0, 0, 1)));
+        float h = length / 2;
+        foreach (var x in new[] { -h * 0.8f, h * 0.8f })
+            m.Tube(new Vector3(x, 0, -0.012f), new Vector3(x, 0, 0.012f), 0.006f, 6);
+        m.Tube(new Vector3(-h, 0, 0.012f), new Vector3(h, 0, 0.012f), 0.009f, 8);
+        return m.Done();
+    });
+
+    /// <summary>A soft block: a mattress, a pillow, a cushion.</summary>
+    public static ShapeMesh Soft(Vector3 size, float round) => Cached($"soft {size} {round}", () =>
+        new Shaper("soft").BevelBox(Vector3.Zero, size, round, 3).Done());
+
+    /// <summary>A board with its edges eased: a seat, a table top, a door.</summary>
+    public static ShapeMesh Board(Vector3 size, float bevel = 0.012f) => Cached($"board {size} {bevel}", () =>
+        new Shaper("board") { UvScale = 0.8f }.BevelBox(Vector3.Zero, size, bevel, 1).Done());
+
+    /// <summary>
+    /// The metal end of a bed seen from the foot: two posts from the floor, a top rail bent over them, a
+    /// cross bar and bars between; with <paramref name="rails"/>, the side rails run back along +Z to the foot.
+    /// </summary>
+    public static ShapeMesh BedEnd(float width, float floor, float top, float rails = 0f, float railY = 0f) =>
+        Cached($"bed end {width} {floor} {top} {rails} {railY}", () =>
+        {
+            var m = new Shaper("bed end");
+            float x = width / 2 - 0.03f, r = 0.022f, bend = 0.1f;
+            var path = new List<Vector3> { new(-x, floor, 0), new(-x, top - bend, 0) };
+            for (int i = 1; i < 4; i++)
+            {
+                float a = i / 4f * FloatMath.PI / 2;
+                path.Add(new Vector3(-x + bend * (1 - FloatMath.Cos(a)), top - bend + bend * FloatMath.Sin(a), 0));
+            }
+            path.Add(new Vector3(-x + bend, top, 0));
+            int n = path.Count;
+            for (int i = n - 1; i >= 0; i--) path.Add(new Vector3(-path[i].X, path[i].Y, 0));
+            m.Tube(path, path.Select(_ => r).ToArray(), 8);
+            float cross = floor + (top - floor) * 0.45f;
+            m.Tube(new Vector3(-x, cross, 0), new Vector3(x, cross, 0), r * 0.8f, 6);
+            int bars = 5;
+            for (int i = 1; i <= bars; i++)
+            {
+                float bx = -x + 2 * x * i / (bars + 1);
+                m.Tube(new Vector3(bx, cross, 0), new Vector3(bx, top - 0.01f, 0), 0.011f, 5);
+            }
+            if (rails > 0)
+                foreach (var sx in new[] { -x, x })
+                    m.BevelBox(new Vector3(sx, railY, rails / 2), new Vector3(0.035f, 0.07f, rails), 0.01f);
+            return m.Done();
+        });
+
+    /// <summary>
+    /// A ward bed's steel frame: four legs on castors, side rails and a sprung base, centred on the
+    /// part's origin with its floor at <paramref name="floor"/>.
+    /// </summary>
+    public static ShapeMesh BedFrame(float width, float length, float floor, float railY) => Cached($"bed frame {width} {length} {floor} {railY}", () =>
+    {
+        var m = new Shaper("bed frame");
+        float x = width / 2 - 0.03f, z = length / 2 - 0.04f;
+        foreach (var sx in new[] { -x, x })
+            foreach (var sz in new[] { -z, z })
+            {
+                m.Tube(new Vector3(sx, floor + 0.1f, sz), new Vector3(sx, railY + 0.02f, sz), 0.022f, 8);
+                m.Colour = Rubber;
+                m.At(new Vector3(sx, floor + 0.05f, sz), Angles.About(Vector3.UnitZ, 90));
+                m.Lathe(new Vector2[] { new(0, -0.015f), new(0.05f, -0.015f), new(0.05f, 0.015f), new(0, 0.015f) }, 10);
+                m.At(Vector3.Zero);
+                m.Colour = Shaper.White;
+            }
+        foreach (var sx in new[] { -x, x })
+            m.BevelBox(new Vector3(sx, railY, 0), new Vector3(0.04f, 0.08f, length), 0.01f);
+        foreach (var sz in new[] { -z, z })
+            m.BevelBox(new Vector3(0, railY, sz), new Vector3(width - 0.06f, 0.05f, 0.04f), 0.01f);
+        // The sprung base under the mattress: slats across.
+        for (int i = 0; i < 9; i++)
+        {
+            float sz = -z + 0.1f + (2 * z - 0.2f) * i / 8f;
+            m.BevelBox(new Vector3(0, railY + 0.02f, sz), new Vector3(width - 0.1f, 0.015f, 0.05f), 0.004f);
+        }
+        return m.Done();
+    });
+
+    /// <summary>A chest of drawers' carcass: body, an overhanging top and a recessed plinth, the part's origin at its centre.</summary>
+    public static ShapeMesh Carcass(Vector3 size, uint plinth) => Cached($"carcass {size} {plinth}", () =>
+    {
+        var m = new Shaper("carcass") { UvScale = 0.7f };
+        float h = size.Y / 2;
+        m.BevelBox(new Vector3(0, 0.04f, 0), new Vector3(size.X - 0.02f, size.Y - 0.1f, size.Z - 0.02f), 0.012f);
+        m.BevelBox(new Vector3(0, h - 0.015f, 0.005f), new Vector3(size.X + 0.02f, 0.03f, size.Z + 0.01f), 0.01f);
+        m.Colour = plinth;
+        m.BevelBox(new Vector3(0, -h + 0.04f, -0.01f), new Vector3(size.X - 0.06f, 0.08f, size.Z - 0.05f), 0.005f);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// A drawer's front seen from +Z, centred on the part's origin: a panel with eased edges, a bar
+    /// handle on two posts and a card holder above it.
+    /// </summary>
+    public static ShapeMesh DrawerFront(Vector3 size, uint handle) => Cached($"drawer {size} {handle}", () =>
+    {
+        var m = new Shaper("drawer front");
+        m.BevelBox(Vector3.Zero, size, 0.008f);
+        m.Colour = handle;
+        float face = size.Z / 2, hw = FloatMath.Min(0.12f, size.X * 0.3f);
+        foreach (var x in new[] { -hw, hw })
+            m.Tube(new Vector3(x, 0, face - 0.002f), new Vector3(x, 0, face + 0.03f), 0.007f, 6);
+        m.Tube(new Vector3(-hw - 0.015f, 0, face + 0.03f), new Vector3(hw + 0.015f, 0, face + 0.03f), 0.009f, 8);
+        m.BevelBox(new Vector3(0, size.Y * 0.3f, face + 0.003f), new Vector3(0.09f, 0.04f, 0.006f), 0.002f);
+        return m.Done();
+    });
+
+    /// <summary>A wooden chest of drawers with two drawers on each long face and round knobs, the part's origin at its centre.</summary>
+    public static ShapeMesh DrawerChest(Vector3 size) => Cached($"drawer chest {size}", () =>
+    {
+        var m = new Shaper("drawer chest") { UvScale = 0.7f };
+        float h = size.Y / 2, d = size.Z / 2;
+        m.BevelBox(new Vector3(0, 0.04f, 0), new Vector3(size.X - 0.02f, size.Y - 0.1f, size.Z - 0.02f), 0.012f);
+        m.BevelBox(new Vector3(0, h - 0.015f, 0), new Vector3(size.X + 0.03f, 0.03f, size.Z + 0.03f), 0.01f);
+        m.Colour = C(120, 110, 100);
+        m.BevelBox(new Vector3(0, -h + 0.04f, 0), new Vector3(size.X - 0.06f, 0.08f, size.Z - 0.06f), 0.005f);
+        float rows = 2, usable = size.Y - 0.2f;
+        foreach (var side in new[] { -1f, 1f })
+            for (int i = 0; i < rows; i++)
+            {
+                float y = -h + 0.12f + usable * (i + 0.5f) / rows;
+                m.Colour = C(230, 222, 210);
+                m.BevelBox(new Vector3(0, y, side * (d - 0.005f)), new Vector3(size.X - 0.08f, usable / rows - 0.03f, 0.03f), 0.008f);
+                m.Colour = C(200, 180, 120);
+                foreach (var kx in new[] { -size.X * 0.22f, size.X * 0.22f })
+                    m.BevelBox(new Vector3(kx, y, side * (d + 0.02f)), new Vector3(0.035f, 0.035f, 0.025f), 0.012f, 2);
+            }
+        return m.Done();
+    });
+
+    /// <summary>A wooden chair's back seen from the front (+Z): two posts from the seat up, a curved top rail and three slats.</summary>
+    public static ShapeMesh ChairBack(float width, float height, float thick) => Cached($"chair back {width} {height} {thick}", () =>
+    {
+        var m = new Shaper("chair back") { UvScale = 1.5f };
+        float h = height / 2, x = width / 2 - thick / 2;
+        foreach (var sx in new[] { -x, x })
+            m.Tube(new[] { new Vector3(sx, -h, 0), new Vector3(sx, h - 0.02f, -0.015f), new Vector3(sx, h, -0.02f) }, new[] { thick * 0.55f, thick * 0.5f, thick * 0.45f }, 8);
+        m.BevelBox(new Vector3(0, h - 0.06f, -0.02f), new Vector3(width - 0.02f, 0.1f, 0.025f), 0.008f);
+        for (int i = -1; i <= 1; i++)
+            m.BevelBox(new Vector3(i * width * 0.22f, -0.02f, -0.01f), new Vector3(0.05f, height * 0.6f, 0.018f), 0.006f);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// A worn office chair standing in a half-metre box centred on the part's origin: a padded seat,
+    /// a padded back to +Z on two struts, four steel legs.
+    /// </summary>
+    public static ShapeMesh OfficeChair(Colour fabric) => Cached($"office chair {fabric}", () =>
+    {
+        var m = new Shaper("office chair") { Colour = C(fabric) };
+        const float floor = -0.25f;
+        m.BevelBox(new Vector3(0, floor + 0.46f, 0), new Vector3(0.46f, 0.07f, 0.44f), 0.03f, 2);
+        m.BevelBox(new Vector3(0, floor + 0.78f, 0.2f), new Vector3(0.42f, 0.34f, 0.06f), 0.025f, 2);
+        m.Colour = C(120, 122, 126);
+        foreach (var x in new[] { -0.19f, 0.19f })
+        {
+            foreach (var z in new[] { -0.18f, 0.18f })
+                m.Tube(new Vector3(x * 1.1f, floor, z * 1.15f), new Vector3(x, floor + 0.43f, z), 0.012f, 6);
+            m.Tube(new[] { new Vector3(x, floor + 0.43f, 0.18f), new Vector3(x, floor + 0.55f, 0.215f), new Vector3(x, floor + 0.7f, 0.22f) },
+                new[] { 0.012f, 0.012f, 0.012f }, 6);
+        }
+        m.Tube(new Vector3(-0.2f, floor + 0.2f, 0.2f), new Vector3(0.2f, floor + 0.2f, 0.2f), 0.009f, 6);
+        m.Tube(new Vector3(-0.2f, floor + 0.2f, -0.2f), new Vector3(0.2f, floor + 0.2f, -0.2f), 0.009f, 6);
+        return m.Done();
+    });
+
+    // ---- facades ----
+
+    /// <summary>The turn that stands a window made facing -Z on a wall along Z (facing -X).</summary>
+    static readonly Quaternion AlongZ = Quaternion.CreateFromRotationMatrix(new Matrix4x4(0, 0, -1, 0, 0, 1, 0, 0, 1, 0, 0, 0, 0, 0, 0, 1));
+
+    /// <summary>
+    /// A window's surround on the wall face at local z = <paramref name="wall"/> (out is -Z, or -X for a
+    /// wall along Z): jambs, head, a projecting sill and a cross of glazing bars.
+    /// </summary>
+    public static ShapeMesh WindowFrame(bool alongX, float width, float height, float wall) => Cached($"window frame {alongX} {width} {height} {wall}", () =>
+    {
+        var m = new Shaper("window frame") { UvScale = 0.6f };
+        m.At(Vector3.Zero, alongX ? Quaternion.Identity : AlongZ);
+        float w = width / 2, h = height / 2, bar = 0.09f, depth = 0.07f, z = wall - depth / 2;
+        m.BevelBox(new Vector3(-w + bar / 2, 0, z), new Vector3(bar, height, depth), 0f);
+        m.BevelBox(new Vector3(w - bar / 2, 0, z), new Vector3(bar, height, depth), 0f);
+        m.BevelBox(new Vector3(0, h - bar / 2, z - 0.01f), new Vector3(width + 0.08f, bar + 0.02f, depth + 0.02f), 0f);
+        m.BevelBox(new Vector3(0, -h - 0.03f, wall - 0.07f), new Vector3(width + 0.16f, 0.06f, 0.14f), 0.012f);
+        m.Colour = C(200, 196, 186);
+        m.BevelBox(new Vector3(0, 0.1f, wall - 0.03f), new Vector3(0.04f, height - 2 * bar, 0.03f), 0f);
+        m.BevelBox(new Vector3(0, 0.1f + height * 0.12f, wall - 0.03f), new Vector3(width - 2 * bar, 0.04f, 0.03f), 0f);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// A window's glass just proud of the wall face at local z = <paramref name="wall"/>: whole dark
+    /// panes, or (broken) black holes with shards left standing in the frame.
+    /// </summary>
+    public static ShapeMesh WindowPane(bool alongX, float width, float height, float wall, int broken) =>
+        Cached($"window pane {alongX} {width} {height} {wall} {broken}", () =>
+        {
+            var m = new Shaper("window pane");
+            m.At(Vector3.Zero, alongX ? Quaternion.Identity : AlongZ);
+            float w = width / 2, h = height / 2, z = wall - 0.005f;
+            uint glass = C(22, 26, 34), hole = C(2, 2, 3), shard = C(44, 52, 64);
+            var face = -Vector3.UnitZ;
+            if (broken == 0)
+            {
+                m.Polygon(new[] { new Vector3(-w, -h, z), new Vector3(w, -h, z), new Vector3(w, h, z), new Vector3(-w, h, z) }, face, glass);
+                // A faint sheen across one corner.
+                m.Polygon(new[] { new Vector3(-w, h * 0.2f, z - 0.002f), new Vector3(-w * 0.2f, h, z - 0.002f), new Vector3(-w, h, z - 0.002f) }, face, C(36, 42, 52));
+                return m.Done();
+            }
+            m.Polygon(new[] { new Vector3(-w, -h, z), new Vector3(w, -h, z), new Vector3(w, h, z), new Vector3(-w, h, z) }, face, hole);
+            // Jagged shards still held by the frame: teeth along each edge, seeded so each broken window differs.
+            var rnd = new Seeded(broken * 977);
+            float zs = z - 0.004f;
+            void Teeth(Vector3 from, Vector3 to, Vector3 inward, int count)
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    var a = Vector3.Lerp(from, to, i / (float)count);
+                    var b = Vector3.Lerp(from, to, (i + 1) / (float)count);
+                    if (rnd.Next() < 0.25f) continue;
+                    var tip = Vector3.Lerp(a, b, rnd.Range(0.2f, 0.8f)) + inward * rnd.Range(0.08f, 0.45f);
+                    m.Polygon(new[] { a with { Z = zs }, b with { Z = zs }, tip with { Z = zs } }, face, shard);
+                }
+            }
+            Teeth(new Vector3(-w, -h, 0), new Vector3(w, -h, 0), new Vector3(0, h, 0), 5);
+            Teeth(new Vector3(w, h, 0), new Vector3(-w, h, 0), new Vector3(0, -h * 0.7f, 0), 4);
+            Teeth(new Vector3(-w, h, 0), new Vector3(-w, -h, 0), new Vector3(w * 0.6f, 0, 0), 4);
+            if (broken % 2 == 0)
+                m.Polygon(new[] { new Vector3(w, -h, zs), new Vector3(w, h * 0.6f, zs), new Vector3(w * 0.1f, -h, zs) }, face, shard);
+            return m.Done();
+        });
+
+    /// <summary>
+    /// A drainpipe down a wall from the gutter (a tube along the wall's top), with brackets; the part's
+    /// origin is the wall face at the foot of the pipe, out is -Z (or -X along Z).
+    /// </summary>
+    public static ShapeMesh Drainpipe(bool alongX, float height, float gutterFrom, float gutterTo) =>
+        Cached($"drainpipe {alongX} {height} {gutterFrom} {gutterTo}", () =>
+        {
+            var m = new Shaper("drainpipe");
+            m.At(Vector3.Zero, alongX ? Quaternion.Identity : AlongZ);
+            float out1 = -0.09f, top = height - 0.25f;
+            m.Tube(new[] { new Vector3(0, 0.05f, out1), new Vector3(0, top - 0.2f, out1), new Vector3(0, top, out1 - 0.12f), new Vector3(0, height - 0.08f, out1 - 0.12f) },
+                new[] { 0.055f, 0.055f, 0.055f, 0.06f }, 8);
+            m.Tube(new Vector3(gutterFrom, height - 0.06f, out1 - 0.12f), new Vector3(gutterTo, height - 0.06f, out1 - 0.12f), 0.075f, 8);
+            for (float y = 0.9f; y < top - 0.3f; y += 1.8f)
+                m.BevelBox(new Vector3(0, y, out1 / 2), new Vector3(0.14f, 0.035f, -out1), 0.005f);
+            return m.Done();
+        });
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Nightward.Engine;
+using Nightward.Game.Scenes;
+using static Nightward.Tests.Ward.WardTestKit;
+
+namespace Nightward.Tests.Shapes;
+
+/// <summary>Shaped props keep the colliders, names and parents scenes rely on, and share their meshes.</summary>
+public class ShapedPropTests
+{
+    static readonly Colour Paint = new(120, 30, 34);
+
+    public static readonly TheoryData<string, string[], Vector3> Cases = new()
+    {
+        { "bed", new[] { "Leg", "Leg", "Leg", "Leg", "Mattress", "Head", "Pillow" }, new Vector3(1f, 0.7f, 2.1f) },
+        { "cabinet", new[] { "Body", "Drawer", "Drawer", "Drawer" }, new Vector3(0.9f, 1.9f, 0.5f) },
+        { "chair", new[] { "Leg", "Leg", "Leg", "Leg", "Seat", "Back" }, new Vector3(0.45f, 0.9f, 0.45f) },
+        { "table", new[] { "Leg", "Leg", "Leg", "Leg", "Top" }, new Vector3(1.4f, 0.8f, 0.8f) },
+        { "wheelchair", new[] { "Wheel", "Wheel", "Seat", "Back" }, new Vector3(0.65f, 0.9f, 0.7f) },
+        { "gurney", new[] { "Leg", "Leg", "Leg", "Leg", "Frame", "Sheet" }, new Vector3(0.7f, 0.9f, 2f) },
+        { "tree", new[] { "Trunk", "Crown" }, new Vector3(0.5f, 4.8f, 0.5f) },
+        { "car", new[] { "Body", "Cabin", "Windscreen", "Wheel", "Wheel", "Wheel", "Wheel", "Headlamp", "Headlamp" }, new Vector3(1.8f, 1.5f, 4.2f) },
+    };
+
+    static SceneObject Build(Scene s, string prop, Vector3 at) => prop switch
+    {
+        "bed" => Props.Bed(s, "B", at, 30),
+        "cabinet" => Props.Cabinet(s, "B", at, 30),
+        "chair" => Props.Chair(s, "B", at, 30),
+        "table" => Props.Table(s, "B", at, 30),
+        "wheelchair" => Props.Wheelchair(s, "B", at, 30),
+        "gurney" => Props.Gurney(s, "B", at, 30),
+        "tree" => Props.Tree(s, "B", at, 30, null, 8f),
+        "car" => Props.Car(s, "B", at, 30, Paint),
+        _ => throw new ArgumentException(prop),
+    };
+
+    [Theory, MemberData(nameof(Cases))]
+    public void A_kit_prop_keeps_its_collider_and_part_names_and_draws_shared_shaped_meshes(string prop, string[] parts, Vector3 collider)
+    {
+        SceneObject a = null!, b = null!;
+        var host = HeadlessHost.ForScene(s =>
+        {
+            a = Build(s, prop, new Vector3(1, 0, 2));
+            b = Build(s, prop, new Vector3(1, 0, 2));
+        });
+        host.Step();
+        var box = a.Need<BoxCollider>();
+        Assert.Equal(collider, box.Size);
+        Assert.Equal(collider.Y / 2, box.Centre.Y, 1e-5f);
+        Assert.Equal(parts, a.Children.Select(c => c.Name).ToArray());
+        var shapedA = a.Children.Select(c => c.Get<MeshView>()).OfType<MeshView>().Where(m => m.Shape == MeshShape.Custom).ToList();
+        var shapedB = b.Children.Select(c => c.Get<MeshView>()).OfType<MeshView>().Where(m => m.Shape == MeshShape.Custom).ToList();
+        Assert.NotEmpty(shapedA);
+        Assert.All(shapedA, m => Assert.NotEmpty(m.Mesh!.Indices));
+        // Built once per process: the second prop draws the very same meshes.
+        Assert.Equal(shapedA.Select(m => m.Mesh), shapedB.Select(m => m.Mesh), ReferenceEqualityComparer.Instance);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_yard_car_keeps_its_body_and_cabin_colliders_and_its_lamps()
+    {
+        SceneObject car = null!;
+        var host = HeadlessHost.ForScene(s => car = YardProps.Car(s, "Car", new Vector3(2, 0, 5)));
+        host.Step();
+        Assert.Equal(new[] { "Body", "Cabin", "Windscreen", "Wheel", "Wheel", "Wheel", "Wheel", "Lamp", "Tail", "Headlight", "Lamp", "Tail", "Headlight", "Tail glow" },
+            car.Children.Select(c => c.Name).ToArray());
+        Assert.Equal(new Vector3(1.8f, 0.7f, 4.2f), car.FindChild("Body")!.Need<BoxCollider>().Size);
+        Assert.Equal(new Vector3(1.6f, 0.55f, 2.1f), car.FindChild("Cabin")!.Need<BoxCollider>().Size);
+        Assert.Equal(MeshShape.Custom, car.FindChild("Body")!.Need<MeshView>().Shape);
+        // The lofted body reaches the box it replaced: 4.2 m long with its bumpers, 1.8 m wide.
+        var body = car.FindChild("Body")!.Need<MeshView>().Mesh!;
+        Assert.InRange(body.High.Z - body.Low.Z, 4.2f, 4.4f);
+        Assert.InRange(body.High.X - body.Low.X, 1.7f, 1.85f);
+        host.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(7f)]
+    public void The_yard_tree_keeps_its_upright_trunk_collider_and_stands_its_grown_mesh_on_its_foot(float height)
+    {
+        SceneObject tree = null!;
+        var foot = new Vector3(2.2f, 0, 10f);
+        var host = HeadlessHost.ForScene(s => tree = YardProps.Tree(s, foot, height, name: "Fallen tree"));
+        host.Step();
+        var trunk = tree.FindChild("Trunk")!;
+        var box = trunk.Need<BoxCollider>();
+        Assert.Equal(new Vector3(0.35f, height, 0.35f), box.Size);
+        Assert.Equal(foot + new Vector3(0, height / 2, 0), trunk.TransformPoint(box.Centre));
+        var view = trunk.Need<MeshView>();
+        Assert.Equal(MeshShape.Custom, view.Shape);
+        Assert.InRange(view.Mesh!.Low.Y * view.Size.Y, -0.05f, 0.05f);
+        Assert.NotNull(tree.FindChild("Crown")!.Need<MeshView>().Mesh);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_facade_draws_its_windows_framed_with_some_panes_broken_and_a_drainpipe()
+    {
+        var host = HeadlessHost.ForScene(s =>
+        {
+            YardProps.Facade(s, "Hospital wall", new Vector3(36.2f, 6f, -6f), 36f, 12f, alongX: false, floors: 3, new Colour(150, 150, 144));
+            YardProps.Facade(s, "Hospital wing", new Vector3(30f, 6f, -21.5f), 12f, 12f, alongX: true, floors: 3, new Colour(150, 150, 144));
+        });
+        host.Step();
+        var scene = host.Scene;
+        var wall = scene.Need("Hospital wall");
+        Assert.Equal(new Vector3(0.3f, 12f, 36f), wall.Need<BoxCollider>().Size);
+        var panes = scene.Each<MeshView>().Where(m => m.Owner.Name == "Window").Select(m => m.Mesh!).ToList();
+        Assert.Equal(3 * 11 + 3 * 3, panes.Count);
+        Assert.Equal(3 * 11 + 3 * 3, scene.Each<MeshView>().Count(m => m.Owner.Name == "Window frame" && m.Shape == MeshShape.Custom));
+        int distinct = panes.Distinct(ReferenceEqualityComparer.Instance).Count();
+        Assert.InRange(distinct, 3, 12);
+        Assert.Equal(2, scene.Each<MeshView>().Count(m => m.Owner.Name == "Drainpipe"));
+        // Each window lies on its wall's outer face, whichever way the wall runs.
+        foreach (var m in scene.Each<MeshView>().Where(m => m.Owner.Name == "Window"))
+        {
+            var centre = m.Owner.TransformPoint((m.Mesh!.Low + m.Mesh.High) / 2);
+            bool onWall = FloatMath.Abs(centre.X - (36.2f - 0.15f)) < 0.05f || FloatMath.Abs(centre.Z - (-21.5f - 0.15f)) < 0.05f;
+            Assert.True(onWall, $"a pane at {centre}");
+        }
+        host.AssertNoErrors();
+    }
+}
