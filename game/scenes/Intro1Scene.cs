@@ -25,7 +25,7 @@ public static class Intro1Scene
             Kit.PointLight(s, "Road lamp", new Vector3(3.9f, 4.8f, z), new Colour(255, 170, 90), 1.1f, 11f);
         }
 
-        var car = YardProps.Car(s, "Car", new Vector3(1.6f, 0, -80f));
+        var car = Props.RoadCar(s, "Car", new Vector3(1.6f, 0, -80f));
         var engine = Kit.Sound(s, "Engine", Sounds.Effect("car_engine"), car, loop: true, volume: 0.8f, position: new Vector3(0, 0.5f, 1.5f));
         engine.PlayOnStart = true;
 

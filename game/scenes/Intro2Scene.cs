@@ -22,10 +22,10 @@ public static class Intro2Scene
 
         // The car drives to a stop; its headlights stay on after the driver gets out.
         var driving = Kit.Empty(s, "Driving", null, new Vector3(1.6f, 0, -250f));
-        foreach (var hx in new[] { -0.6f, 0.6f }) YardProps.Headlamp(s, driving, hx);
+        foreach (var hx in new[] { -0.6f, 0.6f }) Props.Headlamp(s, driving, hx);
         var intCar = Interior(s, driving, out var carView, out var wipers);
         var engine = Kit.Sound(s, "Engine", Sounds.Effect("car_engine"), intCar, loop: true, volume: 0.7f, playOnStart: true);
-        var extCar = YardProps.Car(s, "extCar", new Vector3(1.6f, 0, StopZ), lights: false);
+        var extCar = Props.RoadCar(s, "extCar", new Vector3(1.6f, 0, StopZ), lights: false);
         extCar.Hide();
         var drive = Kit.Empty(s, "Road").Add<Animator>();
         drive.State("drive", new Clip(39f).With(new PositionTrack(driving,

@@ -169,8 +169,8 @@ public static class StartScene
     static SceneObject RoadAndTree(Scene s)
     {
         YardProps.Road(s, -30f, 30f, x: -2f);
-        YardProps.Car(s, "Car", new Vector3(-2.5f, 0, 6f), lights: true);
-        var tree = YardProps.Tree(s, new Vector3(2.2f, 0, 10f), 7f, name: "Fallen tree");
+        Props.RoadCar(s, "Car", new Vector3(-2.5f, 0, 6f), lights: true);
+        var tree = Props.RoadsideTree(s, new Vector3(2.2f, 0, 10f), 7f, name: "Fallen tree");
         var trunk = Kit.Empty(s, "Tree collider", tree);
         trunk.Add<BoxCollider>(c => { c.Size = new Vector3(0.5f, 7f, 0.5f); c.Centre = new Vector3(0, 3.5f, 0); });
         var anim = tree.Add<Animator>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Flow;
+using Nightward.Game.Options;
 using Nightward.Game.Player;
 using Nightward.Game.Sound;
 using Nightward.Game.TextSettings;
@@ -135,14 +136,14 @@ public sealed record PlayerRig
     /// An action button: hidden until a level's interaction ray shows it; E or a click with the
     /// cursor locked presses it. All action buttons share one place beside the reticle.
     /// </summary>
-    public Button AddActionButton(string name, string caption, string? icon = null)
+    public Button AddActionButton(string name, string caption, string? icon = null, Key key = GameKeys.Use)
     {
         // Wide enough for the caption on one line in every language it may be shown in (some 17 units a letter at this size).
         int longest = PlayTexts.Book.TryGetValue(caption, out var row) ? row.Max(t => t.Length) : caption.Length;
         float width = Math.Max(300f, 17f * longest + 50f);
         var b = Kit.Button(Scene, name, ActionButtons, caption, Kit.Centre, new Vector2(0, -150), new Vector2(width, 78), 32,
-            new Colour(18, 18, 22, 190), new Colour(240, 236, 220));
-        b.Hotkeys.Add(Key.E);
+            new Colour(18, 18, 22, 190), Palette.Ink);
+        b.Hotkeys.Add(key);
         b.PressOnLockedClick = true;
         b.Navigable = false;
         if (icon != null)
@@ -150,7 +151,7 @@ public sealed record PlayerRig
             var i = Kit.Panel(Scene, "Icon", b.Owner, Kit.Left, new Vector2(-34, 0), new Vector2(52, 52), new Colour(240, 236, 220));
             i.Need<Image>().Icon = icon;
         }
-        Kit.Text(Scene, "Key", b.Owner, "E", Kit.Right, new Vector2(26, 0), new Vector2(40, 40), 24, new Colour(240, 236, 220, 150));
+        Prompts.KeyLabel(Scene, b.Owner, key, Kit.Right, new Vector2(26, 0), new Vector2(40, 40), 24, Palette.Ink.WithAlpha(150));
         b.Owner.Hide();
         return b;
     }
@@ -194,8 +195,8 @@ public sealed record PlayerRig
         var pad = Kit.Panel(s, "LookPad", t, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(760, 560), Colour.Clear, ImageShape.Frame);
         var look = pad.Add<TouchStick>(x => { x.AxisX = TouchInput.MouseX; x.AxisY = TouchInput.MouseY; x.Gain = 1.6f; });
         FadeUntilNear(pad, look, OutlineLook with { Shape = ImageShape.Frame }, new ImageLook(ImageShape.Frame, Colour.Clear));
-        TouchButton(s, t, "RunButton", "RUN", Key.LeftShift, new Vector2(-330, 150));
-        TouchButton(s, t, "CrouchButton", "C", Key.C, new Vector2(-160, 150));
+        TouchButton(s, t, "RunButton", "RUN", GameKeys.Run, new Vector2(-330, 150));
+        TouchButton(s, t, "CrouchButton", "C", GameKeys.Crouch, new Vector2(-160, 150));
         return t;
     }
 
@@ -283,11 +284,11 @@ public sealed record PlayerRig
     {
         var b = Kit.Button(s, name, hud, "", Kit.BottomRight, new Vector2(-140, 330), new Vector2(130, 130), 26, background, ink);
         b.Owner.Need<Image>().Shape = ImageShape.Circle;
-        b.Hotkeys.Add(Key.F);
+        b.Hotkeys.Add(GameKeys.Flashlight);
         b.Navigable = false;
         var i = Kit.Panel(s, "Icon", b.Owner, Kit.Centre, new Vector2(0, 8), new Vector2(64, 64), ink);
         i.Need<Image>().Icon = "flashlight";
-        Kit.Text(s, "Key", b.Owner, "F", Kit.Bottom, new Vector2(0, 22), new Vector2(40, 34), 24, ink.WithAlpha(160));
+        Prompts.KeyLabel(s, b.Owner, GameKeys.Flashlight, Kit.Bottom, new Vector2(0, 22), new Vector2(40, 34), 24, ink.WithAlpha(160));
         return b;
     }
 

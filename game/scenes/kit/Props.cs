@@ -168,4 +168,74 @@ public static class Props
             Part(s, o, "Headlamp", MeshShape.Box, new Vector3(x, 0.7f, 2.11f), new Vector3(0.3f, 0.15f, 0.02f), new Colour(250, 240, 200));
         return o;
     }
+
+    /// <summary>The ward's iron bed: a frame, a mattress and a head rail, its foot at a floor point, turned by a yaw.</summary>
+    public static SceneObject WardBed(Scene s, SceneObject parent, Vector3 foot, float yaw)
+    {
+        var bed = Kit.Empty(s, "Bed", parent, foot);
+        bed.LocalRotation = Angles.About(Dir.Up, yaw);
+        Kit.Box(s, "Frame", new Vector3(0, 0.3f, 0), new Vector3(0.95f, 0.5f, 2f), Palette.Steel, Surface.Metal, parent: bed);
+        Kit.Prop(s, "Mattress", MeshShape.Box, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 0.14f, 1.95f), new Colour(170, 168, 156), Surface.Fabric, bed);
+        Kit.Prop(s, "Head rail", MeshShape.Box, new Vector3(0, 0.8f, -0.98f), new Vector3(0.95f, 0.5f, 0.04f), Palette.Steel, Surface.Metal, bed);
+        return bed;
+    }
+
+    /// <summary>A dark figure of boxes and cylinders, arms reaching forward (+Z), with a faint cold light of its own.</summary>
+    public static SceneObject ReachingFigure(Scene s, string name, SceneObject parent)
+    {
+        var f = Kit.Empty(s, name, parent);
+        var cloth = new Colour(66, 68, 62);
+        var skin = new Colour(172, 178, 150);
+        // Its own pallor, so it reads as a shape between the flashes.
+        Kit.PointLight(s, "Pallor", new Vector3(0.2f, 2.4f, 1.1f), new Colour(170, 200, 190), 2f, 3.5f, f);
+        Kit.Prop(s, "Leg", MeshShape.Cylinder, new Vector3(-0.12f, 0.45f, 0), new Vector3(0.14f, 0.9f, 0.14f), cloth, Surface.Fabric, f);
+        Kit.Prop(s, "Leg", MeshShape.Cylinder, new Vector3(0.12f, 0.45f, 0.05f), new Vector3(0.14f, 0.9f, 0.14f), cloth, Surface.Fabric, f);
+        Kit.Prop(s, "Torso", MeshShape.Box, new Vector3(0, 1.25f, 0), new Vector3(0.46f, 0.7f, 0.26f), cloth, Surface.Fabric, f)
+            .LocalRotation = Angles.FromEuler(12, 0, 4);
+        Kit.Prop(s, "Head", MeshShape.Sphere, new Vector3(0.03f, 1.78f, 0.08f), new Vector3(0.24f, 0.28f, 0.24f), skin, Surface.Stains, f);
+        foreach (var x in new[] { -0.3f, 0.3f })
+            Kit.Prop(s, "Arm", MeshShape.Cylinder, new Vector3(x, 1.45f, 0.32f), new Vector3(0.09f, 0.7f, 0.09f), skin, Surface.Stains, f)
+                .LocalRotation = Angles.FromEuler(80, 0, 0);
+        foreach (var x in new[] { -0.06f, 0.1f })
+            Kit.Prop(s, "Eye", MeshShape.Sphere, new Vector3(x, 1.8f, 0.2f), new Vector3(0.035f), new Colour(200, 200, 170), Surface.Plain, f, emissive: 0.9f);
+        return f;
+    }
+
+    /// <summary>A roadside tree: a straight trunk and one round crown, its foot at a floor point.</summary>
+    public static SceneObject RoadsideTree(Scene s, Vector3 foot, float height, SceneObject? parent = null, string name = "Tree")
+    {
+        var t = Kit.Empty(s, name, parent, foot);
+        Kit.Box(s, "Trunk", new Vector3(0, height / 2, 0), new Vector3(0.35f, height, 0.35f), Palette.Bark, Surface.Bark, parent: t);
+        Kit.Prop(s, "Crown", MeshShape.Sphere, new Vector3(0, height, 0), new Vector3(2.6f, 2.2f, 2.6f), Palette.Foliage, Surface.Noise, t);
+        return t;
+    }
+
+    /// <summary>The player's car along +Z; the headlights are spot lights that light the road ahead.</summary>
+    public static SceneObject RoadCar(Scene s, string name, Vector3 position, SceneObject? parent = null, bool lights = true)
+    {
+        var car = Kit.Empty(s, name, parent, position);
+        var paint = new Colour(120, 30, 34);
+        Kit.Box(s, "Body", new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.7f, 4.2f), paint, Surface.Metal, parent: car);
+        Kit.Box(s, "Cabin", new Vector3(0, 1.15f, -0.3f), new Vector3(1.6f, 0.55f, 2.1f), paint, Surface.Metal, parent: car);
+        Kit.Prop(s, "Windscreen", MeshShape.Box, new Vector3(0, 1.15f, 0.78f), new Vector3(1.5f, 0.5f, 0.04f), YardProps.DarkGlass, Surface.Glass, car);
+        foreach (var (wx, wz) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
+            Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(wx, 0.32f, wz), new Vector3(0.64f, 0.22f, 0.64f), new Colour(16, 16, 16), Surface.Plain, car)
+                .LocalRotation = Angles.FromEuler(0, 0, 90);
+        foreach (var hx in new[] { -0.6f, 0.6f })
+        {
+            Kit.Prop(s, "Lamp", MeshShape.Box, new Vector3(hx, 0.62f, 2.11f), new Vector3(0.32f, 0.14f, 0.03f), YardProps.Headlight, Surface.Plain, car, emissive: 1f);
+            Kit.Prop(s, "Tail", MeshShape.Box, new Vector3(hx, 0.66f, -2.11f), new Vector3(0.3f, 0.1f, 0.03f), new Colour(200, 20, 16), Surface.Plain, car, emissive: 0.8f);
+            if (lights) Headlamp(s, car, hx);
+        }
+        Kit.PointLight(s, "Tail glow", new Vector3(0, 0.6f, -2.4f), new Colour(160, 20, 14), 0.35f, 3f, car);
+        return car;
+    }
+
+    /// <summary>A low beam on a car, dipped a little so it lights the road ahead wherever the car is.</summary>
+    public static LightSource Headlamp(Scene s, SceneObject car, float x)
+    {
+        var lamp = Kit.SpotLight(s, "Headlight", new Vector3(x, 0.62f, 2.2f), Vector3.Zero, YardProps.Headlight, 2.4f, 28f, 40f, car);
+        lamp.Owner.LocalRotation = Angles.FromEuler(7f, 0f, 0f);
+        return lamp;
+    }
 }
