@@ -2,127 +2,19 @@ using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Flow;
 using Nightward.Game.Player;
-using Nightward.Game.Sound;
 using Nightward.Game.TextSettings;
 
 namespace Nightward.Game.Scenes;
 
-/// <summary>
-/// "startmenu": the hospital at night through fog behind a drifting camera, the title, and the
-/// main, start and settings panels with every menu script wired.
-/// </summary>
-public static class MenuScene
+/// <summary>The menu's panels as laid out: every control in its place with its caption given to the language script.</summary>
+public static partial class MenuScene
 {
-    // Panel and page names a player (and a walkthrough) finds the screens by.
-    public const string MainPanel = "mainCanvas", StartPanel = "StartCanvas", SettingsPanel = "settingsCanvas";
-    public const string StoryPage = "StoryPage", EpisodesPage = "EpisodesPage";
-    public static readonly string[] SettingsPages = { "GAMEPLAY", "CONTROLS", "AUDIO", "VISUALS" };
-    public static string PageName(string page) => "Page " + page;
-    public static string TabName(string page) => "Tab " + page;
+    sealed record MainParts(Button Play, Button Open, Button Quit, Button StoryPlay, Button StoryChapters, Button CornerSettings, Button CornerExit,
+        Button[] Languages);
 
-    public static readonly (string Name, string Caption)[] LanguageButtons =
+    static MainParts MainPanelScreen(Scene s, SceneObject main, MenuScripts m)
     {
-        ("Language English", "ENGLISH"), ("Language Romana", "ROMANA"), ("Language Germana", "DEUTSCH"),
-        ("Language Franceza", "FRANÇAIS"), ("Language Spaniola", "ESPAÑOL"),
-    };
-
-    /// <summary>Slider ranges in mixer decibels; the master runs 5 above the level it sets.</summary>
-    public const float MasterMin = -75, MasterMax = 5, MixerMin = -80, MixerMax = 0;
-    public const float LookMin = 10, LookMax = 300;
-
-    static readonly Colour Ink = new(228, 224, 218);
-    static readonly Colour Dim = new(150, 150, 160);
-    static readonly Colour Accent = new(168, 28, 28);
-    static readonly Colour Warm = new(255, 214, 170);
-    static readonly Colour Card = new(10, 10, 14, 205);
-    static readonly Colour ButtonBack = new(16, 16, 22, 215);
-    static readonly Colour AccentBack = new(128, 22, 22, 230);
-    static readonly Colour Shade = new(0, 0, 0, 165);
-    static readonly Colour TabOn = new(128, 22, 22, 230), TabOff = new(20, 20, 26, 200);
-
-    public static void Build(Scene s)
-    {
-        MenuBackdrop.Build(s);
-
-        var manager = Kit.Empty(s, "GameManager");
-        manager.Add<AplicationSet>();
-        var language = manager.Add<LanguageStartMenu>();
-        var system = manager.Add<SceneSytem>();
-        var arrange = manager.Add<StartAranjare>();
-        var settings = manager.Add<SettingsMenuV2>();
-        var settingsMain = manager.Add<SettingsMainScript>();
-        var plainSettings = manager.Add<SettingsMenu>();
-        var graphics = manager.Add<CustomGraphics>();
-        var continueButton = manager.Add<ContinueButton>();
-        var mainMenu = manager.Add<MainMenu>();
-        var startButton = manager.Add<StartButton>();
-        var selectMap = manager.Add<SelectMapMenu>();
-        var exitGame = manager.Add<ExitGame>();
-        var home = manager.Add<MainMenuButton>();
-        system.gameManager = manager;
-
-        var audio = s.Engine.Audio;
-        settings.audioMixer = audio.Mixer;
-        settingsMain.audioMixer = audio.Mixer;
-        settingsMain.musicMixer = audio.Mixer;
-        plainSettings.audioMixer = audio.EffectsMixer;
-
-        var root = Kit.Screen(s, "Menu", 0, wantsPointer: true);
-        var main = Panel(s, MainPanel, root, out settings.mainCanvasAnimator);
-        var start = Panel(s, StartPanel, root, out settings.StartCanvasAnimator);
-        var setup = Panel(s, SettingsPanel, root, out settings.settingsAnimation);
-        settings.mainCanvas = main;
-        settings.StartCanvas = start;
-        settings.settingsCanvas = setup;
-        start.Hide();
-        setup.Hide();
-        PanelStates(main, start, setup, settings);
-
-        var (story, episodes) = BuildStartPanel(s, start, language, system, arrange, settings, continueButton, mainMenu, startButton, selectMap, home);
-        BuildMainPanel(s, main, language, system, settings, mainMenu, exitGame, story, episodes);
-        BuildSettingsPanel(s, setup, manager, language, settings, settingsMain, plainSettings, graphics);
-
-        Kit.Sound(s, "Wind", Sounds.Effect("wind"), loop: true, volume: 0.45f, playOnStart: true);
-        Kit.Sound(s, "Drone", Sounds.Effect("drone"), loop: true, volume: 0.5f, channel: SoundChannel.Music, playOnStart: true);
-    }
-
-    // ---- panels and their passages ----
-
-    static SceneObject Panel(Scene s, string name, SceneObject root, out Animator animator)
-    {
-        var o = Kit.Empty(s, name, root);
-        o.Add<Layout>(l => l.Stretch = true);
-        animator = o.Add<Animator>();
-        return o;
-    }
-
-    /// <summary>Fades with a short slide: the main panel leaves to the left, the others arrive from the right.</summary>
-    static void PanelStates(SceneObject main, SceneObject start, SceneObject setup, SettingsMenuV2 settings)
-    {
-        settings.mainCanvasAnimator
-            .State("closemainCanvas", Fade(main, 1, 0, 0, -80, SettingsMenuV2.OpenDelay))
-            .State("mainCanvas", Fade(main, 0, 1, -80, 0, 0.5f));
-        settings.settingsAnimation
-            .State("OpenSettings", Fade(setup, 0, 1, 80, 0, 0.5f))
-            .State("settingsanimation", Fade(setup, 1, 0, 0, 80, SettingsMenuV2.CloseDelay));
-        settings.StartCanvasAnimator
-            .State("open", Fade(start, 0, 1, 80, 0, 0.5f))
-            .State("close", Fade(start, 1, 0, 0, 80, SettingsMenuV2.CloseDelay));
-    }
-
-    static Clip Fade(SceneObject panel, float fromAlpha, float toAlpha, float fromX, float toX, float seconds)
-    {
-        var layout = panel.Need<Layout>();
-        return new Clip(seconds)
-            .With(new FloatTrack(a => layout.Alpha = a, new(0, fromAlpha), new(seconds, toAlpha)))
-            .With(new FloatTrack(x => layout.Offset = new Vector2(x, 0), new(0, fromX), new(seconds, toX)));
-    }
-
-    // ---- main panel ----
-
-    static void BuildMainPanel(Scene s, SceneObject main, LanguageStartMenu language, SceneSytem system, SettingsMenuV2 settings,
-        MainMenu mainMenu, ExitGame exitGame, SceneObject story, SceneObject episodes)
-    {
+        var language = m.Language;
         // A soft shade behind the title and buttons, darkest at the left edge.
         for (int i = 1; i <= 6; i++)
             Kit.Panel(s, "Shade", main, Kit.Left, new Vector2(i * 100, 0), new Vector2(i * 200, 1080), new Colour(0, 0, 0, 24));
@@ -130,77 +22,93 @@ public static class MenuScene
         Kit.Panel(s, "TitleRule", main, Kit.TopLeft, new Vector2(390, -300), new Vector2(640, 4), Accent);
 
         var play = MenuButton(s, "PlayStoryButton", main, Kit.Left, new Vector2(420, 40), new Vector2(700, 80), 40);
-        play.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
-        ShowPage(play, story, episodes);
         language.PlayStory1 = CaptionOf(play);
-
         var open = MenuButton(s, "SettingsButton", main, Kit.Left, new Vector2(420, -55), new Vector2(700, 80), 40);
-        open.OnPress.Add(settings, nameof(SettingsMenuV2.openSettings));
         language.Settings1 = CaptionOf(open);
-
         var quit = MenuButton(s, "ExitButton", main, Kit.Left, new Vector2(420, -150), new Vector2(700, 80), 40);
-        quit.OnPress.Add(mainMenu, nameof(MainMenu.QuitGame));
         language.Exit1 = CaptionOf(quit);
 
         // The story card: the same way in, and a short cut to the chapters.
         var card = Kit.Panel(s, "StoryCard", main, Kit.Right, new Vector2(-430, -150), new Vector2(620, 340), Card, ImageShape.Rounded);
         Kit.Panel(s, "StoryIcon", card, Kit.Top, new Vector2(0, -70), new Vector2(90, 90), Warm).Need<Image>().Icon = "flashlight";
         var storyButton = MenuButton(s, "StoryCardPlay", card, Kit.Centre, new Vector2(0, -10), new Vector2(580, 84), 36, AccentBack);
-        storyButton.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
-        ShowPage(storyButton, story, episodes);
         language.PlayStory2 = CaptionOf(storyButton);
         var chapters = MenuButton(s, "StoryCardChapters", card, Kit.Centre, new Vector2(0, -115), new Vector2(580, 64), 30);
-        chapters.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
-        ShowPage(chapters, episodes, story);
         language.Chapters3 = CaptionOf(chapters);
 
         var corner = MenuButton(s, "CornerSettings", main, Kit.TopRight, new Vector2(-430, -70), new Vector2(340, 58), 26);
-        corner.OnPress.Add(settings, nameof(SettingsMenuV2.openSettings));
         language.Settings2 = CaptionOf(corner);
         var leave = MenuButton(s, "CornerExit", main, Kit.TopRight, new Vector2(-140, -70), new Vector2(200, 58), 26);
-        leave.OnPress.Add(exitGame, nameof(ExitGame.Exit));
         language.Exit2 = CaptionOf(leave);
 
         language.language1 = Kit.Text(s, "LanguageTitle", main, "LANGUAGE:", Kit.BottomLeft, new Vector2(230, 110), new Vector2(300, 54), 30, Dim, Align.End);
-        string[] operations = { nameof(SceneSytem.English), nameof(SceneSytem.Romana), nameof(SceneSytem.Germana), nameof(SceneSytem.Franceza), nameof(SceneSytem.Spaniola) };
+        var languages = new Button[LanguageButtons.Length];
         for (int i = 0; i < LanguageButtons.Length; i++)
-        {
-            var b = Kit.Button(s, LanguageButtons[i].Name, main, LanguageButtons[i].Caption, Kit.BottomLeft,
+            languages[i] = Kit.Button(s, LanguageButtons[i].Name, main, LanguageButtons[i].Caption, Kit.BottomLeft,
                 new Vector2(480 + i * 200, 110), new Vector2(185, 56), 24, ButtonBack, Ink);
-            b.OnPress.Add(system, operations[i]);
-        }
+        return new MainParts(play, open, quit, storyButton, chapters, corner, leave, languages);
     }
 
-    // ---- start panel ----
+    sealed record StartParts(SceneObject Story, SceneObject Episodes, Button Back, Button Home, Button Continue, Button NewGame, Button SelectEpisode,
+        Button FirstContinue, Button FirstNewGame, Button ReturnPoint, Button SecondNewGame, Button SecondContinue, Button EpisodesBack,
+        Button ChapterOne, Button ChapterTwo, Button ChapterThree, Button ExtraHouse, Button ExtraSample, Button ExtraMap, Button EpisodesLoadSave);
 
-    static (SceneObject story, SceneObject episodes) BuildStartPanel(Scene s, SceneObject start, LanguageStartMenu language, SceneSytem system, StartAranjare arrange,
-        SettingsMenuV2 settings, ContinueButton continueButton, MainMenu mainMenu, StartButton startButton, SelectMapMenu selectMap, MainMenuButton home)
+    static StartParts StartPanelScreen(Scene s, SceneObject start, MenuScripts m)
     {
+        var language = m.Language;
         Kit.Cover(s, "Shade", start, Shade);
         var back = Kit.Button(s, "StartBack", start, "«", Kit.TopLeft, new Vector2(110, -100), new Vector2(90, 70), 44, ButtonBack, Ink);
-        back.OnPress.Add(settings, nameof(SettingsMenuV2.closeCanvasStart));
         // A fresh menu at once, without the passage: the layout then follows what was just pressed.
         var reload = Kit.Button(s, "StartHome", start, "", Kit.TopRight, new Vector2(-110, -100), new Vector2(90, 70), 30, ButtonBack, Ink);
         Kit.Panel(s, "Icon", reload.Owner, Kit.Centre, Vector2.Zero, new Vector2(52, 52), Ink).Need<Image>().Icon = "door";
-        reload.OnPress.Add(home, nameof(MainMenuButton.PressButton));
         language.PlayStoryTitle = Kit.Text(s, "PlayStoryTitle", start, "PLAY STORY", Kit.TopLeft, new Vector2(750, -100), new Vector2(1100, 90), 64, Ink, Align.Start, bold: true);
 
         var story = Page(s, StoryPage, start);
         var episodes = Page(s, EpisodesPage, start);
         episodes.Hide();
+        var (cont, newGame, episode) = StoryColumn(s, story, m);
+        var (loadSave, fresh, returnPoint) = SaveCard(s, story, m);
 
-        // The New Game column that StartAranjare arranges (offsets are from the column's centre).
+        // The second pair, along the bottom.
+        var system = m.System;
+        var again = MenuButton(s, "secondNewGame", story, Kit.Bottom, new Vector2(-250, 110), new Vector2(460, 76), 34);
+        language.NewGame1 = CaptionOf(again);
+        system.secondNewGame = again.Owner;
+        var resume = MenuButton(s, "secondContinue", story, Kit.Bottom, new Vector2(250, 110), new Vector2(460, 76), 34);
+        language.Continue2 = CaptionOf(resume);
+        system.secondContinue = resume.Owner;
+
+        // Episodes: the chapter jumps, the extra scenes, and the autosave once more.
+        var toStory = Kit.Button(s, "EpisodesBack", episodes, "«", Kit.TopLeft, new Vector2(110, -230), new Vector2(90, 60), 40, ButtonBack, Ink);
+        language.Chapters1 = Kit.Text(s, "Chapters1", episodes, "CHAPTERS", Kit.TopLeft, new Vector2(600, -230), new Vector2(800, 64), 44, Ink, Align.Start, bold: true);
+        var first = ChapterCard(s, "Chapter One", episodes, -560, "");
+        language.Chapter2 = Kit.Text(s, "Chapter2", first.Owner, "Chapter 1", Kit.Top, new Vector2(0, -50), new Vector2(440, 36), 24, Dim);
+        language.Chapter1 = Kit.Text(s, "Chapter1", first.Owner, "CHAPTER ONE", Kit.Top, new Vector2(0, -115), new Vector2(440, 70), 44, Ink, bold: true);
+        language.Chapter3 = Kit.Text(s, "Chapter3", first.Owner, "The beginning of the story", Kit.Top, new Vector2(0, -210), new Vector2(420, 90), 26, Warm);
+        var second = ChapterCard(s, "Chapter Two", episodes, 0, "II");
+        var third = ChapterCard(s, "Chapter Three", episodes, 560, "III");
+        var house = ExtraTile(s, "Extra House", episodes, -660, "IV");
+        var sample = ExtraTile(s, "Extra Sample", episodes, -330, "V");
+        var map = ExtraTile(s, "Extra Map", episodes, 0, "VI");
+        var lastSave = MenuButton(s, "EpisodesLoadSave", episodes, Kit.Centre, new Vector2(500, -270), new Vector2(580, 110), 30, AccentBack);
+        language.LoadSave3 = CaptionOf(lastSave);
+        return new StartParts(story, episodes, back, reload, cont, newGame, episode, loadSave, fresh, returnPoint, again, resume, toStory,
+            first, second, third, house, sample, map, lastSave);
+    }
+
+    /// <summary>The New Game column that StartAranjare arranges (offsets are from the column's centre).</summary>
+    static (Button cont, Button newGame, Button episode) StoryColumn(Scene s, SceneObject story, MenuScripts m)
+    {
+        var (language, system, arrange) = (m.Language, m.System, m.Arrange);
         var column = Kit.Empty(s, "StoryColumn", story);
         Kit.Place(column, new Vector2(0.28f, 0.52f), Vector2.Zero, new Vector2(720, 560));
 
         var cont = MenuButton(s, "Continue", column, Kit.Centre, new Vector2(0, 125), new Vector2(480, 92), 40);
-        cont.OnPress.Add(system, nameof(SceneSytem.Continue));
         language.Continue1 = TwoLines(s, cont, out system.lastSaveDescriptionContinue, "Last save: ", 22);
         arrange.continueButton = cont.Owner;
         arrange.textContinue = language.Continue1.Owner;
 
         var newGame = MenuButton(s, "NewGame", column, Kit.Centre, new Vector2(0, 97), new Vector2(360, 64), 34, AccentBack);
-        newGame.OnPress.Add(arrange, nameof(StartAranjare.newGameVoid));
         language.NewGame2 = TwoLines(s, newGame, out language.NewGame3, "Chapter 1", 18);
         language.NewGame2.Colour = Warm;
         arrange.NewGame = newGame.Owner;
@@ -214,7 +122,6 @@ public static class MenuScene
         episodeCaption.Text = "Select Episode";
         arrange.selectEpisode = episode.Owner;
         arrange.textSelectEpisode = episodeCaption.Owner;
-        ShowPage(episode, episodes, story);
 
         arrange.newGameAnimator = newGame.Owner.Add<Animator>();
         var lineLayout = line.Need<Layout>();
@@ -222,8 +129,13 @@ public static class MenuScene
         arrange.newGameAnimator.State(StartAranjare.FirstTimeState, new Clip(1.4f)
             .With(new FloatTrack(w => lineLayout.Size = new Vector2(w, 3), new(0, 0), new(0.9f, 440)))
             .With(new ColourTrack(c => glow.Colour = c, new(0, new Colour(60, 10, 10, 120)), new(0.7f, new Colour(190, 34, 34, 240)), new(1.4f, AccentBack))));
+        return (cont, newGame, episode);
+    }
 
-        // The save card: the first pair of SceneSytem and the way back to the scene left through the menu.
+    /// <summary>The save card: the first pair of SceneSytem and the way back to the scene left through the menu.</summary>
+    static (Button loadSave, Button fresh, Button returnPoint) SaveCard(Scene s, SceneObject story, MenuScripts m)
+    {
+        var (language, system) = (m.Language, m.System);
         var saves = Kit.Panel(s, "SaveCard", story, new Vector2(0.72f, 0.52f), Vector2.Zero, new Vector2(660, 560), Card, ImageShape.Rounded);
         language.SaveFiles = Kit.Text(s, "SaveFiles", saves, "SAVE FILES", Kit.Top, new Vector2(0, -50), new Vector2(620, 56), 34, Ink, bold: true);
         var slot = Kit.Panel(s, "AutoSaveSlot", saves, Kit.Top, new Vector2(0, -160), new Vector2(600, 120), new Colour(22, 22, 28, 220), ImageShape.Rounded);
@@ -231,49 +143,16 @@ public static class MenuScene
         system.lastSaveDescription = Kit.Text(s, "lastSaveDescription", slot, "CHAPTER 1 - ", Kit.Top, new Vector2(0, -80), new Vector2(580, 36), 24, Dim);
 
         var loadSave = MenuButton(s, "firstContinue", saves, Kit.Centre, new Vector2(0, -40), new Vector2(600, 76), 30, AccentBack);
-        loadSave.OnPress.Add(system, nameof(SceneSytem.Continue));
         language.LoadSave1 = CaptionOf(loadSave);
         system.firstContinue = loadSave.Owner;
 
         var fresh = MenuButton(s, "firstNewGame", saves, Kit.Centre, new Vector2(0, -40), new Vector2(600, 76), 34, AccentBack);
-        fresh.OnPress.Add(system, nameof(SceneSytem.NewGame));
         language.NewGame4 = TwoLines(s, fresh, out language.NewGame5, "CHAPTER 1", 20);
         system.firstNewGame = fresh.Owner;
 
         var returnPoint = MenuButton(s, "ReturnPoint", saves, Kit.Bottom, new Vector2(0, 70), new Vector2(600, 64), 28);
-        returnPoint.OnPress.Add(continueButton, nameof(ContinueButton.ContinueGame));
         language.LoadSave2 = CaptionOf(returnPoint);
-
-        // The second pair, along the bottom.
-        var again = MenuButton(s, "secondNewGame", story, Kit.Bottom, new Vector2(-250, 110), new Vector2(460, 76), 34);
-        again.OnPress.Add(system, nameof(SceneSytem.NewGame));
-        language.NewGame1 = CaptionOf(again);
-        system.secondNewGame = again.Owner;
-        var resume = MenuButton(s, "secondContinue", story, Kit.Bottom, new Vector2(250, 110), new Vector2(460, 76), 34);
-        resume.OnPress.Add(system, nameof(SceneSytem.Continue));
-        language.Continue2 = CaptionOf(resume);
-        system.secondContinue = resume.Owner;
-
-        // Episodes: the chapter jumps, the extra scenes, and the autosave once more.
-        var toStory = Kit.Button(s, "EpisodesBack", episodes, "«", Kit.TopLeft, new Vector2(110, -230), new Vector2(90, 60), 40, ButtonBack, Ink);
-        ShowPage(toStory, story, episodes);
-        language.Chapters1 = Kit.Text(s, "Chapters1", episodes, "CHAPTERS", Kit.TopLeft, new Vector2(600, -230), new Vector2(800, 64), 44, Ink, Align.Start, bold: true);
-
-        var first = ChapterCard(s, "Chapter One", episodes, -560, "");
-        first.OnPress.Add(startButton, nameof(StartButton.StartGame));
-        language.Chapter2 = Kit.Text(s, "Chapter2", first.Owner, "Chapter 1", Kit.Top, new Vector2(0, -50), new Vector2(440, 36), 24, Dim);
-        language.Chapter1 = Kit.Text(s, "Chapter1", first.Owner, "CHAPTER ONE", Kit.Top, new Vector2(0, -115), new Vector2(440, 70), 44, Ink, bold: true);
-        language.Chapter3 = Kit.Text(s, "Chapter3", first.Owner, "The beginning of the story", Kit.Top, new Vector2(0, -210), new Vector2(420, 90), 26, Warm);
-        ChapterCard(s, "Chapter Two", episodes, 0, "II").OnPress.Add(startButton, nameof(StartButton.StartGame4));
-        ChapterCard(s, "Chapter Three", episodes, 560, "III").OnPress.Add(startButton, nameof(StartButton.Episode3));
-
-        ExtraTile(s, "Extra House", episodes, -660, "IV").OnPress.Add(mainMenu, nameof(MainMenu.PlayGame));
-        ExtraTile(s, "Extra Sample", episodes, -330, "V").OnPress.Add(selectMap, nameof(SelectMapMenu.PlayGame));
-        ExtraTile(s, "Extra Map", episodes, 0, "VI").OnPress.Add(selectMap, nameof(SelectMapMenu.ChangeMap2));
-        var lastSave = MenuButton(s, "EpisodesLoadSave", episodes, Kit.Centre, new Vector2(500, -270), new Vector2(580, 110), 30, AccentBack);
-        lastSave.OnPress.Add(system, nameof(SceneSytem.Continue));
-        language.LoadSave3 = CaptionOf(lastSave);
-        return (story, episodes);
+        return (loadSave, fresh, returnPoint);
     }
 
     static Button ChapterCard(Scene s, string name, SceneObject page, float x, string numeral)
@@ -290,9 +169,9 @@ public static class MenuScene
 
     // ---- settings panel ----
 
-    static void BuildSettingsPanel(Scene s, SceneObject setup, SceneObject manager, LanguageStartMenu language, SettingsMenuV2 settings,
-        SettingsMainScript settingsMain, SettingsMenu plainSettings, CustomGraphics graphics)
+    static void BuildSettingsPanel(Scene s, SceneObject setup, MenuScripts m)
     {
+        var (manager, language, settings, settingsMain, plainSettings) = (m.Manager, m.Language, m.Settings, m.SettingsMain, m.PlainSettings);
         Kit.Cover(s, "Shade", setup, Shade);
         var back = Kit.Button(s, "SettingsBack", setup, "«", Kit.TopLeft, new Vector2(110, -100), new Vector2(90, 70), 44, ButtonBack, Ink);
         back.OnPress.Add(settings, nameof(SettingsMenuV2.closeSettings));
@@ -349,12 +228,12 @@ public static class MenuScene
         var effects = SettingRow(s, audioPage, "EffectsVolume", -360, out language.volume3, "EFFECTS VOLUME:", MixerMin, MixerMax, mixer.EffectsMixer.Parameter("volume"));
         effects.OnChange.Add(plainSettings, nameof(SettingsMenu.SetVolume));
 
-        BuildVisualsPage(s, pages[3], manager, language, settings, settingsMain, plainSettings, graphics);
+        BuildVisualsPage(s, pages[3], m);
     }
 
-    static void BuildVisualsPage(Scene s, SceneObject page, SceneObject manager, LanguageStartMenu language, SettingsMenuV2 settings,
-        SettingsMainScript settingsMain, SettingsMenu plainSettings, CustomGraphics graphics)
+    static void BuildVisualsPage(Scene s, SceneObject page, MenuScripts m)
     {
+        var (manager, language, settings, settingsMain, plainSettings, graphics) = (m.Manager, m.Language, m.Settings, m.SettingsMain, m.PlainSettings, m.Graphics);
         var names = s.Engine.Quality.Names;
         string[] operations = { nameof(SettingsMenuV2.SetLow), nameof(SettingsMenuV2.SetMedium), nameof(SettingsMenuV2.SetHigh), nameof(SettingsMenuV2.SetFantastic) };
         var buttons = new SceneObject[operations.Length];
@@ -432,14 +311,6 @@ public static class MenuScene
         o.Add<Layout>(l => l.Stretch = true);
         return o;
     }
-
-    /// <summary>A button press also turns the start panel to one of its two pages.</summary>
-    static void ShowPage(Button b, SceneObject show, SceneObject hide) =>
-        b.OnPress.Add("show " + show.Name, () =>
-        {
-            hide.Hide();
-            show.Show();
-        });
 
     static Button MenuButton(Scene s, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, float font,
         Colour? background = null, string caption = "") =>
