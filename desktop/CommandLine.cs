@@ -17,10 +17,11 @@ public sealed class Options
     public DateTime? Clock;
     public bool Bench;
     public bool Help;
+    public bool ListScenes;
 
     public const string Usage =
         "usage: nightward [--data-dir DIR] [--scene NAME|INDEX] [--headless] [--seconds S] [--input FILE]\n" +
-        "                 [--report FILE] [--screenshot FILE] [--seed N] [--clock yyyy-MM-ddTHH:mm] [--bench] [--help]\n" +
+        "                 [--report FILE] [--screenshot FILE] [--seed N] [--clock yyyy-MM-ddTHH:mm] [--bench] [--list-scenes] [--help]\n" +
         "exit codes: 0 normal quit, 1 no display, 2 bad arguments, 3 a walkthrough step failed, 4 an unhandled error";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the player.</summary>
@@ -38,6 +39,7 @@ public sealed class Options
                 case "--headless": o.Headless = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--list-scenes": o.ListScenes = true; break;
                 case "--seconds":
                     var s = Next();
                     if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || secs < 0 || !double.IsFinite(secs))

@@ -24,6 +24,11 @@ public static class Program
         if (o.Bench && o.Headless) return Bench();
 
         var list = scenes ?? GameScenes.Create();
+        if (o.ListScenes)
+        {
+            foreach (var e in list.Entries) Console.WriteLine(e.Name);
+            return ExitOk;
+        }
         int start;
         Walkthrough? script = null;
         try
