@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
 using Raylib_cs;
 
 namespace Nightward.Desktop;
@@ -135,7 +136,7 @@ public sealed class WindowSession : IDisposable
         if (cover < 0) renderer.Draw(engine, w, h, time);
         else Raylib.ClearBackground(Color.Black);
         ui.Draw(engine, Math.Max(0, cover));
-        if (engine.Ads.Showing != null) advert.Draw(engine.Ads, w, h, engine.Store.ReadInt("language"));
+        if (engine.Ads.Showing != null) advert.Draw(engine.Ads, w, h, engine.Store.ReadInt(StoreKeys.language));
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Nightward.Engine;
+using Nightward.Game.Flow;
 using Nightward.Game.Player;
 using Nightward.Game.Scenes;
 
@@ -136,7 +137,7 @@ public sealed class OptionsApplier : Script
         }
 
         // The openers sit on screens whose language can change while they show.
-        string title = OptionCaptions.In(OptionCaptions.Title, Store.ReadInt("language"));
+        string title = OptionCaptions.In(OptionCaptions.Title, Store.ReadInt(StoreKeys.language));
         foreach (var opener in openers) opener.Text = title;
 
         foreach (var p in prompts)

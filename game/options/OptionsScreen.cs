@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Flow;
 using Nightward.Game.Scenes;
 
 namespace Nightward.Game.Options;
@@ -62,7 +63,7 @@ public static class OptionsScreen
     /// <summary>A button that opens the options screen, put on another screen (the menu's settings, the pause panel's settings).</summary>
     public static Button AddOpener(Scene s, OptionsMenu menu, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var b = Kit.Button(s, OpenerName, parent, OptionCaptions.In(OptionCaptions.Title, s.Engine.Store.ReadInt("language")), anchor, offset, size, 32, Back, Ink);
+        var b = Kit.Button(s, OpenerName, parent, OptionCaptions.In(OptionCaptions.Title, s.Engine.Store.ReadInt(StoreKeys.language)), anchor, offset, size, 32, Back, Ink);
         b.OnPress.Add(menu, nameof(OptionsMenu.Open));
         return b;
     }

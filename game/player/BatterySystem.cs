@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
 
 namespace Nightward.Game.Player;
 
@@ -24,8 +25,8 @@ public sealed class BatterySystem : Script
 
     protected override void OnSceneStart()
     {
-        batteryState = Store.ReadInt("batteryState");
-        numberOfBattery = Store.ReadInt("numberOfBattery");
+        batteryState = Store.ReadInt(StoreKeys.batteryState);
+        numberOfBattery = Store.ReadInt(StoreKeys.numberOfBattery);
         lightState = 0;
         WriteLabel();
 
@@ -77,8 +78,8 @@ public sealed class BatterySystem : Script
         }
 
         WriteLabel();
-        Store.WriteInt("batteryState", batteryState);
-        Store.WriteInt("numberOfBattery", numberOfBattery);
+        Store.WriteInt(StoreKeys.batteryState, batteryState);
+        Store.WriteInt(StoreKeys.numberOfBattery, numberOfBattery);
     }
 
     void Empty()
@@ -120,7 +121,7 @@ public sealed class BatterySystem : Script
         if (numberOfBattery > 1) return;
         numberOfBattery += 1;
         WriteLabel();
-        Store.WriteInt("numberOfBattery", numberOfBattery);
+        Store.WriteInt(StoreKeys.numberOfBattery, numberOfBattery);
     }
 
     public void doubleBattery()

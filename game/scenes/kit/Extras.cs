@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Flow;
+using Nightward.Game.Options;
 using Nightward.Game.Player;
 using Nightward.Game.Sound;
 using Nightward.Game.TextSettings;
@@ -53,7 +54,7 @@ public static class Extras
     {
         var b = Kit.Button(s, name, rig.Hud, "°C", Kit.BottomRight, new Vector2(-140, 490), new Vector2(130, 130), 44, background, ink);
         b.Owner.Need<Image>().Shape = ImageShape.Circle;
-        b.Hotkeys.Add(Key.T);
+        b.Hotkeys.Add(GameKeys.Thermometer);
         b.Navigable = false;
         Kit.Text(s, "Key", b.Owner, "T", Kit.Bottom, new Vector2(0, 22), new Vector2(40, 34), 24, ink.WithAlpha(160));
         return b;
@@ -149,7 +150,7 @@ public static class Extras
         Kit.Text(s, "Hint", screen, "Drag to turn it", Kit.Bottom, new Vector2(0, 300), new Vector2(900, 60), 34, Ink.WithAlpha(200));
         var close = Kit.Button(s, "closeInspection", screen, "Put it back", Kit.Bottom, new Vector2(0, 90), new Vector2(340, 78), 32,
             new Colour(40, 38, 44, 230), Ink);
-        close.Hotkeys.Add(Key.E);
+        close.Hotkeys.Add(GameKeys.Use);
         screen.Hide();
 
         // The look rests while the pointer turns the object; the walk rests with the touch controls.
