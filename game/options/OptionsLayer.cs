@@ -21,7 +21,7 @@ public static class OptionsLayer
         var runtime = OptionsRuntime.For(s.Engine);
         var overlay = Kit.Screen(s, OverlayName, OverlaySort);
         var hint = Kit.Text(s, "SkipHint", overlay, "", Kit.TopRight, new Vector2(-300, -50), new Vector2(560, 50), 28, new Colour(220, 216, 208, 170), Align.End);
-        var caption = Kit.Text(s, "SoundCaption", overlay, "", Kit.Top, new Vector2(0, -120), new Vector2(1100, 60), 34, new Colour(240, 236, 220));
+        var caption = Kit.Text(s, "SoundCaption", overlay, "", Kit.Top, new Vector2(0, -120), new Vector2(1100, 60), 34, Palette.Ink);
         caption.Backdrop = true;
 
         var calibration = CalibrationScreen.Add(s);

@@ -11,8 +11,8 @@ public static class OptionsScreen
 {
     public const string Name = "OptionsScreen";
     public const int SortOrder = 60;
-    public static readonly Colour TabOn = new(128, 22, 22, 230), TabOff = new(20, 20, 26, 200);
-    static readonly Colour Ink = new(228, 224, 218), Dim = new(170, 166, 160), Back = new(16, 16, 22, 225);
+    public static readonly Colour TabOn = Palette.MenuAccentBack, TabOff = Palette.MenuTabOff;
+    static readonly Colour Ink = Palette.MenuInk, Dim = new(170, 166, 160), Back = new(16, 16, 22, 225);
 
     const float RowTop = 200, RowStep = 78;
 

@@ -7,13 +7,13 @@ namespace Nightward.Game.Scenes;
 /// <summary>The pieces of the road, the yard and the hospital side: cars, fences, trees, walls, screens.</summary>
 public static class YardProps
 {
-    public static readonly Colour Asphalt = new(34, 34, 36);
+    public static readonly Colour Asphalt = Palette.Asphalt;
     public static readonly Colour Mud = new(46, 38, 30);
     public static readonly Colour Grass = new(30, 40, 26);
     public static readonly Colour Rust = new(92, 62, 44);
     public static readonly Colour Plaster = new(138, 134, 122);
     public static readonly Colour DarkGlass = new(10, 12, 16);
-    public static readonly Colour Headlight = new(255, 244, 214);
+    public static readonly Colour Headlight = Palette.Headlight;
     /// <summary>A faint glow on what the player can use, so the flashlight finds it at once.</summary>
     public const float Hint = 0.18f;
 

@@ -15,7 +15,7 @@ namespace Nightward.Game.Scenes;
 /// </summary>
 public static class Extras
 {
-    static readonly Colour Ink = new(240, 236, 220);
+    static readonly Colour Ink = Palette.Ink;
     static readonly Colour Ice = new(206, 230, 250);
     static readonly Colour PanelBack = new(14, 14, 18, 225);
 
@@ -40,8 +40,8 @@ public static class Extras
         readout.Hide();
         var thermo = held.Add<Thermometer>(t => t.temperatureText = label);
 
-        var on = ThermometerButton(s, rig, "thermometerOnButton", new Colour(24, 24, 28, 170), Ink);
-        var off = ThermometerButton(s, rig, "thermometerOffButton", new Colour(190, 220, 240, 210), new Colour(24, 24, 28));
+        var on = ThermometerButton(s, rig, "thermometerOnButton", Palette.HudButton, Ink);
+        var off = ThermometerButton(s, rig, "thermometerOffButton", new Colour(190, 220, 240, 210), Palette.HudDark);
         on.OnPress.Add(thermo, nameof(Thermometer.ActivateThermometer));
         on.OnPress.Add("take the thermometer out", () => { model.Show(); readout.Show(); on.Owner.Hide(); off.Owner.Show(); });
         off.OnPress.Add(thermo, nameof(Thermometer.StopThermometer));
@@ -149,7 +149,7 @@ public static class Extras
         var screen = Kit.Screen(s, name + " inspection", 35, wantsPointer: true);
         Kit.Text(s, "Hint", screen, "Drag to turn it", Kit.Bottom, new Vector2(0, 300), new Vector2(900, 60), 34, Ink.WithAlpha(200));
         var close = Kit.Button(s, "closeInspection", screen, "Put it back", Kit.Bottom, new Vector2(0, 90), new Vector2(340, 78), 32,
-            new Colour(40, 38, 44, 230), Ink);
+            Palette.PanelButton, Ink);
         close.Hotkeys.Add(GameKeys.Use);
         screen.Hide();
 
@@ -400,7 +400,7 @@ public static class Extras
         AddFlyBy(s, rig, path, 7f, Vector3.Zero);
         var signAt = new Vector2(road[0].X - 3f, road[0].Y + 8f);
         AddBillboard(s, "RoadSign", new Vector3(signAt.X, terrain.HeightAt(signAt.X, signAt.Y) + 1.8f, signAt.Y), new Vector2(1.4f, 0.6f),
-            "CAR PARK", new Colour(200, 190, 150), Surface.Planks);
+            "CAR PARK", Palette.Brass, Surface.Planks);
     }
 
     /// <summary>"Map": the clouds over the valley, the quality panel, and a sign by the lake.</summary>
@@ -410,7 +410,7 @@ public static class Extras
         AddClouds(s, rig.Body, height: 50f);
         var signAt = lake + new Vector2(-26f, -20f);
         AddBillboard(s, "LakeSign", new Vector3(signAt.X, terrain.HeightAt(signAt.X, signAt.Y) + 1.8f, signAt.Y), new Vector2(1.4f, 0.6f),
-            "NO SWIMMING", new Colour(200, 190, 150), Surface.Planks);
+            "NO SWIMMING", Palette.Brass, Surface.Planks);
     }
 
     // ---- adverts ----
@@ -426,7 +426,7 @@ public static class Extras
         var script = Kit.Empty(s, "Adverts").Add<AdvertScript>();
 
         var offer = Kit.Button(s, "adOfferButton", screen, "Watch an advert", offerAnchor, offerOffset, new Vector2(420, 80), 34,
-            new Colour(40, 38, 44, 230), Ink);
+            Palette.PanelButton, Ink);
         var panel = Kit.Panel(s, "adPanel", screen, Kit.Centre, Vector2.Zero, new Vector2(520, 420), PanelBack.WithAlpha(250), ImageShape.Rounded);
         panel.Need<Image>().BlocksPointer = true; // the screen's own buttons under it wait for the countdown
         Kit.Text(s, "Caption", panel, "Your advert is coming", Kit.Top, new Vector2(0, -60), new Vector2(480, 60), 34, Ink.WithAlpha(210));

@@ -96,7 +96,7 @@ public sealed record PlayerRig
         var light = lamp.Add<LightSource>(l =>
         {
             l.Kind = LightKind.Spot;
-            l.Colour = new Colour(255, 244, 214);
+            l.Colour = Palette.Headlight;
             l.Intensity = 2.4f;
             l.Range = 22f;
             l.Angle = 48f;
@@ -148,7 +148,7 @@ public sealed record PlayerRig
         b.Navigable = false;
         if (icon != null)
         {
-            var i = Kit.Panel(Scene, "Icon", b.Owner, Kit.Left, new Vector2(-34, 0), new Vector2(52, 52), new Colour(240, 236, 220));
+            var i = Kit.Panel(Scene, "Icon", b.Owner, Kit.Left, new Vector2(-34, 0), new Vector2(52, 52), Palette.Ink);
             i.Need<Image>().Icon = icon;
         }
         Prompts.KeyLabel(Scene, b.Owner, key, Kit.Right, new Vector2(26, 0), new Vector2(40, 40), 24, Palette.Ink.WithAlpha(150));
@@ -226,7 +226,7 @@ public sealed record PlayerRig
     static (SceneObject indicator, SceneObject on, SceneObject off) AddBatteryHud(Scene s, SceneObject hud, BatterySystem battery,
         SceneObject lamp, bool found)
     {
-        var ink = new Colour(240, 236, 220);
+        var ink = Palette.Ink;
         var indicator = Kit.Empty(s, "batteryProcent", hud);
         Kit.Place(indicator, Kit.TopLeft, new Vector2(190, -80), new Vector2(300, 90));
 
@@ -254,8 +254,8 @@ public sealed record PlayerRig
         dead.State("noBatteryIdle", new Clip(2.4f, loop: true).With(new FloatTrack(a => warningLayout.Alpha = a,
             new(0f, 0.3f), new(1.2f, 0.12f), new(2.4f, 0.3f))));
 
-        var on = FlashlightButton(s, hud, "turnOnButton", new Colour(24, 24, 28, 170), ink);
-        var off = FlashlightButton(s, hud, "turnOffButton", new Colour(230, 220, 170, 200), new Colour(24, 24, 28));
+        var on = FlashlightButton(s, hud, "turnOnButton", Palette.HudButton, ink);
+        var off = FlashlightButton(s, hud, "turnOffButton", new Colour(230, 220, 170, 200), Palette.HudDark);
         on.OnPress.Add(battery, nameof(BatterySystem.decreaseBattery));
         off.OnPress.Add(battery, nameof(BatterySystem.turnOffLight));
         off.Owner.Hide();
@@ -319,7 +319,7 @@ public sealed record PlayerRig
             s.Engine.Quality.Names.ToArray());
         quality.SetWithoutNotify(s.Engine.Quality.Current);
         var qualityTitle = Kit.Text(s, "qualityTitle", settings, s.Engine.Quality.CurrentName, Kit.Centre, new Vector2(110, -160),
-            new Vector2(440, 50), 30, new Colour(200, 196, 180));
+            new Vector2(440, 50), 30, Palette.PanelInk);
         var back = PanelButton(s, settings, "BackButton", "Back", -260);
         settings.Hide();
 
@@ -356,7 +356,7 @@ public sealed record PlayerRig
     }
 
     static Button PanelButton(Scene s, SceneObject parent, string name, string caption, float y) =>
-        Kit.Button(s, name, parent, caption, Kit.Centre, new Vector2(0, y), new Vector2(460, 80), 40, new Colour(40, 38, 44, 230));
+        Kit.Button(s, name, parent, caption, Kit.Centre, new Vector2(0, y), new Vector2(460, 80), 40, Palette.PanelButton);
 
     static Slider SettingRow(Scene s, SceneObject parent, string caption, string name, float min, float max, float value, float y)
     {

@@ -63,8 +63,8 @@ public static class Props
             var w = Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(x, 0.3f, 0), new Vector3(0.6f, 0.04f, 0.6f), Steel, Surface.Metal, o);
             w.LocalRotation = Angles.About(Vector3.UnitZ, 90);
         }
-        Part(s, o, "Seat", MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.06f, 0.5f), new Colour(40, 40, 44), Surface.Fabric);
-        Part(s, o, "Back", MeshShape.Box, new Vector3(0, 0.8f, -0.25f), new Vector3(0.5f, 0.55f, 0.05f), new Colour(40, 40, 44), Surface.Fabric);
+        Part(s, o, "Seat", MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.06f, 0.5f), Palette.Charcoal, Surface.Fabric);
+        Part(s, o, "Back", MeshShape.Box, new Vector3(0, 0.8f, -0.25f), new Vector3(0.5f, 0.55f, 0.05f), Palette.Charcoal, Surface.Fabric);
         return o;
     }
 
@@ -147,7 +147,7 @@ public static class Props
     public static SceneObject Battery(Scene s, string name, Vector3 at, SceneObject? parent = null)
     {
         var o = Root(s, name, at, 0, Vector3.Zero, 0, parent);
-        Part(s, o, "Cell", MeshShape.Cylinder, new Vector3(0, 0.86f, 0), new Vector3(0.07f, 0.16f, 0.07f), new Colour(200, 150, 40), Surface.Metal);
+        Part(s, o, "Cell", MeshShape.Cylinder, new Vector3(0, 0.86f, 0), new Vector3(0.07f, 0.16f, 0.07f), Palette.Cell, Surface.Metal);
         Part(s, o, "Stand", MeshShape.Box, new Vector3(0, 0.39f, 0), new Vector3(0.5f, 0.78f, 0.4f), new Colour(90, 92, 88), Surface.Metal);
         return o;
     }

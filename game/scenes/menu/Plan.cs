@@ -22,13 +22,13 @@ public static partial class MenuScene
     public const float MasterMin = -75, MasterMax = 5, MixerMin = -80, MixerMax = 0;
     public const float LookMin = 10, LookMax = 300;
 
-    static readonly Colour Ink = new(228, 224, 218);
+    static readonly Colour Ink = Palette.MenuInk;
     static readonly Colour Dim = new(150, 150, 160);
     static readonly Colour Accent = new(168, 28, 28);
     static readonly Colour Warm = new(255, 214, 170);
     static readonly Colour Card = new(10, 10, 14, 205);
     static readonly Colour ButtonBack = new(16, 16, 22, 215);
-    static readonly Colour AccentBack = new(128, 22, 22, 230);
+    static readonly Colour AccentBack = Palette.MenuAccentBack;
     static readonly Colour Shade = new(0, 0, 0, 165);
-    static readonly Colour TabOn = AccentBack, TabOff = new(20, 20, 26, 200);
+    static readonly Colour TabOn = AccentBack, TabOff = Palette.MenuTabOff;
 }

@@ -68,7 +68,7 @@ public static partial class Spital1Scene
         Kit.Box(s, "Bedside table", Plan.BedsideTable + Up(Plan.BedsideTableTop / 2), new Vector3(0.45f, Plan.BedsideTableTop, 0.45f), Wood, Surface.Planks, parent: room);
         Kit.Box(s, "Trolley", Plan.Trolley + Up(Plan.TrolleyTop / 2), new Vector3(0.8f, Plan.TrolleyTop, 0.5f), Steel, Surface.Metal, parent: room);
         Kit.Box(s, "Side table", Plan.SideTable + Up(Plan.SideTableTop / 2), new Vector3(0.6f, Plan.SideTableTop, 0.5f), Wood, Surface.Planks, parent: room);
-        Kit.Box(s, "Wheelchair", Plan.Wheelchair + Up(0.45f), new Vector3(0.6f, 0.9f, 0.7f), new Colour(50, 54, 60), Surface.Metal, parent: room);
+        Kit.Box(s, "Wheelchair", Plan.Wheelchair + Up(0.45f), new Vector3(0.6f, 0.9f, 0.7f), Palette.DoorMetal, Surface.Metal, parent: room);
 
         // The three cabinets the moving clock stands on.
         var frame = Kit.Empty(s, "ClockPlaces", null, ClockFrame);
@@ -142,7 +142,7 @@ public static partial class Spital1Scene
         w.LightRoom1.Hide();
 
         // The candle burns on the bedside table.
-        var candle = Kit.PointLight(s, "lumanare", Plan.BedsideTable + Up(Plan.BedsideTableTop + 0.15f), new Colour(255, 170, 90), 0.45f, 3.5f, w.Lights);
+        var candle = Kit.PointLight(s, "lumanare", Plan.BedsideTable + Up(Plan.BedsideTableTop + 0.15f), Palette.Lamplight, 0.45f, 3.5f, w.Lights);
         w.Candle = candle.Owner;
         Kit.Prop(s, "Candle", MeshShape.Cylinder, Up(-0.08f), new Vector3(0.05f, 0.14f, 0.05f), Cream, Surface.Plain, w.Candle, emissive: 0.3f);
         var ca = w.Candle.Add<Animator>();
@@ -240,8 +240,8 @@ public static partial class Spital1Scene
         Kit.Box(s, "Shelf", new Vector3(0, 1.1f, 0.05f), new Vector3(1.12f, 0.03f, 0.46f), Wood, Surface.Planks, parent: cup);
         // The photo camera lies on the shelf.
         w.CameraProp = Kit.Empty(s, "PhotoCameraProp", cup, new Vector3(0.1f, 1.18f, 0.05f));
-        Kit.Prop(s, "Camera body", MeshShape.Box, Vector3.Zero, new Vector3(0.2f, 0.12f, 0.08f), new Colour(30, 30, 34), Surface.Metal, w.CameraProp, emissive: 0.08f);
-        Kit.Prop(s, "Lens", MeshShape.Cylinder, new Vector3(0, 0, 0.06f), new Vector3(0.07f, 0.05f, 0.07f), new Colour(60, 70, 80), Surface.Glass, w.CameraProp)
+        Kit.Prop(s, "Camera body", MeshShape.Box, Vector3.Zero, new Vector3(0.2f, 0.12f, 0.08f), Palette.Gunmetal, Surface.Metal, w.CameraProp, emissive: 0.08f);
+        Kit.Prop(s, "Lens", MeshShape.Cylinder, new Vector3(0, 0, 0.06f), new Vector3(0.07f, 0.05f, 0.07f), Palette.Lens, Surface.Glass, w.CameraProp)
             .LocalRotation = Angles.FromEuler(90, 0, 0);
         Kit.Prop(s, "Flash", MeshShape.Box, new Vector3(0.06f, 0.07f, 0), new Vector3(0.05f, 0.02f, 0.05f), new Colour(220, 220, 220), Surface.Plain, w.CameraProp, emissive: YardProps.Hint);
 
@@ -292,7 +292,7 @@ public static partial class Spital1Scene
         Kit.Prop(s, "Pale patch", MeshShape.Box, new Vector3(0.04f, 0, 0), new Vector3(0.01f, 0.3f, 0.4f), new Colour(136, 138, 126), Surface.Plain, w.PicturePlace, emissive: 0.05f);
         w.PhotoOnWall = Kit.Prop(s, "photoWall", MeshShape.Box, placeAt + new Vector3(0.02f, 0, 0), new Vector3(0.02f, 0.3f, 0.4f), new Colour(122, 106, 84), Surface.Paper, hall);
         // What the photo shows: the ward's beds, and someone standing between them.
-        Kit.Prop(s, "Beds in the photo", MeshShape.Box, new Vector3(-0.012f, -0.08f, 0), new Vector3(0.002f, 0.05f, 0.32f), new Colour(70, 60, 48), Surface.Plain, w.PhotoOnWall);
+        Kit.Prop(s, "Beds in the photo", MeshShape.Box, new Vector3(-0.012f, -0.08f, 0), new Vector3(0.002f, 0.05f, 0.32f), Palette.Earth, Surface.Plain, w.PhotoOnWall);
         Kit.Prop(s, "Figure in the photo", MeshShape.Box, new Vector3(-0.012f, 0.01f, 0.06f), new Vector3(0.002f, 0.17f, 0.045f), new Colour(16, 14, 12), Surface.Plain, w.PhotoOnWall);
         w.PhotoOnWall.Hide();
 

@@ -53,7 +53,7 @@ public static partial class Spital1Scene
     static LockScreenParts LockScreen(Scene s)
     {
         var screen = Kit.Screen(s, "lockerCanvas", 30, wantsPointer: true);
-        Kit.Cover(s, "Shade", screen, new Colour(0, 0, 0, 200)).Need<Image>().BlocksPointer = true;
+        Kit.Cover(s, "Shade", screen, Palette.DeepShade).Need<Image>().BlocksPointer = true;
         var leave = Prompts.Close(s, "LeaveLock", screen, 110, Ink, "Leave");
 
         // The face comes up as the view closes in on the lock.

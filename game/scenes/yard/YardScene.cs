@@ -171,7 +171,7 @@ public static partial class StartScene
         var screen = Kit.Screen(s, "ClimbBar", 35, wantsPointer: true, parent: playerScript);
         var bar = Kit.Empty(s, "slider", screen);
         Kit.Place(bar, Kit.Bottom, new Vector2(0, 270), new Vector2(900, 56));
-        bar.Add<Image>(i => { i.Colour = new Colour(20, 20, 24, 200); i.Shape = ImageShape.Rounded; });
+        bar.Add<Image>(i => { i.Colour = Palette.ButtonBack; i.Shape = ImageShape.Rounded; });
         var fill = bar.Add<Slider>(x => { x.Min = 0; x.Max = 1; x.Interactable = false; x.Navigable = false; });
         var marks = new SceneObject[3];
         for (int i = 0; i < 3; i++)
