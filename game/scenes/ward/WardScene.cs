@@ -85,8 +85,31 @@ public static partial class Spital1Scene
         var camera = CameraScreens(s);
 
         gm.Add<PaperManger>(p => { p.paper1 = notes.Paper1; p.paper2 = notes.Paper2; p.tutorial1 = tutorialText; });
+        var helper = Helper(w, notes, tutorial, skip, bPhoto);
+        var locker = Locker(w, lockScreen);
+        var bin = Bin(w);
+        RoomTriggers(s, w, bin);
 
-        var helper = gm.Add<HelperSpital1>(h =>
+        var drawer2 = gm.Add<Sertar2Open>(d =>
+        {
+            d.sertar2 = w.Drawer2.Need<Animator>();
+            d.touchControls = touch;
+            d.canvasPaper = notes.Screen;
+            d.canvasPaper2 = notes.Note2;
+        });
+        Events(s, w);
+
+        var ray = player.Camera.Add<RayCast3System>(r => { r.tinta = player.Tinta; r.gameManager = gm; });
+        var cupboard2 = gm.Add<CupboardSwing>(c => c.cupboard = w.Cupboard2.Need<Animator>());
+        return new WardScripts(progress, exit, helper, locker, bin, drawer2, cupboard2, ray, notes, tutorial, skip, lockScreen, camera, bPhoto);
+    }
+
+    /// <summary>The helper of room 1: the first drawer and note, the cupboard and camera, the switch, door 1 and the clock.</summary>
+    static HelperSpital1 Helper(Ward w, NoteParts notes, SceneObject tutorial, Button skip, Button bPhoto)
+    {
+        var gm = w.Player.GameManager;
+        var touch = w.Player.TouchControls;
+        return gm.Add<HelperSpital1>(h =>
         {
             h.hall1 = w.Hall;
             h.gameManger = gm;
@@ -105,8 +128,12 @@ public static partial class Spital1Scene
             h.light1Main = w.Light1Main;
             h.clockAnimator = w.WallClock.Need<Animator>();
         });
+    }
 
-        var locker = gm.Add<LockerFIrst>(l =>
+    static LockerFIrst Locker(Ward w, LockScreenParts lockScreen)
+    {
+        var gm = w.Player.GameManager;
+        return gm.Add<LockerFIrst>(l =>
         {
             l.n1 = lockScreen.Digits[0];
             l.n2 = lockScreen.Digits[1];
@@ -115,7 +142,7 @@ public static partial class Spital1Scene
             l.scris2 = w.Clue[1];
             l.scris3 = w.Clue[2];
             l.animatorLocker = lockScreen.Animator;
-            l.touchControls = touch;
+            l.touchControls = w.Player.TouchControls;
             l.lockerCanvas = lockScreen.Screen;
             l.canvasPrincipale = lockScreen.Face;
             l.door = w.Door1.Need<Animator>();
@@ -123,9 +150,11 @@ public static partial class Spital1Scene
             l.hall1 = w.Hall;
             l.gameManager = gm;
         });
+    }
 
-        // On the manager, not the hidden hall: its start must put a hung photo back at once.
-        var bin = gm.Add<TrashBinPhoto>(t =>
+    // On the manager, not the hidden hall: its start must put a hung photo back at once.
+    static TrashBinPhoto Bin(Ward w) =>
+        w.Player.GameManager.Add<TrashBinPhoto>(t =>
         {
             t.trash = w.Bin;
             t.gunoiAnimator = w.Bin.Need<Animator>();
@@ -138,22 +167,25 @@ public static partial class Spital1Scene
             t.room2 = w.Room2;
         });
 
-        // Room 2 is put away while the player is back in room 1, and is in view again beyond door 1
-        // when its door stands open. The volumes cover whole rooms, so a player placed anywhere counts.
+    /// <summary>
+    /// Room 2 is put away while the player is back in room 1, and is in view again beyond door 1
+    /// when its door stands open. The volumes cover whole rooms, so a player placed anywhere counts.
+    /// </summary>
+    static void RoomTriggers(Scene s, Ward w, TrashBinPhoto bin)
+    {
         var away = Kit.Trigger(s, "Room 2 away", new Vector3((HallX - 0.3f) / 2, 1.2f, Depth / 2), new Vector3(HallX - 0.3f, 2.4f, Depth));
         away.Add<TriggerEvents>().Entered.Add(bin, nameof(TrashBinPhoto.CloseRoom2));
         var back = Kit.Trigger(s, "Room 2 back", new Vector3((HallX + 0.3f + FarX) / 2, 1.2f, Depth / 2), new Vector3(FarX - HallX - 0.3f, 2.4f, Depth));
         var inView = back.Add<RoomInView>(v => { v.door = w.Door2.Need<Animator>(); v.room = w.Room2; });
         back.Add<TriggerEvents>().Entered.Add(inView, nameof(RoomInView.ShowIfDoorOpen));
+    }
 
-        var drawer2 = gm.Add<Sertar2Open>(d =>
-        {
-            d.sertar2 = w.Drawer2.Need<Animator>();
-            d.touchControls = touch;
-            d.canvasPaper = notes.Screen;
-            d.canvasPaper2 = notes.Note2;
-        });
-
+    /// <summary>What happens to the player: the moving clock, the ward's sounds, the first scare and the last.</summary>
+    static void Events(Scene s, Ward w)
+    {
+        var player = w.Player;
+        var gm = player.GameManager;
+        var touch = player.TouchControls;
         Kit.Empty(s, "ClockSpawn").Add<ClockSpawn>(c =>
         {
             c.Clock = w.MovingClock;
@@ -203,10 +235,6 @@ public static partial class Spital1Scene
             z.touchControls = touch;
         });
         w.Zombie2.Need<Animator>().States["Scare"].At(0f).Add(zombieScare, nameof(CapturareZombie.ActivateZombie));
-
-        var ray = player.Camera.Add<RayCast3System>(r => { r.tinta = player.Tinta; r.gameManager = gm; });
-        var cupboard2 = gm.Add<CupboardSwing>(c => c.cupboard = w.Cupboard2.Need<Animator>());
-        return new WardScripts(progress, exit, helper, locker, bin, drawer2, cupboard2, ray, notes, tutorial, skip, lockScreen, camera, bPhoto);
     }
 
     /// <summary>What the buttons of the ward's screens run: the notes, the tutorial, the lock, the camera, and the way out.</summary>

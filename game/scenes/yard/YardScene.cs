@@ -126,6 +126,20 @@ public static partial class StartScene
     /// <summary>The climb: a view of the character at the wall, the bar with three windows and the press button.</summary>
     static HelperUp Climb(Scene s, PlayerRig player, SceneObject black)
     {
+        var (allSystem, anim) = ClimbView(s, player);
+        var helper = Kit.Empty(s, "ClimbHelper").Add<HelperUp>(h =>
+        {
+            h.playAnim = anim;
+            h.touchControls = player.TouchControls;
+            h.allSystem = allSystem;
+        });
+        ClimbBar(s, allSystem, anim, helper, black);
+        return helper;
+    }
+
+    /// <summary>The climb seen from behind: its camera and torch, and the climber's passages up the wall.</summary>
+    static (SceneObject allSystem, Animator anim) ClimbView(Scene s, PlayerRig player)
+    {
         var allSystem = Kit.Empty(s, "allSystem");
         allSystem.Hide();
         var view = Kit.Empty(s, "Climb Camera", allSystem, Plan.ClimbView);
@@ -156,15 +170,12 @@ public static partial class StartScene
         var slip2 = new Clip(1f).With(new PositionTrack(climber, new(0, Up(3.25f)), new(0.3f, Up(2.9f)), new(0.8f, Up(3.25f))));
         slip2.At(0.3f).Add("a slip", thud.Play);
         anim.State("fail2", slip2);
+        return (allSystem, anim);
+    }
 
-        var helper = Kit.Empty(s, "ClimbHelper").Add<HelperUp>(h =>
-        {
-            h.playAnim = anim;
-            h.touchControls = player.TouchControls;
-            h.allSystem = allSystem;
-        });
-
-        // The bar: hidden until the opening ends, with the press button inside it.
+    /// <summary>The bar: hidden until the opening ends, with the press button inside it.</summary>
+    static void ClimbBar(Scene s, SceneObject allSystem, Animator anim, HelperUp helper, SceneObject black)
+    {
         var playerScript = Kit.Empty(s, "PlayerScript", allSystem);
         playerScript.Hide();
         helper.PlayerScript = playerScript;
@@ -196,6 +207,5 @@ public static partial class StartScene
             x.blackScreen = black;
         });
         press.OnPress.Add(climb, nameof(SliderSystem.verify));
-        return helper;
     }
 }
