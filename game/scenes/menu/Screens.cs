@@ -171,7 +171,7 @@ public static partial class MenuScene
 
     static void BuildSettingsPanel(Scene s, SceneObject setup, MenuScripts m)
     {
-        var (manager, language, settings, settingsMain, plainSettings) = (m.Manager, m.Language, m.Settings, m.SettingsMain, m.PlainSettings);
+        var (language, settings) = (m.Language, m.Settings);
         Kit.Cover(s, "Shade", setup, Shade);
         var back = Kit.Button(s, "SettingsBack", setup, "«", Kit.TopLeft, new Vector2(110, -100), new Vector2(90, 70), 44, ButtonBack, Ink);
         back.OnPress.Add(settings, nameof(SettingsMenuV2.closeSettings));
@@ -206,16 +206,25 @@ public static partial class MenuScene
         (language.VisualT1, language.VisualT2, language.VisualT3) = (CaptionOf(tabs[3]), headers[3], nexts[3]);
 
         KeyGuide(s, pages[0]);
+        BuildControlsPage(s, pages[1], m);
+        BuildAudioPage(s, pages[2], m);
+        BuildVisualsPage(s, pages[3], m);
+    }
 
-        var controls = pages[1];
+    static void BuildControlsPage(Scene s, SceneObject controls, MenuScripts m)
+    {
+        var language = m.Language;
         language.sensTitle = Kit.Text(s, "sensTitle", controls, "CONTROLLER", Kit.TopLeft, new Vector2(400, -150), new Vector2(740, 44), 30, Warm, Align.Start);
         var look = SettingRow(s, controls, "LookSensitivity", -250, out language.lookSensibility, "LOOK SENSITIVITY:", LookMin, LookMax, SliderMouse.DefaultSensivity);
         // The scripts of the pages live on the game manager: a hidden page must not hold back their start.
-        var sliderMouse = manager.Add<SliderMouse>();
+        var sliderMouse = m.Manager.Add<SliderMouse>();
         sliderMouse.mouseSlider = look;
         look.OnChange.Add(sliderMouse, nameof(SliderMouse.changeMouseSensivity));
+    }
 
-        var audioPage = pages[2];
+    static void BuildAudioPage(Scene s, SceneObject audioPage, MenuScripts m)
+    {
+        var (language, settings) = (m.Language, m.Settings);
         var mixer = s.Engine.Audio;
         settings.volumeSlider = SettingRow(s, audioPage, "MasterVolume", -160, out language.volume1, "MASTER VOLUME:", MasterMin, MasterMax, 0);
         settings.volumeSlider.OnChange.Add(settings, nameof(SettingsMenuV2.SetVolume));
@@ -224,11 +233,9 @@ public static partial class MenuScene
         settings.shadowImage = loud;
         // These two keep no stored level; they show what the mixers hold in this run.
         var music = SettingRow(s, audioPage, "MusicVolume", -260, out language.volume2, "MUSIC VOLUME:", MixerMin, MixerMax, mixer.Mixer.Parameter("volumeMusic"));
-        music.OnChange.Add(settingsMain, nameof(SettingsMainScript.SetVolumeMusic));
+        music.OnChange.Add(m.SettingsMain, nameof(SettingsMainScript.SetVolumeMusic));
         var effects = SettingRow(s, audioPage, "EffectsVolume", -360, out language.volume3, "EFFECTS VOLUME:", MixerMin, MixerMax, mixer.EffectsMixer.Parameter("volume"));
-        effects.OnChange.Add(plainSettings, nameof(SettingsMenu.SetVolume));
-
-        BuildVisualsPage(s, pages[3], m);
+        effects.OnChange.Add(m.PlainSettings, nameof(SettingsMenu.SetVolume));
     }
 
     static void BuildVisualsPage(Scene s, SceneObject page, MenuScripts m)
