@@ -55,6 +55,7 @@ public static class OptionsFile
         var seen = new JsonArray();
         foreach (var s in o.Seen.OrderBy(x => x, StringComparer.Ordinal)) seen.Add(s);
         var root = new JsonObject { ["values"] = values, ["keys"] = keys, ["seen"] = seen, ["calibrated"] = o.Calibrated };
+        if (o.ChosenQuality is int q) root["quality"] = q;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 
@@ -80,6 +81,7 @@ public static class OptionsFile
             foreach (var item in seen)
                 if (item is JsonValue v && v.TryGetValue(out string? s) && !string.IsNullOrEmpty(s)) o.Seen.Add(s);
         if (root["calibrated"] is JsonValue c && c.TryGetValue(out bool cal)) o.Calibrated = cal;
+        if (root["quality"] is JsonValue qv && qv.TryGetValue(out double qd) && qd is >= 0 and <= 3 && qd == Math.Floor(qd)) o.ChosenQuality = (int)qd;
         return o;
     }
 

@@ -17,7 +17,7 @@ public sealed class CameraController : Script, IViewPitch
     protected override void OnSceneStart()
     {
         Touch.CursorLocked = true;
-        mouseSensivity = Store.ReadFloat("mouseSensivity");
+        mouseSensivity = SliderMouse.LevelSensivity(Store);
         sliderSensivity.Value = mouseSensivity;
     }
 

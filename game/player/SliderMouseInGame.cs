@@ -10,7 +10,7 @@ public sealed class SliderMouseInGame : Script
 
     protected override void OnSceneStart()
     {
-        mouseState = Store.ReadFloat("mouseSensivity");
+        mouseState = SliderMouse.LevelSensivity(Store);
         mouseSlider.Value = mouseState;
     }
 

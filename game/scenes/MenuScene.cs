@@ -81,6 +81,7 @@ public static class MenuScene
         var (story, episodes) = BuildStartPanel(s, start, language, system, arrange, settings, continueButton, mainMenu, startButton, selectMap, home);
         BuildMainPanel(s, main, language, system, settings, mainMenu, exitGame, story, episodes);
         BuildSettingsPanel(s, setup, manager, language, settings, settingsMain, plainSettings, graphics);
+        language.GiveSceneTexts();
 
         Kit.Sound(s, "Wind", Sounds.Effect("wind"), loop: true, volume: 0.45f, playOnStart: true);
         Kit.Sound(s, "Drone", Sounds.Effect("drone"), loop: true, volume: 0.5f, channel: SoundChannel.Music, playOnStart: true);
@@ -149,6 +150,7 @@ public static class MenuScene
         storyButton.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
         ShowPage(storyButton, story, episodes);
         language.PlayStory2 = CaptionOf(storyButton);
+        storyButton.Owner.Hide();
         var chapters = MenuButton(s, "StoryCardChapters", card, Kit.Centre, new Vector2(0, -115), new Vector2(580, 64), 30);
         chapters.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
         ShowPage(chapters, episodes, story);
@@ -157,18 +159,23 @@ public static class MenuScene
         var corner = MenuButton(s, "CornerSettings", main, Kit.TopRight, new Vector2(-430, -70), new Vector2(340, 58), 26);
         corner.OnPress.Add(settings, nameof(SettingsMenuV2.openSettings));
         language.Settings2 = CaptionOf(corner);
+        corner.Owner.Hide();
         var leave = MenuButton(s, "CornerExit", main, Kit.TopRight, new Vector2(-140, -70), new Vector2(200, 58), 26);
         leave.OnPress.Add(exitGame, nameof(ExitGame.Exit));
         language.Exit2 = CaptionOf(leave);
+        leave.Owner.Hide();
 
         language.language1 = Kit.Text(s, "LanguageTitle", main, "LANGUAGE:", Kit.BottomLeft, new Vector2(230, 110), new Vector2(300, 54), 30, Dim, Align.End);
         string[] operations = { nameof(SceneSytem.English), nameof(SceneSytem.Romana), nameof(SceneSytem.Germana), nameof(SceneSytem.Franceza), nameof(SceneSytem.Spaniola) };
+        var languageButtons = new SceneObject[LanguageButtons.Length];
         for (int i = 0; i < LanguageButtons.Length; i++)
         {
             var b = Kit.Button(s, LanguageButtons[i].Name, main, LanguageButtons[i].Caption, Kit.BottomLeft,
                 new Vector2(480 + i * 200, 110), new Vector2(185, 56), 24, ButtonBack, Ink);
             b.OnPress.Add(system, operations[i]);
+            languageButtons[i] = b.Owner;
         }
+        MenuFirstHour.MarkLanguage(system.Owner, language, languageButtons, ButtonBack);
     }
 
     // ---- start panel ----
@@ -200,7 +207,6 @@ public static class MenuScene
         arrange.textContinue = language.Continue1.Owner;
 
         var newGame = MenuButton(s, "NewGame", column, Kit.Centre, new Vector2(0, 97), new Vector2(360, 64), 34, AccentBack);
-        newGame.OnPress.Add(arrange, nameof(StartAranjare.newGameVoid));
         language.NewGame2 = TwoLines(s, newGame, out language.NewGame3, "Chapter 1", 18);
         language.NewGame2.Colour = Warm;
         arrange.NewGame = newGame.Owner;
@@ -236,7 +242,6 @@ public static class MenuScene
         system.firstContinue = loadSave.Owner;
 
         var fresh = MenuButton(s, "firstNewGame", saves, Kit.Centre, new Vector2(0, -40), new Vector2(600, 76), 34, AccentBack);
-        fresh.OnPress.Add(system, nameof(SceneSytem.NewGame));
         language.NewGame4 = TwoLines(s, fresh, out language.NewGame5, "CHAPTER 1", 20);
         system.firstNewGame = fresh.Owner;
 
@@ -246,7 +251,6 @@ public static class MenuScene
 
         // The second pair, along the bottom.
         var again = MenuButton(s, "secondNewGame", story, Kit.Bottom, new Vector2(-250, 110), new Vector2(460, 76), 34);
-        again.OnPress.Add(system, nameof(SceneSytem.NewGame));
         language.NewGame1 = CaptionOf(again);
         system.secondNewGame = again.Owner;
         var resume = MenuButton(s, "secondContinue", story, Kit.Bottom, new Vector2(250, 110), new Vector2(460, 76), 34);
@@ -273,6 +277,8 @@ public static class MenuScene
         var lastSave = MenuButton(s, "EpisodesLoadSave", episodes, Kit.Centre, new Vector2(500, -270), new Vector2(580, 110), 30, AccentBack);
         lastSave.OnPress.Add(system, nameof(SceneSytem.Continue));
         language.LoadSave3 = CaptionOf(lastSave);
+        MenuFirstHour.AddNewGameQuestion(s, start, arrange.Owner, arrange, system, newGame, fresh, again);
+        MenuFirstHour.AddStartPanelTruth(arrange.Owner, system, cont.Owner, returnPoint.Owner);
         return (story, episodes);
     }
 
@@ -335,6 +341,7 @@ public static class MenuScene
         var sliderMouse = manager.Add<SliderMouse>();
         sliderMouse.mouseSlider = look;
         look.OnChange.Add(sliderMouse, nameof(SliderMouse.changeMouseSensivity));
+        MenuFirstHour.ShowValue(s, look, percent: false);
 
         var audioPage = pages[2];
         var mixer = s.Engine.Audio;
@@ -346,8 +353,11 @@ public static class MenuScene
         // These two keep no stored level; they show what the mixers hold in this run.
         var music = SettingRow(s, audioPage, "MusicVolume", -260, out language.volume2, "MUSIC VOLUME:", MixerMin, MixerMax, mixer.Mixer.Parameter("volumeMusic"));
         music.OnChange.Add(settingsMain, nameof(SettingsMainScript.SetVolumeMusic));
-        var effects = SettingRow(s, audioPage, "EffectsVolume", -360, out language.volume3, "EFFECTS VOLUME:", MixerMin, MixerMax, mixer.EffectsMixer.Parameter("volume"));
-        effects.OnChange.Add(plainSettings, nameof(SettingsMenu.SetVolume));
+        var effects = SettingRow(s, audioPage, "EffectsVolume", -360, out language.volume3, "EFFECTS VOLUME:", 0, 100, 100);
+        MenuFirstHour.KeepEffectsVolume(manager, effects);
+        MenuFirstHour.ShowValue(s, settings.volumeSlider, percent: true);
+        MenuFirstHour.ShowValue(s, music, percent: true);
+        MenuFirstHour.ShowValue(s, effects, percent: true);
 
         BuildVisualsPage(s, pages[3], manager, language, settings, settingsMain, plainSettings, graphics);
     }
@@ -388,6 +398,7 @@ public static class MenuScene
             b.OnPress.Add(plainSettings, previews[i]);
         }
 
+        MenuFirstHour.AddQualityShown(s, page, manager, settings, dropdown, settingsMain);
         language.restartGraphics = Kit.Text(s, "restartGraphics", page, "It is recommended to restart the game after each graphic change.",
             Kit.TopLeft, new Vector2(700, -450), new Vector2(1200, 90), 26, Dim);
     }

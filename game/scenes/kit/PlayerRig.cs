@@ -319,6 +319,9 @@ public sealed record PlayerRig
         quality.SetWithoutNotify(s.Engine.Quality.Current);
         var qualityTitle = Kit.Text(s, "qualityTitle", settings, s.Engine.Quality.CurrentName, Kit.Centre, new Vector2(110, -160),
             new Vector2(440, 50), 30, new Colour(200, 196, 180));
+        MenuFirstHour.ShowValue(s, sens, percent: false);
+        MenuFirstHour.ShowValue(s, volume, percent: true);
+        MenuFirstHour.ShowValue(s, music, percent: true);
         var back = PanelButton(s, settings, "BackButton", "Back", -260);
         settings.Hide();
 
