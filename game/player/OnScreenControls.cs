@@ -13,8 +13,8 @@ namespace Nightward.Game.Player;
 /// </summary>
 public sealed class OnScreenControls : Script
 {
-    public const float HintScale = 0.5f, KeyGrowth = 1.9f, HintStep = 76f;
-    static readonly Vector2 HintCorner = new(-52, 52);
+    public const float HintScale = 0.6f, KeyGrowth = 1.5f, HintStep = 88f;
+    static readonly Vector2 HintCorner = new(-64, 64);
 
     public SceneObject touchLayer = null!;
     public SceneObject hud = null!;

@@ -64,7 +64,7 @@ public static class MenuFirstHour
     public static void AddQualityShown(Scene s, SceneObject page, SceneObject manager, SettingsMenuV2 buttons, Dropdown dropdown,
         SettingsMainScript title)
     {
-        var note = Kit.Text(s, "PreviewNote", page, QualityShown.PreviewText, Kit.TopLeft, new Vector2(1150, -360), new Vector2(760, 60), 26,
+        var note = Kit.Text(s, "PreviewNote", page, QualityShown.PreviewText, Kit.TopLeft, new Vector2(1150, -360), new Vector2(500, 60), 26,
             new Colour(255, 214, 170), Align.Start);
         note.Owner.Hide();
         manager.Add<QualityShown>(q =>

@@ -151,7 +151,7 @@ public static class MenuScene
         ShowPage(storyButton, story, episodes);
         language.PlayStory2 = CaptionOf(storyButton);
         storyButton.Owner.Hide();
-        var chapters = MenuButton(s, "StoryCardChapters", card, Kit.Centre, new Vector2(0, -115), new Vector2(580, 64), 30);
+        var chapters = MenuButton(s, "StoryCardChapters", card, Kit.Centre, new Vector2(0, -40), new Vector2(580, 64), 30);
         chapters.OnPress.Add(settings, nameof(SettingsMenuV2.OpenCanvasStart));
         ShowPage(chapters, episodes, story);
         language.Chapters3 = CaptionOf(chapters);
