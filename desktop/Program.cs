@@ -69,6 +69,7 @@ public static class Program
             engine.Loader.List = list;
             if (o.Seed is int seed) engine.Random.Seed(seed);
             Prepare(engine, o);
+            // Reading the options applies the quality level the player last chose, before the window opens (its multisampling follows it).
             // A player's first launch opens the brightness calibration over the menu; timed, scripted and measured runs see the menu itself.
             Nightward.Game.Options.OptionsRuntime.For(engine).CalibrateAtFirstLaunch = o.PlayerRun;
             int code = DesktopHost.Run(engine, o, runner, start);

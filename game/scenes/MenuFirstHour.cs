@@ -58,6 +58,10 @@ public static class MenuFirstHour
             t.returnPoint = returnPoint;
             t.lastSaveDescription = system.lastSaveDescription;
             t.lastSaveDescriptionContinue = system.lastSaveDescriptionContinue;
+            t.firstNewGame = system.firstNewGame;
+            t.firstContinue = system.firstContinue;
+            t.secondNewGame = system.secondNewGame;
+            t.secondContinue = system.secondContinue;
         });
 
     /// <summary>The Visuals page's one level, and its preview note.</summary>

@@ -102,12 +102,13 @@ public class MenuSceneTests
             if (names.Contains(MenuScene.PageName(page))) yield return MenuScene.TabName(page);
     }
 
-    /// <summary>A Continue is only up with an autosave and after the first New Game; the first New Game only without an autosave.</summary>
+    /// <summary>A Continue is only up with an autosave and after the first New Game; the first New Game only without an autosave, the second only with one.</summary>
     static PreferenceStore StoreShowing(SceneObject o)
     {
         for (var p = o; p != null; p = p.Parent)
         {
-            if (p.Name is "firstContinue" or "secondContinue" or "Continue")
+            // The second pair's New Game is up on its own once the save card offers LOAD SAVE instead.
+            if (p.Name is "firstContinue" or "secondContinue" or "Continue" or "secondNewGame")
                 return StoreWith((StoreKeys.IndexSceneCurent, 3), (StoreKeys.checkSave, 1));
             // The return point's LOAD SAVE is up only with a return point to load.
             if (p.Name is "ReturnPoint")
@@ -116,8 +117,11 @@ public class MenuSceneTests
         return new PreferenceStore();
     }
 
-    /// <summary>The main panel's second PLAY STORY, SETTINGS and EXIT: wired and captioned, kept off screen so each action shows once.</summary>
-    static readonly string[] Doubles = { "PlayStory2", "Settings2", "Exit2" };
+    /// <summary>
+    /// The main panel's second PLAY STORY, SETTINGS and EXIT, and the start panel's second Continue (the save
+    /// card's LOAD SAVE runs it whenever it is up): wired and captioned, kept off screen so each action shows once.
+    /// </summary>
+    static readonly string[] Doubles = { "PlayStory2", "Settings2", "Exit2", "Continue2" };
 
     [Fact]
     public void Every_caption_slot_is_a_label_on_screen_in_its_panel()
@@ -195,18 +199,23 @@ public class MenuSceneTests
         var host = Menu(store);
         Go(host, "PlayStoryButton");
 
-        var onScreen = new[] { "firstNewGame", "firstContinue", "secondNewGame", "secondContinue" }
-            .Select(n => host.Engine.Ui.ItemOf(host.Scene.Need(n)) != null).ToArray();
-        Assert.Equal(pairs, onScreen);
-        Assert.Equal(returning, host.Engine.Ui.ItemOf(host.Scene.Need("Continue")) != null);
+        var names = new[] { "firstNewGame", "firstContinue", "secondNewGame", "secondContinue" };
+        Assert.Equal(pairs, names.Select(n => host.Scene.Need(n).Shown).ToArray());
+        // On screen each operation once: the second pair's button stays unseen while the save card shows its twin.
+        var seen = new[] { pairs[0], pairs[1], pairs[2] && !pairs[0], pairs[3] && !pairs[1] };
+        Assert.Equal(seen, names.Select(n => host.Engine.Ui.ItemOf(host.Scene.Need(n)) != null).ToArray());
+        // The column's Continue only with an autosave to load.
+        Assert.Equal(returning && autosave != null, host.Engine.Ui.ItemOf(host.Scene.Need("Continue")) != null);
         Assert.Equal(returning ? "Episode" : "Select Episode", host.Scene.Need("selectEpisode").FindChild("Text")!.Need<Label>().Text);
         Assert.Equal(saveLabel, host.Scene.Need("lastSaveDescription").Need<Label>().Text);
+        // A save line with no time behind it is not shown.
+        Assert.Equal(autosave != null, host.Engine.Ui.ItemOf(host.Scene.Need("lastSaveDescription")) != null);
         Assert.Equal(returning ? null : StartAranjare.FirstTimeState, host.Scene.Need("NewGame").Need<Animator>().LastState);
     }
 
     [Theory]
     [InlineData("firstContinue", 3, "Start")]
-    [InlineData("secondContinue", 6, "Hospital2")]
+    [InlineData("Continue", 6, "Hospital2")]
     [InlineData("EpisodesLoadSave", 4, "Spital1")]
     public void Continue_buttons_load_the_autosave(string button, int autosave, string scene)
     {
