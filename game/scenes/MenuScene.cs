@@ -350,7 +350,7 @@ public static class MenuScene
         var loud = Kit.Panel(s, "shadowImage", audioPage, Kit.TopLeft, new Vector2(1350, -160), new Vector2(44, 44), Accent, ImageShape.Circle);
         loud.Need<Image>().Icon = "speaker";
         settings.shadowImage = loud;
-        // These two keep no stored level; they show what the mixers hold in this run.
+        // The music keeps no stored level: it shows what the mixer holds in this run. The effects are the options' effects volume.
         var music = SettingRow(s, audioPage, "MusicVolume", -260, out language.volume2, "MUSIC VOLUME:", MixerMin, MixerMax, mixer.Mixer.Parameter("volumeMusic"));
         music.OnChange.Add(settingsMain, nameof(SettingsMainScript.SetVolumeMusic));
         var effects = SettingRow(s, audioPage, "EffectsVolume", -360, out language.volume3, "EFFECTS VOLUME:", 0, 100, 100);

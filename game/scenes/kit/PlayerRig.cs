@@ -118,7 +118,7 @@ public sealed record PlayerRig
         var covers = Kit.Screen(s, "Covers", 40);
 
         var (pause, panel, settings, sens, qualityTitle) = AddPausePanel(s, hud, look, battery);
-        // After the HUD's round buttons: the levels add theirs (camera, thermometer) before the scene starts.
+        // Thumb controls or key hints, as the player's option asks; the HUD's round buttons (the level's own too) are found at the scene start.
         gm.Add<OnScreenControls>(c => { c.touchLayer = touch; c.hud = hud; c.pauseButton = hud.FindChild("PauseButton")!; });
 
         return new PlayerRig
