@@ -20,6 +20,19 @@ public sealed class GameOptions
     /// <summary>The quality level the player last chose; null until they choose one.</summary>
     public int? ChosenQuality { get; set; }
 
+    /// <summary>The window's last windowed place and size; null until a window has closed once.</summary>
+    public WindowPlacement? Window
+    {
+        get => window;
+        set
+        {
+            if (window == value) return;
+            window = value;
+            NoteChanged();
+        }
+    }
+    WindowPlacement? window;
+
     /// <summary>Raised after any change, so what follows the options (engine, scene, file) can catch up.</summary>
     public event Action? Changed;
 
