@@ -17,11 +17,13 @@ public sealed class Options
     public DateTime? Clock;
     public bool Bench;
     public bool Help;
+    public bool Version;
+    public string? WriteIcons;
     public bool ListScenes;
 
     public const string Usage =
         "usage: nightward [--data-dir DIR] [--scene NAME|INDEX] [--headless] [--seconds S] [--input FILE]\n" +
-        "                 [--report FILE] [--screenshot FILE] [--seed N] [--clock yyyy-MM-ddTHH:mm] [--bench] [--list-scenes] [--help]\n" +
+        "                 [--report FILE] [--screenshot FILE] [--seed N] [--clock yyyy-MM-ddTHH:mm] [--bench] [--version] [--list-scenes] [--help]\n" +
         "exit codes: 0 normal quit, 1 no display, 2 bad arguments, 3 a walkthrough step failed, 4 an unhandled error";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the player.</summary>
@@ -39,6 +41,9 @@ public sealed class Options
                 case "--headless": o.Headless = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                // Release tooling: the icon at every size, for the desktop entry, the macOS bundle and the Windows executable.
+                case "--write-icons": o.WriteIcons = Next(); break;
                 case "--list-scenes": o.ListScenes = true; break;
                 case "--seconds":
                     var s = Next();
@@ -89,12 +94,6 @@ public sealed class Options
     /// <summary>A player at the window: not a scripted, timed, captured or measured run, which must see the scene itself.</summary>
     public bool PlayerRun => Input == null && Seconds == null && Screenshot == null && !Bench;
 
-    /// <summary>Where prefs.json and nightward.log live by default.</summary>
-    public static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "nightward");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "nightward");
-    }
+    /// <summary>Where prefs.json and nightward.log live by default: the platform's place for it.</summary>
+    public static string DefaultDataDir() => DataDirectory.Default();
 }

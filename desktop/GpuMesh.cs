@@ -6,6 +6,16 @@ namespace Nightward.Desktop;
 /// <summary>Puts a mirrored <see cref="MeshData"/> on the GPU.</summary>
 public static class GpuMesh
 {
+    /// <summary>A game-made mesh in the view's frame.</summary>
+    public static MeshData ViewOf(Nightward.Engine.ShapeMesh shape)
+    {
+        var m = new MeshData();
+        for (int i = 0; i < shape.Positions.Count; i++)
+            m.Add(shape.Positions[i], shape.Normals[i], i < shape.Uvs.Count ? shape.Uvs[i] : Vector2.Zero, i < shape.Colours.Count ? shape.Colours[i] : 0xFFFFFFFF);
+        m.Indices.AddRange(shape.Indices);
+        return m.ToView();
+    }
+
     public static unsafe Mesh Upload(MeshData view)
     {
         bool indexed = view.Positions.Count <= ushort.MaxValue;

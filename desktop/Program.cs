@@ -7,7 +7,21 @@ public static class Program
 {
     public const int ExitOk = 0, ExitBadArguments = 2, ExitWalkthrough = 3, ExitError = 4;
 
-    public static int Main(string[] args) => Run(args);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        // An error off the main thread ends the process without passing the handler below: it still leaves its report.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (crashTarget is not var (dir, log)) return;
+            log.Write($"Unhandled error: {e.ExceptionObject}");
+            if (CrashReport.Write(dir, e.ExceptionObject, log.Lines, DateTime.Now) is { } report) log.Write($"The crash report is {report}");
+        };
+        return Run(args);
+    }
+
+    /// <summary>Where a crash of the running game leaves its report, and the log it quotes.</summary>
+    static (string Directory, Log Log)? crashTarget;
 
     /// <summary>Runs the game as the command line asks; <paramref name="scenes"/> replaces the game's build list (tests).</summary>
     public static int Run(IReadOnlyList<string> args, BuildList? scenes = null)
@@ -18,6 +32,20 @@ public static class Program
         if (o.Help)
         {
             Console.WriteLine(Options.Usage);
+            return ExitOk;
+        }
+        if (o.Version)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return ExitOk;
+        }
+        if (o.WriteIcons is { } iconDir)
+        {
+            try { foreach (var file in GameIcon.WriteAll(iconDir)) Console.WriteLine(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return BadArguments($"--write-icons: cannot write in '{iconDir}': {e.Message}");
+            }
             return ExitOk;
         }
         // Headless, --bench measures the engine alone; in a window, the window host measures drawing.
@@ -54,6 +82,9 @@ public static class Program
         {
             return BadArguments($"--data-dir: cannot write the log in '{dataDir}': {e.Message}");
         }
+        crashTarget = (dataDir, log);
+        var crashed = CrashReport.TakeUntold(dataDir);
+        if (crashed != null) log.Write(CrashReport.LogNotice(crashed));
 
         Nightward.Engine.Engine? engine = null;
         try
@@ -74,15 +105,17 @@ public static class Program
             engine.Loader.List = list;
             if (o.Seed is int seed) engine.Random.Seed(seed);
             Prepare(engine, o);
+            // Reading the options applies the quality level the player last chose, before the window opens (its multisampling follows it).
             // A player's first launch opens the brightness calibration over the menu; timed, scripted and measured runs see the menu itself.
             Nightward.Game.Options.OptionsRuntime.For(engine).CalibrateAtFirstLaunch = o.PlayerRun;
-            int code = DesktopHost.Run(engine, o, runner, start);
+            int code = DesktopHost.Run(engine, o, runner, start, crashed);
             Finish(engine, o);
             return code == ExitOk && runner != null ? runner.ExitCode : code;
         }
         catch (Exception e)
         {
             log.Write($"Unhandled error: {e}");
+            if (CrashReport.Write(dataDir, e, log.Lines, DateTime.Now) is { } report) log.Write($"The crash report is {report}");
             if (engine != null)
             {
                 try { Finish(engine, o); }

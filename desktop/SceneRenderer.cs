@@ -16,6 +16,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Mesh box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder;
     readonly Dictionary<MeshView, TerrainMeshes> terrains = new();
     readonly Dictionary<(Vector3, Vector2), Mesh> boxes = new();
+    readonly Dictionary<ShapeMesh, (Mesh mesh, int revision)> customs = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<(string, Colour), (GpuTexture tex, float aspect)> writings = new();
     readonly List<Drawn> opaque = new(), transparent = new();
     readonly List<LightPicker.Candidate> candidates = new();
@@ -190,7 +191,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (!mv.IsLive) continue;
             if (mv.Shape == MeshShape.Terrain) { DrawTerrain(mv, profile); continue; }
-            var bounds = Bounds.Of(ShapeModel(mv), Vector3.Zero, HalfOf(mv.Shape));
+            if (mv.Shape == MeshShape.Custom && (mv.Mesh is null || mv.Mesh.Indices.Count == 0)) continue;
+            var bounds = mv.Shape == MeshShape.Custom
+                ? Bounds.Of(ShapeModel(mv), (mv.Mesh!.Low + mv.Mesh.High) * 0.5f, (mv.Mesh.High - mv.Mesh.Low) * 0.5f)
+                : Bounds.Of(ShapeModel(mv), Vector3.Zero, HalfOf(mv.Shape));
             if (!view.MaySee(bounds)) continue;
             bool clear = mv.Colour.A < 255 || mv.Surface == Surface.Glass;
             if (clear || !string.IsNullOrEmpty(mv.Writing))
@@ -357,10 +361,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             MeshShape.Quad => quad,
             MeshShape.Sphere => facets == 2 ? farSphere : facets == 1 ? midSphere : sphere,
             MeshShape.Cylinder => facets == 2 ? farCylinder : cylinder,
+            MeshShape.Custom => CustomOf(mv.Mesh!),
             _ => BoxOf(mv.Size * o.WorldScale, ref tiling),
         };
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
         Submit(mesh, ShapeModel(mv), bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided);
+    }
+
+    /// <summary>A mesh the game made, uploaded once and again whenever its revision moves.</summary>
+    Mesh CustomOf(ShapeMesh shape)
+    {
+        if (customs.TryGetValue(shape, out var c) && c.revision == shape.Revision) return c.mesh;
+        if (c.mesh.VaoId != 0) Raylib.UnloadMesh(c.mesh);
+        var m = GpuMesh.Upload(GpuMesh.ViewOf(shape));
+        customs[shape] = (m, shape.Revision);
+        return m;
     }
 
     /// <summary>Boxes carry their repeats in their texture coordinates, one mesh per size and tiling.</summary>
@@ -518,6 +533,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var tm in terrains.Values) Unload(tm);
         terrains.Clear();
+        foreach (var (m, _) in customs.Values) Raylib.UnloadMesh(m);
+        customs.Clear();
         foreach (var m in boxes.Values) Raylib.UnloadMesh(m);
         boxes.Clear();
         foreach (var (tex, _) in writings.Values) Raylib.UnloadTexture(tex);

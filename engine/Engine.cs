@@ -65,6 +65,9 @@ public sealed class Engine
     /// <summary>The key code a level's pause listens for.</summary>
     public const Key PauseKey = Key.Escape;
 
+    /// <summary>True for the frame in which the player left the window during play.</summary>
+    public bool WindowLeft { get; private set; }
+
     /// <summary>The pointer is free for the screen (a menu or panel wants it, or the look does not lock it).</summary>
     public bool PointerFree => !(Touch.CursorLocked && Touch.HasControl && !Ui.PointerWanted);
 
@@ -99,9 +102,10 @@ public sealed class Engine
         RunStarts(scene);
 
         Input.Keys.Translate(input.KeysHeld, input.PadPresent && Input.PadEnabled ? input.PadHeld : null, keysNow);
-        // Leaving the window in play pauses as Esc would: the battery and the dark do not go on without the player.
-        // Not while a screen wants the pointer (a menu, a note, the pause panel), where Esc means something else.
-        if (input.FocusLost && !Ui.PointerWanted) keysNow.Add(PauseKey);
+        // Leaving the window in play pauses: the battery and the dark do not go on without the player. Not
+        // while a screen wants the pointer (a menu, a note, the pause panel). A notice of its own, not an Esc,
+        // which toggles and would resume a game the pause flag still calls paused.
+        WindowLeft = input.FocusLost && !Ui.PointerWanted;
         Keyboard.Begin(keysNow);
         Ui.Layout(scene, input.WindowSize);
         bool pointerFree = PointerFree;

@@ -24,7 +24,8 @@ public sealed class LightSource : Component
     public bool Important { get; set; }
 }
 
-public enum MeshShape { Box, Plane, Cylinder, Sphere, Terrain, Quad }
+/// <summary>Custom draws <see cref="MeshView.Mesh"/>, scaled by the view's size.</summary>
+public enum MeshShape { Box, Plane, Cylinder, Sphere, Terrain, Quad, Custom }
 
 /// <summary>Procedural surface patterns, generated once by the renderer and cached.</summary>
 public enum Surface { Plain, Noise, Tiles, Planks, Stains, Bark, Gravel, Metal, Fabric, Paper, Glass }
@@ -51,6 +52,8 @@ public sealed class MeshView : Component
     string? writing;
     public Colour WritingColour { get; set; } = new(20, 16, 14);
     public Terrain? Terrain { get; set; }
+    /// <summary>The shape drawn when <see cref="Shape"/> is Custom.</summary>
+    public ShapeMesh? Mesh { get; set; }
 }
 
 /// <summary>A heightmap terrain whose detail objects and mesh resolution can be changed at run time.</summary>

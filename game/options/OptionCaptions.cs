@@ -38,6 +38,10 @@ public static class OptionCaptions
 
     public static readonly string[] Off = { "Off", "Oprit", "Aus", "Désactivé", "No" };
     public static readonly string[] On = { "On", "Pornit", "An", "Activé", "Sí" };
+    public static readonly string[] OnScreenControls = { "On-screen controls", "Comenzi pe ecran", "Bildschirmsteuerung", "Commandes à l'écran", "Controles en pantalla" };
+    public static readonly string[] Auto = { "Auto", "Automat", "Automatisch", "Auto", "Automático" };
+    public static readonly string[] Always = { "Always", "Mereu", "Immer", "Toujours", "Siempre" };
+    public static readonly string[] Never = { "Never", "Niciodata", "Nie", "Jamais", "Nunca" };
     public static readonly string[] Hold = { "Hold", "Tine apasat", "Halten", "Maintenir", "Mantener" };
     public static readonly string[] Toggle = { "Toggle", "Comutare", "Umschalten", "Basculer", "Alternar" };
     public static readonly string[] Small = { "Small", "Mic", "Klein", "Petit", "Pequeño" };

@@ -55,6 +55,8 @@ public static class OptionsFile
         var seen = new JsonArray();
         foreach (var s in o.Seen.OrderBy(x => x, StringComparer.Ordinal)) seen.Add(s);
         var root = new JsonObject { ["values"] = values, ["keys"] = keys, ["seen"] = seen, ["calibrated"] = o.Calibrated };
+        if (o.ChosenQuality is int q) root["quality"] = q;
+        if (o.Window is { } w) root["window"] = new JsonObject { ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 
@@ -80,7 +82,19 @@ public static class OptionsFile
             foreach (var item in seen)
                 if (item is JsonValue v && v.TryGetValue(out string? s) && !string.IsNullOrEmpty(s)) o.Seen.Add(s);
         if (root["calibrated"] is JsonValue c && c.TryGetValue(out bool cal)) o.Calibrated = cal;
+        if (root["quality"] is JsonValue qv && qv.TryGetValue(out double qd) && qd is >= 0 and <= 3 && qd == Math.Floor(qd)) o.ChosenQuality = (int)qd;
+        o.Window = ReadWindow(root["window"]);
         return o;
+    }
+
+    /// <summary>The window's place, or null when it is missing or not four whole numbers with a size: the game then fits a new window.</summary>
+    static WindowPlacement? ReadWindow(JsonNode? node)
+    {
+        if (node is not JsonObject w) return null;
+        static int? Int(JsonNode? n) => n is JsonValue v && v.TryGetValue(out double d) && d == Math.Floor(d) && Math.Abs(d) <= 1_000_000 ? (int)d : null;
+        if (Int(w["x"]) is not int x || Int(w["y"]) is not int y || Int(w["width"]) is not int width || Int(w["height"]) is not int height) return null;
+        var p = new WindowPlacement(x, y, width, height);
+        return p.HasSize ? p : null;
     }
 
     static T? Section<T>(JsonObject root, string name) where T : JsonNode

@@ -28,6 +28,8 @@ public sealed class OptionsRuntime
 
     /// <summary>The passage now running ("scene#n") while the player watches it; noted as seen when it ends.</summary>
     internal string? PassageRunning { get; set; }
+    /// <summary>A level tried for this run only (see <see cref="QualityChoice"/>).</summary>
+    internal int? PreviewLevel { get; set; }
 
     OptionsRuntime(Engine.Engine engine)
     {
@@ -44,6 +46,8 @@ public sealed class OptionsRuntime
         engine.SceneLoaded += _ => EndPassage();
         engine.ShuttingDown += () => { EndPassage(); Flush(); };
         Apply();
+        // Once, at launch: later changes of other options must not undo a level tried since.
+        if (Options.ChosenQuality is int level) engine.Quality.Current = level;
     }
 
     public static OptionsRuntime For(Engine.Engine engine) => running.GetValue(engine, e => new OptionsRuntime(e));

@@ -18,7 +18,7 @@ public sealed class CameraController : Script, IViewPitch
     protected override void OnSceneStart()
     {
         Touch.CursorLocked = true;
-        mouseSensivity = Store.ReadFloat(StoreKeys.mouseSensivity);
+        mouseSensivity = SliderMouse.LevelSensivity(Store);
         sliderSensivity.Value = mouseSensivity;
     }
 

@@ -11,7 +11,7 @@ public sealed class SliderMouseInGame : Script
 
     protected override void OnSceneStart()
     {
-        mouseState = Store.ReadFloat(StoreKeys.mouseSensivity);
+        mouseState = SliderMouse.LevelSensivity(Store);
         mouseSlider.Value = mouseState;
     }
 

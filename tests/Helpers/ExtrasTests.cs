@@ -157,7 +157,7 @@ public class ExtrasTests
             panel = Extras.AddQualityPanel(s, terrain);
         }, out _);
         Assert.False(panel!.canvas.Enabled);
-        Assert.Equal(3, host.Engine.Quality.Current); // the start selection runs the bound SetQuality
+        Assert.Equal(2, host.Engine.Quality.Current); // the panel shows the level in effect and applies nothing at start
         host.Tap(Key.O);
         Assert.True(panel.canvas.Enabled);
         Assert.True(host.Engine.PointerFree);

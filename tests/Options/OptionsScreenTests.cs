@@ -159,7 +159,7 @@ public sealed class OptionsScreenTests : IDisposable
         var menu = RealMenu(store);
         Go(menu, "PlayStoryButton");
         Click(menu, "NewGame");
-        Click(menu, "NewGame");
+        Click(menu, "NewGameYes");
         Assert.Equal("Intro1", menu.Engine.Loader.CurrentName);
         Assert.Equal(new[] { StoreKeys.checkSave }, store.All.Keys.ToArray());
         menu.Engine.Shutdown();

@@ -16,11 +16,11 @@ public class WalkthroughTests
         w.Wait(1);
         w.Click("PlayStoryButton");
         w.WaitFor("the New Game button", () => w.OnScreen("NewGame"), 3);
-        // On a fresh install the first press only lights the button up; the second starts the game.
+        // On a fresh install the first press sets the game up and says so; its Yes starts it.
         w.Click("NewGame");
         w.Wait(1.5);
         Assert.Equal("startmenu", host.Scene.Name);
-        w.Click("NewGame");
+        w.Click("NewGameYes");
         w.WaitForScene("Intro1", 1);
         w.WaitForScene("Intro2", 25);
 

@@ -119,6 +119,8 @@ public sealed record PlayerRig
         var covers = Kit.Screen(s, "Covers", 40);
 
         var (pause, panel, settings, sens, qualityTitle) = AddPausePanel(s, hud, look, battery);
+        // Thumb controls or key hints, as the player's option asks; the HUD's round buttons (the level's own too) are found at the scene start.
+        gm.Add<OnScreenControls>(c => { c.touchLayer = touch; c.hud = hud; c.pauseButton = hud.FindChild("PauseButton")!; });
 
         return new PlayerRig
         {
@@ -320,6 +322,9 @@ public sealed record PlayerRig
         quality.SetWithoutNotify(s.Engine.Quality.Current);
         var qualityTitle = Kit.Text(s, "qualityTitle", settings, s.Engine.Quality.CurrentName, Kit.Centre, new Vector2(110, -160),
             new Vector2(440, 50), 30, Palette.PanelInk);
+        MenuFirstHour.ShowValue(s, sens, percent: false);
+        MenuFirstHour.ShowValue(s, volume, percent: true);
+        MenuFirstHour.ShowValue(s, music, percent: true);
         var back = PanelButton(s, settings, "BackButton", "Back", -260);
         settings.Hide();
 

@@ -22,19 +22,17 @@ public static partial class MenuScene
         p.CornerExit.OnPress.Add(m.ExitGame, nameof(ExitGame.Exit));
         string[] languages = { nameof(SceneSytem.English), nameof(SceneSytem.Romana), nameof(SceneSytem.Germana), nameof(SceneSytem.Franceza), nameof(SceneSytem.Spaniola) };
         for (int i = 0; i < languages.Length; i++) p.Languages[i].OnPress.Add(m.System, languages[i]);
+        MenuFirstHour.MarkLanguage(m.System.Owner, m.Language, p.Languages.Select(b => b.Owner).ToArray(), ButtonBack);
     }
 
-    static void BindStartPanel(StartParts p, MenuScripts m)
+    static void BindStartPanel(Scene s, StartParts p, MenuScripts m)
     {
         p.Back.OnPress.Add(m.Settings, nameof(SettingsMenuV2.closeCanvasStart));
         p.Home.OnPress.Add(m.Home, nameof(MainMenuButton.PressButton));
         p.Continue.OnPress.Add(m.System, nameof(SceneSytem.Continue));
-        p.NewGame.OnPress.Add(m.Arrange, nameof(StartAranjare.newGameVoid));
         ShowPage(p.SelectEpisode, p.Episodes, p.Story);
         p.FirstContinue.OnPress.Add(m.System, nameof(SceneSytem.Continue));
-        p.FirstNewGame.OnPress.Add(m.System, nameof(SceneSytem.NewGame));
         p.ReturnPoint.OnPress.Add(m.Continue, nameof(ContinueButton.ContinueGame));
-        p.SecondNewGame.OnPress.Add(m.System, nameof(SceneSytem.NewGame));
         p.SecondContinue.OnPress.Add(m.System, nameof(SceneSytem.Continue));
         ShowPage(p.EpisodesBack, p.Story, p.Episodes);
         p.ChapterOne.OnPress.Add(m.StartButton, nameof(StartButton.StartGame));
@@ -44,6 +42,9 @@ public static partial class MenuScene
         p.ExtraSample.OnPress.Add(m.SelectMap, nameof(SelectMapMenu.PlayGame));
         p.ExtraMap.OnPress.Add(m.SelectMap, nameof(SelectMapMenu.ChangeMap2));
         p.EpisodesLoadSave.OnPress.Add(m.System, nameof(SceneSytem.Continue));
+        // A New Game asks before it wipes a save: its three buttons open the question rather than start.
+        MenuFirstHour.AddNewGameQuestion(s, p.Start, m.Arrange.Owner, m.Arrange, m.System, p.NewGame, p.FirstNewGame, p.SecondNewGame);
+        MenuFirstHour.AddStartPanelTruth(m.Arrange.Owner, m.System, p.Continue.Owner, p.ReturnPoint.Owner);
     }
 
     /// <summary>A button press also turns the start panel to one of its two pages.</summary>

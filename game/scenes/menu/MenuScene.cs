@@ -36,9 +36,10 @@ public static partial class MenuScene
         PanelStates(main, start, setup, settings);
 
         var startParts = StartPanelScreen(s, start, m);
-        BindStartPanel(startParts, m);
+        BindStartPanel(s, startParts, m);
         BindMainPanel(MainPanelScreen(s, main, m), m, startParts);
         BuildSettingsPanel(s, setup, m);
+        m.Language.GiveSceneTexts();
 
         Kit.Sound(s, "Wind", Sounds.Effect("wind"), loop: true, volume: 0.45f, playOnStart: true);
         Kit.Sound(s, "Drone", Sounds.Effect("drone"), loop: true, volume: 0.5f, channel: SoundChannel.Music, playOnStart: true);

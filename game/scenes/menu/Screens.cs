@@ -33,13 +33,16 @@ public static partial class MenuScene
         Kit.Panel(s, "StoryIcon", card, Kit.Top, new Vector2(0, -70), new Vector2(90, 90), Warm).Need<Image>().Icon = "flashlight";
         var storyButton = MenuButton(s, "StoryCardPlay", card, Kit.Centre, new Vector2(0, -10), new Vector2(580, 84), 36, AccentBack);
         language.PlayStory2 = CaptionOf(storyButton);
-        var chapters = MenuButton(s, "StoryCardChapters", card, Kit.Centre, new Vector2(0, -115), new Vector2(580, 64), 30);
+        storyButton.Owner.Hide();
+        var chapters = MenuButton(s, "StoryCardChapters", card, Kit.Centre, new Vector2(0, -40), new Vector2(580, 64), 30);
         language.Chapters3 = CaptionOf(chapters);
 
         var corner = MenuButton(s, "CornerSettings", main, Kit.TopRight, new Vector2(-430, -70), new Vector2(340, 58), 26);
         language.Settings2 = CaptionOf(corner);
+        corner.Owner.Hide();
         var leave = MenuButton(s, "CornerExit", main, Kit.TopRight, new Vector2(-140, -70), new Vector2(200, 58), 26);
         language.Exit2 = CaptionOf(leave);
+        leave.Owner.Hide();
 
         language.language1 = Kit.Text(s, "LanguageTitle", main, "LANGUAGE:", Kit.BottomLeft, new Vector2(230, 110), new Vector2(300, 54), 30, Dim, Align.End);
         var languages = new Button[LanguageButtons.Length];
@@ -49,7 +52,7 @@ public static partial class MenuScene
         return new MainParts(play, open, quit, storyButton, chapters, corner, leave, languages);
     }
 
-    sealed record StartParts(SceneObject Story, SceneObject Episodes, Button Back, Button Home, Button Continue, Button NewGame, Button SelectEpisode,
+    sealed record StartParts(SceneObject Start, SceneObject Story, SceneObject Episodes, Button Back, Button Home, Button Continue, Button NewGame, Button SelectEpisode,
         Button FirstContinue, Button FirstNewGame, Button ReturnPoint, Button SecondNewGame, Button SecondContinue, Button EpisodesBack,
         Button ChapterOne, Button ChapterTwo, Button ChapterThree, Button ExtraHouse, Button ExtraSample, Button ExtraMap, Button EpisodesLoadSave);
 
@@ -92,7 +95,7 @@ public static partial class MenuScene
         var map = ExtraTile(s, "Extra Map", episodes, 0, "VI");
         var lastSave = MenuButton(s, "EpisodesLoadSave", episodes, Kit.Centre, new Vector2(500, -270), new Vector2(580, 110), 30, AccentBack);
         language.LoadSave3 = CaptionOf(lastSave);
-        return new StartParts(story, episodes, back, reload, cont, newGame, episode, loadSave, fresh, returnPoint, again, resume, toStory,
+        return new StartParts(start, story, episodes, back, reload, cont, newGame, episode, loadSave, fresh, returnPoint, again, resume, toStory,
             first, second, third, house, sample, map, lastSave);
     }
 
@@ -220,6 +223,7 @@ public static partial class MenuScene
         var sliderMouse = m.Manager.Add<SliderMouse>();
         sliderMouse.mouseSlider = look;
         look.OnChange.Add(sliderMouse, nameof(SliderMouse.changeMouseSensivity));
+        MenuFirstHour.ShowValue(s, look, percent: false);
     }
 
     static void BuildAudioPage(Scene s, SceneObject audioPage, MenuScripts m)
@@ -231,11 +235,14 @@ public static partial class MenuScene
         var loud = Kit.Panel(s, "shadowImage", audioPage, Kit.TopLeft, new Vector2(1350, -160), new Vector2(44, 44), Accent, ImageShape.Circle);
         loud.Need<Image>().Icon = "speaker";
         settings.shadowImage = loud;
-        // These two keep no stored level; they show what the mixers hold in this run.
+        // The music keeps no stored level: it shows what the mixer holds in this run. The effects are the options' effects volume.
         var music = SettingRow(s, audioPage, "MusicVolume", -260, out language.volume2, "MUSIC VOLUME:", MixerMin, MixerMax, mixer.Mixer.Parameter("volumeMusic"));
         music.OnChange.Add(m.SettingsMain, nameof(SettingsMainScript.SetVolumeMusic));
-        var effects = SettingRow(s, audioPage, "EffectsVolume", -360, out language.volume3, "EFFECTS VOLUME:", MixerMin, MixerMax, mixer.EffectsMixer.Parameter("volume"));
-        effects.OnChange.Add(m.PlainSettings, nameof(SettingsMenu.SetVolume));
+        var effects = SettingRow(s, audioPage, "EffectsVolume", -360, out language.volume3, "EFFECTS VOLUME:", 0, 100, 100);
+        MenuFirstHour.KeepEffectsVolume(m.Manager, effects);
+        MenuFirstHour.ShowValue(s, settings.volumeSlider, percent: true);
+        MenuFirstHour.ShowValue(s, music, percent: true);
+        MenuFirstHour.ShowValue(s, effects, percent: true);
     }
 
     static void BuildVisualsPage(Scene s, SceneObject page, MenuScripts m)
@@ -274,6 +281,7 @@ public static partial class MenuScene
             b.OnPress.Add(plainSettings, previews[i]);
         }
 
+        MenuFirstHour.AddQualityShown(s, page, manager, settings, dropdown, settingsMain);
         language.restartGraphics = Kit.Text(s, "restartGraphics", page, "It is recommended to restart the game after each graphic change.",
             Kit.TopLeft, new Vector2(700, -450), new Vector2(1200, 90), 26, Dim);
     }

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Nightward.Engine;
+
+/// <summary>
+/// A mesh made by the game's own code (a sculpted body, a lofted car, a grown tree), in the engine's
+/// frame: triangles wound so the cross of their edges points out. The renderer uploads it once and
+/// again only when <see cref="Revision"/> moves (a skinned body changes its positions each frame).
+/// </summary>
+public sealed class ShapeMesh
+{
+    public readonly List<Vector3> Positions = new();
+    public readonly List<Vector3> Normals = new();
+    public readonly List<Vector2> Uvs = new();
+    /// <summary>Per-vertex colour as RGBA bytes (R in the lowest byte), multiplied with the view's colour.</summary>
+    public readonly List<uint> Colours = new();
+    public readonly List<int> Indices = new();
+
+    public string Name { get; }
+    public int Revision { get; private set; }
+    public Vector3 Low { get; private set; }
+    public Vector3 High { get; private set; }
+
+    public ShapeMesh(string name) => Name = name;
+
+    public int Add(Vector3 p, Vector3 n, Vector2 uv, uint rgba = 0xFFFFFFFF)
+    {
+        Positions.Add(p);
+        Normals.Add(n);
+        Uvs.Add(uv);
+        Colours.Add(rgba);
+        return Positions.Count - 1;
+    }
+
+    public void Triangle(int a, int b, int c)
+    {
+        Indices.Add(a); Indices.Add(b); Indices.Add(c);
+    }
+
+    /// <summary>Call after the vertices changed: new bounds, and the renderer uploads it again.</summary>
+    public void Changed()
+    {
+        if (Positions.Count == 0) { Low = High = Vector3.Zero; }
+        else
+        {
+            var low = new Vector3(float.MaxValue);
+            var high = new Vector3(float.MinValue);
+            foreach (var p in Positions) { low = Vector3.Min(low, p); high = Vector3.Max(high, p); }
+            Low = low; High = high;
+        }
+        Revision++;
+    }
+}
