@@ -85,7 +85,7 @@ public static partial class Spital1Scene
         w.Switch = Kit.Aimable(s, "Intrerupator1", Plan.Switch, new Vector3(0.12f, 0.2f, 0.16f), room);
         Kit.Prop(s, "Switch plate", MeshShape.Box, Vector3.Zero, new Vector3(0.03f, 0.14f, 0.09f), Palette.Switchplate, Surface.Plain, w.Switch, emissive: YardProps.Hint);
         // The projector stands on the trolley.
-        w.Projector = Projector(s, room, Plan.Trolley + Up(Plan.TrolleyTop + 0.1f));
+        w.Projector = Projector(s, room, Plan.Trolley + Up(Plan.ProjectorOnTrolley));
         Cupboard1(s, w, room, Plan.Cupboard);
 
         // The battery lies on the side table.
