@@ -39,7 +39,7 @@ public static class Intro1Scene
 
         var screen = Kit.Screen(s, "Subtitles", 30);
         var line = YardProps.SubtitleLine(s, "subt", screen, LevelTexts.RoadLine[0], height: 150);
-        var voice = Kit.Sound(s, "Voice road", Sounds.Voice("road"), channel: SoundChannel.Voice);
+        var voice = Kit.Sound(s, "Voice road", Sounds.Voice(s, "road"), channel: SoundChannel.Voice);
         Kit.Empty(s, "Subtitle").Add<SubtIntro1>(x => x.subt = line);
 
         var drive = new Clip(Length)

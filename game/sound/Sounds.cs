@@ -21,9 +21,29 @@ public static class Sounds
         }
     }
 
-    /// <summary>A voice line under assets/voice.</summary>
-    public static SoundClip Voice(string name) =>
-        SoundClip.FromFile("voice:" + name, Path.Combine(AssetsDirectory, "voice", name + ".wav"));
+    /// <summary>Voice folders by language index, as the "language" key counts them: 0 English, 1 Romanian, 2 German, 3 French, 4 Spanish.</summary>
+    public static readonly string[] VoiceLanguages = { "en", "ro", "de", "fr", "es" };
+
+    /// <summary>A voice line in the language stored when the scene is built (which is when its subtitles read it too).</summary>
+    public static SoundClip Voice(Scene s, string name) =>
+        Voice(name, s.Engine.Store.ReadInt("language"), s.Engine.Log, Path.Combine(AssetsDirectory, "voice"));
+
+    /// <summary>
+    /// The clip of a line in a language; a language with no clip for it plays the English one (logged),
+    /// and an index outside the table plays English, as its subtitles stay English.
+    /// </summary>
+    public static SoundClip Voice(string name, int language, Log log, string directory)
+    {
+        string lang = language >= 0 && language < VoiceLanguages.Length ? VoiceLanguages[language] : VoiceLanguages[0];
+        string path = Path.Combine(directory, lang, name + ".wav");
+        if (lang != VoiceLanguages[0] && !File.Exists(path))
+        {
+            log.Write($"Voice line '{name}' has no '{lang}' clip; the English one plays.");
+            lang = VoiceLanguages[0];
+            path = Path.Combine(directory, lang, name + ".wav");
+        }
+        return SoundClip.FromFile($"voice:{lang}/{name}", path);
+    }
 
     public static string AssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
 }
