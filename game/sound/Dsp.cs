@@ -178,17 +178,19 @@ internal static class Dsp
     internal sealed class Biquad
     {
         private readonly Kind _kind;
+        private readonly double _rate;
         private double _b0, _b1, _b2, _a1, _a2, _x1, _x2, _y1, _y2;
 
-        public Biquad(Kind kind, double f, double q)
+        public Biquad(Kind kind, double f, double q, double rate = Sr)
         {
             _kind = kind;
+            _rate = rate;
             Set(f, q);
         }
 
         public void Set(double f, double q)
         {
-            double w = TwoPi * Math.Clamp(f, 10, 0.45 * Sr) / Sr;
+            double w = TwoPi * Math.Clamp(f, 10, 0.45 * _rate) / _rate;
             double cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q), a0 = 1 + alpha;
             (double b0, double b1, double b2) = _kind switch
             {
@@ -202,6 +204,8 @@ internal static class Dsp
             _a1 = -2 * cos / a0;
             _a2 = (1 - alpha) / a0;
         }
+
+        public void Clear() => _x1 = _x2 = _y1 = _y2 = 0;
 
         public double Run(double x)
         {
@@ -240,10 +244,10 @@ internal static class Dsp
         private readonly double _step;
         private double _a, _b, _ph;
 
-        public Wobble(Rng r, double rateHz)
+        public Wobble(Rng r, double rateHz, double rate = Sr)
         {
             _r = r;
-            _step = rateHz / Sr;
+            _step = rateHz / rate;
             _a = r.Bi();
             _b = r.Bi();
         }

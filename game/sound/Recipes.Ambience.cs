@@ -33,56 +33,6 @@ internal static partial class Recipes
         return b;
     }
 
-    internal static double[] Wind(int n, Rng r)
-    {
-        int xf = S(2.0);
-        var x = new double[n + xf];
-        var howl = new double[n + xf];
-        var gust = new Wobble(r, 0.45);
-        var drift = new Wobble(r, 0.13);
-        var body = Bp(500, 0.9);
-        var whistle = Bp(900, 12);
-        var rumble = Lp(110);
-        for (int i = 0; i < x.Length; i++)
-        {
-            double g = 0.5 + 0.5 * gust.Next(), d = drift.Next();
-            if ((i & 15) == 0)
-            {
-                // Stronger gusts push the hiss and the whistle upwards.
-                body.Set(380 + 260 * d + 500 * g * g, 0.9);
-                whistle.Set(700 + 250 * d + 450 * g, 12);
-            }
-            double level = 0.2 + 0.8 * g * g;
-            x[i] = (body.Run(r.Bi()) + 2 * rumble.Run(r.Bi())) * level;
-            howl[i] = whistle.Run(r.Bi()) * g * g * g;
-        }
-        var b = new double[n];
-        Mix(b, Seam(x, n), 0.8);
-        Mix(b, Seam(howl, n), 0.3);
-        return b;
-    }
-
-    internal static double[] Rain(int n, Rng r)
-    {
-        int xf = S(0.5), m = n + xf;
-        double secs = m / Sr;
-        var lvl = new Wobble(r, 0.5);
-        double[] hiss = Noise(m, r, Bp(4000, 0.6), _ => 0.85 + 0.15 * lvl.Next());
-        var drops = new double[m];
-        for (int k = 0; k < (int)(secs * 140); k++)
-        {
-            // Cubed: mostly tiny drops, a few louder ones.
-            double a = Math.Pow(r.Uni(), 3);
-            AddModes(drops, r.Uni() * secs, a, 1, (r.Range(1800, 5200), r.Range(0.0015, 0.004), 1));
-        }
-        for (int k = 0; k < (int)(secs * 3); k++) // the odd drop landing in a puddle
-            AddChirp(drops, r.Uni() * secs, r.Range(0.15, 0.35), r.Range(1200, 2000), r.Range(2200, 3500), 0.012, 0.001, 0.02);
-        var x = new double[m];
-        Mix(x, hiss, 0.35);
-        Mix(x, drops, 0.8);
-        return Seam(Filter(x, Lp(7000)), n);
-    }
-
     internal static double[] LightBuzz(int n, Rng r)
     {
         // 100 Hz mains buzz: 200 whole cycles in the 2 s loop.

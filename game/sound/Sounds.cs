@@ -7,12 +7,28 @@ public static class Sounds
 {
     static readonly Dictionary<string, SoundClip> cache = new();
 
-    /// <summary>A synthesised effect by name (samples are made once, when first played).</summary>
+    /// <summary>The weather beds: made while they play, for every source its own, so they never loop.</summary>
+    static readonly Dictionary<string, Func<ISampleStream>> beds = new(StringComparer.Ordinal)
+    {
+        ["rain"] = () => new RainBed(),
+        ["wind"] = () => new WindBed(),
+    };
+
+    /// <summary>Whether the effect is weather outside, which walls and roofs dull.</summary>
+    public static bool IsWeather(string name) => beds.ContainsKey(name);
+
+    /// <summary>A synthesised effect by name (samples are made once, when first played; the weather is streamed).</summary>
     public static SoundClip Effect(string name)
     {
         lock (cache)
         {
             if (cache.TryGetValue(name, out var c)) return c;
+            if (beds.TryGetValue(name, out var bed))
+            {
+                c = SoundClip.FromStream(name, bed, RainBed.Rate);
+                cache[name] = c;
+                return c;
+            }
             if (!SoundSynth.Names.Contains(name)) throw new ArgumentException($"No sound effect '{name}'.");
             float[]? made = null;
             c = SoundClip.FromSamples(name, () => made ??= SoundSynth.Make(name), SoundSynth.SampleRate);
