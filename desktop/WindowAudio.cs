@@ -107,18 +107,24 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
 
     Voice? VoiceOf(SoundSource source)
     {
-        if (voices.TryGetValue(source, out var v)) return v;
+        if (voices.TryGetValue(source, out var v))
+        {
+            // A source may change its clip between plays (a footfall on another floor).
+            if (ReferenceEquals(v.Clip, source.Clip)) return v;
+            v.Unload();
+            voices.Remove(source);
+        }
         if (source.Clip is not { } clip) return null;
         if (clip.Stream is { } make)
         {
-            v = new StreamVoice(make(), clip.SampleRate);
+            v = new StreamVoice(make(), clip.SampleRate) { Clip = clip };
         }
         else
         {
             if (ClipOf(clips, clip, dull: false) is not Sound sound) return null;
             // A placed effect carries a dulled twin, faded in as distance closes the top end.
             Sound? dull = !source.Flat && clip.Synth != null ? ClipOf(dullClips, clip, dull: true) : null;
-            v = new SampleVoice(Raylib.LoadSoundAlias(sound), dull is Sound d ? Raylib.LoadSoundAlias(d) : null);
+            v = new SampleVoice(Raylib.LoadSoundAlias(sound), dull is Sound d ? Raylib.LoadSoundAlias(d) : null) { Clip = clip };
         }
         voices[source] = v;
         return v;
@@ -179,6 +185,7 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
 
     abstract class Voice
     {
+        public SoundClip? Clip { get; init; }
         public abstract bool Playing { get; }
         public abstract void Start();
         public abstract void Pause();

@@ -56,6 +56,8 @@ public sealed class SoundSource : Component
     {
         Plays++;
         IsPlaying = true;
+        // Heard from where it starts, so a one-shot is placed even on a host that only counts.
+        Heard = Engine.Audio.Hear(this);
         Engine.Audio.Backend.Play(this);
     }
 
@@ -144,13 +146,18 @@ public sealed class AudioSystem
         Reverb = Room?.Reverb ?? RoomReverb.Dry;
         if (scene == null) return;
         foreach (var s in scene.Each<SoundSource>())
-        {
-            if (!s.IsPlaying) continue;
-            var h = s.Flat || ear == null ? Heard.Flat : Placement.Of(ear.Position, ear.Forward, ear.Right, s.Owner.Position);
-            if (s.Outdoors && Room != null)
-                h = h with { Gain = h.Gain * Room.OutdoorGain, CutoffHz = FloatMath.Min(h.CutoffHz, Room.OutdoorCutoffHz) };
-            s.Heard = h;
-        }
+            if (s.IsPlaying) s.Heard = Hear(s);
+    }
+
+    /// <summary>How a source is heard from the main camera now, in the room found at the last update.</summary>
+    public Heard Hear(SoundSource s)
+    {
+        var ear = s.Owner.Scene.MainCamera?.Owner;
+        var h = s.Flat || ear == null ? Heard.Flat : Placement.Of(ear.Position, ear.Forward, ear.Right, s.Owner.Position);
+        // Until the first update of a new scene the room found is the last scene's.
+        if (s.Outdoors && Room != null && Room.Owner.Scene == s.Owner.Scene)
+            h = h with { Gain = h.Gain * Room.OutdoorGain, CutoffHz = FloatMath.Min(h.CutoffHz, Room.OutdoorCutoffHz) };
+        return h;
     }
 
     /// <summary>Extra linear gain per channel, set by options.</summary>

@@ -22,6 +22,8 @@ public static class StartScene
     {
         YardProps.RainyNight(s, fog: 0.045f, rain: 0.55f);
         YardProps.Ambience(s, "wind", "rain");
+        RoomSound.Room(s, "yard", RoomReverb.Yard);
+        RoomSound.Room(s, "office", RoomReverb.Office, 2500f, 0.6f, new Vector3(9.5f, 1.5f, -12.5f), new Vector3(3.5f, 1.5f, 3.5f));
         var player = PlayerRig.Add(s, PlayerStart, 120f, new RigOptions { FlashlightFound = false, FarPlane = 70f });
         var touch = player.TouchControls;
         player.GameManager.Add<SaveGame>();

@@ -229,4 +229,41 @@ internal static partial class Recipes
         Mix(b, Noise(n, r, Lp(450), t => Gate(t, 0.58, 0.7, 0.9, 1.45)), 0.3);
         return Filter(b, Lp(4500));
     }
+
+    // A radiator's pipes knocking as they heat and cool: iron clanks, uneven, with a long ring in the pipe.
+    internal static double[] RadiatorKnock(int n, Rng r)
+    {
+        var b = new double[n];
+        double t = 0.01;
+        for (int k = 0; k < 3 + (int)(r.Uni() * 3); k++)
+        {
+            double a = k == 0 ? 1 : r.Range(0.3, 0.8), p = r.Range(0.96, 1.04);
+            AddBurst(b, t, a * 0.5, 0.004, r, Bp(1800, 1));
+            AddModes(b, t, a, p, (420, 0.12, 0.7), (1130, 0.09, 0.5), (1960, 0.06, 0.35), (2870, 0.04, 0.25), (95, 0.05, 0.5));
+            t += r.Range(0.12, 0.45);
+        }
+        return Filter(b, Lp(6000));
+    }
+
+    // A heavy door pulled shut somewhere else in the building: dull, boomy, the latch a faint click after.
+    internal static double[] DoorDistant(int n, Rng r)
+    {
+        var dry = new double[n];
+        AddBurst(dry, 0.01, 0.8, 0.04, r, Lp(500));
+        AddModes(dry, 0.01, 1.0, 1, (70, 0.25, 1), (132, 0.18, 0.7), (210, 0.12, 0.45), (330, 0.08, 0.3));
+        AddModes(dry, 0.045, 0.12, 1.1, (1400, 0.02, 1), (2300, 0.015, 0.5)); // the latch
+        Filter(dry, Lp(1400));
+        // Heard round corners: the hall's echoes carry more of it than the slam itself.
+        var b = new double[n];
+        Mix(b, dry, 0.6);
+        var wet = new double[n];
+        (double Delay, double Gain)[] taps = { (0.031, 0.6), (0.053, 0.5), (0.089, 0.42), (0.127, 0.33), (0.181, 0.26), (0.257, 0.18), (0.353, 0.12) };
+        foreach (var (d, g) in taps)
+            for (int i = S(d); i < n; i++) wet[i] += g * dry[i - S(d)];
+        var tail = new double[n];
+        for (int i = 0; i < n; i++) tail[i] = wet[i] + (i > S(0.07) ? 0.55 * tail[i - S(0.07)] : 0);
+        Mix(b, Filter(tail, Lp(900)), 0.6);
+        return b;
+    }
 }
+

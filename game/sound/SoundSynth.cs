@@ -52,6 +52,21 @@ public static class SoundSynth
         new("sting_first", 3.0, false, 0.89, StingFirst),
         new("sting_final", 5.0, false, 0.89, StingFinal),
         new("decoy_knock", 2.2, false, 0.89, DecoyKnock),
+        new("radiator_knock", 2.5, false, 0.7, RadiatorKnock),
+        new("door_distant", 2.5, false, 0.8, DoorDistant),
+        // Three takes of each surface, so a walk is never one sample over and over.
+        new("footstep_tiles_1", 0.35, false, 0.75, StepTiles),
+        new("footstep_tiles_2", 0.35, false, 0.75, StepTiles),
+        new("footstep_tiles_3", 0.35, false, 0.75, StepTiles),
+        new("footstep_wood_1", 0.4, false, 0.75, StepWood),
+        new("footstep_wood_2", 0.4, false, 0.75, StepWood),
+        new("footstep_wood_3", 0.4, false, 0.75, StepWood),
+        new("footstep_gravel_1", 0.4, false, 0.75, StepGravel),
+        new("footstep_gravel_2", 0.4, false, 0.75, StepGravel),
+        new("footstep_gravel_3", 0.4, false, 0.75, StepGravel),
+        new("footstep_grass_1", 0.4, false, 0.7, StepGrass),
+        new("footstep_grass_2", 0.4, false, 0.7, StepGrass),
+        new("footstep_grass_3", 0.4, false, 0.7, StepGrass),
     };
 
     private static readonly Dictionary<string, Effect> ByName = All.ToDictionary(e => e.Name, StringComparer.Ordinal);
