@@ -14,7 +14,7 @@ public sealed class Freeverb
 
     readonly Comb[] combsL, combsR;
     readonly AllPass[] passL, passR;
-    float feedback, damp, wet1, wet2;
+    float feedback, damp, wet1, wet2, heard1, heard2;
     volatile RoomReverb room = RoomReverb.Dry;
     RoomReverb applied = RoomReverb.Dry;
 
@@ -50,8 +50,13 @@ public sealed class Freeverb
     {
         var r = room;
         if (!ReferenceEquals(r, applied)) Apply(r);
+        // A new room's level glides in over the block, so walking through a door does not click.
+        int count = Math.Max(1, frames.Length / 2);
+        float step1 = (wet1 - heard1) / count, step2 = (wet2 - heard2) / count;
         for (int i = 0; i + 1 < frames.Length; i += 2)
         {
+            heard1 += step1;
+            heard2 += step2;
             float inL = frames[i], inR = frames[i + 1];
             float input = (inL + inR) * InputGain, outL = 0f, outR = 0f;
             for (int c = 0; c < combsL.Length; c++)
@@ -64,9 +69,11 @@ public sealed class Freeverb
                 outL = passL[a].Run(outL);
                 outR = passR[a].Run(outR);
             }
-            frames[i] = inL + outL * wet1 + outR * wet2;
-            frames[i + 1] = inR + outR * wet1 + outL * wet2;
+            frames[i] = inL + outL * heard1 + outR * heard2;
+            frames[i + 1] = inR + outR * heard1 + outL * heard2;
         }
+        heard1 = wet1;
+        heard2 = wet2;
     }
 
     sealed class Comb(int length)

@@ -7,32 +7,6 @@ namespace Nightward.Game.Sound;
 // Beds and loops: the rooms, the weather, machines and the body.
 internal static partial class Recipes
 {
-    internal static double[] Drone(int n, Rng r)
-    {
-        // Whole cycles per loop, so the tones repeat exactly at the seam.
-        (int Cycles, double Amp, int Lfo)[] tones = { (330, 0.5, 1), (440, 0.8, 1), (442, 0.6, 2), (660, 0.35, 3), (932, 0.15, 2) };
-        var y = new double[n];
-        for (int i = 0; i < n; i++)
-        {
-            double s = 0;
-            for (int k = 0; k < tones.Length; k++)
-                s += tones[k].Amp * PSin(tones[k].Cycles, i, n) * (0.75 + 0.25 * PSin(tones[k].Lfo, i + k * n / 7, n));
-            y[i] = Math.Tanh(1.4 * s);
-        }
-
-        int xf = S(1.5);
-        var noise = new double[n + xf];
-        var lp = Lp(160);
-        var air = Bp(420, 4);
-        var w = new Wobble(r, 0.3);
-        for (int i = 0; i < noise.Length; i++)
-            noise[i] = lp.Run(r.Bi()) + 0.15 * air.Run(r.Bi()) * (0.6 + 0.4 * w.Next());
-        var b = new double[n];
-        Mix(b, y, 0.8);
-        Mix(b, Seam(noise, n), 0.35);
-        return b;
-    }
-
     internal static double[] LightBuzz(int n, Rng r)
     {
         // 100 Hz mains buzz: 200 whole cycles in the 2 s loop.

@@ -24,7 +24,6 @@ public static class SoundSynth
         new("drip", 0.4, false, 0.7, Drip),
         new("thud", 0.8, false, 0.9, Thud),
         new("sting", 2.5, false, 0.85, Sting),
-        new("drone", 8.0, true, 0.6, Drone),
         new("footstep", 0.35, false, 0.75, Footstep),
         new("door_open", 1.5, false, 0.75, DoorOpen),
         new("door_close", 0.8, false, 0.9, DoorClose),

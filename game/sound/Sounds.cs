@@ -7,15 +7,16 @@ public static class Sounds
 {
     static readonly Dictionary<string, SoundClip> cache = new();
 
-    /// <summary>The weather beds: made while they play, for every source its own, so they never loop.</summary>
+    /// <summary>The beds: made while they play, for every source its own, so they never loop.</summary>
     static readonly Dictionary<string, Func<ISampleStream>> beds = new(StringComparer.Ordinal)
     {
         ["rain"] = () => new RainBed(),
         ["wind"] = () => new WindBed(),
+        ["drone"] = () => new DroneBed(),
     };
 
     /// <summary>Whether the effect is weather outside, which walls and roofs dull.</summary>
-    public static bool IsWeather(string name) => beds.ContainsKey(name);
+    public static bool IsWeather(string name) => name is "rain" or "wind";
 
     /// <summary>A synthesised effect by name (samples are made once, when first played; the weather is streamed).</summary>
     public static SoundClip Effect(string name)

@@ -2,7 +2,7 @@ using Nightward.Engine;
 
 namespace Nightward.Tests.Engine;
 
-public class FreeverbTests
+public class FreeverbTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const int Rate = 44100;
 
@@ -29,6 +29,7 @@ public class FreeverbTests
     public void The_tiled_ward_rings_far_longer_than_the_open_yard()
     {
         double ward = Ring(RoomReverb.TiledWard), yard = Ring(RoomReverb.Yard), car = Ring(RoomReverb.Car);
+        output.WriteLine($"30 dB ring: tiled ward {ward:F2} s, corridor {Ring(RoomReverb.Corridor):F2} s, office {Ring(RoomReverb.Office):F2} s, yard {yard:F2} s, car {car:F2} s");
         Assert.True(ward > 1.2, $"ward {ward:F2} s");
         Assert.True(ward > 2.5 * yard, $"ward {ward:F2} s, yard {yard:F2} s");
         Assert.True(car < yard, $"car {car:F2} s, yard {yard:F2} s");

@@ -24,17 +24,20 @@ public class WeatherTests
         return (l, r);
     }
 
-    public static TheoryData<string> Beds() => new() { "rain", "wind" };
+    public static TheoryData<string> Beds() => new() { "rain", "wind", "drone" };
+    // A held chord is like itself at any lag of its period; only the noise beds can be judged sample by sample.
+    public static TheoryData<string> NoiseBeds() => new() { "rain", "wind" };
 
     // Made once for the class: three minutes of each bed is a second or two of work.
     static readonly Dictionary<string, Lazy<(float[] left, float[] right)>> Made = new()
     {
         ["rain"] = new(() => Make(new RainBed(), Seconds)),
         ["wind"] = new(() => Make(new WindBed(), Seconds)),
+        ["drone"] = new(() => Make(new DroneBed(), Seconds)),
     };
 
     [Theory]
-    [MemberData(nameof(Beds))]
+    [MemberData(nameof(NoiseBeds))]
     public void The_signal_never_repeats_within_a_minute(string name)
     {
         var (l, r) = Made[name].Value;
