@@ -58,9 +58,9 @@ public sealed record RoomReverb(string Name, float RoomSize, float Damping, floa
     /// <summary>No room at all: what plays is heard as it is.</summary>
     public static readonly RoomReverb Dry = new("dry", 0f, 1f, 0f);
     /// <summary>A small tiled ward: hard walls, a long bright ring.</summary>
-    public static readonly RoomReverb TiledWard = new("tiled ward", 0.9f, 0.12f, 0.32f);
+    public static readonly RoomReverb TiledWard = new("tiled ward", 0.74f, 0.12f, 0.3f);
     /// <summary>Hospital corridors and stairs: long, a little darker than the ward.</summary>
-    public static readonly RoomReverb Corridor = new("corridor", 0.84f, 0.3f, 0.26f);
+    public static readonly RoomReverb Corridor = new("corridor", 0.68f, 0.3f, 0.24f);
     /// <summary>A small furnished room: short and soft.</summary>
     public static readonly RoomReverb Office = new("office", 0.55f, 0.55f, 0.16f);
     /// <summary>The open yard: short, dark, mostly dry (walls and trees far off).</summary>
