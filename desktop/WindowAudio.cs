@@ -18,6 +18,7 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
     readonly Log log;
     readonly Dictionary<SoundClip, Sound?> clips = new();
     readonly Dictionary<SoundClip, Sound?> dullClips = new();
+    readonly Dictionary<SoundClip, float[]?> loops = new();
     readonly Dictionary<SoundSource, Voice> voices = new();
     readonly List<SoundSource> playing = new();
     readonly List<SoundSource> ended = new();
@@ -119,6 +120,11 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
         {
             v = new StreamVoice(make(), clip.SampleRate) { Clip = clip };
         }
+        else if (source.Loop && clip.Synth != null && SamplesOf(clip) is { } loop)
+        {
+            // A loop is fed as a stream that wraps round inside the buffer: no gap at the seam waiting for a frame to restart it.
+            v = new StreamVoice(new Looping(loop), clip.SampleRate) { Clip = clip };
+        }
         else
         {
             if (ClipOf(clips, clip, dull: false) is not Sound sound) return null;
@@ -128,6 +134,14 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
         }
         voices[source] = v;
         return v;
+    }
+
+    float[]? SamplesOf(SoundClip clip)
+    {
+        if (loops.TryGetValue(clip, out var x)) return x;
+        x = clip.Synth?.Invoke();
+        loops[clip] = x;
+        return x;
     }
 
     Sound? ClipOf(Dictionary<SoundClip, Sound?> cache, SoundClip clip, bool dull)
@@ -181,6 +195,22 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
         clips.Clear();
         dullClips.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>Mono samples read round and round as stereo frames.</summary>
+    sealed class Looping(float[] samples) : ISampleStream
+    {
+        int at;
+
+        public void Read(Span<float> frames)
+        {
+            if (samples.Length == 0) { frames.Clear(); return; }
+            for (int i = 0; i + 1 < frames.Length; i += 2)
+            {
+                frames[i] = frames[i + 1] = samples[at];
+                if (++at == samples.Length) at = 0;
+            }
+        }
     }
 
     abstract class Voice
