@@ -67,6 +67,7 @@ public static class Spital1Scene
         Room2(s, w);
         FirstScare(s, w);
         Wire(s, w);
+        WardSounds.Add(s);
     }
 
     // ---- the building: floor, ceiling, walls with their doorways ----

@@ -22,6 +22,8 @@ public static class StartScene
     {
         YardProps.RainyNight(s, fog: 0.045f, rain: 0.55f);
         YardProps.Ambience(s, "wind", "rain");
+        RoomSound.Room(s, "yard", RoomReverb.Yard);
+        RoomSound.Room(s, "office", RoomReverb.Office, 2500f, 0.6f, new Vector3(9.5f, 1.5f, -12.5f), new Vector3(3.5f, 1.5f, 3.5f));
         var player = PlayerRig.Add(s, PlayerStart, 120f, new RigOptions { FlashlightFound = false, FarPlane = 70f });
         var touch = player.TouchControls;
         player.GameManager.Add<SaveGame>();
@@ -62,9 +64,9 @@ public static class StartScene
             x.subt2 = x.subt2Text.Owner;
             x.subt3Text = YardProps.SubtitleLine(s, "subt3", x.canvasSubt, LevelTexts.CrowbarLine[0], row: 2);
             x.subt3 = x.subt3Text.Owner;
-            x.subt1Audio = Kit.Sound(s, "Voice building", Sounds.Voice("building"), channel: SoundChannel.Voice);
-            x.subt2Audio = Kit.Sound(s, "Voice gate", Sounds.Voice("gate"), channel: SoundChannel.Voice);
-            x.subt3Audio = Kit.Sound(s, "Voice crowbar", Sounds.Voice("crowbar"), channel: SoundChannel.Voice);
+            x.subt1Audio = Kit.Sound(s, "Voice building", Sounds.Voice(s, "building"), channel: SoundChannel.Voice);
+            x.subt2Audio = Kit.Sound(s, "Voice gate", Sounds.Voice(s, "gate"), channel: SoundChannel.Voice);
+            x.subt3Audio = Kit.Sound(s, "Voice crowbar", Sounds.Voice(s, "crowbar"), channel: SoundChannel.Voice);
         });
 
         // The hospital side's lines start once the player is through the gate (the walk shows this object).
@@ -77,8 +79,8 @@ public static class StartScene
             x.subt1 = x.subt1Text.Owner;
             x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.ClimbLine[0], row: 1);
             x.subt2 = x.subt2Text.Owner;
-            x.subt1Audio = Kit.Sound(s, "Voice entrance", Sounds.Voice("entrance"), channel: SoundChannel.Voice);
-            x.subt2Audio = Kit.Sound(s, "Voice climb", Sounds.Voice("climb"), channel: SoundChannel.Voice);
+            x.subt1Audio = Kit.Sound(s, "Voice entrance", Sounds.Voice(s, "entrance"), channel: SoundChannel.Voice);
+            x.subt2Audio = Kit.Sound(s, "Voice climb", Sounds.Voice(s, "climb"), channel: SoundChannel.Voice);
         });
 
         // ---- rays on the camera ----
