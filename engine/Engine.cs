@@ -147,6 +147,7 @@ public sealed class Engine
         // Advert events run scripts' handlers; they must not end the frame either.
         try { Ads.Tick(Clock.RealElapsed); }
         catch (Exception e) { Fault(null, e); }
+        Audio.Update(this);
         Audio.Backend.Update(this);
         Ui.Layout(scene, input.WindowSize);
     }

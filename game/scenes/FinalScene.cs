@@ -30,6 +30,7 @@ public static class FinalScene
         });
         var rig = PlayerRig.Add(s, plan.Mark('S'), 0);
         Screens.Ambience(s, "rain", 0.25f);
+        RoomSound.Room(s, "chapel", RoomReverb.Corridor, 1200f, 0.5f);
 
         var end = Screens.Panel(s, "FinalScreen", "END OF CHAPTER 1", "The chapel is quiet. For now.", Palette.DeepShade);
         var gm = rig.GameManager;

@@ -185,6 +185,7 @@ public static class HospitalScenes
         rig.GameManager.Add<SaveGame>();
         Screens.Title(s, rig, st.Title);
         Screens.Ambience(s, st.Style.Roof ? "drone" : "rain", 0.5f);
+        RoomSound.Room(s, "stretch", st.Style.Roof ? RoomReverb.Corridor : RoomReverb.Yard);
 
         var caught = Screens.Caught(s, rig, stretch == 1 ? nameof(Restart.RestartHospital) : "RestartHospital" + stretch);
         foreach (var (at, i) in plan.Marks('X').Select((p, i) => (p, i)))

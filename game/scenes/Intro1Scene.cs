@@ -16,6 +16,7 @@ public static class Intro1Scene
     {
         YardProps.RainyNight(s, fog: 0.04f, rain: 0.8f);
         YardProps.Ambience(s, "rain", "wind");
+        RoomSound.Room(s, "road", RoomReverb.Yard);
         YardProps.Road(s, -100f, 260f, keepClear: new Vector2(5.8f, 10f));
         // Old lamps along the verge: the car passes from one weak pool of light to the next.
         for (float z = -70f; z < 260f; z += 45f)
@@ -39,7 +40,7 @@ public static class Intro1Scene
 
         var screen = Kit.Screen(s, "Subtitles", 30);
         var line = YardProps.SubtitleLine(s, "subt", screen, LevelTexts.RoadLine[0], height: 150);
-        var voice = Kit.Sound(s, "Voice road", Sounds.Voice("road"), channel: SoundChannel.Voice);
+        var voice = Kit.Sound(s, "Voice road", Sounds.Voice(s, "road"), channel: SoundChannel.Voice);
         Kit.Empty(s, "Subtitle").Add<SubtIntro1>(x => x.subt = line);
 
         var drive = new Clip(Length)

@@ -24,6 +24,9 @@ public static class Intro2Scene
         var driving = Kit.Empty(s, "Driving", null, new Vector3(1.6f, 0, -250f));
         foreach (var hx in new[] { -0.6f, 0.6f }) Props.Headlamp(s, driving, hx);
         var intCar = Interior(s, driving, out var carView, out var wipers);
+        RoomSound.Room(s, "road", RoomReverb.Yard);
+        // In the cab the rain is a drumming on the roof, the wind a hum: the shell takes their top off.
+        RoomSound.Room(s, "car", RoomReverb.Car, 700f, 0.55f, new Vector3(0, 1f, 0), new Vector3(1f, 0.9f, 2.2f), driving);
         var engine = Kit.Sound(s, "Engine", Sounds.Effect("car_engine"), intCar, loop: true, volume: 0.7f, playOnStart: true);
         var extCar = Props.RoadCar(s, "extCar", new Vector3(1.6f, 0, StopZ), lights: false);
         extCar.Hide();

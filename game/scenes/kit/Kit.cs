@@ -100,6 +100,7 @@ public static class Kit
             a.Channel = channel;
             a.PlayOnStart = playOnStart;
             a.Flat = position == null;
+            a.Outdoors = Game.Sound.Sounds.IsWeather(clip.Name);
         });
     }
 

@@ -57,6 +57,7 @@ public static partial class Spital1Scene
         Interactions.Build(w.Player, Table(w, k), k.Ray);
         ScreenPresses(s, w, k);
         HintZone(s);
+        WardSounds.Add(s);
     }
 
     static WardScripts Scripts(Scene s, Ward w)

@@ -39,9 +39,9 @@ public static partial class StartScene
             x.subt2 = x.subt2Text.Owner;
             x.subt3Text = YardProps.SubtitleLine(s, "subt3", x.canvasSubt, LevelTexts.CrowbarLine[0], row: 2);
             x.subt3 = x.subt3Text.Owner;
-            x.subt1Audio = Kit.Sound(s, "Voice building", Sounds.Voice("building"), channel: SoundChannel.Voice);
-            x.subt2Audio = Kit.Sound(s, "Voice gate", Sounds.Voice("gate"), channel: SoundChannel.Voice);
-            x.subt3Audio = Kit.Sound(s, "Voice crowbar", Sounds.Voice("crowbar"), channel: SoundChannel.Voice);
+            x.subt1Audio = Kit.Sound(s, "Voice building", Sounds.Voice(s, "building"), channel: SoundChannel.Voice);
+            x.subt2Audio = Kit.Sound(s, "Voice gate", Sounds.Voice(s, "gate"), channel: SoundChannel.Voice);
+            x.subt3Audio = Kit.Sound(s, "Voice crowbar", Sounds.Voice(s, "crowbar"), channel: SoundChannel.Voice);
         });
 
     /// <summary>The hospital side's lines start once the player is through the gate (the walk shows this object).</summary>
@@ -56,8 +56,8 @@ public static partial class StartScene
             x.subt1 = x.subt1Text.Owner;
             x.subt2Text = YardProps.SubtitleLine(s, "subt2", x.canvasSubt, LevelTexts.ClimbLine[0], row: 1);
             x.subt2 = x.subt2Text.Owner;
-            x.subt1Audio = Kit.Sound(s, "Voice entrance", Sounds.Voice("entrance"), channel: SoundChannel.Voice);
-            x.subt2Audio = Kit.Sound(s, "Voice climb", Sounds.Voice("climb"), channel: SoundChannel.Voice);
+            x.subt1Audio = Kit.Sound(s, "Voice entrance", Sounds.Voice(s, "entrance"), channel: SoundChannel.Voice);
+            x.subt2Audio = Kit.Sound(s, "Voice climb", Sounds.Voice(s, "climb"), channel: SoundChannel.Voice);
         });
         return sideLines;
     }

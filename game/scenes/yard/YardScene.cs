@@ -21,6 +21,9 @@ public static partial class StartScene
     {
         YardProps.RainyNight(s, fog: 0.045f, rain: 0.55f);
         YardProps.Ambience(s, "wind", "rain");
+        RoomSound.Room(s, "yard", RoomReverb.Yard);
+        RoomSound.Room(s, "office", RoomReverb.Office, 2500f, 0.6f, Plan.Office + new Vector3(0, Plan.OfficeHeight / 2, 0),
+            new Vector3(Plan.OfficeSize / 2, Plan.OfficeHeight / 2, Plan.OfficeSize / 2));
         var player = PlayerRig.Add(s, PlayerStart, 120f, new RigOptions { FlashlightFound = false, FarPlane = 70f });
         player.GameManager.Add<SaveGame>();
         Extras.AddClouds(s, player.Body, height: 30f);
