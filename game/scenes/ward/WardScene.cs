@@ -184,9 +184,6 @@ public static partial class Spital1Scene
     /// <summary>What happens to the player: the moving clock, the ward's sounds, the first scare and the last.</summary>
     static void Events(Scene s, Ward w)
     {
-        var player = w.Player;
-        var gm = player.GameManager;
-        var touch = player.TouchControls;
         Kit.Empty(s, "ClockSpawn").Add<ClockSpawn>(c =>
         {
             c.Clock = w.MovingClock;
@@ -203,6 +200,14 @@ public static partial class Spital1Scene
             a.audio3 = Kit.Sound(s, "audio3", Sounds.Effect("breath"), null, position: new Vector3(15f, 1.5f, 1f));
         });
 
+        Scares(s, w);
+    }
+
+    /// <summary>The first scare (armed later by the level progress) and the last one, at the way on.</summary>
+    static void Scares(Scene s, Ward w)
+    {
+        var player = w.Player;
+        var gm = player.GameManager;
         var scare1 = player.Camera.Add<Room1Eveniment>(r =>
         {
             r.light1 = w.Light1Main;
@@ -233,7 +238,7 @@ public static partial class Spital1Scene
             z.ceas = w.MovingClock;
             z.mainLights = w.MainLights;
             z.canvas = end;
-            z.touchControls = touch;
+            z.touchControls = player.TouchControls;
         });
         w.Zombie2.Need<Animator>().States["Scare"].At(0f).Add(zombieScare, nameof(CapturareZombie.ActivateZombie));
     }
