@@ -83,6 +83,33 @@ public class StretchTests
         Assert.False(PauseMenu.GameIsPaused);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Turning_on_the_spot_beside_a_danger_cell_with_the_thermometer_out_is_not_being_caught(int stretch)
+    {
+        var (host, rig, plan) = Boot(stretch);
+        var danger = plan.Mark('X');
+        var (r, c) = plan.CellOf(danger);
+        var (dr, dc) = new[] { (0, 1), (1, 0), (0, -1), (-1, 0) }.First(d => Support.PlanWalker.Clear(plan.At(r + d.Item1, c + d.Item2)));
+        var away = Vector3.Normalize(plan.CellCentre(r + dr, c + dc) - danger);
+        // The capsule's edge a few centimetres short of the danger cell's face.
+        StandAt(host, rig, danger + away * (FloorPlan.Cell / 2 + 0.34f));
+        host.Tap(Key.T);
+        for (int i = 0; i < 120; i++)
+        {
+            host.AddAxis(TouchInput.MouseX, 2f);
+            host.Step();
+        }
+        Assert.False(host.Scene.Need("CaughtScreen").Shown);
+        Assert.True(host.Engine.Touch.HasControl);
+        // One step in is.
+        host.Hold(Key.W);
+        rig.Body.LookAt(rig.Body.Position - away);
+        host.Advance(0.6);
+        Assert.True(host.Scene.Need("CaughtScreen").Shown);
+    }
+
     [Fact]
     public void Entering_a_stretch_makes_it_the_autosave()
     {

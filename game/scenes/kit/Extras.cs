@@ -25,7 +25,7 @@ public static class Extras
     {
         // The script's object stays active so it keeps hearing the zones; only the model and the reading come and go.
         var held = Kit.Empty(s, "Thermometer", rig.Camera, new Vector3(0.2f, -0.19f, 0.45f));
-        held.Add<SphereCollider>(c => { c.Radius = 0.08f; c.RayHittable = false; });
+        held.Add<SphereCollider>(c => { c.Radius = 0.08f; c.RayHittable = false; c.Layer = Thermometer.SensorLayer; });
         var model = Kit.Empty(s, "ThermometerModel", held);
         Kit.Prop(s, "Case", MeshShape.Box, Vector3.Zero, new Vector3(0.045f, 0.1f, 0.02f), new Colour(210, 212, 206), Surface.Plain, model);
         Kit.Prop(s, "Display", MeshShape.Box, new Vector3(0, 0.022f, -0.011f), new Vector3(0.034f, 0.026f, 0.003f), new Colour(120, 170, 150),
@@ -66,6 +66,7 @@ public static class Extras
         var breath = s.Find("Breath")?.Get<SoundSource>()
             ?? Kit.Sound(s, "Breath", Sounds.Effect("breath"), rig.Body, volume: 0.8f, channel: SoundChannel.Effects);
         var zone = Kit.Trigger(s, name, centre, size);
+        zone.Need<BoxCollider>().NoticedLayers |= 1u << Thermometer.SensorLayer;
         return zone.Add<GhostZone>(g => { g.player = rig.Body; g.breath = breath; g.frost = frost; });
     }
 
