@@ -46,7 +46,7 @@ public static class Spital1Scene
         public SceneObject Bin = null!, BinPhoto = null!, PicturePlace = null!, PhotoOnWall = null!, Door2 = null!;
         public SceneObject Drawer2 = null!, Cupboard2 = null!, ZombieJump = null!, Zombie2 = null!, Zombie2Body = null!;
         public SceneObject Decoy = null!, ScarePoint = null!, Zone = null!, Zombie1 = null!;
-        public SoundSource Creak = null!, Drop = null!, Sting = null!, DoorSound2 = null!, BinSound = null!;
+        public SoundSource Creak = null!, Drop = null!, Sting = null!, DoorSound2 = null!, DoorRattle2 = null!, BinSound = null!;
     }
 
     public static void Build(Scene s)
@@ -349,6 +349,11 @@ public static class Spital1Scene
 
     /// <summary>A door on a hinge at the given point, closed along +Z, opening by a turn about Y; named for the ray.</summary>
     static SceneObject SwingDoor(Scene s, string name, SceneObject? parent, Vector3 hinge, float openAngle, Colour colour, bool rattles, out SoundSource handle)
+        => SwingDoor(s, name, parent, hinge, openAngle, colour, rattles, creakInOpening: true, out handle, out _);
+
+    /// <summary>As above; a door whose script starts its own creak keeps it out of the opening animation.</summary>
+    static SceneObject SwingDoor(Scene s, string name, SceneObject? parent, Vector3 hinge, float openAngle, Colour colour, bool rattles,
+        bool creakInOpening, out SoundSource handle, out SoundSource creak)
     {
         var door = Kit.Empty(s, name, parent, hinge);
         door.Add<BoxCollider>(c => { c.Size = new Vector3(0.08f, DoorHeight, DoorWidth); c.Centre = new Vector3(0, DoorHeight / 2, DoorWidth / 2); });
@@ -356,12 +361,12 @@ public static class Spital1Scene
         Kit.Prop(s, "Window", MeshShape.Box, new Vector3(0, 1.65f, DoorWidth / 2), new Vector3(0.07f, 0.4f, 0.5f), new Colour(8, 10, 12), Surface.Glass, door);
         foreach (var side in new[] { -0.045f, 0.045f })
             Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(side, 1f, DoorWidth - 0.15f), new Vector3(0.03f, 0.03f, 0.14f), new Colour(200, 190, 150), Surface.Metal, door, emissive: YardProps.Hint);
-        var creak = Kit.Sound(s, name + " creak", Sounds.Effect("door_open"), door, position: new Vector3(0, 1, DoorWidth / 2));
+        creak = Kit.Sound(s, name + " creak", Sounds.Effect("door_open"), door, position: new Vector3(0, 1, DoorWidth / 2));
         var shut = Kit.Sound(s, name + " shut", Sounds.Effect("door_close"), door, position: new Vector3(0, 1, DoorWidth / 2));
         handle = Kit.Sound(s, name + " handle", Sounds.Effect("door_locked"), door, position: new Vector3(0, 1, DoorWidth - 0.15f));
         var anim = door.Add<Animator>();
         var open = new Clip(1.2f).With(new RotationTrack(door, new(0, Vector3.Zero), new(1.2f, new Vector3(0, openAngle, 0))));
-        open.At(0.01f).Add("the door creaks", creak.Play);
+        if (creakInOpening) open.At(0.01f).Add("the door creaks", creak.Play);
         anim.State("Open", open);
         var close = new Clip(1f).With(new RotationTrack(door, new(0, new Vector3(0, openAngle, 0)), new(1f, Vector3.Zero)));
         close.At(0.95f).Add("the door shuts", shut.Play);
@@ -392,11 +397,17 @@ public static class Spital1Scene
         // Tipped, it lies on its side with the mouth to the west and the photo beyond it.
         var lying = binAt + new Vector3(-0.1f, 0.21f, 0);
         var spilled = binAt + new Vector3(-0.95f, 0.01f, 0.05f);
+        // Where it lands it is aimed at as the bin is, and taken by the bin's own use; a box a little
+        // above the floor, so a standing player meets it without looking down at their feet.
+        var photoAim = Kit.Aimable(s, "Trashbin", new Vector3(0, 0.12f, 0), new Vector3(0.34f, 0.26f, 0.3f), w.BinPhoto).Need<Collider>();
+        photoAim.Enabled = false;
         var binAnim = w.Bin.Add<Animator>();
-        binAnim.State("Rotate", new Clip(0.46f)
+        var tip = new Clip(0.46f)
             .With(new RotationTrack(w.Bin, new(0, Vector3.Zero), new(0.46f, new Vector3(0, 0, 90))))
             .With(new PositionTrack(w.Bin, new(0, binAt), new(0.46f, lying)))
-            .With(new PositionTrack(w.BinPhoto, new(0, binAt + new Vector3(0, 0.5f, 0)), new(0.3f, binAt + new Vector3(-0.6f, 0.3f, 0)), new(0.46f, spilled))));
+            .With(new PositionTrack(w.BinPhoto, new(0, binAt + new Vector3(0, 0.5f, 0)), new(0.3f, binAt + new Vector3(-0.6f, 0.3f, 0)), new(0.46f, spilled)));
+        tip.At(0.46f).Add("the photo lands", () => photoAim.Enabled = true);
+        binAnim.State("Rotate", tip);
         binAnim.State("Idle", 0.1f, new RotationTrack(w.Bin, new Keyframe<Vector3>(0, new Vector3(0, 0, 90))), new PositionTrack(w.Bin, new Keyframe<Vector3>(0, lying)));
 
         // The marked place on the wall beside door 2, and the photo once it hangs there.
@@ -411,8 +422,11 @@ public static class Spital1Scene
         Kit.Prop(s, "Figure in the photo", MeshShape.Box, new Vector3(-0.012f, 0.01f, 0.06f), new Vector3(0.002f, 0.17f, 0.045f), new Colour(16, 14, 12), Surface.Plain, w.PhotoOnWall);
         w.PhotoOnWall.Hide();
 
-        w.Door2 = SwingDoor(s, "Hall_Room_Door (1)", null, new Vector3(Room2X, 0, Door2Z - DoorWidth / 2), 90f, new Colour(80, 74, 66), rattles: false, out var handle);
-        w.DoorSound2 = handle;
+        // Door 2's script starts its sounds: the creak as it swings, the handle's rattle while it is locked.
+        w.Door2 = SwingDoor(s, "Hall_Room_Door (1)", null, new Vector3(Room2X, 0, Door2Z - DoorWidth / 2), 90f, new Colour(80, 74, 66), rattles: false,
+            creakInOpening: false, out var handle, out var creak2);
+        w.DoorSound2 = creak2;
+        w.DoorRattle2 = handle;
 
         // Found by walking in when the hall was left hidden (a saved place beyond door 1).
         var reveal = Kit.Trigger(s, "Hall reveal", new Vector3((HallX + Room2X) / 2, 1.2f, Depth / 2), new Vector3(2.4f, 2.4f, Depth - 1f));
@@ -616,6 +630,7 @@ public static class Spital1Scene
             t.photoWall = w.PhotoOnWall;
             t.door = w.Door2;
             t.doorSound = w.DoorSound2;
+            t.lockedSound = w.DoorRattle2;
             t.room2 = w.Room2;
         });
 
@@ -751,7 +766,7 @@ public static class Spital1Scene
         var saveQuit = Kit.Button(s, "SaveAndQuit", pauseMain, "Save and quit", Kit.Centre, new Vector2(0, -290), new Vector2(460, 80), 40, new Colour(40, 38, 44, 230));
         saveQuit.OnPress.Add(exit, nameof(ExitGameSpital.ExitGame));
 
-        HintZone(s);
+        HintZone(s, w.Lock, player.Hud.Need<HudCards>());
     }
 
     static (SceneObject screen, SceneObject note1, SceneObject note2, Button close, Label paper1, Label paper2) NoteScreen(Scene s)
@@ -885,7 +900,7 @@ public static class Spital1Scene
     }
 
     /// <summary>Before door 1: the hint that the code is somewhere in the dark, in signs every language reads.</summary>
-    static void HintZone(Scene s)
+    static void HintZone(Scene s, SceneObject lockObj, HudCards hud)
     {
         var zone = Kit.Trigger(s, "Lock hint", new Vector3(HallX - 1.2f, 1.2f, Door1Z), new Vector3(2f, 2.4f, 2.4f));
         zone.Add<Canvas>(c => { c.SortOrder = 12; c.Enabled = false; });
@@ -894,5 +909,7 @@ public static class Spital1Scene
         Kit.Panel(s, "Icon", card, Kit.Left, new Vector2(70, 0), new Vector2(70, 70), Ink).Need<Image>().Icon = "flashlight";
         Kit.Text(s, "Digits", card, "? ? ?", Kit.Right, new Vector2(-130, 0), new Vector2(220, 90), 56, Ink, bold: true);
         zone.Add<triggercanvas>();
+        // Gone with the lock; out of sight while the lock screen (or any screen that takes the controls) is up.
+        zone.Add<HintCard>(h => { h.subject = lockObj; h.hud = hud; });
     }
 }

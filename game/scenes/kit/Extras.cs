@@ -34,7 +34,7 @@ public static class Extras
             Surface.Metal, model);
         model.Hide();
 
-        var readout = Kit.Panel(s, "ThermometerReading", rig.Hud, Kit.TopRight, new Vector2(-190, -80), new Vector2(280, 90), PanelBack, ImageShape.Rounded);
+        var readout = Kit.Panel(s, "ThermometerReading", rig.Hud, Kit.TopRight, new Vector2(-190, -180), new Vector2(280, 90), PanelBack, ImageShape.Rounded);
         var label = Kit.Text(s, "temperatureText", readout, "--" + Thermometer.Unit, Kit.Centre, Vector2.Zero, new Vector2(260, 80), 44, Ink);
         readout.Hide();
         var thermo = held.Add<Thermometer>(t => t.temperatureText = label);

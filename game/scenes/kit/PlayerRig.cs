@@ -107,6 +107,7 @@ public sealed record PlayerRig
         s.Engine.Touch.Screen = touch;
 
         var hud = Kit.Screen(s, "HUD", 10);
+        hud.Add<HudCards>(h => h.touchControls = touch);
         var tinta = Kit.Panel(s, "tinta", hud, Kit.Centre, Vector2.Zero, new Vector2(12, 12), ReticleTint.Dim, ImageShape.Circle);
         var actions = Kit.Empty(s, "ActionButtons", hud);
         actions.Add<Layout>(l => l.Stretch = true);
