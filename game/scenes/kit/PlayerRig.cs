@@ -253,6 +253,9 @@ public sealed record PlayerRig
             new(0f, 0f), new(0.3f, 1f), new(0.6f, 0.4f), new(0.9f, 1f), new(3.4f, 1f), new(4.36f, 0.3f))));
         dead.State("noBatteryIdle", new Clip(2.4f, loop: true).With(new FloatTrack(a => warningLayout.Alpha = a,
             new(0f, 0.3f), new(1.2f, 0.12f), new(2.4f, 0.3f))));
+        // Fades out from wherever the warning's pulse stood.
+        dead.State(BatterySystem.DeadGoneState, new Clip(0.4f).With(new FloatTrack(a => warningLayout.Alpha = Math.Min(warningLayout.Alpha, a),
+            new(0f, 1f), new(0.4f, 0f))));
 
         var on = FlashlightButton(s, hud, "turnOnButton", new Colour(24, 24, 28, 170), ink);
         var off = FlashlightButton(s, hud, "turnOffButton", new Colour(230, 220, 170, 200), new Colour(24, 24, 28));
