@@ -244,7 +244,7 @@ public sealed record PlayerRig
         low.State("free", new Clip(0.6f).With(new FloatTrack(f => indicatorLayout.Scale = new Vector3(f, f, 1),
             new(0f, 1f), new(0.2f, 1.25f), new(0.6f, 1f))));
 
-        var warning = Kit.Text(s, "noBatteryText", hud, "The battery is dead", Kit.Top, new Vector2(0, -200), new Vector2(900, 70), 40,
+        var warning = Kit.Text(s, "noBatteryText", hud, "The battery is dead", Kit.Top, new Vector2(0, -240), new Vector2(900, 70), 40,
             new Colour(203, 40, 40));
         var warningLayout = warning.Owner.Need<Layout>();
         warningLayout.Alpha = 0f;
