@@ -226,7 +226,8 @@ public static class StartScene
             ? Kit.Prop(s, "Flashlight", MeshShape.Cylinder, new Vector3(0, 0, -0.25f), new Vector3(0.07f, 0.26f, 0.07f), new Colour(200, 168, 50), Surface.Metal, slide, emissive: 0.2f)
             : Kit.Prop(s, "Batteries", MeshShape.Box, new Vector3(0, -0.0f, -0.25f), new Vector3(0.16f, 0.05f, 0.1f), new Colour(180, 140, 40), Surface.Metal, slide, emissive: 0.1f);
         if (flashlight) item.LocalRotation = Angles.FromEuler(90, 0, 0);
-        Kit.Aimable(s, aimName, new Vector3(0, 0, 0.1f), new Vector3(0.62f, 0.22f, 0.3f), root);
+        // Its own front and handle only: a box standing out into the room would catch the look meant for the drawer below.
+        Kit.Aimable(s, aimName, new Vector3(0, 0, -0.01f), new Vector3(0.62f, 0.22f, 0.09f), root);
         var anim = root.Add<Animator>();
         var opening = new Clip(0.6f).With(new PositionTrack(slide, new(0, Vector3.Zero), new(0.6f, new Vector3(0, 0, 0.38f))));
         var sound = Kit.Sound(s, "Drawer sound", Sounds.Effect("drawer"), root, position: Vector3.Zero);
@@ -334,7 +335,9 @@ public static class StartScene
             Kit.Prop(s, "Bracket", MeshShape.Box, new Vector3(35.8f, y, -10.9f), new Vector3(0.2f, 0.05f, 0.2f), new Colour(200, 190, 150), Surface.Metal, emissive: YardProps.Hint);
         Kit.Prop(s, "Broken window", MeshShape.Box, new Vector3(36.02f, 4.6f, -12f), new Vector3(0.04f, 1.4f, 1.1f), new Colour(4, 4, 6), Surface.Glass);
         Kit.Box(s, "Bin", new Vector3(35.2f, 0.55f, -13.6f), new Vector3(0.9f, 1.1f, 1.3f), new Colour(40, 60, 46), Surface.Metal);
-        climbSpot = Kit.Aimable(s, "colliderUp", new Vector3(35.6f, 1.2f, -11.2f), new Vector3(0.6f, 1.6f, 1.4f));
+        // The pipe and the stretch of wall the climb goes up, from the knee to well over the head, standing
+        // against the wall: met wherever the player looks at them, never from inside it.
+        climbSpot = Kit.Aimable(s, "colliderUp", new Vector3(35.8f, 1.65f, -11.25f), new Vector3(0.5f, 2.7f, 1.3f));
     }
 
     /// <summary>The climb: a view of the character at the wall, the bar with three windows and the press button.</summary>
