@@ -206,8 +206,10 @@ public static class HospitalScenes
     {
         var battery = Props.Battery(s, name, at);
         var (b, zone) = Screens.Prompt(s, rig, "BatteryZone", at, new Vector3(FloorPlan.Cell, 2.4f, FloorPlan.Cell), "b" + operation, caption, "battery");
+        b.OnPress.Add("count the spares", () => rig.Gave.CountSpares(rig.Battery));
         b.OnPress.Add(rig.Battery, operation);
         b.OnPress.Add("the battery is taken", () => { battery.Hide(); zone.Hide(); b.Owner.Hide(); });
+        b.OnPress.Add("say what it gave", () => rig.Gave.SaySpares(rig.Battery));
     }
 
     static void CemeteryGate(Scene s, Vector3 at, SceneObject parent)

@@ -540,6 +540,10 @@ public static class Spital1Scene
         var gm = player.GameManager;
         gm.Add<SaveGame>();
 
+        // What the cupboard and the bin hand over is said as it goes: at the cupboard's closing, at the bin's second use.
+        w.CupboardDoor.Need<Animator>().States["CloseDoor"].At(0f).Add("say what it gave", () => player.Gave.Say("Photo camera"));
+        w.Bin.Need<Animator>().States["Idle"].At(0f).Add("say what it gave", () => player.Gave.Say("The photo from the bin"));
+
         var progress = gm.Add<SaveProgress1>(p =>
         {
             p.mainCamera = player.Camera;
@@ -725,9 +729,11 @@ public static class Spital1Scene
         buttonSertar1.OnPress.Add(helper, nameof(HelperSpital1.Sertar1));
         bHartie1.OnPress.Add(helper, nameof(HelperSpital1.Sertar1Contain));
         bDulap1.OnPress.Add(helper, nameof(HelperSpital1.Dulap1));
-        getBattery.OnPress.Add(player.Battery, nameof(BatterySystem.getBattery))
+        getBattery.OnPress.Add("count the spares", () => player.Gave.CountSpares(player.Battery))
+            .Add(player.Battery, nameof(BatterySystem.getBattery))
             .Add(progress, nameof(SaveProgress1.changeGetBatterty))
-            .Add("the battery is taken", w.Battery.Hide);
+            .Add("the battery is taken", w.Battery.Hide)
+            .Add("say what it gave", () => player.Gave.SaySpares(player.Battery));
         openLight1.OnPress.Add(helper, nameof(HelperSpital1.Intrerupator1));
         projectorB.OnPress.Add("the projector runs", () => w.Projector.Need<Animator>().Play("Play"));
         bDoor1.OnPress.Add(helper, nameof(HelperSpital1.OpenDoor1));

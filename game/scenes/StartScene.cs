@@ -46,8 +46,8 @@ public static class StartScene
         var textFlashLight = NeedLightHint(s, player.ActionButtons);
         var drawerView = Kit.Screen(s, "DrawerView", 20, wantsPointer: true);
         drawerView.Hide();
-        var close1 = CloseControl(s, drawerView, "Close drawer 1");
-        var close2 = CloseControl(s, drawerView, "Close drawer 2");
+        var close1 = CloseControl(s, drawerView, "Close drawer 1", "Take the flashlight");
+        var close2 = CloseControl(s, drawerView, "Close drawer 2", "Take the batteries");
         var black = player.AddBlackCover();
         var passFade = YardProps.Fade(s, player.Covers, 0f);
 
@@ -132,10 +132,14 @@ public static class StartScene
         bSertar1.OnPress.Add(office, nameof(BirouIntro1.deschideSertar1));
         bSertar2.OnPress.Add(office, nameof(BirouIntro1.deschideSertar2));
         close1.OnPress.Add(office, nameof(BirouIntro1.inchideSertar1)).Add(ray, nameof(RayCastSystem.getFlashLight))
-            .Add("put the close control away", () => { close1.Owner.Hide(); drawerView.Hide(); actions.Show(); });
-        close2.OnPress.Add(office, nameof(BirouIntro1.inchideSertar2))
-            .Add("put the close control away", () => { close2.Owner.Hide(); drawerView.Hide(); actions.Show(); });
-        bRanga.OnPress.Add(office, nameof(BirouIntro1.dezactivateRanga)).Add(gateTalk, nameof(TriggerOpengateAudio.Ranga));
+            .Add("put the close control away", () => { close1.Owner.Hide(); drawerView.Hide(); actions.Show(); })
+            .Add("say what it gave", () => player.Gave.Say("Flashlight"));
+        close2.OnPress.Add("count the spares", () => player.Gave.CountSpares(player.Battery))
+            .Add(office, nameof(BirouIntro1.inchideSertar2))
+            .Add("put the close control away", () => { close2.Owner.Hide(); drawerView.Hide(); actions.Show(); })
+            .Add("say what it gave", () => player.Gave.SaySpares(player.Battery));
+        bRanga.OnPress.Add(office, nameof(BirouIntro1.dezactivateRanga)).Add(gateTalk, nameof(TriggerOpengateAudio.Ranga))
+            .Add("say what it gave", () => player.Gave.Say("Crowbar"));
         bURanga.OnPress.Add(office, nameof(BirouIntro1.EnterGateRanga));
         bEnterG.OnPress.Add(office, nameof(BirouIntro1.trecerePrinPoarta));
 
@@ -446,10 +450,14 @@ public static class StartScene
         return hint;
     }
 
-    static Button CloseControl(Scene s, SceneObject screen, string name)
+    /// <summary>The control that ends a drawer's view, saying what it gives; its key beside the words.</summary>
+    static Button CloseControl(Scene s, SceneObject screen, string name, string caption)
     {
-        var b = Kit.Button(s, name, screen, "E  Close", Kit.Bottom, new Vector2(0, 170), new Vector2(300, 84), 32, new Colour(230, 226, 200, 70), new Colour(255, 250, 225));
+        int longest = PlayTexts.Book.TryGetValue(caption, out var row) ? row.Max(t => t.Length) : caption.Length;
+        float width = Math.Max(360f, 17f * longest + 110f);
+        var b = Kit.Button(s, name, screen, caption, Kit.Bottom, new Vector2(0, 170), new Vector2(width, 84), 32, new Colour(230, 226, 200, 70), new Colour(255, 250, 225));
         b.Hotkeys.Add(Key.E);
+        Kit.Text(s, "Key", b.Owner, "E", Kit.Left, new Vector2(34, 0), new Vector2(40, 40), 28, new Colour(255, 250, 225, 170));
         b.Owner.Hide();
         return b;
     }

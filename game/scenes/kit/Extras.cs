@@ -151,6 +151,7 @@ public static class Extras
         var close = Kit.Button(s, "closeInspection", screen, "Put it back", Kit.Bottom, new Vector2(0, 90), new Vector2(340, 78), 32,
             new Colour(40, 38, 44, 230), Ink);
         close.Hotkeys.Add(Key.E);
+        Kit.Text(s, "Key", close.Owner, "E", Kit.Left, new Vector2(34, 0), new Vector2(40, 40), 28, Ink.WithAlpha(170));
         screen.Hide();
 
         // The look rests while the pointer turns the object; the walk rests with the touch controls.

@@ -56,6 +56,8 @@ public sealed record PlayerRig
     public required SceneObject LightOffButton { get; init; }
     public required SceneObject BatteryIndicator { get; init; }
     public required SceneObject Covers { get; init; }
+    /// <summary>The short line that says what a pickup gave.</summary>
+    public required PickupLine Gave { get; init; }
     public required PauseMenu Pause { get; init; }
     public required SceneObject PausePanel { get; init; }
     public required SceneObject SettingsScreen { get; init; }
@@ -117,6 +119,9 @@ public sealed record PlayerRig
         var (indicator, onButton, offButton) = AddBatteryHud(s, hud, battery, lamp, o.FlashlightFound);
 
         var covers = Kit.Screen(s, "Covers", 40);
+        var gave = Kit.Text(s, "PickupLine", hud, "", Kit.Centre, new Vector2(0, -250), new Vector2(900, 60), 34, new Colour(240, 236, 220));
+        gave.Backdrop = true;
+        var gaveLine = gave.Owner.Add<PickupLine>(p => p.line = gave);
 
         var (pause, panel, settings, sens, qualityTitle) = AddPausePanel(s, hud, look, battery);
 
@@ -127,7 +132,7 @@ public sealed record PlayerRig
             FlashlightMount = mount, Flashlight = lamp, FlashlightLight = light,
             GameManager = gm, Battery = battery, TouchControls = touch, Hud = hud, Tinta = tinta,
             ActionButtons = actions, LightOnButton = onButton, LightOffButton = offButton, BatteryIndicator = indicator,
-            Covers = covers, Pause = pause, PausePanel = panel, SettingsScreen = settings,
+            Covers = covers, Gave = gaveLine, Pause = pause, PausePanel = panel, SettingsScreen = settings,
             SensitivitySlider = sens, QualityTitle = qualityTitle,
         };
     }
