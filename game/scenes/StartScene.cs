@@ -314,13 +314,23 @@ public static class StartScene
         pry.At(1.6f).Add("the chain gives", groan.Play);
         passage.State("Open", pry);
 
+        // The walk is seen: from the yard side of the open wing, slowly through the gateway, to the place
+        // the gate puts the player (the body's own placement, kept at the start and held at the end).
+        // A blink at the start hides the step from where the player stood; no black after it.
         var step = Kit.Sound(s, "Footsteps", Sounds.Effect("footstep"));
-        var walk = new Clip(11.45f);
-        walk.At(0.01f).Add("fade out", () => fade.Play("blackanimation"));
+        var body = player.Body;
+        var from = new Vector3(GateX - 1.7f, PlayerManager.GatePosition.Y, GateZ);
+        var walk = new Clip(11.45f)
+            .With(new PositionTrack(body, new(0f, from), new(1.4f, from), new(7.6f, PlayerManager.GatePosition), new(11.45f, PlayerManager.GatePosition)))
+            .With(new RotationTrack(body, new(0f, new Vector3(0, 90, 0)), new(11.45f, new Vector3(0, 90, 0))));
+        walk.At(0.01f).Add("a blink", () => fade.Play("blink"));
         walk.At(0.8f).Add("the wing creaks", groan.Play);
         for (float t = 1.6f; t < 7.5f; t += 0.55f) walk.At(t).Add("a step", step.Play);
-        walk.At(8f).Add("the hospital side begins", () => { sideLines.Show(); fade.Play("closeBlack"); });
+        walk.At(8f).Add("the hospital side begins", sideLines.Show);
+        // Once through, the body is the player's again: a finished clip would go on holding it in place.
+        walk.At(11.45f).Add("the walk lets go", () => passage.Play("Through"));
         passage.State("Enter", walk);
+        passage.State("Through", new Clip(0.01f));
         return passage;
     }
 

@@ -33,3 +33,39 @@ public class AimBoxTests
         Assert.Equal(name, hit.Name);
     }
 }
+
+/// <summary>The walk through the gate: seen, not black, and where the gate's placement puts the player at its end.</summary>
+public class GateWalkTests
+{
+    [Fact]
+    public void The_walk_through_the_gate_is_seen_and_ends_at_the_gate_placement_after_11_45_s()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore());
+        host.Boot("Start");
+        host.Step();
+        var s = host.Scene;
+        var fade = s.Need("Covers/Fade").Need<Layout>();
+        var body = s.Need("Player");
+        s.FindScript<Nightward.Game.Levels.BirouIntro1>()!.trecerePrinPoarta();
+        var xs = new List<float>();
+        float darkFor = 0;
+        for (double t = 0; t < 11.4; t += HeadlessHost.FrameSeconds)
+        {
+            host.Step();
+            if (fade.Alpha > 0.5f) darkFor += HeadlessHost.FrameSeconds;
+            xs.Add(body.Position.X);
+        }
+        Assert.InRange(darkFor, 0f, 1f);
+        Assert.False(host.Engine.Touch.HasControl);
+        // Through the gateway, a little at a time, never back.
+        Assert.True(xs[90] < StartScene.GateX && xs[^1] > StartScene.GateX);
+        for (int i = 1; i < xs.Count; i++) Assert.True(xs[i] >= xs[i - 1] - 1e-4f);
+        host.Advance(0.2);
+        Assert.True(host.Engine.Touch.HasControl);
+        Assert.Equal(Nightward.Game.Player.PlayerManager.GatePosition.X, body.Position.X, 2);
+        // And the player walks on from there.
+        host.Hold(Key.W);
+        host.Advance(1);
+        Assert.NotEqual(Nightward.Game.Player.PlayerManager.GatePosition.X, body.Position.X, 1);
+    }
+}
