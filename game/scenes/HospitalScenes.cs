@@ -35,6 +35,7 @@ public static class HospitalScenes
 
     public static readonly Stretch[] Stretches =
     {
+        // A chapter may start here with a dead flashlight: a battery stands beside the start, under a lamp.
         new("Hospital, ground floor", Ward with { LampIntensity = 0.7f }, 90, new[]
         {
             "################",
@@ -42,8 +43,8 @@ public static class HospitalScenes
             "#B...#..X...#..#",
             "#.k.b#....f.#.1#",
             "##.###D####.#..#",
-            "#S..L...2..f..3#",
-            "#p.....g....w..#",
+            "#S.L....2..f..3#",
+            "#pB....g....w..#",
             "################",
         }, l => l.Trigger<Flow.Hospital2>()),
 

@@ -118,3 +118,40 @@ public class StretchTests
         Assert.NotEqual("", host.Engine.Store.ReadText("saveTime"));
     }
 }
+
+/// <summary>The hospital started from the chapters page, as a fresh store has it: a dead flashlight and no spares.</summary>
+[Collection(PauseFlag.Name)]
+public class ChapterStartTests
+{
+    [Fact]
+    public void Started_with_a_dead_flashlight_the_first_room_gives_a_battery_within_a_few_steps_under_a_lamp()
+    {
+        PauseMenu.GameIsPaused = false;
+        var store = new PreferenceStore();
+        store.WriteFloat("mouseSensivity", 90);
+        var host = new HeadlessHost(GameScenes.Create(), store);
+        host.Boot("Hospital");
+        host.Step();
+        var s = host.Scene;
+        var rig = s.FindScript<Nightward.Game.Player.BatterySystem>()!;
+        Assert.Equal(0, rig.batteryState);
+        Assert.Equal(0, rig.numberOfBattery);
+        var body = s.Need("Player");
+        var start = body.Position;
+
+        // The nearest battery, and a lamp by it.
+        var battery = s.Objects.Where(o => o.Name == "Battery").OrderBy(o => Vector3.Distance(o.Position, start)).First();
+        Assert.True(Vector3.Distance(battery.Position with { Y = 0 }, start with { Y = 0 }) < 4f, "the battery is not by the start");
+        Assert.Contains(s.Each<LightSource>(), l => l.Kind == LightKind.Point && l.Owner.ActiveInTree
+            && Vector3.Distance(l.Owner.Position with { Y = 0 }, battery.Position with { Y = 0 }) < 4f);
+
+        // Walked to, taken with E, and the flashlight lights with F.
+        Support.PlanWalker.Walk(host, body, new[] { start + (battery.Position - start) * 0.8f }, 90, maxSeconds: 10);
+        host.Advance(0.3);
+        host.Tap(Key.E);
+        Assert.Equal(1, rig.numberOfBattery);
+        host.Tap(Key.F);
+        Assert.True(s.Need("Flashlight").ActiveInTree);
+        Assert.Equal(100, rig.batteryState);
+    }
+}
