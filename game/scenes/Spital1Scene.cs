@@ -150,7 +150,8 @@ public static class Spital1Scene
             .LocalRotation = Angles.FromEuler(0, 0, 90);
 
         // Door 1's script only plays its animations, so its rattle comes with the animation.
-        w.Door1 = SwingDoor(s, "Door1", room, new Vector3(HallX, 0, Door1Z - DoorWidth / 2), 90f, new Colour(70, 84, 80), rattles: true, out _);
+        // It swings back into room 1, flat against the wall south of its frame: the way into the hall stays clear.
+        w.Door1 = SwingDoor(s, "Door1", room, new Vector3(HallX, 0, Door1Z - DoorWidth / 2), -90f, new Colour(70, 84, 80), rattles: true, out _);
         w.Lock = Kit.Aimable(s, "loker1", new Vector3(-0.1f, 1.05f, DoorWidth - 0.25f), new Vector3(0.2f, 0.3f, 0.22f), w.Door1);
         Kit.Prop(s, "Lock body", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.16f, 0.14f), new Colour(150, 140, 110), Surface.Metal, w.Lock, emissive: YardProps.Hint);
         Kit.Prop(s, "Shackle", MeshShape.Box, new Vector3(0, 0.11f, 0), new Vector3(0.03f, 0.07f, 0.1f), Steel, Surface.Metal, w.Lock);
@@ -227,7 +228,7 @@ public static class Spital1Scene
         ca.State("Light", 1f, new FloatTrack(v => candle.Intensity = v, new(0, 0f), new(1f, 0.45f)));
 
         // The hall's and room 2's lamps: the last scare strobes them, then they go out.
-        var hallLamp = Kit.PointLight(s, "Hall lamp", new Vector3(17.5f, Height - 0.4f, 8f), Cold, 0.55f, 8f, w.MainLights);
+        var hallLamp = Kit.PointLight(s, "Hall lamp", new Vector3(17.5f, Height - 0.4f, 8f), HallLight, 0.6f, 8f, w.MainLights);
         var room2Lamp = Kit.PointLight(s, "Room 2 lamp", new Vector3(23f, Height - 0.4f, 3.5f), Warm, 0.6f, 8f, w.MainLights);
         var scare = w.Lights.Add<Animator>();
         scare.State("Scare", new Clip(2f)
@@ -384,8 +385,9 @@ public static class Spital1Scene
     {
         var hall = w.Hall = Kit.Empty(s, "Hall");
         Kit.Box(s, "Bench", new Vector3(HallX + 0.4f, 0.25f, 9.8f), new Vector3(0.5f, 0.5f, 1.6f), Wood, Surface.Planks, parent: hall);
+        HallDress(s, hall);
         DoorSign(s, "Door 2 sign", hall, new Vector3(Room2X - 0.115f, 2.55f, Door2Z), "SALON 2");
-        Kit.Prop(s, "Hall tube", MeshShape.Box, new Vector3(17.5f, Height - 0.12f, 8f), new Vector3(0.14f, 0.06f, 1.2f), Cold, Surface.Plain, hall, emissive: 0.6f);
+        Kit.Prop(s, "Hall tube", MeshShape.Box, new Vector3(17.5f, Height - 0.12f, 8f), new Vector3(0.14f, 0.06f, 1.2f), HallLight, Surface.Plain, hall, emissive: 0.6f);
 
         // The bin stands by the north end; tipped, it spills the photo on the floor.
         var binAt = new Vector3(18.3f, 0, 10.6f);
@@ -432,6 +434,26 @@ public static class Spital1Scene
         var reveal = Kit.Trigger(s, "Hall reveal", new Vector3((HallX + Room2X) / 2, 1.2f, Depth / 2), new Vector3(2.4f, 2.4f, Depth - 1f));
         reveal.Add<Room2Trigger>(t => { t.room2 = hall; t.colliderRoom = reveal; });
         hall.Hide();
+    }
+
+    static readonly Colour HallPaint = new(72, 92, 78), HallLight = new(206, 222, 150);
+
+    /// <summary>
+    /// What makes the hall its own place after room 1's beds and plaster: green-painted lower walls, a worn
+    /// runner down the middle, a notice board and an extinguisher, under a sickly green-yellow lamp.
+    /// </summary>
+    static void HallDress(Scene s, SceneObject hall)
+    {
+        const float dado = 1.2f, midX = (HallX + Room2X) / 2f;
+        Kit.Prop(s, "Hall runner", MeshShape.Box, new Vector3(midX, 0.006f, Depth / 2), new Vector3(1.3f, 0.012f, Depth - 0.8f), new Colour(88, 46, 38), Surface.Fabric, hall);
+        Kit.Prop(s, "Hall dado west", MeshShape.Box, new Vector3(HallX + 0.115f, dado / 2, Door1Z + 3.3f), new Vector3(0.02f, dado, 4.9f), HallPaint, Surface.Stains, hall);
+        Kit.Prop(s, "Hall dado west", MeshShape.Box, new Vector3(HallX + 0.115f, dado / 2, (Door1Z - 0.8f) / 2), new Vector3(0.02f, dado, Door1Z - 0.8f), HallPaint, Surface.Stains, hall);
+        Kit.Prop(s, "Hall dado east", MeshShape.Box, new Vector3(Room2X - 0.115f, dado / 2, (Door2Z + 0.8f + Depth) / 2), new Vector3(0.02f, dado, Depth - Door2Z - 0.8f), HallPaint, Surface.Stains, hall);
+        Kit.Prop(s, "Hall dado north", MeshShape.Box, new Vector3(midX, dado / 2, Depth - 0.115f), new Vector3(Room2X - HallX - 0.2f, dado, 0.02f), HallPaint, Surface.Stains, hall);
+        var board = Kit.Prop(s, "Notice board", MeshShape.Box, new Vector3(Room2X - 0.13f, 1.6f, 7.6f), new Vector3(0.04f, 0.8f, 1.2f), new Colour(120, 92, 60), Surface.Planks, hall);
+        foreach (var (y, z) in new[] { (0.15f, -0.3f), (-0.12f, 0.05f), (0.1f, 0.35f) })
+            Kit.Prop(s, "Notice", MeshShape.Box, new Vector3(-0.025f, y, z), new Vector3(0.005f, 0.28f, 0.2f), new Colour(210, 204, 180), Surface.Paper, board);
+        Kit.Prop(s, "Extinguisher", MeshShape.Cylinder, new Vector3(HallX + 0.25f, 0.35f, 11.4f), new Vector3(0.16f, 0.6f, 0.16f), new Colour(150, 26, 22), Surface.Metal, hall, emissive: 0.05f);
     }
 
     // ---- room 2 ----

@@ -261,3 +261,46 @@ public class Door1AfterTheLockTests
         Assert.Equal(0, helper.isOpenDoor1);
     }
 }
+
+/// <summary>The hall behind door 1: the open door out of the way, and a place of its own.</summary>
+public class HallTests
+{
+    [Fact]
+    public void Opened_door_1_leaves_the_way_into_the_hall_and_down_it_clear()
+    {
+        var store = new PreferenceStore();
+        store.WriteInt("door1LockState", 1);
+        var host = new HeadlessHost(GameScenes.Create(), store, seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        var runner = new WalkthroughRunner(Walkthrough.Parse("0.2 goto Door1 0.9\n0.1 key E\n1.5 expect-active Hall true\n"));
+        for (int i = 0; i < 600 && !runner.Finished; i++) host.Step(runner);
+        Assert.True(runner.ExitCode == 0, runner.Failure);
+        // Swung back into room 1, flat by the wall: nothing of it stands in the hall.
+        var door = host.Scene.Need("Door1").Need<BoxCollider>();
+        var (centre, x, _, z, h) = (door.WorldCentre, Vector3.Transform(Vector3.UnitX, door.Owner.Rotation), 0, Vector3.Transform(Vector3.UnitZ, door.Owner.Rotation), door.HalfExtents);
+        float east = centre.X + MathF.Abs(x.X) * h.X + MathF.Abs(z.X) * h.Z;
+        Assert.True(east <= Spital1Scene.HallX + 0.15f, $"the open door reaches x = {east} into the hall");
+        var body = host.Scene.Need("Player");
+        // From the middle of room 1's east end, straight through the doorway, then down the hall to door 2.
+        var path = new[] { new Vector3(14.2f, 0, Spital1Scene.Door1Z), new Vector3(17.6f, 0, Spital1Scene.Door1Z), new Vector3(17.6f, 0, Spital1Scene.Door2Z + 0.4f) };
+        PlanWalker.Walk(host, body, path, 90, maxSeconds: 15);
+        Assert.InRange(body.Position.X, 17.1f, 18.1f);
+        Assert.InRange(body.Position.Z, Spital1Scene.Door2Z, Spital1Scene.Door2Z + 0.9f);
+    }
+
+    [Fact]
+    public void The_hall_is_lit_and_dressed_apart_from_room_1()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        var s = host.Scene;
+        var hallLamp = s.Need("Hall lamp").Need<LightSource>().Colour;
+        foreach (var lamp in new[] { "light1Main", "mainLight", "lightRoom1" })
+            Assert.NotEqual(hallLamp, s.Need(lamp).Need<LightSource>().Colour);
+        // Its own things, shown with it.
+        foreach (var prop in new[] { "Hall runner", "Notice board", "Extinguisher", "Hall dado north" })
+            Assert.Equal("Hall", s.Need(prop).Parent!.Name == "Hall" ? "Hall" : s.Need(prop).Parent!.Parent!.Name);
+    }
+}
