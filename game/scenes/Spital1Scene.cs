@@ -563,8 +563,8 @@ public static class Spital1Scene
         gm.Add<SaveGame>();
 
         // What the cupboard and the bin hand over is said as it goes: at the cupboard's closing, at the bin's second use.
-        w.CupboardDoor.Need<Animator>().States["CloseDoor"].At(0f).Add("say what it gave", () => player.Gave.Say("Photo camera"));
-        w.Bin.Need<Animator>().States["Idle"].At(0f).Add("say what it gave", () => player.Gave.Say("The photo from the bin"));
+        w.CupboardDoor.Need<Animator>().States["CloseDoor"].At(0f).Add("say what it gave", () => player.Gave.SayOnce("Photo camera"));
+        w.Bin.Need<Animator>().States["Idle"].At(0f).Add("say what it gave", () => player.Gave.SayOnce("The photo from the bin"));
 
         var progress = gm.Add<SaveProgress1>(p =>
         {

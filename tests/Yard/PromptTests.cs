@@ -82,4 +82,24 @@ public class PromptTests
         Assert.True(runner.ExitCode == 0, runner.Failure);
         Assert.Equal(said, host.Scene.Need("PickupLine").Need<Label>().Text);
     }
+
+    [Fact]
+    public void The_photo_from_the_bin_is_said_when_it_is_taken_and_not_at_later_uses_of_the_bin()
+    {
+        var store = new PreferenceStore();
+        store.WriteInt("door1LockState", 1);
+        var host = new HeadlessHost(GameScenes.Create(), store, seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        var line = host.Scene.Need("PickupLine");
+        var runner = new WalkthroughRunner(Walkthrough.Parse(
+            "0.1 goto Door1 0.9\n0.1 key E\n1 goto Trashbin 0.6\n0.2 key E\n0.8 goto \"Hall/Photo/Trashbin\" 0.6\n0.2 key E\n0.1 expect-active Photo false\n"));
+        for (int i = 0; i < 900 && !runner.Finished; i++) host.Step(runner);
+        Assert.True(runner.ExitCode == 0, runner.Failure);
+        Assert.Equal("The photo from the bin", line.Need<Label>().Text);
+        host.Advance(PickupLine.ShownFor + 0.5);
+        runner = new WalkthroughRunner(Walkthrough.Parse("0.1 goto Trashbin 0.6\n0.2 key E\n0.2 quit\n"));
+        for (int i = 0; i < 600 && !runner.Finished; i++) host.Step(runner);
+        Assert.Equal(0f, line.Need<Layout>().Alpha);
+    }
 }

@@ -15,6 +15,7 @@ public sealed class PickupLine : Script
     Layout layout = null!;
     float left;
     int sparesBefore;
+    readonly HashSet<string> saidOnce = new(StringComparer.Ordinal);
 
     protected override void OnSceneStart()
     {
@@ -28,6 +29,12 @@ public sealed class PickupLine : Script
         line.Text = PlayTexts.In(text, Store.ReadInt(StoreKeys.language));
         left = ShownFor;
         layout.Alpha = 1f;
+    }
+
+    /// <summary>For a thing there is one of: said the first time only, however often its use comes round again.</summary>
+    internal void SayOnce(string text)
+    {
+        if (saidOnce.Add(text)) Say(text);
     }
 
     /// <summary>Before a battery pickup: the spares the flashlight holds.</summary>
