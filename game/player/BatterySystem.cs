@@ -7,6 +7,8 @@ public sealed class BatterySystem : Script
 {
     public const float TickSeconds = 10f, IdleAfterEmptySeconds = 4.36f;
     public const int Drain = 5, MaxSpares = 2;
+    /// <summary>The warning's animator state that takes "The battery is dead" off the screen.</summary>
+    public const string DeadGoneState = "noBatteryGone";
     public static readonly Colour White = new(255, 255, 255, 255);
     public static readonly Colour Red = new(203, 0, 0, 255);
 
@@ -21,6 +23,9 @@ public sealed class BatterySystem : Script
     public SceneObject lightObject = null!;
     public Animator noBatteryController = null!;
     public SceneObject turnOnButton = null!, turnOffButton = null!;
+
+    // 1 while "The battery is dead" is up: it stays only as long as its cause, a dead battery and no spare.
+    int deadShown;
 
     protected override void OnSceneStart()
     {
@@ -71,6 +76,7 @@ public sealed class BatterySystem : Script
         if (numberOfBattery >= 0 && batteryState >= Drain)
         {
             Schedule(nameof(decreaseBattery), TickSeconds);
+            ClearDead();
             lightObject.Show();
             turnOnButton.Hide();
             turnOffButton.Show();
@@ -103,6 +109,7 @@ public sealed class BatterySystem : Script
             turnOffButton.Hide();
             noBatteryController.Play("noBattery");
             Schedule(nameof(noBatteryIdle), IdleAfterEmptySeconds);
+            deadShown = 1;
         }
     }
 
@@ -119,6 +126,7 @@ public sealed class BatterySystem : Script
     {
         if (numberOfBattery > 1) return;
         numberOfBattery += 1;
+        ClearDead();
         WriteLabel();
         Store.WriteInt("numberOfBattery", numberOfBattery);
     }
@@ -130,6 +138,15 @@ public sealed class BatterySystem : Script
     }
 
     public void noBatteryIdle() => noBatteryController.Play("noBatteryIdle");
+
+    /// <summary>A spare in hand or the light on again: the dead-battery warning has no cause any more.</summary>
+    void ClearDead()
+    {
+        if (deadShown != 1) return;
+        deadShown = 0;
+        CancelScheduled(nameof(noBatteryIdle));
+        noBatteryController.Play(DeadGoneState);
+    }
 
     public void PauseGame() => Clock.Scale = 0f;
 

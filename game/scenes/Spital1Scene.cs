@@ -46,7 +46,7 @@ public static class Spital1Scene
         public SceneObject Bin = null!, BinPhoto = null!, PicturePlace = null!, PhotoOnWall = null!, Door2 = null!;
         public SceneObject Drawer2 = null!, Cupboard2 = null!, ZombieJump = null!, Zombie2 = null!, Zombie2Body = null!;
         public SceneObject Decoy = null!, ScarePoint = null!, Zone = null!, Zombie1 = null!;
-        public SoundSource Creak = null!, Drop = null!, Sting = null!, DoorSound2 = null!, BinSound = null!;
+        public SoundSource Creak = null!, Drop = null!, Sting = null!, DoorSound2 = null!, DoorRattle2 = null!, BinSound = null!;
     }
 
     public static void Build(Scene s)
@@ -151,7 +151,8 @@ public static class Spital1Scene
             .LocalRotation = Angles.FromEuler(0, 0, 90);
 
         // Door 1's script only plays its animations, so its rattle comes with the animation.
-        w.Door1 = SwingDoor(s, "Door1", room, new Vector3(HallX, 0, Door1Z - DoorWidth / 2), 90f, new Colour(70, 84, 80), rattles: true, out _);
+        // It swings back into room 1, flat against the wall south of its frame: the way into the hall stays clear.
+        w.Door1 = SwingDoor(s, "Door1", room, new Vector3(HallX, 0, Door1Z - DoorWidth / 2), -90f, new Colour(70, 84, 80), rattles: true, out _);
         w.Lock = Kit.Aimable(s, "loker1", new Vector3(-0.1f, 1.05f, DoorWidth - 0.25f), new Vector3(0.2f, 0.3f, 0.22f), w.Door1);
         Kit.Prop(s, "Lock body", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.16f, 0.14f), new Colour(150, 140, 110), Surface.Metal, w.Lock, emissive: YardProps.Hint);
         Kit.Prop(s, "Shackle", MeshShape.Box, new Vector3(0, 0.11f, 0), new Vector3(0.03f, 0.07f, 0.1f), Steel, Surface.Metal, w.Lock);
@@ -228,7 +229,7 @@ public static class Spital1Scene
         ca.State("Light", 1f, new FloatTrack(v => candle.Intensity = v, new(0, 0f), new(1f, 0.45f)));
 
         // The hall's and room 2's lamps: the last scare strobes them, then they go out.
-        var hallLamp = Kit.PointLight(s, "Hall lamp", new Vector3(17.5f, Height - 0.4f, 8f), Cold, 0.55f, 8f, w.MainLights);
+        var hallLamp = Kit.PointLight(s, "Hall lamp", new Vector3(17.5f, Height - 0.4f, 8f), HallLight, 0.6f, 8f, w.MainLights);
         var room2Lamp = Kit.PointLight(s, "Room 2 lamp", new Vector3(23f, Height - 0.4f, 3.5f), Warm, 0.6f, 8f, w.MainLights);
         var scare = w.Lights.Add<Animator>();
         scare.State("Scare", new Clip(2f)
@@ -350,6 +351,11 @@ public static class Spital1Scene
 
     /// <summary>A door on a hinge at the given point, closed along +Z, opening by a turn about Y; named for the ray.</summary>
     static SceneObject SwingDoor(Scene s, string name, SceneObject? parent, Vector3 hinge, float openAngle, Colour colour, bool rattles, out SoundSource handle)
+        => SwingDoor(s, name, parent, hinge, openAngle, colour, rattles, creakInOpening: true, out handle, out _);
+
+    /// <summary>As above; a door whose script starts its own creak keeps it out of the opening animation.</summary>
+    static SceneObject SwingDoor(Scene s, string name, SceneObject? parent, Vector3 hinge, float openAngle, Colour colour, bool rattles,
+        bool creakInOpening, out SoundSource handle, out SoundSource creak)
     {
         var door = Kit.Empty(s, name, parent, hinge);
         door.Add<BoxCollider>(c => { c.Size = new Vector3(0.08f, DoorHeight, DoorWidth); c.Centre = new Vector3(0, DoorHeight / 2, DoorWidth / 2); });
@@ -357,12 +363,12 @@ public static class Spital1Scene
         Kit.Prop(s, "Window", MeshShape.Box, new Vector3(0, 1.65f, DoorWidth / 2), new Vector3(0.07f, 0.4f, 0.5f), new Colour(8, 10, 12), Surface.Glass, door);
         foreach (var side in new[] { -0.045f, 0.045f })
             Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(side, 1f, DoorWidth - 0.15f), new Vector3(0.03f, 0.03f, 0.14f), new Colour(200, 190, 150), Surface.Metal, door, emissive: YardProps.Hint);
-        var creak = Kit.Sound(s, name + " creak", Sounds.Effect("door_open"), door, position: new Vector3(0, 1, DoorWidth / 2));
+        creak = Kit.Sound(s, name + " creak", Sounds.Effect("door_open"), door, position: new Vector3(0, 1, DoorWidth / 2));
         var shut = Kit.Sound(s, name + " shut", Sounds.Effect("door_close"), door, position: new Vector3(0, 1, DoorWidth / 2));
         handle = Kit.Sound(s, name + " handle", Sounds.Effect("door_locked"), door, position: new Vector3(0, 1, DoorWidth - 0.15f));
         var anim = door.Add<Animator>();
         var open = new Clip(1.2f).With(new RotationTrack(door, new(0, Vector3.Zero), new(1.2f, new Vector3(0, openAngle, 0))));
-        open.At(0.01f).Add("the door creaks", creak.Play);
+        if (creakInOpening) open.At(0.01f).Add("the door creaks", creak.Play);
         anim.State("Open", open);
         var close = new Clip(1f).With(new RotationTrack(door, new(0, new Vector3(0, openAngle, 0)), new(1f, Vector3.Zero)));
         close.At(0.95f).Add("the door shuts", shut.Play);
@@ -380,8 +386,9 @@ public static class Spital1Scene
     {
         var hall = w.Hall = Kit.Empty(s, "Hall");
         Kit.Box(s, "Bench", new Vector3(HallX + 0.4f, 0.25f, 9.8f), new Vector3(0.5f, 0.5f, 1.6f), Wood, Surface.Planks, parent: hall);
+        HallDress(s, hall);
         DoorSign(s, "Door 2 sign", hall, new Vector3(Room2X - 0.115f, 2.55f, Door2Z), "SALON 2");
-        Kit.Prop(s, "Hall tube", MeshShape.Box, new Vector3(17.5f, Height - 0.12f, 8f), new Vector3(0.14f, 0.06f, 1.2f), Cold, Surface.Plain, hall, emissive: 0.6f);
+        Kit.Prop(s, "Hall tube", MeshShape.Box, new Vector3(17.5f, Height - 0.12f, 8f), new Vector3(0.14f, 0.06f, 1.2f), HallLight, Surface.Plain, hall, emissive: 0.6f);
 
         // The bin stands by the north end; tipped, it spills the photo on the floor.
         var binAt = new Vector3(18.3f, 0, 10.6f);
@@ -393,11 +400,17 @@ public static class Spital1Scene
         // Tipped, it lies on its side with the mouth to the west and the photo beyond it.
         var lying = binAt + new Vector3(-0.1f, 0.21f, 0);
         var spilled = binAt + new Vector3(-0.95f, 0.01f, 0.05f);
+        // Where it lands it is aimed at as the bin is, and taken by the bin's own use; a box a little
+        // above the floor, so a standing player meets it without looking down at their feet.
+        var photoAim = Kit.Aimable(s, "Trashbin", new Vector3(0, 0.12f, 0), new Vector3(0.34f, 0.26f, 0.3f), w.BinPhoto).Need<Collider>();
+        photoAim.Enabled = false;
         var binAnim = w.Bin.Add<Animator>();
-        binAnim.State("Rotate", new Clip(0.46f)
+        var tip = new Clip(0.46f)
             .With(new RotationTrack(w.Bin, new(0, Vector3.Zero), new(0.46f, new Vector3(0, 0, 90))))
             .With(new PositionTrack(w.Bin, new(0, binAt), new(0.46f, lying)))
-            .With(new PositionTrack(w.BinPhoto, new(0, binAt + new Vector3(0, 0.5f, 0)), new(0.3f, binAt + new Vector3(-0.6f, 0.3f, 0)), new(0.46f, spilled))));
+            .With(new PositionTrack(w.BinPhoto, new(0, binAt + new Vector3(0, 0.5f, 0)), new(0.3f, binAt + new Vector3(-0.6f, 0.3f, 0)), new(0.46f, spilled)));
+        tip.At(0.46f).Add("the photo lands", () => photoAim.Enabled = true);
+        binAnim.State("Rotate", tip);
         binAnim.State("Idle", 0.1f, new RotationTrack(w.Bin, new Keyframe<Vector3>(0, new Vector3(0, 0, 90))), new PositionTrack(w.Bin, new Keyframe<Vector3>(0, lying)));
 
         // The marked place on the wall beside door 2, and the photo once it hangs there.
@@ -412,13 +425,36 @@ public static class Spital1Scene
         Kit.Prop(s, "Figure in the photo", MeshShape.Box, new Vector3(-0.012f, 0.01f, 0.06f), new Vector3(0.002f, 0.17f, 0.045f), new Colour(16, 14, 12), Surface.Plain, w.PhotoOnWall);
         w.PhotoOnWall.Hide();
 
-        w.Door2 = SwingDoor(s, "Hall_Room_Door (1)", null, new Vector3(Room2X, 0, Door2Z - DoorWidth / 2), 90f, new Colour(80, 74, 66), rattles: false, out var handle);
-        w.DoorSound2 = handle;
+        // Door 2's script starts its sounds: the creak as it swings, the handle's rattle while it is locked.
+        w.Door2 = SwingDoor(s, "Hall_Room_Door (1)", null, new Vector3(Room2X, 0, Door2Z - DoorWidth / 2), 90f, new Colour(80, 74, 66), rattles: false,
+            creakInOpening: false, out var handle, out var creak2);
+        w.DoorSound2 = creak2;
+        w.DoorRattle2 = handle;
 
         // Found by walking in when the hall was left hidden (a saved place beyond door 1).
         var reveal = Kit.Trigger(s, "Hall reveal", new Vector3((HallX + Room2X) / 2, 1.2f, Depth / 2), new Vector3(2.4f, 2.4f, Depth - 1f));
         reveal.Add<Room2Trigger>(t => { t.room2 = hall; t.colliderRoom = reveal; });
         hall.Hide();
+    }
+
+    static readonly Colour HallPaint = new(72, 92, 78), HallLight = new(206, 222, 150);
+
+    /// <summary>
+    /// What makes the hall its own place after room 1's beds and plaster: green-painted lower walls, a worn
+    /// runner down the middle, a notice board and an extinguisher, under a sickly green-yellow lamp.
+    /// </summary>
+    static void HallDress(Scene s, SceneObject hall)
+    {
+        const float dado = 1.2f, midX = (HallX + Room2X) / 2f;
+        Kit.Prop(s, "Hall runner", MeshShape.Box, new Vector3(midX, 0.006f, Depth / 2), new Vector3(1.3f, 0.012f, Depth - 0.8f), new Colour(88, 46, 38), Surface.Fabric, hall);
+        Kit.Prop(s, "Hall dado west", MeshShape.Box, new Vector3(HallX + 0.115f, dado / 2, Door1Z + 3.3f), new Vector3(0.02f, dado, 4.9f), HallPaint, Surface.Stains, hall);
+        Kit.Prop(s, "Hall dado west", MeshShape.Box, new Vector3(HallX + 0.115f, dado / 2, (Door1Z - 0.8f) / 2), new Vector3(0.02f, dado, Door1Z - 0.8f), HallPaint, Surface.Stains, hall);
+        Kit.Prop(s, "Hall dado east", MeshShape.Box, new Vector3(Room2X - 0.115f, dado / 2, (Door2Z + 0.8f + Depth) / 2), new Vector3(0.02f, dado, Depth - Door2Z - 0.8f), HallPaint, Surface.Stains, hall);
+        Kit.Prop(s, "Hall dado north", MeshShape.Box, new Vector3(midX, dado / 2, Depth - 0.115f), new Vector3(Room2X - HallX - 0.2f, dado, 0.02f), HallPaint, Surface.Stains, hall);
+        var board = Kit.Prop(s, "Notice board", MeshShape.Box, new Vector3(Room2X - 0.13f, 1.6f, 7.6f), new Vector3(0.04f, 0.8f, 1.2f), new Colour(120, 92, 60), Surface.Planks, hall);
+        foreach (var (y, z) in new[] { (0.15f, -0.3f), (-0.12f, 0.05f), (0.1f, 0.35f) })
+            Kit.Prop(s, "Notice", MeshShape.Box, new Vector3(-0.025f, y, z), new Vector3(0.005f, 0.28f, 0.2f), new Colour(210, 204, 180), Surface.Paper, board);
+        Kit.Prop(s, "Extinguisher", MeshShape.Cylinder, new Vector3(HallX + 0.25f, 0.35f, 11.4f), new Vector3(0.16f, 0.6f, 0.16f), new Colour(150, 26, 22), Surface.Metal, hall, emissive: 0.05f);
     }
 
     // ---- room 2 ----
@@ -527,6 +563,10 @@ public static class Spital1Scene
         var gm = player.GameManager;
         gm.Add<SaveGame>();
 
+        // What the cupboard and the bin hand over is said as it goes: at the cupboard's closing, at the bin's second use.
+        w.CupboardDoor.Need<Animator>().States["CloseDoor"].At(0f).Add("say what it gave", () => player.Gave.SayOnce("Photo camera"));
+        w.Bin.Need<Animator>().States["Idle"].At(0f).Add("say what it gave", () => player.Gave.SayOnce("The photo from the bin"));
+
         var progress = gm.Add<SaveProgress1>(p =>
         {
             p.mainCamera = player.Camera;
@@ -617,6 +657,7 @@ public static class Spital1Scene
             t.photoWall = w.PhotoOnWall;
             t.door = w.Door2;
             t.doorSound = w.DoorSound2;
+            t.lockedSound = w.DoorRattle2;
             t.room2 = w.Room2;
         });
 
@@ -711,9 +752,11 @@ public static class Spital1Scene
         buttonSertar1.OnPress.Add(helper, nameof(HelperSpital1.Sertar1));
         bHartie1.OnPress.Add(helper, nameof(HelperSpital1.Sertar1Contain));
         bDulap1.OnPress.Add(helper, nameof(HelperSpital1.Dulap1));
-        getBattery.OnPress.Add(player.Battery, nameof(BatterySystem.getBattery))
+        getBattery.OnPress.Add("count the spares", () => player.Gave.CountSpares(player.Battery))
+            .Add(player.Battery, nameof(BatterySystem.getBattery))
             .Add(progress, nameof(SaveProgress1.changeGetBatterty))
-            .Add("the battery is taken", w.Battery.Hide);
+            .Add("the battery is taken", w.Battery.Hide)
+            .Add("say what it gave", () => player.Gave.SaySpares(player.Battery));
         openLight1.OnPress.Add(helper, nameof(HelperSpital1.Intrerupator1));
         projectorB.OnPress.Add("the projector runs", () => w.Projector.Need<Animator>().Play("Play"));
         bDoor1.OnPress.Add(helper, nameof(HelperSpital1.OpenDoor1));
@@ -752,7 +795,7 @@ public static class Spital1Scene
         var saveQuit = Kit.Button(s, "SaveAndQuit", pauseMain, "Save and quit", Kit.Centre, new Vector2(0, -290), new Vector2(460, 80), 40, new Colour(40, 38, 44, 230));
         saveQuit.OnPress.Add(exit, nameof(ExitGameSpital.ExitGame));
 
-        HintZone(s);
+        HintZone(s, w.Lock, player.Hud.Need<HudCards>());
     }
 
     static (SceneObject screen, SceneObject note1, SceneObject note2, Button close, Label paper1, Label paper2) NoteScreen(Scene s)
@@ -886,14 +929,16 @@ public static class Spital1Scene
     }
 
     /// <summary>Before door 1: the hint that the code is somewhere in the dark, in signs every language reads.</summary>
-    static void HintZone(Scene s)
+    static void HintZone(Scene s, SceneObject lockObj, HudCards hud)
     {
         var zone = Kit.Trigger(s, "Lock hint", new Vector3(HallX - 1.2f, 1.2f, Door1Z), new Vector3(2f, 2.4f, 2.4f));
         zone.Add<Canvas>(c => { c.SortOrder = 12; c.Enabled = false; });
         zone.Add<Layout>(l => l.Stretch = true);
-        var card = Kit.Panel(s, "Hint", zone, Kit.Top, new Vector2(0, -120), new Vector2(420, 110), new Colour(20, 20, 24, 170), ImageShape.Rounded);
+        var card = Kit.Panel(s, "Hint", zone, Kit.Top, new Vector2(0, -110), new Vector2(420, 110), new Colour(20, 20, 24, 170), ImageShape.Rounded);
         Kit.Panel(s, "Icon", card, Kit.Left, new Vector2(70, 0), new Vector2(70, 70), Ink).Need<Image>().Icon = "flashlight";
         Kit.Text(s, "Digits", card, "? ? ?", Kit.Right, new Vector2(-130, 0), new Vector2(220, 90), 56, Ink, bold: true);
         zone.Add<triggercanvas>();
+        // Gone with the lock; out of sight while the lock screen (or any screen that takes the controls) is up.
+        zone.Add<HintCard>(h => { h.subject = lockObj; h.hud = hud; });
     }
 }

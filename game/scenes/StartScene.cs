@@ -48,8 +48,8 @@ public static class StartScene
         var textFlashLight = NeedLightHint(s, player.ActionButtons);
         var drawerView = Kit.Screen(s, "DrawerView", 20, wantsPointer: true);
         drawerView.Hide();
-        var close1 = CloseControl(s, drawerView, "Close drawer 1");
-        var close2 = CloseControl(s, drawerView, "Close drawer 2");
+        var close1 = CloseControl(s, drawerView, "Close drawer 1", "Take the flashlight");
+        var close2 = CloseControl(s, drawerView, "Close drawer 2", "Take the batteries");
         var black = player.AddBlackCover();
         var passFade = YardProps.Fade(s, player.Covers, 0f);
 
@@ -134,10 +134,14 @@ public static class StartScene
         bSertar1.OnPress.Add(office, nameof(BirouIntro1.deschideSertar1));
         bSertar2.OnPress.Add(office, nameof(BirouIntro1.deschideSertar2));
         close1.OnPress.Add(office, nameof(BirouIntro1.inchideSertar1)).Add(ray, nameof(RayCastSystem.getFlashLight))
-            .Add("put the close control away", () => { close1.Owner.Hide(); drawerView.Hide(); actions.Show(); });
-        close2.OnPress.Add(office, nameof(BirouIntro1.inchideSertar2))
-            .Add("put the close control away", () => { close2.Owner.Hide(); drawerView.Hide(); actions.Show(); });
-        bRanga.OnPress.Add(office, nameof(BirouIntro1.dezactivateRanga)).Add(gateTalk, nameof(TriggerOpengateAudio.Ranga));
+            .Add("put the close control away", () => { close1.Owner.Hide(); drawerView.Hide(); actions.Show(); })
+            .Add("say what it gave", () => player.Gave.Say("Flashlight"));
+        close2.OnPress.Add("count the spares", () => player.Gave.CountSpares(player.Battery))
+            .Add(office, nameof(BirouIntro1.inchideSertar2))
+            .Add("put the close control away", () => { close2.Owner.Hide(); drawerView.Hide(); actions.Show(); })
+            .Add("say what it gave", () => player.Gave.SaySpares(player.Battery));
+        bRanga.OnPress.Add(office, nameof(BirouIntro1.dezactivateRanga)).Add(gateTalk, nameof(TriggerOpengateAudio.Ranga))
+            .Add("say what it gave", () => player.Gave.Say("Crowbar"));
         bURanga.OnPress.Add(office, nameof(BirouIntro1.EnterGateRanga));
         bEnterG.OnPress.Add(office, nameof(BirouIntro1.trecerePrinPoarta));
 
@@ -228,7 +232,8 @@ public static class StartScene
             ? Kit.Prop(s, "Flashlight", MeshShape.Cylinder, new Vector3(0, 0, -0.25f), new Vector3(0.07f, 0.26f, 0.07f), new Colour(200, 168, 50), Surface.Metal, slide, emissive: 0.2f)
             : Kit.Prop(s, "Batteries", MeshShape.Box, new Vector3(0, -0.0f, -0.25f), new Vector3(0.16f, 0.05f, 0.1f), new Colour(180, 140, 40), Surface.Metal, slide, emissive: 0.1f);
         if (flashlight) item.LocalRotation = Angles.FromEuler(90, 0, 0);
-        Kit.Aimable(s, aimName, new Vector3(0, 0, 0.1f), new Vector3(0.62f, 0.22f, 0.3f), root);
+        // Its own front and handle only: a box standing out into the room would catch the look meant for the drawer below.
+        Kit.Aimable(s, aimName, new Vector3(0, 0, -0.01f), new Vector3(0.62f, 0.22f, 0.09f), root);
         var anim = root.Add<Animator>();
         var opening = new Clip(0.6f).With(new PositionTrack(slide, new(0, Vector3.Zero), new(0.6f, new Vector3(0, 0, 0.38f))));
         var sound = Kit.Sound(s, "Drawer sound", Sounds.Effect("drawer"), root, position: Vector3.Zero);
@@ -311,13 +316,23 @@ public static class StartScene
         pry.At(1.6f).Add("the chain gives", groan.Play);
         passage.State("Open", pry);
 
+        // The walk is seen: from the yard side of the open wing, slowly through the gateway, to the place
+        // the gate puts the player (the body's own placement, kept at the start and held at the end).
+        // A blink at the start hides the step from where the player stood; no black after it.
         var step = Kit.Sound(s, "Footsteps", Sounds.Effect("footstep"));
-        var walk = new Clip(11.45f);
-        walk.At(0.01f).Add("fade out", () => fade.Play("blackanimation"));
+        var body = player.Body;
+        var from = new Vector3(GateX - 1.7f, PlayerManager.GatePosition.Y, GateZ);
+        var walk = new Clip(11.45f)
+            .With(new PositionTrack(body, new(0f, from), new(1.4f, from), new(7.6f, PlayerManager.GatePosition), new(11.45f, PlayerManager.GatePosition)))
+            .With(new RotationTrack(body, new(0f, new Vector3(0, 90, 0)), new(11.45f, new Vector3(0, 90, 0))));
+        walk.At(0.01f).Add("a blink", () => fade.Play("blink"));
         walk.At(0.8f).Add("the wing creaks", groan.Play);
         for (float t = 1.6f; t < 7.5f; t += 0.55f) walk.At(t).Add("a step", step.Play);
-        walk.At(8f).Add("the hospital side begins", () => { sideLines.Show(); fade.Play("closeBlack"); });
+        walk.At(8f).Add("the hospital side begins", sideLines.Show);
+        // Once through, the body is the player's again: a finished clip would go on holding it in place.
+        walk.At(11.45f).Add("the walk lets go", () => passage.Play("Through"));
         passage.State("Enter", walk);
+        passage.State("Through", new Clip(0.01f));
         return passage;
     }
 
@@ -336,7 +351,9 @@ public static class StartScene
             Kit.Prop(s, "Bracket", MeshShape.Box, new Vector3(35.8f, y, -10.9f), new Vector3(0.2f, 0.05f, 0.2f), new Colour(200, 190, 150), Surface.Metal, emissive: YardProps.Hint);
         Kit.Prop(s, "Broken window", MeshShape.Box, new Vector3(36.02f, 4.6f, -12f), new Vector3(0.04f, 1.4f, 1.1f), new Colour(4, 4, 6), Surface.Glass);
         Kit.Box(s, "Bin", new Vector3(35.2f, 0.55f, -13.6f), new Vector3(0.9f, 1.1f, 1.3f), new Colour(40, 60, 46), Surface.Metal);
-        climbSpot = Kit.Aimable(s, "colliderUp", new Vector3(35.6f, 1.2f, -11.2f), new Vector3(0.6f, 1.6f, 1.4f));
+        // The pipe and the stretch of wall the climb goes up, from the knee to well over the head, standing
+        // against the wall: met wherever the player looks at them, never from inside it.
+        climbSpot = Kit.Aimable(s, "colliderUp", new Vector3(35.8f, 1.65f, -11.25f), new Vector3(0.5f, 2.7f, 1.3f));
     }
 
     /// <summary>The climb: a view of the character at the wall, the bar with three windows and the press button.</summary>
@@ -445,10 +462,14 @@ public static class StartScene
         return hint;
     }
 
-    static Button CloseControl(Scene s, SceneObject screen, string name)
+    /// <summary>The control that ends a drawer's view, saying what it gives; its key beside the words.</summary>
+    static Button CloseControl(Scene s, SceneObject screen, string name, string caption)
     {
-        var b = Kit.Button(s, name, screen, "E  Close", Kit.Bottom, new Vector2(0, 170), new Vector2(300, 84), 32, new Colour(230, 226, 200, 70), new Colour(255, 250, 225));
+        int longest = PlayTexts.Book.TryGetValue(caption, out var row) ? row.Max(t => t.Length) : caption.Length;
+        float width = Math.Max(360f, 17f * longest + 110f);
+        var b = Kit.Button(s, name, screen, caption, Kit.Bottom, new Vector2(0, 170), new Vector2(width, 84), 32, new Colour(230, 226, 200, 70), new Colour(255, 250, 225));
         b.Hotkeys.Add(Key.E);
+        Kit.Text(s, "Key", b.Owner, "E", Kit.Left, new Vector2(34, 0), new Vector2(40, 40), 28, new Colour(255, 250, 225, 170));
         b.Owner.Hide();
         return b;
     }
