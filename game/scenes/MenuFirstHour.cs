@@ -34,6 +34,7 @@ public static class MenuFirstHour
         cardYes.OnPress.Add(system, nameof(SceneSytem.NewGame));
         var no = Kit.Button(s, "NewGameNo", box, NewGameConfirm.NoText, Kit.Bottom, new Vector2(200, 80), new Vector2(320, 76), 34, NoBack, Ink);
         no.Hotkeys.Add(Key.Escape);
+        Kit.Text(s, "Key", no.Owner, "Esc", Kit.Left, new Vector2(44, 0), new Vector2(60, 40), 26, Ink.WithAlpha(170));
         no.OnPress.Add(confirm, nameof(NewGameConfirm.Close));
 
         confirm.arrange = arrange;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Options;
 using Nightward.Game.Scenes;
 
 namespace Nightward.Tests.Player;
@@ -7,13 +8,14 @@ namespace Nightward.Tests.Player;
 /// <summary>The HUD's cards: apart from each other at every window shape, and off the screen while the controls are taken away.</summary>
 public class HudTests
 {
-    static HeadlessHost Boot(string scene, Vector2 window)
+    static HeadlessHost Boot(string scene, Vector2 window, int thumbs = OptionRows.ThumbsAlways)
     {
         var store = new PreferenceStore();
         store.WriteInt("batteryState", 0);
         var host = new HeadlessHost(GameScenes.Create(), store, seed: 3);
         host.Input.WindowSize = window;
         host.Boot(scene);
+        OptionsRuntime.For(host.Engine).Options.Set(OptionRows.OnScreenControls, thumbs);
         host.Step();
         return host;
     }
@@ -25,23 +27,32 @@ public class HudTests
         "HUD/thermometerOnButton", "HUD/bPhoto", "Lock hint/Hint",
     };
 
-    public static TheoryData<string, float, float> Windows => new()
+    // Each window shape with the thumb controls drawn, and with the corner key hints that stand in for them.
+    public static TheoryData<string, float, float, int> Windows()
     {
-        { "Hospital2", 1920, 1080 }, { "Hospital2", 1280, 1024 }, { "Hospital2", 800, 600 }, { "Hospital2", 2560, 1080 }, { "Hospital2", 1080, 1920 },
-        { "Spital1", 1920, 1080 }, { "Spital1", 1024, 768 }, { "Spital1", 3440, 1440 },
-    };
+        var data = new TheoryData<string, float, float, int>();
+        foreach (var (scene, w, h) in new[]
+        {
+            ("Hospital2", 1920f, 1080f), ("Hospital2", 1280f, 1024f), ("Hospital2", 800f, 600f), ("Hospital2", 2560f, 1080f), ("Hospital2", 1080f, 1920f),
+            ("Spital1", 1920f, 1080f), ("Spital1", 1024f, 768f), ("Spital1", 3440f, 1440f),
+        })
+            foreach (var thumbs in new[] { OptionRows.ThumbsAlways, OptionRows.ThumbsNever })
+                data.Add(scene, w, h, thumbs);
+        return data;
+    }
 
     [Theory, MemberData(nameof(Windows))]
-    public void No_two_cards_overlap_at_any_window_shape(string scene, float w, float h)
+    public void No_two_cards_overlap_at_any_window_shape(string scene, float w, float h, int thumbs)
     {
-        var host = Boot(scene, new Vector2(w, h));
+        var host = Boot(scene, new Vector2(w, h), thumbs);
         // Everything up at once: the warning, the thermometer's reading, the hint by door 1.
         host.Scene.Find("ThermometerReading")?.Show();
         host.Scene.Find("bPhoto")?.Show();
         if (host.Scene.Find("Lock hint") is { } hint) hint.Need<Canvas>().Enabled = true;
         host.Step();
         var rects = host.Engine.Ui.Items.ToList().Where(i => Cards.Contains(i.Object.Path)).Select(i => (i.Object.Path, i.Rect)).ToList();
-        Assert.True(rects.Count >= 5, string.Join(", ", rects.Select(r => r.Path)));
+        // Without thumbs the round pause button is not drawn (Esc pauses).
+        Assert.True(rects.Count >= (thumbs == OptionRows.ThumbsAlways ? 5 : 4), string.Join(", ", rects.Select(r => r.Path)));
         foreach (var (a, ra) in rects)
             foreach (var (b, rb) in rects)
                 if (string.CompareOrdinal(a, b) < 0)

@@ -33,6 +33,7 @@ public class PromptTests
     static string GameKeyName(Key k) => k switch
     {
         Key.Space => "SPACE",
+        Key.Escape => "Esc",
         >= Key.D1 and <= Key.D9 => ((int)(k - Key.D1) + 1).ToString(),
         _ => k.ToString(),
     };
