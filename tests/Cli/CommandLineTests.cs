@@ -53,7 +53,11 @@ public sealed class CommandLineTests : IDisposable
 
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("nightward-cli-");
 
-    public void Dispose() => dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        BackgroundWriter.WaitForAll();
+        dir.Delete(recursive: true);
+    }
 
     string PathOf(string name) => System.IO.Path.Combine(dir.FullName, name);
 
@@ -125,10 +129,13 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void A_line_that_cannot_be_read_exits_with_three_before_the_run()
+    public void A_line_that_cannot_be_read_exits_with_three_before_the_run_and_still_leaves_the_log_and_the_report()
     {
         Assert.Equal(3, Run("--input", Script("0 key Enter\n0 klick Go"), "--report", PathOf("report.json")));
-        Assert.False(File.Exists(PathOf("report.json")));
+        // Nothing ran: no scene, but the report and the log name the line.
+        Assert.Null((string?)Report()["scene"]!["name"]);
+        Assert.Contains(Report()["log"]!.AsArray(), l => ((string)l!).Contains("line 2: unknown verb 'klick'"));
+        Assert.Contains("line 2: unknown verb 'klick'", File.ReadAllText(PathOf("data/nightward.log")));
     }
 
     [Fact]

@@ -9,7 +9,11 @@ public sealed class PreferenceStoreTests : IDisposable
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("nightward-store-");
     readonly Log log = new() { Echo = false };
 
-    public void Dispose() => dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        BackgroundWriter.WaitForAll();
+        dir.Delete(recursive: true);
+    }
 
     string File_(string suffix = "") => Path.Combine(dir.FullName, PreferenceStore.FileName + suffix);
     PreferenceStore Open() => new(dir.FullName, log);
@@ -188,12 +192,14 @@ public sealed class PreferenceStoreTests : IDisposable
     public void A_disk_that_refuses_the_write_is_logged_and_the_change_waits()
     {
         var store = Open();
-        Directory.CreateDirectory(File_(".tmp"));
+        // A folder where the next copy should be created: the disk refuses the write.
+        var tmp = DurableFile.TempPath(File_());
+        Directory.CreateDirectory(tmp);
         store.WriteInt("language", 3);
         store.Flush();
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains(log.Lines, l => l.Contains("cannot write prefs.json"));
-        Directory.Delete(File_(".tmp"));
+        Directory.Delete(tmp);
         store.Flush();
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(3, Open().ReadInt("language"));
@@ -217,6 +223,7 @@ public sealed class PreferenceStoreTests : IDisposable
         // A slider dragged for two seconds: a write every frame, at most four files a second.
         host.Advance(2);
         Assert.InRange(store.WriteCount, 8, 9);
+        store.Writer.WaitIdle();
         Assert.InRange(store.ReadFloat("volume") - Open().ReadFloat("volume"), 0, 15);
 
         store.WriteInt("language", 2);

@@ -8,7 +8,11 @@ public sealed class OptionsFileTests : IDisposable
     readonly string dir = Directory.CreateTempSubdirectory("nightward-options-").FullName;
     string FilePath => OptionsFile.PathIn(dir);
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose()
+    {
+        BackgroundWriter.WaitForAll();
+        Directory.Delete(dir, recursive: true);
+    }
 
     static void AssertSame(GameOptions want, GameOptions got)
     {
