@@ -84,9 +84,7 @@ public sealed class BackgroundWriter
 
     /// <summary>The problem the player was last told of (None once saving works again).</summary>
     public SaveProblem Problem { get; private set; }
-    /// <summary>A change of <see cref="Problem"/> for the screen to show once; taken by <see cref="TakeNotice"/>.</summary>
-    SaveProblem? notice;
-    /// <summary>Real time of the last notice, so a screen built later can show the rest of it.</summary>
+    /// <summary>Real time the player was last told of a change of <see cref="Problem"/>, so a screen built later shows the rest of the notice.</summary>
     public double NoticeSince { get; private set; } = double.NegativeInfinity;
 
     /// <summary>Adds a file to write; a newer owner of the same file (a second engine on one store, in tests) takes the older one's place.</summary>
@@ -230,17 +228,7 @@ public sealed class BackgroundWriter
     {
         if (problem == Problem || problem != SaveProblem.None && Problem != SaveProblem.None) return;
         Problem = problem;
-        notice = problem;
         NoticeSince = now;
-    }
-
-    /// <summary>The notice for the screen, once: a problem that started, or None when saving works again.</summary>
-    public bool TakeNotice(out SaveProblem problem)
-    {
-        problem = notice ?? SaveProblem.None;
-        if (notice == null) return false;
-        notice = null;
-        return true;
     }
 
     /// <summary>A full disk, a refusal, or something else.</summary>

@@ -89,9 +89,11 @@ public static class StoredFile
         try { target = info.ResolveLinkTarget(returnFinalTarget: true); }
         catch (IOException e) { throw new IOException($"{Path.GetFileName(full)} is a link that loops ({e.Message})", e); }
         if (target == null) return full;
-        var dir = Path.GetDirectoryName(target.FullName);
-        if (dir == null || !Directory.Exists(dir))
-            throw new IOException($"{Path.GetFileName(full)} is a link to '{info.LinkTarget}', whose folder does not exist");
+        // Not made at the other end: a link to nowhere is the player's to mend, not ours to guess.
+        if (!target.Exists)
+            throw new IOException($"{Path.GetFileName(full)} is a link to '{info.LinkTarget}', which does not exist");
+        if (NativeFiles.TypeOf(target.FullName) != NativeFiles.Type.Regular)
+            throw new IOException($"{Path.GetFileName(full)} is a link to '{target.FullName}', which is not a regular file");
         return target.FullName;
     }
 }

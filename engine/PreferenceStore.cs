@@ -191,15 +191,14 @@ public sealed class PreferenceStore : ISavedFile
 
         if (mainState == ReadState.Damaged)
         {
-            var bad = file + ".bad";
-            bool setAside = false;
-            try { File.Move(file, bad, overwrite: true); setAside = true; }
+            string aside = $"{FileName} was damaged and set aside as {FileName}.bad";
+            try { File.Move(file, file + ".bad", overwrite: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log?.Write($"Preference store: {FileName} is damaged and cannot be set aside as {FileName}.bad ({e.Message}).");
+                // A folder the game cannot write into: the damaged file stays, the game still starts.
+                aside = $"{FileName} was damaged and cannot be set aside ({e.Message})";
             }
             var backup = Read(bak, out _);
-            string aside = setAside ? $"{FileName} was damaged and set aside as {FileName}.bad" : $"{FileName} was damaged";
             if (backup != null)
             {
                 Fill(backup);
