@@ -131,6 +131,11 @@ public sealed class BackgroundWriter
     }
 
     Job? current;
+    long diskTicks, diskWrites;
+
+    /// <summary>Files written so far and the time the disk took for them, off the frame (the window bench shows it).</summary>
+    public (long Writes, TimeSpan Time) DiskWork =>
+        (Interlocked.Read(ref diskWrites), System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref diskTicks)));
 
     void SubmitDirty()
     {
@@ -174,8 +179,11 @@ public sealed class BackgroundWriter
                 queue.RemoveAt(0);
                 current = job;
             }
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
             try { DurableFile.Replace(job.Path, job.Bytes); }
             catch (Exception e) { job.Error = e; }
+            Interlocked.Add(ref diskTicks, System.Diagnostics.Stopwatch.GetTimestamp() - began);
+            Interlocked.Increment(ref diskWrites);
             lock (gate) done.Add(job);
         }
     }
