@@ -115,14 +115,17 @@ public static class DesktopHost
         Raylib.SetTargetFPS(30);
         var lines = Wrap(text, 64);
         double start = Raylib.GetTime();
-        while (!Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
+        using (var fonts = new Fonts())
         {
-            if (seconds is double s && Raylib.GetTime() - start >= s) break;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(14, 14, 16, 255));
-            for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 30, 40 + i * 30, 20, new Color(228, 224, 214, 255));
-            Raylib.DrawText("Press any key to close.", 30, 170, 18, new Color(150, 146, 140, 255));
-            Raylib.EndDrawing();
+            while (!Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                if (seconds is double s && Raylib.GetTime() - start >= s) break;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(14, 14, 16, 255));
+                for (int i = 0; i < lines.Count; i++) fonts.Draw(lines[i], false, 20, new System.Numerics.Vector2(30, 40 + i * 30), new Color(228, 224, 214, 255));
+                fonts.Draw("Press any key to close.", false, 17, new System.Numerics.Vector2(30, 170), new Color(150, 146, 140, 255));
+                Raylib.EndDrawing();
+            }
         }
         Raylib.CloseWindow();
     }

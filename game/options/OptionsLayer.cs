@@ -23,7 +23,7 @@ public static class OptionsLayer
         var hint = Kit.Text(s, "SkipHint", overlay, "", Kit.TopRight, new Vector2(-300, -50), new Vector2(560, 50), 28, new Colour(220, 216, 208, 170), Align.End);
         var caption = Kit.Text(s, "SoundCaption", overlay, "", Kit.Top, new Vector2(0, -120), new Vector2(1100, 60), 34, new Colour(240, 236, 220));
         caption.Backdrop = true;
-        var saveLine = Kit.Text(s, "SaveNotice", overlay, "", Kit.Bottom, new Vector2(0, 150), new Vector2(1400, 60), 32, new Colour(240, 228, 200));
+        var saveLine = Kit.Text(s, "SaveNotice", overlay, "", Kit.Bottom, new Vector2(0, 195), new Vector2(1400, 60), 32, new Colour(240, 228, 200));
         saveLine.Backdrop = true;
         saveLine.Owner.SetShown(false);
 
