@@ -56,7 +56,7 @@ public sealed class ProcessTests : IDisposable
         PreferenceStore.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
         Assert.True(File.Exists(PathOf("first.json")));
         Assert.Contains("SIGTERM: ending in order.", File.ReadAllText(Path.Combine(data, "nightward.log")));
-        Assert.NotEqual(0, before.Length);
+        Assert.NotEmpty(before);
 
         // The lock went with the process: the folder is free again.
         Assert.Equal(0, Program.Run(["--headless", "--data-dir", data, "--seconds", "0.1"]));
