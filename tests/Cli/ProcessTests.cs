@@ -86,10 +86,12 @@ public sealed class ProcessTests : IDisposable
         int withBackup = 0;
         for (int run = 0; run < 100; run++)
         {
+            var prefs = Path.Combine(data, "prefs.json");
+            var before = File.Exists(prefs) ? File.GetLastWriteTimeUtc(prefs) : DateTime.MinValue;
             using (var game = FileFixtures.Game(["--headless", "--data-dir", data, "--input", script]))
             {
-                // Once the store is on disk the writer is busy: kill somewhere in the next 150 ms.
-                WaitFor(() => game.HasExited || File.Exists(Path.Combine(data, "prefs.json")), "the store");
+                // Once this run has replaced the store the writer is busy: kill somewhere in the next 150 ms.
+                WaitFor(() => game.HasExited || File.Exists(prefs) && File.GetLastWriteTimeUtc(prefs) != before, "the store");
                 Thread.Sleep(dice.Next(0, 150));
                 try { game.Kill(); } catch (InvalidOperationException) { }
                 game.WaitForExit();
