@@ -200,7 +200,8 @@ public static class MenuScene
         var column = Kit.Empty(s, "StoryColumn", story);
         Kit.Place(column, new Vector2(0.28f, 0.52f), Vector2.Zero, new Vector2(720, 560));
 
-        var cont = MenuButton(s, "Continue", column, Kit.Centre, new Vector2(0, 125), new Vector2(480, 92), 40);
+        // Clear of the line above the New Game under it.
+        var cont = MenuButton(s, "Continue", column, Kit.Centre, new Vector2(0, 150), new Vector2(480, 92), 40);
         cont.OnPress.Add(system, nameof(SceneSytem.Continue));
         language.Continue1 = TwoLines(s, cont, out system.lastSaveDescriptionContinue, "Last save: ", 22);
         arrange.continueButton = cont.Owner;
@@ -249,8 +250,8 @@ public static class MenuScene
         returnPoint.OnPress.Add(continueButton, nameof(ContinueButton.ContinueGame));
         language.LoadSave2 = CaptionOf(returnPoint);
 
-        // The second pair, along the bottom.
-        var again = MenuButton(s, "secondNewGame", story, Kit.Bottom, new Vector2(-250, 110), new Vector2(460, 76), 34);
+        // The second pair, along the bottom; its New Game under the save card, whose New Game it is when a save is there.
+        var again = MenuButton(s, "secondNewGame", story, new Vector2(0.72f, 0.52f), new Vector2(0, -340), new Vector2(460, 76), 34);
         language.NewGame1 = CaptionOf(again);
         system.secondNewGame = again.Owner;
         var resume = MenuButton(s, "secondContinue", story, Kit.Bottom, new Vector2(250, 110), new Vector2(460, 76), 34);
@@ -279,6 +280,7 @@ public static class MenuScene
         language.LoadSave3 = CaptionOf(lastSave);
         MenuFirstHour.AddNewGameQuestion(s, start, arrange.Owner, arrange, system, newGame, fresh, again);
         MenuFirstHour.AddStartPanelTruth(arrange.Owner, system, cont.Owner, returnPoint.Owner);
+        MenuFirstHour.AddNewGameHints(s, arrange.Owner, newGame, fresh, again);
         return (story, episodes);
     }
 

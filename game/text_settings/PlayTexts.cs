@@ -122,6 +122,13 @@ public static class PlayTexts
         new[] { "Start a new game? Your saved progress will be lost.", "Incepi un joc nou? Progresul salvat se va pierde.",
             "Ein neues Spiel beginnen? Dein gespeicherter Fortschritt geht verloren.", "Commencer une nouvelle partie\u00A0? Votre progression sera perdue.",
             "¿Empezar una partida nueva? Se perderá tu progreso guardado." },
+        // The start panel's lines by its New Game buttons.
+        new[] { "Keeps your look and quality settings", "Pastreaza setarile privirii si ale calitatii",
+            "Behält Blick- und Qualitätseinstellungen", "Garde les réglages du regard et de la qualité",
+            "Conserva los ajustes de mirada y calidad" },
+        new[] { "Also resets language, volume and look", "Reseteaza si limba, volumul si privirea",
+            "Setzt auch Sprache, Lautstärke und Blick zurück", "Réinitialise aussi langue, volume et regard",
+            "También restablece idioma, volumen y mirada" },
         new[] { "Yes", "Da", "Ja", "Oui", "Sí" },
         new[] { "No", "Nu", "Nein", "Non", "No" },
         new[] { "Default", "Implicit", "Standard", "Par défaut", "Predeterminado" },
