@@ -176,14 +176,19 @@ public sealed class Engine
     bool shutDown;
 
     /// <summary>An orderly quit: the store reaches the disk. Later calls do nothing, so host and caller may both call it.</summary>
-    public void Shutdown()
+    /// <param name="closeLog">False when the caller still has lines to log (a report to write) and closes it itself.</param>
+    public void Shutdown(bool closeLog = true)
     {
-        if (shutDown) return;
-        shutDown = true;
-        ShuttingDown?.Invoke();
-        Store.Flush();
-        Audio.Backend.StopAll();
-        Log.Close();
+        if (!shutDown)
+        {
+            shutDown = true;
+            try { ShuttingDown?.Invoke(); }
+            // Whatever a handler does, the store is written.
+            catch (Exception e) { Log.Write($"Error at quit: {e}"); }
+            Store.Flush();
+            Audio.Backend.StopAll();
+        }
+        if (closeLog) Log.Close();
     }
 
     /// <summary>Runs a script's code; a failure is logged with its stack and the frame goes on.</summary>

@@ -8,6 +8,8 @@ public sealed class BatterySystem : Script
 {
     public const float TickSeconds = 10f, IdleAfterEmptySeconds = 4.36f;
     public const int Drain = 5, MaxSpares = 2;
+    /// <summary>The warning's animator state that takes "The battery is dead" off the screen.</summary>
+    public const string DeadGoneState = "noBatteryGone";
     public static readonly Colour White = new(255, 255, 255, 255);
     public static readonly Colour Red = new(203, 0, 0, 255);
 
@@ -22,6 +24,9 @@ public sealed class BatterySystem : Script
     public SceneObject lightObject = null!;
     public Animator noBatteryController = null!;
     public SceneObject turnOnButton = null!, turnOffButton = null!;
+
+    // 1 while "The battery is dead" is up: it stays only as long as its cause, a dead battery and no spare.
+    int deadShown;
 
     protected override void OnSceneStart()
     {
@@ -72,6 +77,7 @@ public sealed class BatterySystem : Script
         if (numberOfBattery >= 0 && batteryState >= Drain)
         {
             Schedule(nameof(decreaseBattery), TickSeconds);
+            ClearDead();
             lightObject.Show();
             turnOnButton.Hide();
             turnOffButton.Show();
@@ -104,6 +110,7 @@ public sealed class BatterySystem : Script
             turnOffButton.Hide();
             noBatteryController.Play("noBattery");
             Schedule(nameof(noBatteryIdle), IdleAfterEmptySeconds);
+            deadShown = 1;
         }
     }
 
@@ -120,6 +127,7 @@ public sealed class BatterySystem : Script
     {
         if (numberOfBattery > 1) return;
         numberOfBattery += 1;
+        ClearDead();
         WriteLabel();
         Store.WriteInt(StoreKeys.numberOfBattery, numberOfBattery);
     }
@@ -131,6 +139,15 @@ public sealed class BatterySystem : Script
     }
 
     public void noBatteryIdle() => noBatteryController.Play("noBatteryIdle");
+
+    /// <summary>A spare in hand or the light on again: the dead-battery warning has no cause any more.</summary>
+    void ClearDead()
+    {
+        if (deadShown != 1) return;
+        deadShown = 0;
+        CancelScheduled(nameof(noBatteryIdle));
+        noBatteryController.Play(DeadGoneState);
+    }
 
     public void PauseGame() => Clock.Scale = 0f;
 

@@ -9,7 +9,8 @@ namespace Nightward.Game.Player;
 /// touch, "Always" always, "Never" never. Without them the walk stick, look pad and RUN and C circles
 /// are not drawn, and the HUD's round buttons (flashlight, photo camera, thermometer) become small key
 /// hints stacked in the bottom-right corner; they keep their keys, and the levels still show and hide
-/// them as before, so a hint is up exactly when its thumb button would be.
+/// them as before, so a hint is up exactly when its thumb button would be. In "Auto" a free cursor
+/// (one the look does not lock) over a control that only a click works brings that control back.
 /// </summary>
 public sealed class OnScreenControls : Script
 {
@@ -24,10 +25,16 @@ public sealed class OnScreenControls : Script
     sealed record Round(SceneObject Button, Layout Layout, Vector2 Anchor, Vector2 Offset, Vector3 Scale, Label? Key, float KeySize);
 
     readonly List<Round> rounds = new();
+    /// <summary>The thumb layer's controls that only a click works (no key presses them).</summary>
+    readonly List<SceneObject> clickOnly = new();
     bool? thumbsShown;
+    bool pointerLed;
 
     /// <summary>Whether the thumb controls are drawn this frame.</summary>
     public bool ThumbsShown => thumbsShown ?? true;
+
+    /// <summary>Whether the pause button is drawn this frame.</summary>
+    public bool PauseShown { get; private set; } = true;
 
     protected override void OnSceneStart() => Apply();
 
@@ -36,22 +43,54 @@ public sealed class OnScreenControls : Script
     void Apply()
     {
         if (rounds.Count == 0) FindRounds();
-        bool thumbs = OptionsRuntime.For(Engine).Options.Index(OptionRows.OnScreenControls) switch
+        int mode = OptionsRuntime.For(Engine).Options.Index(OptionRows.OnScreenControls);
+        bool thumbs = mode switch
         {
             OptionRows.ThumbsAlways => true,
             OptionRows.ThumbsNever => false,
             _ => Touch.TouchInUse,
         };
+        bool pause = thumbs;
+        var pointer = PointerAt();
+        if (mode == OptionRows.ThumbsAuto && !thumbs && pointer is Vector2 p)
+        {
+            // A free cursor over a control it alone can work brings that control back (the pause button alone, or the thumbs).
+            if (NeedsClick(pauseButton) && Over(pauseButton, p)) pause = true;
+            foreach (var c in clickOnly) if (Over(c, p)) thumbs = pause = true;
+        }
         touchLayer.Need<Layout>().Alpha = thumbs ? 1f : 0f;
-        pauseButton.Need<Layout>().Alpha = thumbs ? 1f : 0f;
+        pauseButton.Need<Layout>().Alpha = pause ? 1f : 0f;
+        PauseShown = pause;
         if (thumbs) { if (thumbsShown != true) foreach (var r in rounds) AsThumb(r); }
         else PlaceHints();
         thumbsShown = thumbs;
     }
 
+    /// <summary>
+    /// The pointer, while it is free over play the thumbs would work and the player leads with it: a
+    /// key or the gamepad puts the controls away again until the pointer moves or clicks.
+    /// </summary>
+    Vector2? PointerAt()
+    {
+        var raw = Engine.LastInput;
+        if (raw.KeysHeld.Count > 0 || (raw.PadPresent && (raw.PadHeld.Count > 0 || raw.PadLeft.LengthSquared() > 0.09f || raw.PadRight.LengthSquared() > 0.09f)))
+            pointerLed = false;
+        else if (raw.MouseDelta != Vector2.Zero || raw.LeftHeld) pointerLed = true;
+        // A locked cursor is mouse look; a screen that wants the pointer takes the controls away anyway.
+        if (Touch.CursorLocked || !Touch.HasControl || Engine.Ui.PointerWanted || raw.Pointer is not Vector2 p) return null;
+        return pointerLed ? p : null;
+    }
+
+    bool Over(SceneObject o, Vector2 p) => Engine.Ui.PlaceOf(o) is RectF r && r.Contains(p);
+
+    /// <summary>A button with no key of its own (the pause button: Esc is the level's, not the button's).</summary>
+    static bool NeedsClick(SceneObject o) => o.Get<Button>() is { Enabled: true, Hotkeys.Count: 0 };
+
     /// <summary>The HUD's round buttons, as the level built them, in the order they stand from the bottom.</summary>
     void FindRounds()
     {
+        foreach (var b in Scene.Each<Button>())
+            if (IsUnder(b.Owner, touchLayer) && NeedsClick(b.Owner)) clickOnly.Add(b.Owner);
         var found = new List<Round>();
         foreach (var b in Scene.Each<Button>())
         {

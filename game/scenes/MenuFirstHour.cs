@@ -34,6 +34,7 @@ public static class MenuFirstHour
         cardYes.OnPress.Add(system, nameof(SceneSytem.NewGame));
         var no = Kit.Button(s, "NewGameNo", box, NewGameConfirm.NoText, Kit.Bottom, new Vector2(200, 80), new Vector2(320, 76), 34, NoBack, Ink);
         no.Hotkeys.Add(GameKeys.Pause);
+        Prompts.KeyLabel(s, no.Owner, GameKeys.Pause, Kit.Left, new Vector2(44, 0), new Vector2(60, 40), 26, Ink.WithAlpha(170));
         no.OnPress.Add(confirm, nameof(NewGameConfirm.Close));
 
         confirm.arrange = arrange;
@@ -49,6 +50,27 @@ public static class MenuFirstHour
         foreach (var b in cardNewGames) b.OnPress.Add(confirm, nameof(NewGameConfirm.AskCard));
         return confirm;
     }
+
+    static readonly Colour HintInk = new(196, 190, 182);
+
+    /// <summary>
+    /// A line by each New Game saying what it does: above the column's, whose place and scale the
+    /// arranging script sets (the episode button sits close under it), and under the keeping ones.
+    /// </summary>
+    public static NewGameHints AddNewGameHints(Scene s, SceneObject manager, Button columnNewGame, params Button[] keeping)
+    {
+        var lines = new List<Label> { Hint(s, columnNewGame, Kit.Top, 19) };
+        var english = new List<string> { NewGameHints.Resets };
+        foreach (var b in keeping)
+        {
+            lines.Add(Hint(s, b, Kit.Bottom, -19));
+            english.Add(NewGameHints.Keeps);
+        }
+        return manager.Add<NewGameHints>(h => { h.lines = lines.ToArray(); h.english = english.ToArray(); });
+    }
+
+    static Label Hint(Scene s, Button b, Vector2 edge, float y) =>
+        Kit.Text(s, "NewGameHint", b.Owner, "", edge, new Vector2(0, y), new Vector2(620, 28), 20, HintInk, rich: false);
 
     /// <summary>Hides the start panel's controls with nothing behind them.</summary>
     public static void AddStartPanelTruth(SceneObject manager, SceneSytem system, SceneObject columnContinue, SceneObject returnPoint) =>

@@ -124,6 +124,8 @@ public static class YardProps
         var anim = cover.Add<Animator>();
         anim.State("blackanimation", fadeOut, new FloatTrack(v => layout.Alpha = v, new(0, 0f), new(fadeOut, 1f)));
         anim.State("closeBlack", fadeIn, new FloatTrack(v => layout.Alpha = v, new(0, 1f), new(fadeIn, 0f)));
+        // Black at once and back within a second, to cover a cut.
+        anim.State("blink", 1.1f, new FloatTrack(v => layout.Alpha = v, new(0, 1f), new(0.3f, 1f), new(1.1f, 0f)));
         return anim;
     }
 }

@@ -56,6 +56,18 @@ public static class PlayTexts
         new[] { "Go back to the house", "Intoarce-te la casa", "Zurück zum Haus", "Retourner à la maison", "Volver a la casa" },
         new[] { "Drive", "Condu", "Fahren", "Conduire", "Conducir" },
 
+        // The controls that end a drawer's view, and the lines that say what a pickup gave.
+        new[] { "Take the flashlight", "Ia lanterna", "Die Taschenlampe nehmen", "Prendre la lampe torche", "Coger la linterna" },
+        new[] { "Take the batteries", "Ia bateriile", "Die Batterien nehmen", "Prendre les piles", "Coger las pilas" },
+        new[] { "Flashlight", "Lanterna", "Taschenlampe", "Lampe torche", "Linterna" },
+        new[] { "Crowbar", "Ranga", "Brecheisen", "Pied de biche", "Palanca" },
+        new[] { "Photo camera", "Aparat foto", "Fotokamera", "Appareil photo", "Cámara de fotos" },
+        new[] { "The photo from the bin", "Fotografia din cos", "Das Foto aus dem Mülleimer", "La photo de la poubelle", "La foto de la papelera" },
+        new[] { "1 spare battery", "1 baterie de rezerva", "1 Ersatzbatterie", "1 pile de rechange", "1 pila de repuesto" },
+        new[] { "2 spare batteries", "2 baterii de rezerva", "2 Ersatzbatterien", "2 piles de rechange", "2 pilas de repuesto" },
+        new[] { "No room for another battery", "Nu mai e loc pentru inca o baterie", "Kein Platz für eine weitere Batterie",
+            "Plus de place pour une autre pile", "No cabe otra pila" },
+
         // Prompts on the tool and puzzle screens.
         new[] { "E  Close", "E  Inchide", "E  Schließen", "E  Fermer", "E  Cerrar" },
         new[] { "E  Leave", "E  Pleaca", "E  Verlassen", "E  Quitter", "E  Salir" },
@@ -110,6 +122,13 @@ public static class PlayTexts
         new[] { "Start a new game? Your saved progress will be lost.", "Incepi un joc nou? Progresul salvat se va pierde.",
             "Ein neues Spiel beginnen? Dein gespeicherter Fortschritt geht verloren.", "Commencer une nouvelle partie\u00A0? Votre progression sera perdue.",
             "¿Empezar una partida nueva? Se perderá tu progreso guardado." },
+        // The start panel's lines by its New Game buttons.
+        new[] { "Keeps your look and quality settings", "Pastreaza setarile privirii si ale calitatii",
+            "Behält Blick- und Qualitätseinstellungen", "Garde les réglages du regard et de la qualité",
+            "Conserva los ajustes de mirada y calidad" },
+        new[] { "Also resets language, volume and look", "Reseteaza si limba, volumul si privirea",
+            "Setzt auch Sprache, Lautstärke und Blick zurück", "Réinitialise aussi langue, volume et regard",
+            "También restablece idioma, volumen y mirada" },
         new[] { "Yes", "Da", "Ja", "Oui", "Sí" },
         new[] { "No", "Nu", "Nein", "Non", "No" },
         new[] { "Default", "Implicit", "Standard", "Par défaut", "Predeterminado" },

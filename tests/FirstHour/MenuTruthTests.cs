@@ -114,6 +114,51 @@ public class MenuTruthTests
         Assert.True(OnScreen(host, "lastSaveDescription"));
     }
 
+    public static TheoryData<bool, int> SavesAndLanguages()
+    {
+        var d = new TheoryData<bool, int>();
+        foreach (bool saved in new[] { false, true })
+            for (int language = 0; language < MenuCaptions.Languages; language++) d.Add(saved, language);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(SavesAndLanguages))]
+    public void Each_New_Game_on_screen_carries_a_clear_line_saying_whether_it_keeps_or_resets_the_settings(bool saved, int language)
+    {
+        var store = saved
+            ? StoreWith((StoreKeys.IndexSceneCurent, 4), (StoreKeys.saveTime, "21:40"), (StoreKeys.checkSave, 1), (StoreKeys.newGameState, 1))
+            : new PreferenceStore();
+        var host = NewGameLookTests.Menu(store);
+        Click(host, LanguageButtonNames[language]);
+        Go(host, "PlayStoryButton");
+
+        var expected = new Dictionary<string, string> { ["NewGame"] = NewGameHints.Resets, ["firstNewGame"] = NewGameHints.Keeps, ["secondNewGame"] = NewGameHints.Keeps };
+        var drawn = expected.Keys.Where(n => OnScreen(host, n)).ToArray();
+        // The column's wiping New Game and exactly one keeping New Game, whichever pair shows it.
+        Assert.Equal(2, drawn.Length);
+        Assert.Contains("NewGame", drawn);
+
+        var buttons = host.Scene.Each<Button>().Select(b => host.Engine.Ui.ItemOf(b.Owner)).OfType<UiItem>().ToArray();
+        var texts = new List<string>();
+        foreach (var name in drawn)
+        {
+            var hint = host.Scene.Need(name).FindChild("NewGameHint")!;
+            var item = host.Engine.Ui.ItemOf(hint);
+            Assert.True(item != null, $"{name}: no line drawn");
+            string text = hint.Need<Label>().Text;
+            Assert.Equal(PlayTexts.In(expected[name], language), text);
+            if (language > 0) Assert.NotEqual(expected[name], text);
+            texts.Add(text);
+            // Read as the line of its own button: it lies on no other button.
+            foreach (var b in buttons.Where(b => b.Object != hint.Parent))
+                Assert.False(Overlap(item.Value.Rect, b.Rect), $"{name}'s line over {b.Object.Path}");
+        }
+        Assert.NotEqual(texts[0], texts[1]);
+    }
+
+    static bool Overlap(RectF a, RectF b) => a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
+
     [Fact]
     public void The_column_New_Game_says_what_its_first_press_did_and_No_keeps_the_menu()
     {

@@ -131,6 +131,96 @@ public class OnScreenControlsTests
         Assert.Equal(hint, RectOf(host, "turnOnButton"));
     }
 
+    // ---- Auto and a free cursor ----
+
+    static Vector2 PlaceOf(HeadlessHost host, string name) => host.Engine.Ui.PlaceOf(host.Scene.Need(name))!.Value.Centre;
+
+    /// <summary>The cursor moved onto a point with nothing pressed.</summary>
+    static void PointTo(HeadlessHost host, Vector2 p)
+    {
+        host.Input.Pointer = p;
+        host.Input.MouseDelta = new Vector2(3, 2);
+        host.Step();
+        host.Step();
+    }
+
+    public enum Then { Nothing, Key, Pad }
+
+    [Theory]
+    [InlineData(OptionRows.ThumbsAuto, false, true, Then.Nothing, true)]
+    [InlineData(OptionRows.ThumbsAuto, true, true, Then.Nothing, false)]   // mouse look: the cursor is locked
+    [InlineData(OptionRows.ThumbsAuto, false, false, Then.Nothing, false)] // free, but elsewhere
+    [InlineData(OptionRows.ThumbsAuto, false, true, Then.Key, false)]
+    [InlineData(OptionRows.ThumbsAuto, false, true, Then.Pad, false)]
+    [InlineData(OptionRows.ThumbsNever, false, true, Then.Nothing, false)]
+    public void In_Auto_a_free_cursor_over_the_pause_button_brings_that_button_back_and_nothing_else(int mode, bool locked, bool over,
+        Then then, bool drawn)
+    {
+        var (host, _) = Make(mode);
+        host.Engine.Touch.CursorLocked = locked;
+        var pause = PlaceOf(host, "PauseButton");
+        PointTo(host, over ? pause : new Vector2(960, 540));
+        host.Input.MouseDelta = Vector2.Zero;
+        if (then == Then.Key) host.Input.KeysHeld.Add(Key.W);
+        if (then == Then.Pad) { host.Input.PadPresent = true; host.Input.PadLeft = new Vector2(0, -1); }
+        host.Step();
+        host.Step();
+        Assert.Equal(drawn, Drawn(host, "PauseButton"));
+        // Only the control under the cursor: the thumbs stay away, the round buttons stay key hints.
+        Assert.False(Drawn(host, "WalkStick"));
+        Assert.True(RectOf(host, "turnOnButton").W < 90);
+    }
+
+    [Fact]
+    public void The_pause_button_a_free_cursor_brought_back_pauses_at_a_click_and_goes_when_the_keys_lead_again()
+    {
+        var (host, _) = Make(OptionRows.ThumbsAuto);
+        host.Engine.Touch.CursorLocked = false;
+        var place = PlaceOf(host, "PauseButton");
+        host.Input.KeysHeld.Add(Key.W);
+        host.Step();
+        host.Input.KeysHeld.Clear();
+        host.Step();
+        Assert.False(Drawn(host, "PauseButton"));
+        PointTo(host, place);
+        Assert.True(Drawn(host, "PauseButton"));
+        host.Input.MouseDelta = Vector2.Zero;
+        host.Input.LeftHeld = true;
+        host.Step();
+        host.Input.LeftHeld = false;
+        host.Step();
+        Assert.True(PauseMenu.GameIsPaused);
+        // Under the pause panel the button is not drawn: the panel wants the pointer.
+        host.Step();
+        Assert.False(Drawn(host, "PauseButton"));
+        PauseMenu.GameIsPaused = false;
+    }
+
+    [Fact]
+    public void A_click_only_control_among_the_thumbs_brings_the_thumb_layer_back_under_a_free_cursor()
+    {
+        var (host, rig) = Make(OptionRows.ThumbsAuto);
+        var extra = Kit.Button(host.Scene, "MapButton", rig.TouchControls, "M", Kit.TopLeft, new Vector2(200, -200), new Vector2(120, 120), 30);
+        var keyed = Kit.Button(host.Scene, "KeyedButton", rig.TouchControls, "K", Kit.TopLeft, new Vector2(500, -200), new Vector2(120, 120), 30);
+        keyed.Hotkeys.Add(Key.K);
+        host.Step();
+        host.Engine.Touch.CursorLocked = false;
+        // Found when the script first looks for its controls: a fresh one on the same scene.
+        var controls = host.Scene.FindScript<OnScreenControls>()!;
+        var fresh = controls.Owner.Add<OnScreenControls>(c => { c.touchLayer = controls.touchLayer; c.hud = controls.hud; c.pauseButton = controls.pauseButton; });
+        controls.Enabled = false;
+        host.Step();
+
+        PointTo(host, PlaceOf(host, "KeyedButton"));
+        Assert.False(Drawn(host, "WalkStick"));
+        PointTo(host, PlaceOf(host, "MapButton"));
+        Assert.True(Drawn(host, "WalkStick"));
+        Assert.True(Drawn(host, "MapButton"));
+        Assert.True(fresh.ThumbsShown);
+        PointTo(host, new Vector2(960, 900));
+        Assert.False(Drawn(host, "WalkStick"));
+    }
+
     [Fact]
     public void The_option_is_on_the_controls_page_and_kept_in_the_options_file()
     {

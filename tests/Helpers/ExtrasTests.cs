@@ -112,7 +112,7 @@ public class ExtrasTests
         var look = rig.Body.Rotation;
         host.Input.Pointer = new Vector2(960, 540);
         host.Input.LeftHeld = true;
-        host.AddAxis(TouchInput.MouseX, 40);
+        host.Input.MouseDelta = new Vector2(1920f / 9f, 0); // a ninth of the window: 40 degrees
         host.Step();
         host.Input.LeftHeld = false;
         host.Step();

@@ -25,6 +25,7 @@ public class UnboundOperationTests
         (typeof(SubtIntro3), nameof(SubtIntro3.SecondSubt), typeof(RayCast2System)),
         (typeof(CapturareZombie), nameof(CapturareZombie.JumpScare), typeof(RayCast3System)),
         (typeof(SaveProgress1), nameof(SaveProgress1.Door1UnLock), typeof(LockerFIrst)),
+        (typeof(HelperSpital1), nameof(HelperSpital1.Door1OpenedByLock), typeof(LockerFIrst)),
         (typeof(BrightnessCalibration), nameof(BrightnessCalibration.Open), typeof(OptionsMenu)),
     };
 

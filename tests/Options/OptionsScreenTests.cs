@@ -10,7 +10,11 @@ namespace Nightward.Tests.Accessibility;
 public sealed class OptionsScreenTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("nightward-options-").FullName;
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose()
+    {
+        BackgroundWriter.WaitForAll();
+        Directory.Delete(dir, recursive: true);
+    }
 
     static HeadlessHost RealMenu(PreferenceStore store)
     {

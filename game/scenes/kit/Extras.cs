@@ -26,7 +26,7 @@ public static class Extras
     {
         // The script's object stays active so it keeps hearing the zones; only the model and the reading come and go.
         var held = Kit.Empty(s, "Thermometer", rig.Camera, new Vector3(0.2f, -0.19f, 0.45f));
-        held.Add<SphereCollider>(c => { c.Radius = 0.08f; c.RayHittable = false; });
+        held.Add<SphereCollider>(c => { c.Radius = 0.08f; c.RayHittable = false; c.Layer = Thermometer.SensorLayer; });
         var model = Kit.Empty(s, "ThermometerModel", held);
         Kit.Prop(s, "Case", MeshShape.Box, Vector3.Zero, new Vector3(0.045f, 0.1f, 0.02f), new Colour(210, 212, 206), Surface.Plain, model);
         Kit.Prop(s, "Display", MeshShape.Box, new Vector3(0, 0.022f, -0.011f), new Vector3(0.034f, 0.026f, 0.003f), new Colour(120, 170, 150),
@@ -35,7 +35,7 @@ public static class Extras
             Surface.Metal, model);
         model.Hide();
 
-        var readout = Kit.Panel(s, "ThermometerReading", rig.Hud, Kit.TopRight, new Vector2(-190, -80), new Vector2(280, 90), PanelBack, ImageShape.Rounded);
+        var readout = Kit.Panel(s, "ThermometerReading", rig.Hud, Kit.TopRight, new Vector2(-190, -180), new Vector2(280, 90), PanelBack, ImageShape.Rounded);
         var label = Kit.Text(s, "temperatureText", readout, "--" + Thermometer.Unit, Kit.Centre, Vector2.Zero, new Vector2(260, 80), 44, Ink);
         readout.Hide();
         var thermo = held.Add<Thermometer>(t => t.temperatureText = label);
@@ -67,6 +67,7 @@ public static class Extras
         var breath = s.Find("Breath")?.Get<SoundSource>()
             ?? Kit.Sound(s, "Breath", Sounds.Effect("breath"), rig.Body, volume: 0.8f, channel: SoundChannel.Effects);
         var zone = Kit.Trigger(s, name, centre, size);
+        zone.Need<BoxCollider>().NoticedLayers |= 1u << Thermometer.SensorLayer;
         return zone.Add<GhostZone>(g => { g.player = rig.Body; g.breath = breath; g.frost = frost; });
     }
 
@@ -151,6 +152,7 @@ public static class Extras
         var close = Kit.Button(s, "closeInspection", screen, "Put it back", Kit.Bottom, new Vector2(0, 90), new Vector2(340, 78), 32,
             Palette.PanelButton, Ink);
         close.Hotkeys.Add(GameKeys.Use);
+        Prompts.KeyLabel(s, close.Owner, GameKeys.Use, Kit.Left, new Vector2(34, 0), new Vector2(40, 40), 28, Ink.WithAlpha(170));
         screen.Hide();
 
         // The look rests while the pointer turns the object; the walk rests with the touch controls.

@@ -11,6 +11,11 @@ public static class Fixtures
 
     /// <summary>A door on a hinge at the given point, closed along +Z, opening by a turn about Y; named for the ray.</summary>
     public static SceneObject SwingDoor(Scene s, string name, SceneObject? parent, Vector3 hinge, float openAngle, Colour colour, bool rattles, out SoundSource handle)
+        => SwingDoor(s, name, parent, hinge, openAngle, colour, rattles, creakInOpening: true, out handle, out _);
+
+    /// <summary>As above; a door whose script starts its own creak keeps it out of the opening animation.</summary>
+    public static SceneObject SwingDoor(Scene s, string name, SceneObject? parent, Vector3 hinge, float openAngle, Colour colour, bool rattles,
+        bool creakInOpening, out SoundSource handle, out SoundSource creak)
     {
         var door = Kit.Empty(s, name, parent, hinge);
         door.Add<BoxCollider>(c => { c.Size = new Vector3(0.08f, DoorHeight, DoorWidth); c.Centre = new Vector3(0, DoorHeight / 2, DoorWidth / 2); });
@@ -18,12 +23,12 @@ public static class Fixtures
         Kit.Prop(s, "Window", MeshShape.Box, new Vector3(0, 1.65f, DoorWidth / 2), new Vector3(0.07f, 0.4f, 0.5f), new Colour(8, 10, 12), Surface.Glass, door);
         foreach (var side in new[] { -0.045f, 0.045f })
             Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(side, 1f, DoorWidth - 0.15f), new Vector3(0.03f, 0.03f, 0.14f), Palette.Brass, Surface.Metal, door, emissive: YardProps.Hint);
-        var creak = Kit.Sound(s, name + " creak", Sounds.Effect("door_open"), door, position: new Vector3(0, 1, DoorWidth / 2));
+        creak = Kit.Sound(s, name + " creak", Sounds.Effect("door_open"), door, position: new Vector3(0, 1, DoorWidth / 2));
         var shut = Kit.Sound(s, name + " shut", Sounds.Effect("door_close"), door, position: new Vector3(0, 1, DoorWidth / 2));
         handle = Kit.Sound(s, name + " handle", Sounds.Effect("door_locked"), door, position: new Vector3(0, 1, DoorWidth - 0.15f));
         var anim = door.Add<Animator>();
         var open = new Clip(1.2f).With(new RotationTrack(door, new(0, Vector3.Zero), new(1.2f, new Vector3(0, openAngle, 0))));
-        open.At(0.01f).Add("the door creaks", creak.Play);
+        if (creakInOpening) open.At(0.01f).Add("the door creaks", creak.Play);
         anim.State("Open", open);
         var close = new Clip(1f).With(new RotationTrack(door, new(0, new Vector3(0, openAngle, 0)), new(1f, Vector3.Zero)));
         close.At(0.95f).Add("the door shuts", shut.Play);

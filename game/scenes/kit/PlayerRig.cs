@@ -57,6 +57,8 @@ public sealed record PlayerRig
     public required SceneObject LightOffButton { get; init; }
     public required SceneObject BatteryIndicator { get; init; }
     public required SceneObject Covers { get; init; }
+    /// <summary>The short line that says what a pickup gave.</summary>
+    public required PickupLine Gave { get; init; }
     public required PauseMenu Pause { get; init; }
     public required SceneObject PausePanel { get; init; }
     public required SceneObject SettingsScreen { get; init; }
@@ -108,6 +110,7 @@ public sealed record PlayerRig
         s.Engine.Touch.Screen = touch;
 
         var hud = Kit.Screen(s, "HUD", 10);
+        hud.Add<HudCards>(h => h.touchControls = touch);
         var tinta = Kit.Panel(s, "tinta", hud, Kit.Centre, Vector2.Zero, new Vector2(12, 12), ReticleTint.Dim, ImageShape.Circle);
         var actions = Kit.Empty(s, "ActionButtons", hud);
         actions.Add<Layout>(l => l.Stretch = true);
@@ -117,6 +120,9 @@ public sealed record PlayerRig
         var (indicator, onButton, offButton) = AddBatteryHud(s, hud, battery, lamp, o.FlashlightFound);
 
         var covers = Kit.Screen(s, "Covers", 40);
+        var gave = Kit.Text(s, "PickupLine", hud, "", Kit.Centre, new Vector2(0, -250), new Vector2(900, 60), 34, new Colour(240, 236, 220));
+        gave.Backdrop = true;
+        var gaveLine = gave.Owner.Add<PickupLine>(p => p.line = gave);
 
         var (pause, panel, settings, sens, qualityTitle) = AddPausePanel(s, hud, look, battery);
         // Thumb controls or key hints, as the player's option asks; the HUD's round buttons (the level's own too) are found at the scene start.
@@ -129,7 +135,7 @@ public sealed record PlayerRig
             FlashlightMount = mount, Flashlight = lamp, FlashlightLight = light,
             GameManager = gm, Battery = battery, TouchControls = touch, Hud = hud, Tinta = tinta,
             ActionButtons = actions, LightOnButton = onButton, LightOffButton = offButton, BatteryIndicator = indicator,
-            Covers = covers, Pause = pause, PausePanel = panel, SettingsScreen = settings,
+            Covers = covers, Gave = gaveLine, Pause = pause, PausePanel = panel, SettingsScreen = settings,
             SensitivitySlider = sens, QualityTitle = qualityTitle,
         };
     }
@@ -246,7 +252,7 @@ public sealed record PlayerRig
         low.State("free", new Clip(0.6f).With(new FloatTrack(f => indicatorLayout.Scale = new Vector3(f, f, 1),
             new(0f, 1f), new(0.2f, 1.25f), new(0.6f, 1f))));
 
-        var warning = Kit.Text(s, "noBatteryText", hud, "The battery is dead", Kit.Top, new Vector2(0, -200), new Vector2(900, 70), 40,
+        var warning = Kit.Text(s, "noBatteryText", hud, "The battery is dead", Kit.Top, new Vector2(0, -240), new Vector2(900, 70), 40,
             new Colour(203, 40, 40));
         var warningLayout = warning.Owner.Need<Layout>();
         warningLayout.Alpha = 0f;
@@ -255,6 +261,9 @@ public sealed record PlayerRig
             new(0f, 0f), new(0.3f, 1f), new(0.6f, 0.4f), new(0.9f, 1f), new(3.4f, 1f), new(4.36f, 0.3f))));
         dead.State("noBatteryIdle", new Clip(2.4f, loop: true).With(new FloatTrack(a => warningLayout.Alpha = a,
             new(0f, 0.3f), new(1.2f, 0.12f), new(2.4f, 0.3f))));
+        // Fades out from wherever the warning's pulse stood.
+        dead.State(BatterySystem.DeadGoneState, new Clip(0.4f).With(new FloatTrack(a => warningLayout.Alpha = Math.Min(warningLayout.Alpha, a),
+            new(0f, 1f), new(0.4f, 0f))));
 
         var on = FlashlightButton(s, hud, "turnOnButton", Palette.HudButton, ink);
         var off = FlashlightButton(s, hud, "turnOffButton", new Colour(230, 220, 170, 200), Palette.HudDark);

@@ -45,6 +45,7 @@ public static partial class MenuScene
         // A New Game asks before it wipes a save: its three buttons open the question rather than start.
         MenuFirstHour.AddNewGameQuestion(s, p.Start, m.Arrange.Owner, m.Arrange, m.System, p.NewGame, p.FirstNewGame, p.SecondNewGame);
         MenuFirstHour.AddStartPanelTruth(m.Arrange.Owner, m.System, p.Continue.Owner, p.ReturnPoint.Owner);
+        MenuFirstHour.AddNewGameHints(s, m.Arrange.Owner, p.NewGame, p.FirstNewGame, p.SecondNewGame);
     }
 
     /// <summary>A button press also turns the start panel to one of its two pages.</summary>

@@ -72,9 +72,9 @@ public static partial class MenuScene
         var (cont, newGame, episode) = StoryColumn(s, story, m);
         var (loadSave, fresh, returnPoint) = SaveCard(s, story, m);
 
-        // The second pair, along the bottom.
+        // The second pair, along the bottom; its New Game under the save card, whose New Game it is when a save is there.
         var system = m.System;
-        var again = MenuButton(s, "secondNewGame", story, Kit.Bottom, new Vector2(-250, 110), new Vector2(460, 76), 34);
+        var again = MenuButton(s, "secondNewGame", story, new Vector2(0.72f, 0.52f), new Vector2(0, -340), new Vector2(460, 76), 34);
         language.NewGame1 = CaptionOf(again);
         system.secondNewGame = again.Owner;
         var resume = MenuButton(s, "secondContinue", story, Kit.Bottom, new Vector2(250, 110), new Vector2(460, 76), 34);
@@ -106,7 +106,8 @@ public static partial class MenuScene
         var column = Kit.Empty(s, "StoryColumn", story);
         Kit.Place(column, new Vector2(0.28f, 0.52f), Vector2.Zero, new Vector2(720, 560));
 
-        var cont = MenuButton(s, "Continue", column, Kit.Centre, new Vector2(0, 125), new Vector2(480, 92), 40);
+        // Clear of the line above the New Game under it.
+        var cont = MenuButton(s, "Continue", column, Kit.Centre, new Vector2(0, 150), new Vector2(480, 92), 40);
         language.Continue1 = TwoLines(s, cont, out system.lastSaveDescriptionContinue, "Last save: ", 22);
         arrange.continueButton = cont.Owner;
         arrange.textContinue = language.Continue1.Owner;

@@ -94,7 +94,8 @@ public static partial class Spital1Scene
             .LocalRotation = Angles.FromEuler(0, 0, 90);
 
         // Door 1's script only plays its animations, so its rattle comes with the animation.
-        w.Door1 = Fixtures.SwingDoor(s, "Door1", room, Plan.Door1Hinge, 90f, new Colour(70, 84, 80), rattles: true, out _);
+        // It swings back into room 1, flat against the wall south of its frame: the way into the hall stays clear.
+        w.Door1 = Fixtures.SwingDoor(s, "Door1", room, Plan.Door1Hinge, -90f, new Colour(70, 84, 80), rattles: true, out _);
         w.Lock = Kit.Aimable(s, "loker1", Plan.LockOnDoor, new Vector3(0.2f, 0.3f, 0.22f), w.Door1);
         Kit.Prop(s, "Lock body", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.16f, 0.14f), new Colour(150, 140, 110), Surface.Metal, w.Lock, emissive: YardProps.Hint);
         Kit.Prop(s, "Shackle", MeshShape.Box, new Vector3(0, 0.11f, 0), new Vector3(0.03f, 0.07f, 0.1f), Steel, Surface.Metal, w.Lock);
@@ -150,7 +151,7 @@ public static partial class Spital1Scene
         ca.State("Light", 1f, new FloatTrack(v => candle.Intensity = v, new(0, 0f), new(1f, 0.45f)));
 
         // The hall's and room 2's lamps: the last scare strobes them, then they go out.
-        var hallLamp = CeilingLight(s, "Hall lamp", Plan.HallLamp, Palette.ColdLight, 0.55f, 8f, w.MainLights);
+        var hallLamp = CeilingLight(s, "Hall lamp", Plan.HallLamp, HallLight, 0.6f, 8f, w.MainLights);
         var room2Lamp = CeilingLight(s, "Room 2 lamp", Plan.Room2Lamp, Palette.WarmLight, 0.6f, 8f, w.MainLights);
         var scare = w.Lights.Add<Animator>();
         scare.State("Scare", new Clip(2f)
@@ -263,9 +264,10 @@ public static partial class Spital1Scene
     {
         var hall = w.Hall = Kit.Empty(s, "Hall");
         Kit.Box(s, "Bench", Plan.Bench + Up(0.25f), new Vector3(0.5f, 0.5f, 1.6f), Wood, Surface.Planks, parent: hall);
+        HallDress(s, hall);
         Fixtures.DoorSign(s, "Door 2 sign", hall, Plan.Door2Sign, "SALON 2");
         // The hall lamp's tube, under its ceiling point.
-        Kit.Prop(s, "Hall tube", MeshShape.Box, Plan.HallLamp - Up(0.12f), new Vector3(0.14f, 0.06f, 1.2f), Palette.ColdLight, Surface.Plain, hall, emissive: 0.6f);
+        Kit.Prop(s, "Hall tube", MeshShape.Box, Plan.HallLamp - Up(0.12f), new Vector3(0.14f, 0.06f, 1.2f), HallLight, Surface.Plain, hall, emissive: 0.6f);
 
         // The bin stands by the north end; tipped, it spills the photo on the floor.
         var binAt = Plan.Bin;
@@ -277,11 +279,17 @@ public static partial class Spital1Scene
         // Tipped, it lies on its side with the mouth to the west and the photo beyond it.
         var lying = binAt + new Vector3(-0.1f, 0.21f, 0);
         var spilled = binAt + new Vector3(-0.95f, 0.01f, 0.05f);
+        // Where it lands it is aimed at as the bin is, and taken by the bin's own use; a box a little
+        // above the floor, so a standing player meets it without looking down at their feet.
+        var photoAim = Kit.Aimable(s, "Trashbin", new Vector3(0, 0.12f, 0), new Vector3(0.34f, 0.26f, 0.3f), w.BinPhoto).Need<Collider>();
+        photoAim.Enabled = false;
         var binAnim = w.Bin.Add<Animator>();
-        binAnim.State("Rotate", new Clip(0.46f)
+        var tip = new Clip(0.46f)
             .With(new RotationTrack(w.Bin, new(0, Vector3.Zero), new(0.46f, new Vector3(0, 0, 90))))
             .With(new PositionTrack(w.Bin, new(0, binAt), new(0.46f, lying)))
-            .With(new PositionTrack(w.BinPhoto, new(0, binAt + new Vector3(0, 0.5f, 0)), new(0.3f, binAt + new Vector3(-0.6f, 0.3f, 0)), new(0.46f, spilled))));
+            .With(new PositionTrack(w.BinPhoto, new(0, binAt + new Vector3(0, 0.5f, 0)), new(0.3f, binAt + new Vector3(-0.6f, 0.3f, 0)), new(0.46f, spilled)));
+        tip.At(0.46f).Add("the photo lands", () => photoAim.Enabled = true);
+        binAnim.State("Rotate", tip);
         binAnim.State("Idle", 0.1f, new RotationTrack(w.Bin, new Keyframe<Vector3>(0, new Vector3(0, 0, 90))), new PositionTrack(w.Bin, new Keyframe<Vector3>(0, lying)));
 
         // The marked place on the wall beside door 2, and the photo once it hangs there.
@@ -296,13 +304,36 @@ public static partial class Spital1Scene
         Kit.Prop(s, "Figure in the photo", MeshShape.Box, new Vector3(-0.012f, 0.01f, 0.06f), new Vector3(0.002f, 0.17f, 0.045f), new Colour(16, 14, 12), Surface.Plain, w.PhotoOnWall);
         w.PhotoOnWall.Hide();
 
-        w.Door2 = Fixtures.SwingDoor(s, "Hall_Room_Door (1)", null, Plan.Door2Hinge, 90f, new Colour(80, 74, 66), rattles: false, out var handle);
-        w.DoorSound2 = handle;
+        // Door 2's script starts its sounds: the creak as it swings, the handle's rattle while it is locked.
+        w.Door2 = Fixtures.SwingDoor(s, "Hall_Room_Door (1)", null, Plan.Door2Hinge, 90f, new Colour(80, 74, 66), rattles: false,
+            creakInOpening: false, out var handle, out var creak2);
+        w.DoorSound2 = creak2;
+        w.DoorRattle2 = handle;
 
         // Found by walking in when the hall was left hidden (a saved place beyond door 1).
         var reveal = Kit.Trigger(s, "Hall reveal", new Vector3((HallX + Room2X) / 2, 1.2f, Depth / 2), new Vector3(2.4f, 2.4f, Depth - 1f));
         reveal.Add<Room2Trigger>(t => { t.room2 = hall; t.colliderRoom = reveal; });
         hall.Hide();
+    }
+
+    static readonly Colour HallPaint = new(72, 92, 78), HallLight = new(206, 222, 150);
+
+    /// <summary>
+    /// What makes the hall its own place after room 1's beds and plaster: green-painted lower walls, a worn
+    /// runner down the middle, a notice board and an extinguisher, under a sickly green-yellow lamp.
+    /// </summary>
+    static void HallDress(Scene s, SceneObject hall)
+    {
+        const float dado = 1.2f, midX = (HallX + Room2X) / 2f;
+        Kit.Prop(s, "Hall runner", MeshShape.Box, new Vector3(midX, 0.006f, Depth / 2), new Vector3(1.3f, 0.012f, Depth - 0.8f), new Colour(88, 46, 38), Surface.Fabric, hall);
+        Kit.Prop(s, "Hall dado west", MeshShape.Box, new Vector3(HallX + 0.115f, dado / 2, Door1Z + 3.3f), new Vector3(0.02f, dado, 4.9f), HallPaint, Surface.Stains, hall);
+        Kit.Prop(s, "Hall dado west", MeshShape.Box, new Vector3(HallX + 0.115f, dado / 2, (Door1Z - 0.8f) / 2), new Vector3(0.02f, dado, Door1Z - 0.8f), HallPaint, Surface.Stains, hall);
+        Kit.Prop(s, "Hall dado east", MeshShape.Box, new Vector3(Room2X - 0.115f, dado / 2, (Door2Z + 0.8f + Depth) / 2), new Vector3(0.02f, dado, Depth - Door2Z - 0.8f), HallPaint, Surface.Stains, hall);
+        Kit.Prop(s, "Hall dado north", MeshShape.Box, new Vector3(midX, dado / 2, Depth - 0.115f), new Vector3(Room2X - HallX - 0.2f, dado, 0.02f), HallPaint, Surface.Stains, hall);
+        var board = Kit.Prop(s, "Notice board", MeshShape.Box, new Vector3(Room2X - 0.13f, 1.6f, 7.6f), new Vector3(0.04f, 0.8f, 1.2f), new Colour(120, 92, 60), Surface.Planks, hall);
+        foreach (var (y, z) in new[] { (0.15f, -0.3f), (-0.12f, 0.05f), (0.1f, 0.35f) })
+            Kit.Prop(s, "Notice", MeshShape.Box, new Vector3(-0.025f, y, z), new Vector3(0.005f, 0.28f, 0.2f), new Colour(210, 204, 180), Surface.Paper, board);
+        Kit.Prop(s, "Extinguisher", MeshShape.Cylinder, new Vector3(HallX + 0.25f, 0.35f, 11.4f), new Vector3(0.16f, 0.6f, 0.16f), new Colour(150, 26, 22), Surface.Metal, hall, emissive: 0.05f);
     }
 
     // ---- room 2 ----

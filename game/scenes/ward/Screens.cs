@@ -154,14 +154,16 @@ public static partial class Spital1Scene
     }
 
     /// <summary>Before door 1: the hint that the code is somewhere in the dark, in signs every language reads.</summary>
-    static void HintZone(Scene s)
+    static void HintZone(Scene s, SceneObject lockObj, HudCards hud)
     {
         var zone = Kit.Trigger(s, "Lock hint", new Vector3(HallX - 1.2f, 1.2f, Door1Z), new Vector3(2f, 2.4f, 2.4f));
         zone.Add<Canvas>(c => { c.SortOrder = 12; c.Enabled = false; });
         zone.Add<Layout>(l => l.Stretch = true);
-        var card = Kit.Panel(s, "Hint", zone, Kit.Top, new Vector2(0, -120), new Vector2(420, 110), new Colour(20, 20, 24, 170), ImageShape.Rounded);
+        var card = Kit.Panel(s, "Hint", zone, Kit.Top, new Vector2(0, -110), new Vector2(420, 110), new Colour(20, 20, 24, 170), ImageShape.Rounded);
         Kit.Panel(s, "Icon", card, Kit.Left, new Vector2(70, 0), new Vector2(70, 70), Ink).Need<Image>().Icon = "flashlight";
         Kit.Text(s, "Digits", card, "? ? ?", Kit.Right, new Vector2(-130, 0), new Vector2(220, 90), 56, Ink, bold: true);
         zone.Add<triggercanvas>();
+        // Gone with the lock; out of sight while the lock screen (or any screen that takes the controls) is up.
+        zone.Add<HintCard>(h => { h.subject = lockObj; h.hud = hud; });
     }
 }

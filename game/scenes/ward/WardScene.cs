@@ -27,7 +27,7 @@ public static partial class Spital1Scene
         public SceneObject Bin = null!, BinPhoto = null!, PicturePlace = null!, PhotoOnWall = null!, Door2 = null!;
         public SceneObject Drawer2 = null!, Cupboard2 = null!, ZombieJump = null!, Zombie2 = null!, Zombie2Body = null!;
         public SceneObject Decoy = null!, ScarePoint = null!, Zone = null!, Zombie1 = null!;
-        public SoundSource Creak = null!, Drop = null!, Sting = null!, DoorSound2 = null!, BinSound = null!;
+        public SoundSource Creak = null!, Drop = null!, Sting = null!, DoorSound2 = null!, DoorRattle2 = null!, BinSound = null!;
     }
 
     /// <summary>The ward's scripts and screens that its interactions and screen buttons press.</summary>
@@ -56,7 +56,7 @@ public static partial class Spital1Scene
         var k = Scripts(s, w);
         Interactions.Build(w.Player, Table(w, k), k.Ray);
         ScreenPresses(s, w, k);
-        HintZone(s);
+        HintZone(s, w.Lock, w.Player.Hud.Need<HudCards>());
         WardSounds.Add(s);
     }
 
@@ -66,6 +66,10 @@ public static partial class Spital1Scene
         var touch = player.TouchControls;
         var gm = player.GameManager;
         gm.Add<SaveGame>();
+
+        // What the cupboard and the bin hand over is said as it goes: at the cupboard's closing, at the bin's second use.
+        w.CupboardDoor.Need<Animator>().States["CloseDoor"].At(0f).Add("say what it gave", () => player.Gave.SayOnce("Photo camera"));
+        w.Bin.Need<Animator>().States["Idle"].At(0f).Add("say what it gave", () => player.Gave.SayOnce("The photo from the bin"));
 
         var progress = gm.Add<SaveProgress1>(p =>
         {
@@ -165,6 +169,7 @@ public static partial class Spital1Scene
             t.photoWall = w.PhotoOnWall;
             t.door = w.Door2;
             t.doorSound = w.DoorSound2;
+            t.lockedSound = w.DoorRattle2;
             t.room2 = w.Room2;
         });
 

@@ -39,7 +39,7 @@ public static partial class StartScene
 
         // ---- the hospital side ----
         public const float HospitalWallX = 36.2f;
-        public static readonly Vector3 ClimbSpot = new(35.6f, 1.2f, -11.2f), WallFoot = new(35.35f, 0, -11.2f);
+        public static readonly Vector3 ClimbSpot = new(35.8f, 1.65f, -11.25f), WallFoot = new(35.35f, 0, -11.2f);
         public static readonly Vector3 ClimbView = new(32.2f, 1.8f, -9.2f), ClimbStart = new(33.6f, 0, -9.6f);
     }
 }

@@ -106,7 +106,8 @@ public static partial class StartScene
             ? Kit.Prop(s, "Flashlight", MeshShape.Cylinder, new Vector3(0, 0, -0.25f), new Vector3(0.07f, 0.26f, 0.07f), new Colour(200, 168, 50), Surface.Metal, slide, emissive: 0.2f)
             : Kit.Prop(s, "Batteries", MeshShape.Box, new Vector3(0, -0.0f, -0.25f), new Vector3(0.16f, 0.05f, 0.1f), new Colour(180, 140, 40), Surface.Metal, slide, emissive: 0.1f);
         if (flashlight) item.LocalRotation = Angles.FromEuler(90, 0, 0);
-        aim = Kit.Aimable(s, aimName, new Vector3(0, 0, 0.1f), new Vector3(0.62f, 0.22f, 0.3f), root);
+        // Its own front and handle only: a box standing out into the room would catch the look meant for the drawer below.
+        aim = Kit.Aimable(s, aimName, new Vector3(0, 0, -0.01f), new Vector3(0.62f, 0.22f, 0.09f), root);
         var sound = Kit.Sound(s, "Drawer sound", Sounds.Effect("drawer"), root, position: Vector3.Zero);
         // Closed again, the drawer is empty: what it held was taken.
         Fixtures.SlidingDrawer(root, slide, new Vector3(0, 0, 0.38f), sound, open, close, new ActiveTrack(item, new Keyframe<bool>(0, false)));
@@ -183,7 +184,9 @@ public static partial class StartScene
             Kit.Prop(s, "Bracket", MeshShape.Box, new Vector3(35.8f, by, -10.9f), new Vector3(0.2f, 0.05f, 0.2f), Palette.Brass, Surface.Metal, emissive: YardProps.Hint);
         Kit.Prop(s, "Broken window", MeshShape.Box, new Vector3(36.02f, 4.6f, -12f), new Vector3(0.04f, 1.4f, 1.1f), new Colour(4, 4, 6), Surface.Glass);
         Kit.Box(s, "Bin", new Vector3(35.2f, 0.55f, -13.6f), new Vector3(0.9f, 1.1f, 1.3f), new Colour(40, 60, 46), Surface.Metal);
-        y.ClimbSpot = Kit.Aimable(s, "colliderUp", Plan.ClimbSpot, new Vector3(0.6f, 1.6f, 1.4f));
+        // The pipe and the stretch of wall the climb goes up, from the knee to well over the head, standing
+        // against the wall: met wherever the player looks at them, never from inside it.
+        y.ClimbSpot = Kit.Aimable(s, "colliderUp", Plan.ClimbSpot, new Vector3(0.5f, 2.7f, 1.3f));
     }
 
     /// <summary>A figure of simple shapes, seen from behind as it climbs.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Levels;
+using Nightward.Game.Options;
 using Nightward.Game.Player;
 using Nightward.Game.Sound;
 using Nightward.Game.TextSettings;
@@ -21,8 +22,8 @@ public static partial class StartScene
         var needLight = NeedLightHint(s, player.ActionButtons);
         var drawerView = Kit.Screen(s, "DrawerView", 20, wantsPointer: true);
         drawerView.Hide();
-        var close1 = CloseControl(s, drawerView, "Close drawer 1");
-        var close2 = CloseControl(s, drawerView, "Close drawer 2");
+        var close1 = CloseControl(s, drawerView, "Close drawer 1", "Take the flashlight");
+        var close2 = CloseControl(s, drawerView, "Close drawer 2", "Take the batteries");
         var black = player.AddBlackCover();
         var passFade = YardProps.Fade(s, player.Covers, 0f);
         return new YardScreens(subtitles, needLight, drawerView, close1, close2, black, passFade);
@@ -75,9 +76,14 @@ public static partial class StartScene
         return hint;
     }
 
-    static Button CloseControl(Scene s, SceneObject screen, string name)
+    /// <summary>The control that ends a drawer's view, saying what it gives; its key beside the words.</summary>
+    static Button CloseControl(Scene s, SceneObject screen, string name, string caption)
     {
-        var b = Prompts.Close(s, name, screen, 170, Ink);
+        int longest = PlayTexts.Book.TryGetValue(caption, out var row) ? row.Max(t => t.Length) : caption.Length;
+        float width = Math.Max(360f, 17f * longest + 110f);
+        var b = Kit.Button(s, name, screen, caption, Kit.Bottom, new Vector2(0, 170), new Vector2(width, 84), 32, Palette.PromptBack, Ink);
+        b.Hotkeys.Add(GameKeys.Use);
+        Prompts.KeyLabel(s, b.Owner, GameKeys.Use, Kit.Left, new Vector2(34, 0), new Vector2(40, 40), 28, Ink.WithAlpha(170));
         b.Owner.Hide();
         return b;
     }

@@ -38,7 +38,7 @@ public static partial class StartScene
 
         var screens = Screens(s, player);
         var k = Scripts(s, y, player, screens);
-        Interactions.Build(player, Table(y, k), k.Ray, k.ClimbRay);
+        Interactions.Build(player, Table(y, k, player), k.Ray, k.ClimbRay);
         k.Office.bOpenGate = k.Ray.bURanga;
         k.Office.bEnterGate = k.Ray.bEnterG;
         DrawerPresses(y, player, screens, k);
@@ -95,9 +95,12 @@ public static partial class StartScene
         y.Drawer1.Need<Animator>().States["Open"].At(0.6f).Add("show the close control", () => { view.Show(); close1.Owner.Show(); actions.Hide(); });
         y.Drawer2.Need<Animator>().States["Open2"].At(0.6f).Add("show the close control", () => { view.Show(); close2.Owner.Show(); actions.Hide(); });
         close1.OnPress.Add(k.Office, nameof(BirouIntro1.inchideSertar1)).Add(k.Ray, nameof(RayCastSystem.getFlashLight))
-            .Add("put the close control away", () => { close1.Owner.Hide(); view.Hide(); actions.Show(); });
-        close2.OnPress.Add(k.Office, nameof(BirouIntro1.inchideSertar2))
-            .Add("put the close control away", () => { close2.Owner.Hide(); view.Hide(); actions.Show(); });
+            .Add("put the close control away", () => { close1.Owner.Hide(); view.Hide(); actions.Show(); })
+            .Add("say what it gave", () => player.Gave.Say("Flashlight"));
+        close2.OnPress.Add("count the spares", () => player.Gave.CountSpares(player.Battery))
+            .Add(k.Office, nameof(BirouIntro1.inchideSertar2))
+            .Add("put the close control away", () => { close2.Owner.Hide(); view.Hide(); actions.Show(); })
+            .Add("say what it gave", () => player.Gave.SaySpares(player.Battery));
     }
 
     /// <summary>The gate's two scripted passages: prying the chain ("Open") and walking through ("Enter").</summary>
@@ -116,13 +119,23 @@ public static partial class StartScene
         pry.At(1.6f).Add("the chain gives", groan.Play);
         passage.State("Open", pry);
 
+        // The walk is seen: from the yard side of the open wing, slowly through the gateway, to the place
+        // the gate puts the player (the body's own placement, kept at the start and held at the end).
+        // A blink at the start hides the step from where the player stood; no black after it.
         var step = Kit.Sound(s, "Footsteps", Sounds.Effect("footstep"));
-        var walk = new Clip(11.45f);
-        walk.At(0.01f).Add("fade out", () => fade.Play("blackanimation"));
+        var body = player.Body;
+        var from = new Vector3(GateX - 1.7f, PlayerManager.GatePosition.Y, GateZ);
+        var walk = new Clip(11.45f)
+            .With(new PositionTrack(body, new(0f, from), new(1.4f, from), new(7.6f, PlayerManager.GatePosition), new(11.45f, PlayerManager.GatePosition)))
+            .With(new RotationTrack(body, new(0f, new Vector3(0, 90, 0)), new(11.45f, new Vector3(0, 90, 0))));
+        walk.At(0.01f).Add("a blink", () => fade.Play("blink"));
         walk.At(0.8f).Add("the wing creaks", groan.Play);
         for (float t = 1.6f; t < 7.5f; t += 0.55f) walk.At(t).Add("a step", step.Play);
-        walk.At(8f).Add("the hospital side begins", () => { sideLines.Show(); fade.Play("closeBlack"); });
+        walk.At(8f).Add("the hospital side begins", sideLines.Show);
+        // Once through, the body is the player's again: a finished clip would go on holding it in place.
+        walk.At(11.45f).Add("the walk lets go", () => passage.Play("Through"));
         passage.State("Enter", walk);
+        passage.State("Through", new Clip(0.01f));
         return passage;
     }
 
