@@ -103,8 +103,52 @@ public static class DesktopHost
         }
         // The next start opens the window where the player left it (the file is written at the shutdown).
         if (session.Placement is { } placement) OptionsRuntime.For(engine).Options.Window = placement;
-        engine.Shutdown();
+        // The caller closes the log: the report and its lines come after.
+        engine.Shutdown(closeLog: false);
         return driver?.ExitCode ?? 0;
+    }
+
+    /// <summary>
+    /// A small window with one message, for a copy that cannot run (another holds the data folder):
+    /// open until the player closes it or presses a key, or for <paramref name="seconds"/> when given.
+    /// Without a display the line on the console is all.
+    /// </summary>
+    public static void ShowMessage(string text, double? seconds)
+    {
+        if (!HasDisplay()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(760, 220, Title);
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(30);
+        var lines = Wrap(text, 64);
+        double start = Raylib.GetTime();
+        using (var fonts = new Fonts())
+        {
+            while (!Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                if (seconds is double s && Raylib.GetTime() - start >= s) break;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(14, 14, 16, 255));
+                for (int i = 0; i < lines.Count; i++) fonts.Draw(lines[i], false, 20, new System.Numerics.Vector2(30, 40 + i * 30), new Color(228, 224, 214, 255));
+                fonts.Draw("Press any key to close.", false, 17, new System.Numerics.Vector2(30, 170), new Color(150, 146, 140, 255));
+                Raylib.EndDrawing();
+            }
+        }
+        Raylib.CloseWindow();
+    }
+
+    static List<string> Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width) { lines.Add(line); line = ""; }
+            line = line.Length == 0 ? word : line + " " + word;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
     }
 
     /// <summary>Saves the drawn back buffer as PNG.</summary>

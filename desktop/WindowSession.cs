@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
 using Nightward.Game.Options;
 using Raylib_cs;
 
@@ -204,7 +205,7 @@ public sealed class WindowSession : IDisposable
         if (cover < 0) renderer.Draw(engine, w, h, time);
         else Raylib.ClearBackground(Color.Black);
         ui.Draw(engine, Math.Max(0, cover));
-        if (engine.Ads.Showing != null) advert.Draw(engine.Ads, w, h, engine.Store.ReadInt("language"));
+        if (engine.Ads.Showing != null) advert.Draw(engine.Ads, w, h, engine.Store.ReadInt(StoreKeys.language));
         if (CrashReport != null && time < CrashNoticeSeconds) DrawCrashNotice(w, h);
     }
 
@@ -214,7 +215,7 @@ public sealed class WindowSession : IDisposable
         float u = h / 720f, px = 20 * u, pad = 12 * u;
         Raylib.DrawRectangle(0, 0, w, (int)(px * 2 + pad * 3), new Color(60, 12, 14, 235));
         var colour = new Color(240, 232, 220, 255);
-        fonts.Draw(Nightward.Desktop.CrashReport.NoticeIn(engine.Store.ReadInt("language")), true, px, new System.Numerics.Vector2(pad * 1.5f, pad), colour);
+        fonts.Draw(Nightward.Desktop.CrashReport.NoticeIn(engine.Store.ReadInt(StoreKeys.language)), true, px, new System.Numerics.Vector2(pad * 1.5f, pad), colour);
         fonts.Draw(CrashReport!, false, px, new System.Numerics.Vector2(pad * 1.5f, pad * 2 + px), colour);
     }
 

@@ -62,7 +62,7 @@ public class ShapedPropTests
     public void The_yard_car_keeps_its_body_and_cabin_colliders_and_its_lamps()
     {
         SceneObject car = null!;
-        var host = HeadlessHost.ForScene(s => car = YardProps.Car(s, "Car", new Vector3(2, 0, 5)));
+        var host = HeadlessHost.ForScene(s => car = Props.RoadCar(s, "Car", new Vector3(2, 0, 5)));
         host.Step();
         Assert.Equal(new[] { "Body", "Cabin", "Windscreen", "Wheel", "Wheel", "Wheel", "Wheel", "Lamp", "Tail", "Headlight", "Lamp", "Tail", "Headlight", "Tail glow" },
             car.Children.Select(c => c.Name).ToArray());
@@ -83,7 +83,7 @@ public class ShapedPropTests
     {
         SceneObject tree = null!;
         var foot = new Vector3(2.2f, 0, 10f);
-        var host = HeadlessHost.ForScene(s => tree = YardProps.Tree(s, foot, height, name: "Fallen tree"));
+        var host = HeadlessHost.ForScene(s => tree = Props.RoadsideTree(s, foot, height, name: "Fallen tree"));
         host.Step();
         var trunk = tree.FindChild("Trunk")!;
         var box = trunk.Need<BoxCollider>();

@@ -73,9 +73,9 @@ public static class Props
             w.LocalRotation = Angles.About(Vector3.UnitZ, 90);
             w.Shaped(PropShapes.Wheel(0.3f, 0.045f));
         }
-        Part(s, o, "Seat", MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.06f, 0.5f), new Colour(40, 40, 44), Surface.Fabric)
+        Part(s, o, "Seat", MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.06f, 0.5f), Palette.Charcoal, Surface.Fabric)
             .Shaped(PropShapes.Soft(new Vector3(0.5f, 0.07f, 0.5f), 0.03f));
-        Part(s, o, "Back", MeshShape.Box, new Vector3(0, 0.8f, -0.25f), new Vector3(0.5f, 0.55f, 0.05f), new Colour(40, 40, 44), Surface.Fabric)
+        Part(s, o, "Back", MeshShape.Box, new Vector3(0, 0.8f, -0.25f), new Vector3(0.5f, 0.55f, 0.05f), Palette.Charcoal, Surface.Fabric)
             .Shaped(PropShapes.Soft(new Vector3(0.5f, 0.55f, 0.05f), 0.02f));
         return o;
     }
@@ -171,7 +171,7 @@ public static class Props
     public static SceneObject Battery(Scene s, string name, Vector3 at, SceneObject? parent = null)
     {
         var o = Root(s, name, at, 0, Vector3.Zero, 0, parent);
-        Part(s, o, "Cell", MeshShape.Cylinder, new Vector3(0, 0.86f, 0), new Vector3(0.07f, 0.16f, 0.07f), new Colour(200, 150, 40), Surface.Metal);
+        Part(s, o, "Cell", MeshShape.Cylinder, new Vector3(0, 0.86f, 0), new Vector3(0.07f, 0.16f, 0.07f), Palette.Cell, Surface.Metal);
         Part(s, o, "Stand", MeshShape.Box, new Vector3(0, 0.39f, 0), new Vector3(0.5f, 0.78f, 0.4f), new Colour(90, 92, 88), Surface.Metal);
         return o;
     }
@@ -196,5 +196,88 @@ public static class Props
         foreach (var x in new[] { -0.6f, 0.6f })
             Part(s, o, "Headlamp", MeshShape.Box, new Vector3(x, 0.7f, 2.11f), new Vector3(0.3f, 0.15f, 0.02f), new Colour(250, 240, 200));
         return o;
+    }
+
+    /// <summary>The ward's iron bed: a frame, a mattress and a head rail, its foot at a floor point, turned by a yaw.</summary>
+    public static SceneObject WardBed(Scene s, SceneObject parent, Vector3 foot, float yaw)
+    {
+        var bed = Kit.Empty(s, "Bed", parent, foot);
+        bed.LocalRotation = Angles.About(Dir.Up, yaw);
+        Kit.Box(s, "Frame", new Vector3(0, 0.3f, 0), new Vector3(0.95f, 0.5f, 2f), Palette.Steel, Surface.Metal, parent: bed)
+            .Shaped(PropShapes.BedFrame(0.95f, 2f, -0.3f, 0.2f));
+        Kit.Prop(s, "Mattress", MeshShape.Box, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 0.14f, 1.95f), new Colour(170, 168, 156), Surface.Fabric, bed)
+            .Shaped(PropShapes.Soft(new Vector3(0.9f, 0.14f, 1.95f), 0.05f));
+        Kit.Prop(s, "Head rail", MeshShape.Box, new Vector3(0, 0.8f, -0.98f), new Vector3(0.95f, 0.5f, 0.04f), Palette.Steel, Surface.Metal, bed)
+            .Shaped(PropShapes.BedEnd(0.95f, -0.8f, 0.25f));
+        return bed;
+    }
+
+    /// <summary>A dark figure of boxes and cylinders, arms reaching forward (+Z), with a faint cold light of its own.</summary>
+    public static SceneObject ReachingFigure(Scene s, string name, SceneObject parent)
+    {
+        var f = Kit.Empty(s, name, parent);
+        var cloth = new Colour(66, 68, 62);
+        var skin = new Colour(172, 178, 150);
+        // Its own pallor, so it reads as a shape between the flashes.
+        Kit.PointLight(s, "Pallor", new Vector3(0.2f, 2.4f, 1.1f), new Colour(170, 200, 190), 2f, 3.5f, f);
+        Kit.Prop(s, "Leg", MeshShape.Cylinder, new Vector3(-0.12f, 0.45f, 0), new Vector3(0.14f, 0.9f, 0.14f), cloth, Surface.Fabric, f);
+        Kit.Prop(s, "Leg", MeshShape.Cylinder, new Vector3(0.12f, 0.45f, 0.05f), new Vector3(0.14f, 0.9f, 0.14f), cloth, Surface.Fabric, f);
+        Kit.Prop(s, "Torso", MeshShape.Box, new Vector3(0, 1.25f, 0), new Vector3(0.46f, 0.7f, 0.26f), cloth, Surface.Fabric, f)
+            .LocalRotation = Angles.FromEuler(12, 0, 4);
+        Kit.Prop(s, "Head", MeshShape.Sphere, new Vector3(0.03f, 1.78f, 0.08f), new Vector3(0.24f, 0.28f, 0.24f), skin, Surface.Stains, f);
+        foreach (var x in new[] { -0.3f, 0.3f })
+            Kit.Prop(s, "Arm", MeshShape.Cylinder, new Vector3(x, 1.45f, 0.32f), new Vector3(0.09f, 0.7f, 0.09f), skin, Surface.Stains, f)
+                .LocalRotation = Angles.FromEuler(80, 0, 0);
+        foreach (var x in new[] { -0.06f, 0.1f })
+            Kit.Prop(s, "Eye", MeshShape.Sphere, new Vector3(x, 1.8f, 0.2f), new Vector3(0.035f), new Colour(200, 200, 170), Surface.Plain, f, emissive: 0.9f);
+        return f;
+    }
+
+    /// <summary>A roadside tree grown like the others, its foot at a floor point; it blocks as an upright trunk.</summary>
+    public static SceneObject RoadsideTree(Scene s, Vector3 foot, float height, SceneObject? parent = null, string name = "Tree")
+    {
+        var t = Kit.Empty(s, name, parent, foot);
+        var (wood, leaves) = PropShapes.Tree(Kind(foot));
+        float scale = height / PropShapes.TreeHeight;
+        // The trunk's collider stays the upright box it always was; the grown mesh stands from the foot.
+        var trunk = Kit.Box(s, "Trunk", Vector3.Zero, new Vector3(0.35f, height, 0.35f), Palette.Bark, Surface.Bark, parent: t);
+        trunk.Need<BoxCollider>().Centre = new Vector3(0, height / 2, 0);
+        trunk.Shaped(wood, scale: scale);
+        Kit.Prop(s, "Crown", MeshShape.Sphere, Vector3.Zero, Vector3.One, Palette.Foliage, Surface.Noise, t).Shaped(leaves, scale: scale);
+        return t;
+    }
+
+    /// <summary>The player's car along +Z; the headlights are spot lights that light the road ahead.</summary>
+    public static SceneObject RoadCar(Scene s, string name, Vector3 position, SceneObject? parent = null, bool lights = true)
+    {
+        var car = Kit.Empty(s, name, parent, position);
+        var paint = new Colour(120, 30, 34);
+        // The body and cabin are lofted from sections, the paint in their own colours; the colliders stay boxes.
+        Kit.Box(s, "Body", new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.7f, 4.2f), paint, Surface.Metal, parent: car)
+            .Shaped(PropShapes.CarBody(paint, 0.2f, new Vector3(0, 0.55f, 0)), Colour.White);
+        Kit.Box(s, "Cabin", new Vector3(0, 1.15f, -0.3f), new Vector3(1.6f, 0.55f, 2.1f), paint, Surface.Metal, parent: car)
+            .Shaped(PropShapes.CarCabin(paint, 0.2f, new Vector3(0, 1.15f, -0.3f)), Colour.White);
+        Kit.Prop(s, "Windscreen", MeshShape.Box, new Vector3(0, 1.15f, 0.78f), new Vector3(1.5f, 0.5f, 0.04f), YardProps.DarkGlass, Surface.Glass, car)
+            .Shaped(PropShapes.Windscreen(0.2f, new Vector3(0, 1.15f, 0.78f)), new Colour(40, 48, 60, 170));
+        foreach (var (wx, wz) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
+            Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(wx, 0.32f, wz), new Vector3(0.64f, 0.22f, 0.64f), Colour.White, Surface.Plain, car)
+                .Shaped(PropShapes.Wheel(0.32f, 0.22f))
+                .LocalRotation = Angles.FromEuler(0, 0, 90);
+        foreach (var hx in new[] { -0.6f, 0.6f })
+        {
+            Kit.Prop(s, "Lamp", MeshShape.Box, new Vector3(hx, 0.62f, 2.11f), new Vector3(0.32f, 0.14f, 0.03f), YardProps.Headlight, Surface.Plain, car, emissive: 1f);
+            Kit.Prop(s, "Tail", MeshShape.Box, new Vector3(hx, 0.66f, -2.11f), new Vector3(0.3f, 0.1f, 0.03f), new Colour(200, 20, 16), Surface.Plain, car, emissive: 0.8f);
+            if (lights) Headlamp(s, car, hx);
+        }
+        Kit.PointLight(s, "Tail glow", new Vector3(0, 0.6f, -2.4f), new Colour(160, 20, 14), 0.35f, 3f, car);
+        return car;
+    }
+
+    /// <summary>A low beam on a car, dipped a little so it lights the road ahead wherever the car is.</summary>
+    public static LightSource Headlamp(Scene s, SceneObject car, float x)
+    {
+        var lamp = Kit.SpotLight(s, "Headlight", new Vector3(x, 0.62f, 2.2f), Vector3.Zero, YardProps.Headlight, 2.4f, 28f, 40f, car);
+        lamp.Owner.LocalRotation = Angles.FromEuler(7f, 0f, 0f);
+        return lamp;
     }
 }
