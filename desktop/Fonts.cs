@@ -7,13 +7,17 @@ namespace Nightward.Desktop;
 /// DejaVu Sans, regular and bold, rasterised at a ladder of pixel sizes on first use. Text is drawn
 /// from the nearest size at or above the one asked for, so it is only ever scaled down a little.
 /// </summary>
-public sealed class Fonts : IDisposable
+public sealed unsafe class Fonts : IDisposable
 {
     static readonly int[] Ladder = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128 };
 
     readonly string regularPath, boldPath;
     readonly int[] regularCodes, boldCodes;
     readonly Dictionary<(bool bold, int size), Font> loaded = new();
+    /// <summary>Texts as the native side reads them, kept so drawing a label each frame allocates nothing.</summary>
+    readonly Dictionary<string, IntPtr> native = new();
+    /// <summary>Texts kept before the cache starts again (a timer's text changes every frame).</summary>
+    const int KeptTexts = 1024;
 
     public static string Directory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
     public static string RegularPath => Path.Combine(Directory, "DejaVuSans.ttf");
@@ -64,12 +68,28 @@ public sealed class Fonts : IDisposable
     {
         if (text.Length == 0) return;
         // Whole pixels keep the glyphs on the texel grid, which is what keeps them sharp.
-        Raylib.DrawTextEx(Get(bold, pixels), Drawn(text), new Vector2(FloatMath.Round(at.X), FloatMath.Round(at.Y)), pixels, 0, colour);
+        Raylib.DrawTextEx(Get(bold, pixels), Native(text), new Vector2(FloatMath.Round(at.X), FloatMath.Round(at.Y)), pixels, 0, colour);
+    }
+
+    sbyte* Native(string text)
+    {
+        if (native.TryGetValue(text, out var p)) return (sbyte*)p;
+        if (native.Count >= KeptTexts) ForgetTexts();
+        p = System.Runtime.InteropServices.Marshal.StringToCoTaskMemUTF8(Drawn(text));
+        native[text] = p;
+        return (sbyte*)p;
+    }
+
+    void ForgetTexts()
+    {
+        foreach (var p in native.Values) System.Runtime.InteropServices.Marshal.ZeroFreeCoTaskMemUTF8(p);
+        native.Clear();
     }
 
     public void Dispose()
     {
         foreach (var f in loaded.Values) Raylib.UnloadFont(f);
         loaded.Clear();
+        ForgetTexts();
     }
 }

@@ -30,10 +30,19 @@ public sealed class UiPainter
     List<TextLine> Layout(Label label, float width, float px)
     {
         var key = new LayoutKey(label.Text, label.Rich, label.Bold, label.Wrap, width, px);
-        if (layouts.TryGetValue(key, out var lines)) return lines;
+        return layouts.TryGetValue(key, out var lines) ? lines : Made(key, label);
+    }
+
+    /// <summary>
+    /// Breaks and measures a label anew. Apart from <see cref="Layout"/>: the measuring closure captures the size,
+    /// and a captured parameter would make every call allocate its closure, a hit in the cache too.
+    /// </summary>
+    List<TextLine> Made(LayoutKey key, Label label)
+    {
+        float width = key.Width, px = key.Pixels;
         if (layouts.Count >= KeptLayouts) layouts.Clear();
         var runs = RichText.Parse(label.Text, label.Rich, label.Bold);
-        lines = RichText.Lines(runs, width, label.Wrap, (t, b) => measure(t, b, px));
+        var lines = RichText.Lines(runs, width, label.Wrap, (t, b) => measure(t, b, px));
         layouts[key] = lines;
         return lines;
     }
@@ -56,7 +65,7 @@ public sealed class UiPainter
             if (Strip(item) is { } strip)
             {
                 int last = i;
-                while (last + 1 < items.Count && Strip(items[last + 1]) is { } next && next.Colour.Equals(strip.Colour)
+                while (last + 1 < items.Count && Strip(items[last + 1]) is { } next && Same(next.Colour, strip.Colour)
                        && FloatMath.Abs(next.Rect.Y - strip.Rect.Y) < 0.01f && FloatMath.Abs(next.Rect.H - strip.Rect.H) < 0.01f) last++;
                 if (last > i)
                 {
@@ -69,6 +78,7 @@ public sealed class UiPainter
             foreach (var c in o.Components)
             {
                 if (!c.Enabled) continue;
+
                 switch (c)
                 {
                     case EImage img: DrawImage(img, item, control); break;
@@ -114,7 +124,8 @@ public sealed class UiPainter
         spans.Clear();
         for (int k = first; k <= last; k++) spans.Add((items[k].Rect.X, items[k].Rect.X + items[k].Rect.W));
         var r = items[first].Rect;
-        foreach (var (x0, x1, layers) in Bands(spans))
+        Bands(spans, bands, edges);
+        foreach (var (x0, x1, layers) in bands)
             Raylib.DrawRectangleRec(new Rectangle(x0, r.Y, x1 - x0, r.H), colour with { A = StackedAlpha(colour.A, layers) });
     }
 
@@ -123,22 +134,30 @@ public sealed class UiPainter
     /// <summary>The pieces a set of spans cuts a line into, each with how many spans lie over it (pieces under none are left out).</summary>
     public static List<(float x0, float x1, int layers)> Bands(IReadOnlyList<(float x0, float x1)> spans)
     {
-        var edges = new SortedSet<float>();
-        foreach (var (a, b) in spans) { edges.Add(a); edges.Add(b); }
         var bands = new List<(float, float, int)>();
-        float? previous = null;
-        foreach (float e in edges)
-        {
-            if (previous is float p)
-            {
-                float mid = (p + e) * 0.5f;
-                int n = 0;
-                foreach (var (a, b) in spans) if (a <= mid && mid < b) n++;
-                if (n > 0) bands.Add((p, e, n));
-            }
-            previous = e;
-        }
+        Bands(spans, bands, new List<float>());
         return bands;
+    }
+
+    readonly List<(float, float, int)> bands = new();
+    readonly List<float> edges = new();
+
+    /// <summary>As above, into lists kept by the caller, so a frame's stacks allocate nothing.</summary>
+    static void Bands(IReadOnlyList<(float x0, float x1)> spans, List<(float, float, int)> into, List<float> edges)
+    {
+        into.Clear();
+        edges.Clear();
+        for (int i = 0; i < spans.Count; i++) { edges.Add(spans[i].x0); edges.Add(spans[i].x1); }
+        edges.Sort();
+        for (int k = 1; k < edges.Count; k++)
+        {
+            float p = edges[k - 1], e = edges[k];
+            if (e <= p) continue;
+            float mid = (p + e) * 0.5f;
+            int n = 0;
+            for (int i = 0; i < spans.Count; i++) if (spans[i].x0 <= mid && mid < spans[i].x1) n++;
+            if (n > 0) into.Add((p, e, n));
+        }
     }
 
     /// <summary>The opacity of <paramref name="layers"/> layers of opacity <paramref name="alpha"/> laid one over another.</summary>
@@ -149,7 +168,7 @@ public sealed class UiPainter
     /// The last item that hides all drawn before it, the 3D view included: a plain opaque rectangle over the
     /// whole screen (a black screen, a fade at its end). -1 when nothing covers the screen.
     /// </summary>
-    public static int LastCover(IReadOnlyList<UiItem> items, float width, float height)
+    public static int LastCover<TItems>(TItems items, float width, float height) where TItems : IReadOnlyList<UiItem>
     {
         for (int i = items.Count - 1; i >= 0; i--)
             if (Covers(items[i], width, height)) return i;
@@ -168,6 +187,9 @@ public sealed class UiPainter
                 return true;
         return false;
     }
+
+    /// <summary>Field by field: the colour type's own Equals takes an object and would box both.</summary>
+    static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     static Rectangle Rect(RectF r) => new(r.X, r.Y, r.W, r.H);
 
@@ -243,7 +265,8 @@ public sealed class UiPainter
         };
         if (label.Backdrop)
         {
-            float widest = lines.Max(l => l.Width);
+            float widest = 0f;
+            foreach (var l in lines) widest = FloatMath.Max(widest, l.Width);
             float pad = px * 0.4f;
             float x0 = AlignX(label.Align, rect, widest);
             var box = new Rectangle(x0 - pad, y - pad * 0.6f, widest + pad * 2, total + pad * 1.2f);
@@ -252,8 +275,10 @@ public sealed class UiPainter
         foreach (var line in lines)
         {
             float x = AlignX(label.Align, rect, line.Width);
-            foreach (var run in line.Runs)
+            // By index: the runs are a read-only list, whose enumerator would be boxed on every line of every frame.
+            for (int r = 0; r < line.Runs.Count; r++)
             {
+                var run = line.Runs[r];
                 var c = run.Colour is Colour rc ? new Colour(rc.R, rc.G, rc.B, (byte)(rc.A * label.Colour.A / 255)) : label.Colour;
                 fonts.Draw(run.Text, run.Bold, px, new Vector2(x + run.X, y + (step - px) / 2f), Col(c, alpha));
             }

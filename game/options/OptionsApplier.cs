@@ -125,14 +125,13 @@ public sealed class OptionsApplier : Script
         foreach (var cap in guide)
         {
             bool changed = false, defaults = true;
+            for (int i = 0; i < cap.Actions.Length; i++) changed |= o.Keys[cap.Actions[i]] != cap.Shown[i];
+            if (!changed) continue;
             for (int i = 0; i < cap.Actions.Length; i++)
             {
-                var bound = o.Keys[cap.Actions[i]];
-                changed |= bound != cap.Shown[i];
-                defaults &= bound == GameKeys.Find(cap.Actions[i])!.Code;
+                cap.Shown[i] = o.Keys[cap.Actions[i]];
+                defaults &= cap.Shown[i] == GameKeys.Find(cap.Actions[i])!.Code;
             }
-            if (!changed) continue;
-            for (int i = 0; i < cap.Actions.Length; i++) cap.Shown[i] = o.Keys[cap.Actions[i]];
             cap.Label.Text = defaults ? cap.Text : string.Join(" ", cap.Shown.Select(GameKeys.Name));
         }
 
