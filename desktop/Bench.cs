@@ -33,6 +33,7 @@ public static class Bench
         var raw = new RawInput();
         var list = engine.Loader.List;
         var levels = new Sample[LevelNames.Length];
+        var grey = new double[LevelNames.Length];
         for (int i = 0; i < list.Count; i++)
         {
             if (only is int o && o != i) continue;
@@ -57,6 +58,18 @@ public static class Bench
             }
             Console.WriteLine(Row(list.Entries[i].Name, levels.Select(l => (Percentile(l.Times, 0.5), Percentile(l.Times, 0.99))).ToArray(),
                 floor, levels[High].BytesPerFrame));
+            // The same moment drawn at each level, the world standing still between them, and read back.
+            double at = Raylib.GetTime();
+            for (int level = 0; level < grey.Length; level++)
+            {
+                engine.Quality.Current = level;
+                Raylib.BeginDrawing();
+                session.Draw(at);
+                grey[level] = ScreenGrey();
+                Raylib.EndDrawing();
+            }
+            engine.Quality.Current = High;
+            Console.WriteLine(Brightness(grey));
         }
         Saving(engine, session, raw, only ?? 0, bare);
         engine.Shutdown();
@@ -130,6 +143,43 @@ public static class Bench
         var sorted = samples.OrderBy(x => x).ToArray();
         int rank = (int)Math.Ceiling(share * sorted.Length) - 1;
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>The mean grey (0..1) of the drawn frame, from every fourth pixel of every fourth row.</summary>
+    static unsafe double ScreenGrey()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            return MeanGrey(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>The mean of (r + g + b) / 3 over a sample of an RGBA frame, 0 (black) to 1 (white).</summary>
+    public static double MeanGrey(ReadOnlySpan<byte> rgba, int width, int height, int step = 4)
+    {
+        double sum = 0;
+        long n = 0;
+        for (int y = 0; y < height; y += step)
+            for (int x = 0; x < width; x += step)
+            {
+                int k = (y * width + x) * 4;
+                sum += rgba[k] + rgba[k + 1] + rgba[k + 2];
+                n++;
+            }
+        return n == 0 ? 0 : sum / (n * 3 * 255.0);
+    }
+
+    /// <summary>Each level's mean brightness as a share of High's, High's own as the grey it is.</summary>
+    public static string Brightness(IReadOnlyList<double> grey)
+    {
+        if (grey.Count != LevelNames.Length) throw new ArgumentException($"One grey a level: {LevelNames.Length}.", nameof(grey));
+        double high = grey[High];
+        var cells = LevelNames.Select((n, i) => i == High ? $"{n} {high:F3}" : $"{n} {(high > 1e-6 ? grey[i] / high : 1),4:P0}");
+        return "  mean brightness: " + string.Join(", ", cells) + " of High";
     }
 
     public static string Header() =>

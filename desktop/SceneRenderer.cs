@@ -574,7 +574,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             MeshShape.Quad => quad,
             MeshShape.Sphere => facets == 2 ? farSphere : facets == 1 ? midSphere : sphere,
             MeshShape.Cylinder => facets == 2 ? farCylinder : cylinder,
-            MeshShape.Custom => CustomOf(mv.Mesh!),
+            MeshShape.Custom => CustomOf(facets >= 1 && mv.Mesh!.Coarse is { } coarse ? coarse : mv.Mesh!),
             _ => BoxOf(mv.Size * o.WorldScale, ref tiling),
         };
     }

@@ -170,10 +170,13 @@ public static class Shaders
             {
                 vec3 l = lightPosition[i].xyz - fragPosition;
                 float d = length(l);
-                l /= max(d, 1e-4);
                 float fall = clamp(1.0 - d * lightPosition[i].w, 0.0, 1.0);
+                // Out of the light's reach: the rest is skipped (on a software rasteriser, whole blocks of pixels at once).
+                if (fall <= 0.0) continue;
+                l /= max(d, 1e-4);
                 float cone = smoothstep(lightDirection[i].w, lightCone[i].x, dot(-l, lightDirection[i].xyz));
                 float k = fall * cone * max(dot(n, l), 0.0);
+                if (k <= 0.0) continue;
         #if SHADOW0
                 if (i == 0) k *= shade0;
         #endif

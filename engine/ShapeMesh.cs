@@ -21,6 +21,12 @@ public sealed class ShapeMesh
     public Vector3 Low { get; private set; }
     public Vector3 High { get; private set; }
 
+    /// <summary>
+    /// A simpler stand-in drawn once the shape is small on screen (a tree's trunk and main limbs, fewer
+    /// and larger leaf cards): far shapes then cost what they show.
+    /// </summary>
+    public ShapeMesh? Coarse { get; set; }
+
     public ShapeMesh(string name) => Name = name;
 
     public int Add(Vector3 p, Vector3 n, Vector2 uv, uint rgba = 0xFFFFFFFF)

@@ -25,4 +25,34 @@ public class BenchTableTests
     {
         Assert.Throws<ArgumentException>(() => Bench.Row("menu", new[] { (1.0, 2.0), (1.0, 2.0) }, 1.0, 0));
     }
+
+    [Theory]
+    [InlineData(0, 0, 0.0)]
+    [InlineData(255, 255, 1.0)]
+    [InlineData(0, 255, 0.5)]
+    [InlineData(90, 90, 90 / 255.0)]
+    public void The_mean_grey_of_a_frame_weighs_its_two_halves_alike(byte left, byte right, double expected)
+    {
+        const int w = 16, h = 8;
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int k = (y * w + x) * 4;
+                rgba[k] = rgba[k + 1] = rgba[k + 2] = x < w / 2 ? left : right;
+                rgba[k + 3] = 255;  // alpha is not light
+            }
+        Assert.Equal(expected, Bench.MeanGrey(rgba, w, h), 6);
+    }
+
+    [Fact]
+    public void Brightness_shows_each_level_as_a_share_of_high()
+    {
+        var line = Bench.Brightness(new[] { 0.095, 0.1, 0.1, 0.104 });
+        Assert.Contains("Low 95", line);
+        Assert.Contains("Medium 100", line);
+        Assert.Contains("High 0.100", line);
+        Assert.Contains("Fantastic 104", line);
+        Assert.Throws<ArgumentException>(() => Bench.Brightness(new[] { 0.1 }));
+    }
 }

@@ -56,6 +56,24 @@ public class TreeGrowthTests
         Assert.True(leaves.Indices.Count > 0 && leaves.High.Y > rule.Height * 0.5f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_far_tree_is_drawn_from_a_coarse_stand_in_of_the_same_size_at_a_fraction_of_the_cost(int kind)
+    {
+        var (wood, leaves) = PropShapes.Tree(kind);
+        foreach (var (full, name) in new[] { (wood, "wood"), (leaves, "leaves") })
+        {
+            var coarse = full.Coarse;
+            Assert.NotNull(coarse);
+            Assert.Null(coarse!.Coarse);
+            Assert.True(coarse.Indices.Count * 3 <= full.Indices.Count, $"the coarse {name} has {coarse.Indices.Count / 3} of {full.Indices.Count / 3} triangles");
+            // It stands on the same foot; the crown, which makes the silhouette, fills about the same box, so the swap does not show.
+            Assert.InRange(coarse.Low.Y - full.Low.Y, -0.3f, 0.3f);
+            if (name == "leaves") Assert.InRange((coarse.High - coarse.Low).Length() / (full.High - full.Low).Length(), 0.8f, 1.15f);
+        }
+    }
+
     static bool NearPath(Vector3[] path, Vector3 p)
     {
         for (int i = 0; i + 1 < path.Length; i++)

@@ -41,17 +41,32 @@ public static class PropShapes
     public static (ShapeMesh wood, ShapeMesh leaves) Tree(int kind)
     {
         kind = ((kind % TreeKinds) + TreeKinds) % TreeKinds;
-        var wood = Cached("tree wood " + kind, () => TreeWood(Grown.Of(Rule, 11 + kind * 7)));
-        var leaves = Cached("tree leaves " + kind, () => TreeLeaves(Grown.Of(Rule, 11 + kind * 7), 11 + kind * 7));
+        var wood = Cached("tree wood " + kind, () =>
+        {
+            var g = Grown.Of(Rule, 11 + kind * 7);
+            var w = TreeWood(g, Rule.Depth);
+            w.Coarse = TreeWood(g, 1);
+            return w;
+        });
+        var leaves = Cached("tree leaves " + kind, () =>
+        {
+            var g = Grown.Of(Rule, 11 + kind * 7);
+            var l = TreeLeaves(g, 11 + kind * 7, 1, 1f);
+            l.Coarse = TreeLeaves(g, 11 + kind * 7, 3, 1.7f);
+            return l;
+        });
         return (wood, leaves);
     }
 
-    static ShapeMesh TreeWood(Grown g)
+    /// <summary>The branches down to <paramref name="depth"/>; a coarse tree keeps the trunk and main limbs, with fewer sides.</summary>
+    static ShapeMesh TreeWood(Grown g, int depth)
     {
         var m = new Shaper("tree wood") { UvScale = 2f };
+        bool coarse = depth < Rule.Depth;
         foreach (var b in g.Branches)
         {
-            int sides = b.Depth switch { 0 => 8, 1 => 6, 2 => 5, _ => 3 };
+            if (b.Depth > depth) continue;
+            int sides = coarse ? (b.Depth == 0 ? 5 : 4) : b.Depth switch { 0 => 8, 1 => 6, 2 => 5, _ => 3 };
             var path = b.Path;
             var radii = b.Radii;
             if (b.Depth == 0)
@@ -65,18 +80,21 @@ public static class PropShapes
         return m.Done();
     }
 
-    static ShapeMesh TreeLeaves(Grown g, int seed)
+    /// <summary>Every <paramref name="every"/>th leaf card, grown by <paramref name="grow"/>: a coarse crown covers as much with fewer cards.</summary>
+    static ShapeMesh TreeLeaves(Grown g, int seed, int every, float grow)
     {
         var m = new Shaper("tree leaves");
         var rnd = new Seeded(seed * 31);
+        int index = 0;
         foreach (var (at, facing) in g.Leaves)
         {
             var across = Vector3.Normalize(Vector3.Cross(facing, Math.Abs(facing.Y) < 0.95f ? Dir.Up : Vector3.UnitX));
             var up = Vector3.Cross(across, facing);
-            float size = Rule.LeafSize * rnd.Range(0.75f, 1.25f);
+            float size = Rule.LeafSize * rnd.Range(0.75f, 1.25f) * grow;
             byte shade = (byte)rnd.Range(150, 255);
             uint front = C(shade, (byte)Math.Min(255, shade + 20), shade), back = C((byte)(shade * 0.6f), (byte)(shade * 0.7f), (byte)(shade * 0.6f));
-            m.Card(at, across * size, up * size * 0.8f, front, back);
+            // The seeded draws above run for every leaf, so the coarse crown's cards sit where the full crown's do.
+            if (index++ % every == 0) m.Card(at, across * size, up * size * 0.8f, front, back);
         }
         return m.Done();
     }
