@@ -131,7 +131,7 @@ public static class SurfaceArt
     {
         Surface.Plain or Surface.Glass or Surface.Paper => 0f,
         Surface.Tiles => 3f,
-        Surface.Planks => 3f,
+        Surface.Planks => 1.8f,
         Surface.Stains => 2f,
         Surface.Bark => 5f,
         Surface.Gravel => 5f,

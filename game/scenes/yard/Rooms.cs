@@ -84,7 +84,8 @@ public static partial class StartScene
         var desk = Plan.Desk;
         Kit.Box(s, "Desk", desk + Up(Plan.DeskTop), new Vector3(1.8f, 0.06f, 0.9f), wood, Surface.Planks).Shaped(PropShapes.Board(new Vector3(1.8f, 0.06f, 0.9f)));
         Kit.Box(s, "Desk side", desk + new Vector3(-0.8f, 0.38f, 0), new Vector3(0.06f, 0.76f, 0.86f), wood, Surface.Planks);
-        Kit.Box(s, "Drawer case", Plan.DrawerCase + Up(0.4f), new Vector3(0.7f, 0.76f, 0.86f), wood, Surface.Planks);
+        Kit.Box(s, "Drawer case", Plan.DrawerCase + Up(0.4f), new Vector3(0.7f, 0.76f, 0.86f), wood, Surface.Planks)
+            .Shaped(PropShapes.Carcass(new Vector3(0.7f, 0.76f, 0.86f), Shaper.Rgba(60, 44, 30)));
         Kit.Box(s, "Chair", desk + new Vector3(-0.3f, 0.25f, 1f), new Vector3(0.5f, 0.5f, 0.5f), Palette.Charcoal, Surface.Fabric)
             .Shaped(PropShapes.OfficeChair(new Colour(52, 62, 88)), Colour.White);
         Kit.Prop(s, "Lamp shade", MeshShape.Cylinder, Plan.DeskLamp + new Vector3(0, 1.0f, -0.2f), new Vector3(0.22f, 0.2f, 0.22f), new Colour(60, 90, 60), emissive: 0.3f);
