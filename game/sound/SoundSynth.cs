@@ -51,6 +51,10 @@ public static class SoundSynth
         new("paper", 0.6, false, 0.6, Paper),
         new("battery", 0.25, false, 0.7, Battery),
         new("pickup", 0.3, false, 0.6, Pickup),
+        // Scare stings sit at -1 dBFS: they are the loudest thing in the game.
+        new("sting_first", 3.0, false, 0.89, StingFirst),
+        new("sting_final", 5.0, false, 0.89, StingFinal),
+        new("decoy_knock", 2.2, false, 0.89, DecoyKnock),
     };
 
     private static readonly Dictionary<string, Effect> ByName = All.ToDictionary(e => e.Name, StringComparer.Ordinal);
@@ -712,6 +716,120 @@ public static class SoundSynth
         AddChirp(tone, 0.01, 0.4, 660, 660, 1, 0.012, 0.07);
         Mix(b, tone, 0.5);
         return b;
+    }
+
+    // A stab: hit, shriek sliding up a semitone cluster, then a long sour tail.
+    private static double[] StingFirst(int n, Rng r)
+    {
+        var b = new double[n];
+        var hit = new double[n];
+        AddBurst(hit, 0.003, 1.0, 0.04, r, Lp(2500));
+        AddChirp(hit, 0.003, 1.0, 120, 48, 0.08, 0.002, 0.35);
+        AddModes(hit, 0.003, 0.5, 1, (233, 0.25, 1), (311, 0.2, 0.7), (659, 0.15, 0.4));
+        Mix(b, hit, 0.8);
+
+        double[] voices = { 1396.9, 1480.0, 1568.0, 2093.0 };
+        var ph = new double[voices.Length];
+        var bow = Bp(3000, 1.5);
+        var shriek = new double[n];
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / Sr;
+            double rise = 0.82 + 0.18 * Ramp(t, 0, 0.18); // bows scraping up into the chord
+            double s = 0;
+            for (int k = 0; k < voices.Length; k++)
+            {
+                ph[k] += voices[k] * rise * (1 + 0.006 * Math.Sin(TwoPi * (6.1 + k * 0.7) * t + k)) / Sr;
+                double p = ph[k] - Math.Floor(ph[k]);
+                s += Math.Sin(TwoPi * p) + 0.3 * Math.Sin(2 * TwoPi * p);
+            }
+            shriek[i] = (s + 0.8 * bow.Run(r.Bi())) * Ad(t, 0.015, 0.7) * (1 - Ramp(t, 2.4, 2.95));
+        }
+        Mix(b, Filter(shriek, Lp(7000)), 0.45);
+
+        Saw[] low = { new(r), new(r), new(r) };
+        double[] lf = { 55.0, 58.27, 77.78 };
+        var lp = Lp(600);
+        var tail = new double[n];
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / Sr, s = 0;
+            for (int k = 0; k < lf.Length; k++) s += low[k].Next(lf[k] * (1 - 0.03 * Ramp(t, 0.3, 2.8)));
+            tail[i] = lp.Run(s) * Gate(t, 0.0, 0.05, 1.6, 2.95);
+        }
+        Mix(b, tail, 0.35);
+        return b;
+    }
+
+    // The last scare: a slow swell that chokes off into a slam and a falling rumble, unlike the first stab.
+    private static double[] StingFinal(int n, Rng r)
+    {
+        var b = new double[n];
+        const double slam = 1.6;
+        // Swell: a choir-like cluster of detuned saws through moving vowels.
+        double[] f = { 98.0, 103.8, 138.6, 146.8, 196.0 };
+        Saw[] saws = f.Select(_ => new Saw(r)).ToArray();
+        Biquad v1 = Bp(600, 4), v2 = Bp(1100, 6);
+        var swell = new double[n];
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / Sr;
+            if ((i & 31) == 0) { v1.Set(500 + 400 * Ramp(t, 0, slam), 4); v2.Set(900 + 900 * Ramp(t, 0, slam), 6); }
+            double s = 0;
+            for (int k = 0; k < f.Length; k++) s += saws[k].Next(f[k] * (1 + 0.03 * Ramp(t, 0.2, slam)));
+            double env = Math.Pow(Ramp(t, 0, slam), 2) * (1 - Ramp(t, slam, slam + 0.02));
+            swell[i] = (v1.Run(s) + 0.7 * v2.Run(s)) * env;
+        }
+        Mix(b, swell, 0.45);
+
+        var hit = new double[n];
+        AddBurst(hit, slam, 1.0, 0.12, r, Lp(3500));
+        AddChirp(hit, slam, 1.0, 70, 28, 0.3, 0.003, 0.9);
+        AddModes(hit, slam, 0.6, 1, (97, 1.2, 1), (151, 1.0, 0.8), (263, 0.8, 0.6), (421, 0.6, 0.5), (877, 0.4, 0.35), (1533, 0.3, 0.25));
+        Mix(b, hit, 0.85);
+
+        // Metal screaming down after the slam.
+        var scream = new double[n];
+        var wob = new Wobble(r, 8);
+        double ph = 0;
+        for (int i = S(slam); i < n; i++)
+        {
+            double t = i / Sr;
+            ph += (2600 - 1500 * Ramp(t, slam, slam + 2.6) + 60 * wob.Next()) / Sr;
+            scream[i] = (Math.Sin(TwoPi * ph) + 0.4 * Math.Sin(3 * TwoPi * ph)) * Ad(t - slam, 0.03, 1.1) * (1 - Ramp(t, 4.3, 4.95));
+        }
+        Mix(b, scream, 0.22);
+        Mix(b, Noise(n, r, Lp(120), t => Ad(t - slam, 0.05, 1.4)), 0.4);
+        return b;
+    }
+
+    // Something wooden dropped rooms away: a knock, a bounce, a roll, dulled and smeared by distance.
+    private static double[] DecoyKnock(int n, Rng r)
+    {
+        var dry = new double[n];
+        Knock(0.01, 1.0, 1.0);
+        Knock(0.21, 0.5, 1.04);
+        Knock(0.33, 0.28, 0.97);
+        for (double t = 0.4; t < 0.8; t += r.Range(0.035, 0.07)) Knock(t, r.Range(0.05, 0.12) * (1 - (t - 0.4) / 0.45), r.Range(0.95, 1.06));
+        Filter(dry, Lp(1800));
+
+        // Distance: the corridor's reflections carry more of it than the direct hit.
+        var b = new double[n];
+        Mix(b, dry, 0.7);
+        (double Delay, double Gain)[] taps = { (0.023, 0.55), (0.041, 0.45), (0.067, 0.4), (0.097, 0.3), (0.131, 0.25), (0.173, 0.18), (0.229, 0.12) };
+        var wet = new double[n];
+        foreach (var (d, g) in taps)
+            for (int i = S(d); i < n; i++) wet[i] += g * dry[i - S(d)];
+        var tail = new double[n];
+        for (int i = 0; i < n; i++) tail[i] = wet[i] + (i > S(0.05) ? 0.45 * tail[i - S(0.05)] : 0);
+        Mix(b, Filter(tail, Lp(1200)), 0.5);
+        return b;
+
+        void Knock(double at, double amp, double p)
+        {
+            AddBurst(dry, at, 0.7 * amp, 0.006, r, Lp(1500));
+            AddModes(dry, at, amp, p, (180, 0.06, 1), (410, 0.04, 0.7), (760, 0.03, 0.4), (1230, 0.02, 0.2));
+        }
     }
 
     // ---- building blocks ---------------------------------------------------
