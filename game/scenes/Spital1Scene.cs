@@ -67,6 +67,7 @@ public static class Spital1Scene
         Room2(s, w);
         FirstScare(s, w);
         Wire(s, w);
+        WardScares.Stage(s);
     }
 
     // ---- the building: floor, ceiling, walls with their doorways ----
@@ -474,25 +475,8 @@ public static class Spital1Scene
         room.Hide();
     }
 
-    /// <summary>A dark figure of boxes and cylinders, arms reaching forward (+Z).</summary>
-    static SceneObject Figure(Scene s, string name, SceneObject parent)
-    {
-        var f = Kit.Empty(s, name, parent);
-        var cloth = new Colour(66, 68, 62);
-        // A faint cold light of its own, so it reads as a shape between the flashes.
-        Kit.PointLight(s, "Pallor", new Vector3(0.2f, 2.4f, 1.1f), new Colour(170, 200, 190), 2f, 3.5f, f);
-        Kit.Prop(s, "Leg", MeshShape.Cylinder, new Vector3(-0.12f, 0.45f, 0), new Vector3(0.14f, 0.9f, 0.14f), cloth, Surface.Fabric, f);
-        Kit.Prop(s, "Leg", MeshShape.Cylinder, new Vector3(0.12f, 0.45f, 0.05f), new Vector3(0.14f, 0.9f, 0.14f), cloth, Surface.Fabric, f);
-        Kit.Prop(s, "Torso", MeshShape.Box, new Vector3(0, 1.25f, 0), new Vector3(0.46f, 0.7f, 0.26f), cloth, Surface.Fabric, f)
-            .LocalRotation = Angles.FromEuler(12, 0, 4);
-        Kit.Prop(s, "Head", MeshShape.Sphere, new Vector3(0.03f, 1.78f, 0.08f), new Vector3(0.24f, 0.28f, 0.24f), Skin, Surface.Stains, f);
-        foreach (var x in new[] { -0.3f, 0.3f })
-            Kit.Prop(s, "Arm", MeshShape.Cylinder, new Vector3(x, 1.45f, 0.32f), new Vector3(0.09f, 0.7f, 0.09f), Skin, Surface.Stains, f)
-                .LocalRotation = Angles.FromEuler(80, 0, 0);
-        foreach (var x in new[] { -0.06f, 0.1f })
-            Kit.Prop(s, "Eye", MeshShape.Sphere, new Vector3(x, 1.8f, 0.2f), new Vector3(0.035f), new Colour(200, 200, 170), Surface.Plain, f, emissive: 0.9f);
-        return f;
-    }
+    /// <summary>One of the ward's dead, sculpted and skinned, facing +Z.</summary>
+    static SceneObject Figure(Scene s, string name, SceneObject parent) => Figures.FigureKit.Dead(s, name, parent);
 
     // ---- the first scare: the zone before door 1, the decoy, the scare point and its zombie ----
 

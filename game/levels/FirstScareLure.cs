@@ -1,0 +1,70 @@
+using Nightward.Engine;
+using Nightward.Game.Player;
+
+namespace Nightward.Game.Levels;
+
+/// <summary>
+/// Draws the player through the first scare without changing its order: once it is armed, stepping
+/// into the zone brings a knock from the decoy's side (again while the decoy goes unlooked at); seeing
+/// the decoy lights a failing lamp in the south where a figure shuffles towards the scare point; the
+/// scare itself bursts that lamp and jolts the camera.
+/// </summary>
+public sealed class FirstScareLure : Script
+{
+    public const float KnockAgainAfter = 20f;
+    public const int MostKnocks = 3;
+
+    public Room1Eveniment scare = null!;
+    public SoundSource knock = null!;
+    public SceneObject southLamp = null!;
+    public SoundSource southSound = null!;
+    public SceneObject figure = null!;
+    public ScareJolt jolt = null!;
+
+    public int knocks;
+    public int lured;
+    public int staged;
+
+    bool Armed => scare.colliderVerify.ActiveInTree;
+
+    protected override void OnFrame()
+    {
+        if (staged == 0 && scare.seeJump1 == 1)
+        {
+            staged = 1;
+            CancelScheduled(nameof(KnockAgain));
+            figure.Hide();
+            southLamp.Need<Animator>().Play("Fail");
+            jolt.Kick();
+            return;
+        }
+        if (!Armed) return;
+        if (knocks == 0 && scare.colliderVerify.Need<VerifyColliderJump1>().inTrigger == 1)
+        {
+            Knock();
+            ScheduleRepeating(nameof(KnockAgain), KnockAgainAfter, KnockAgainAfter);
+        }
+        if (lured == 0 && scare.seeFake1 == 1)
+        {
+            lured = 1;
+            CancelScheduled(nameof(KnockAgain));
+            southLamp.Need<Animator>().Play("Lure");
+            figure.Show();
+            figure.Need<Animator>().Play("Walk");
+            southSound.Play();
+        }
+    }
+
+    void Knock()
+    {
+        knocks++;
+        knock.Play();
+    }
+
+    /// <summary>While the decoy is still unseen, the knock comes again, a few times at most.</summary>
+    public void KnockAgain()
+    {
+        if (scare.seeFake1 == 1 || knocks >= MostKnocks) { CancelScheduled(nameof(KnockAgain)); return; }
+        Knock();
+    }
+}
