@@ -1,0 +1,193 @@
+using System.Numerics;
+using Nightward.Engine;
+using Nightward.Game.Figures;
+using Nightward.Game.Levels;
+using Nightward.Game.Options;
+using Nightward.Game.Player;
+using Nightward.Game.Scenes;
+
+namespace Nightward.Tests.Ward;
+
+/// <summary>The ward's two scares as staged: the lure, each scare's own sting and jolt once, the lights failing in order, the figures' motions.</summary>
+public class ScareStagingTests
+{
+    static HeadlessHost Boot()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        return host;
+    }
+
+    static void Play(HeadlessHost host, string lines)
+    {
+        var runner = new WalkthroughRunner(Walkthrough.Parse(lines));
+        for (int frame = 0; !runner.Finished; frame++)
+        {
+            Assert.True(frame < 60 * 60, "the walkthrough did not end");
+            runner.BeforeFrame(host.Engine, host.Input, HeadlessHost.FrameSeconds);
+            host.Step();
+            runner.AfterFrame(host.Engine);
+        }
+        Assert.True(runner.ExitCode == 0, runner.Failure);
+    }
+
+    static SceneObject Player(HeadlessHost host) => host.Scene.Find("Player")!;
+
+    static void StandAt(HeadlessHost host, Vector3 floor)
+    {
+        Player(host).Position = new Vector3(floor.X, PlayerManager.StandUpHeight, floor.Z);
+        host.Step(3);
+    }
+
+    [Fact]
+    public void The_first_scare_draws_the_player_through_its_order_and_lands_once()
+    {
+        var host = Boot();
+        var s = host.Scene;
+        var scare = s.FindScript<Room1Eveniment>()!;
+        var lure = s.FindScript<FirstScareLure>()!;
+        var jolt = s.MainCamera!.Owner.Need<ScareJolt>();
+        Assert.Equal("sting_first", scare.suspansMusic.Clip!.Name);
+        Assert.Equal("decoy_knock", lure.knock.Clip!.Name);
+
+        // Armed by the level's own clock, 180 s into the first visit; nothing has sounded yet.
+        host.Advance(181);
+        Assert.True(scare.IsLive);
+        Assert.Equal(0, lure.knock.Plays);
+
+        StandAt(host, Spital1Scene.ScareZone);
+        Assert.Equal(1, lure.knock.Plays);
+        // The knock comes from the decoy's side of the room.
+        Assert.True(Vector3.Distance(lure.knock.Owner.Position, scare.colliderFake1.Position) < 1f);
+        host.Advance(FirstScareLure.KnockAgainAfter + 0.5);
+        Assert.Equal(2, lure.knock.Plays);
+
+        Assert.False(lure.figure.ActiveInTree);
+        Play(host, "0 aim colliderFake1\n0.2 aim colliderFake1");
+        Assert.Equal(1, scare.seeFake1);
+        Assert.Equal("Lure", lure.southLamp.Need<Animator>().LastState);
+        Assert.True(lure.figure.ActiveInTree);
+        Assert.Equal(1, lure.southSound.Plays);
+        // The lamp and the figure are in the south, by the scare point.
+        Assert.True(lure.southLamp.Position.Z < 1.5f && Vector3.Distance(lure.southLamp.Position, scare.colliderJump1.Position) < 2f);
+        host.Advance(FirstScareLure.KnockAgainAfter + 0.5);
+        Assert.Equal(2, lure.knock.Plays);
+
+        Play(host, "0 aim colliderJump1\n0.1 aim colliderJump1");
+        Assert.Equal(1, scare.seeJump1);
+        Assert.Equal(1, scare.suspansMusic.Plays);
+        Assert.Equal(1, jolt.Jolts);
+        Assert.Equal("Fail", lure.southLamp.Need<Animator>().LastState);
+        Assert.False(lure.figure.ActiveInTree);
+        var zombie = scare.zombieController.GetInChildren<FigureBody>()!;
+        Assert.Same(Motions.Lunge, zombie.Showing);
+
+        host.Advance(10);
+        Play(host, "0 aim colliderFake1\n0.2 aim colliderJump1\n0.2 aim colliderJump1");
+        Assert.Equal(1, scare.suspansMusic.Plays);
+        Assert.Equal(1, jolt.Jolts);
+        Assert.Equal(2, lure.knock.Plays);
+        Assert.Empty(host.Engine.Errors);
+    }
+
+    [Fact]
+    public void The_first_scare_lure_knocks_only_once_it_is_armed()
+    {
+        var host = Boot();
+        var lure = host.Scene.FindScript<FirstScareLure>()!;
+        StandAt(host, Spital1Scene.ScareZone);
+        host.Advance(30);
+        Assert.Equal(0, lure.knock.Plays);
+    }
+
+    [Fact]
+    public void The_final_scare_plays_its_own_sting_jolts_once_and_the_lights_die_in_order()
+    {
+        var host = Boot();
+        var s = host.Scene;
+        var final = s.FindScript<CapturareZombie>()!;
+        var jolt = s.MainCamera!.Owner.Need<ScareJolt>();
+        var room2 = s.Find("Room 2 lamp")!.Need<LightSource>();
+        var hall = s.Find("Hall lamp")!.Need<LightSource>();
+        var flashlight = s.FindScript<BatterySystem>()!;
+        Assert.Equal("sting_final", final.ambientMusic.Clip!.Name);
+        Assert.NotEqual(final.ambientMusic.Clip!.Name, s.FindScript<Room1Eveniment>()!.suspansMusic.Clip!.Name);
+        flashlight.lightObject.Show();
+        // The player has walked through door 2 and looks into the far doorway of room 2, a step from it.
+        s.Find("Room2")!.Show();
+        StandAt(host, new Vector3(Spital1Scene.FarX - 1.2f, 0, 3.2f));
+        Play(host, "0 aim ZombieJump");
+        Assert.Equal(1, final.ambientMusic.Plays);
+        Assert.Equal(1, final.zombieSound.Plays);
+        Assert.Equal(1, jolt.Jolts);
+        Assert.Same(Motions.Pounce, final.Zombie.Need<FigureBody>().Showing);
+
+        host.Advance(0.3);
+        Assert.Equal(0f, room2.Intensity);
+        Assert.True(hall.Intensity > 0.3f);
+        Assert.True(flashlight.lightObject.Shown);
+        host.Advance(0.95);
+        Assert.Equal(0f, hall.Intensity);
+        Assert.True(flashlight.lightObject.Shown);
+        host.Advance(0.2);
+        Assert.False(flashlight.lightObject.Shown);
+        Assert.Equal(1, final.ambientMusic.Plays);
+        Assert.Equal(1, jolt.Jolts);
+    }
+
+    [Fact]
+    public void No_staged_light_flashes_more_than_three_times_a_second_with_reduce_flashing()
+    {
+        var host = Boot();
+        var s = host.Scene;
+        var clips = new[]
+        {
+            s.FindScript<FirstScareLure>()!.southLamp.Need<Animator>().States["Lure"],
+            s.FindScript<FirstScareLure>()!.southLamp.Need<Animator>().States["Fail"],
+            s.FindScript<CapturareZombie>()!.lights.Need<Animator>().States["Scare"],
+        };
+        foreach (var c in clips) Assert.False(c.Calm().Flashes);
+        // The lure's lamp is slow enough as it is.
+        Assert.False(clips[0].Flashes);
+    }
+
+    public static TheoryData<bool, bool> Comfort => new() { { false, true }, { true, true }, { false, false }, { true, false } };
+
+    [Theory]
+    [MemberData(nameof(Comfort))]
+    public void The_jolt_follows_softer_scares_and_head_bob(bool softer, bool headBob)
+    {
+        SceneObject camera = null!;
+        var host = HeadlessHost.ForScene(s =>
+        {
+            camera = s.Create("Camera");
+            camera.Add<CameraView>();
+            camera.Add<ScareJolt>();
+        });
+        var o = OptionsRuntime.For(host.Engine).Options;
+        o.Set(OptionRows.ScareIntensity, softer ? OptionRows.ScareSofter : OptionRows.ScareFull);
+        o.Set(OptionRows.HeadBob, headBob ? 1 : 0);
+        host.Step();
+        var rest = Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0);
+        camera.LocalRotation = rest;
+        var jolt = camera.Need<ScareJolt>();
+        jolt.Kick();
+        float punch = 0, turn = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step();
+            punch = MathF.Max(punch, jolt.Punch);
+            float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(camera.LocalRotation, rest)));
+            turn = MathF.Max(turn, 2 * MathF.Acos(dot) * 180 / MathF.PI);
+        }
+        float full = ScareJolt.PunchDegrees;
+        Assert.InRange(punch, 0.2f, full * (softer ? 0.45f : 1f) * (headBob ? 1f : 0.45f) + 0.01f);
+        if (headBob) Assert.InRange(turn, 0.5f, ScareJolt.SnapDegrees * (softer ? 0.5f : 1.3f));
+        else Assert.Equal(0f, turn, 3);
+        // Over: the view is as it was.
+        Assert.Equal(0f, jolt.Punch);
+        Assert.True(MathF.Abs(Quaternion.Dot(camera.LocalRotation, rest)) > 0.99999f);
+        Assert.Equal(1, jolt.Jolts);
+    }
+}
