@@ -44,17 +44,31 @@ public sealed class FigureBody : Script
     /// <summary>The animator whose states drive this body: on its own object, else on its parent's.</summary>
     public Animator? Animator => animator ??= Owner.Get<Animator>() ?? Owner.Parent?.Get<Animator>();
 
+    /// <summary>A rest motion is slow: it is skinned on every third frame only, a driven one on every frame.</summary>
+    public const int RestEvery = 3;
+    int restFrame;
+
     protected override void OnAfterFrame()
     {
         restTime += FrameSeconds;
+        if (!IsDriven(out _, out _) && ++restFrame % RestEvery != 0) return;
         Refresh();
+    }
+
+    bool IsDriven(out Motion motion, out float time)
+    {
+        if (Animator is { LastState: string state } a && States.TryGetValue(state, out var m)) { motion = m; time = a.StateTime; return true; }
+        motion = Rest;
+        time = restTime;
+        return false;
     }
 
     /// <summary>Poses and skins the mesh for what the animator plays now.</summary>
     public void Refresh()
     {
-        if (Animator is { LastState: string state } a && States.TryGetValue(state, out var m)) { Showing = m; ShowingTime = a.StateTime; }
-        else { Showing = Rest; ShowingTime = restTime; }
+        IsDriven(out var motion, out var time);
+        Showing = motion;
+        ShowingTime = time;
         Showing.Sample(ShowingTime, Pose);
         Skinning.Skin(Shape.Skeleton, Pose, Shape.Bind.Positions, Shape.Bind.Normals, Shape.Influences, Mesh.Positions, Mesh.Normals, turn, joint);
         Mesh.Changed();

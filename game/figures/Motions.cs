@@ -85,6 +85,17 @@ public static class Motions
             (Bone.UpperArmL, 6, 0, -2), (Bone.UpperArmR, 5, 0, 3), (Bone.ForearmL, -12, 0, 0), (Bone.ForearmR, -8, 0, 0),
             (Bone.HandL, -6, 0, 0), (Bone.HandR, -10, 0, 0), (Bone.ShinR, 4, 0, 0));
 
+    /// <summary>Sitting slumped on a bed's edge, legs hanging, head down and cocked; it breathes, barely.</summary>
+    public static readonly Motion SitSlumped = new Motion("sit", 5.2f, loop: true)
+        .Key(0f, V(22, 0, 2), O, (Bone.Chest, 10, 0, 0), (Bone.Neck, 24, 0, 6), (Bone.Head, 22, 8, 18),
+            (Bone.ThighL, -88, 4, 0), (Bone.ThighR, -86, -6, 0), (Bone.ShinL, 78, 0, 0), (Bone.ShinR, 84, 0, 0),
+            (Bone.UpperArmL, -28, 0, 6), (Bone.UpperArmR, -24, 0, -8), (Bone.ForearmL, -38, 0, 0), (Bone.ForearmR, -44, 0, 0),
+            (Bone.HandL, -10, 0, 0), (Bone.HandR, -14, 0, 0))
+        .Key(2.6f, V(20, 0, 1), V(0, 0.004f, 0), (Bone.Chest, 7, 0, 0), (Bone.Neck, 22, 0, 5), (Bone.Head, 24, 6, 22),
+            (Bone.ThighL, -88, 4, 0), (Bone.ThighR, -86, -6, 0), (Bone.ShinL, 80, 0, 0), (Bone.ShinR, 82, 0, 0),
+            (Bone.UpperArmL, -27, 0, 6), (Bone.UpperArmR, -23, 0, -8), (Bone.ForearmL, -40, 0, 0), (Bone.ForearmR, -42, 0, 0),
+            (Bone.HandL, -12, 0, 0), (Bone.HandR, -12, 0, 0));
+
     /// <summary>A slow, dragging walk on the spot (the object's own track carries it): stooped, head hanging.</summary>
     public static readonly Motion Walk = WalkCycle("walk", 2.2f, stride: 20f, stoop: 14f, headHang: 18f);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Nightward.Game.Figures;
 
@@ -100,26 +101,41 @@ public struct Influence
 /// <summary>Linear blend skinning of bind positions and normals into a pose.</summary>
 public static class Skinning
 {
-    public static void Skin(Skeleton sk, Pose pose, IReadOnlyList<Vector3> bindPos, IReadOnlyList<Vector3> bindNormal,
+    [ThreadStatic] static Matrix4x4[]? skinMatrices;
+
+    public static void Skin(Skeleton sk, Pose pose, List<Vector3> bindPos, List<Vector3> bindNormal,
         Influence[] inf, List<Vector3> outPos, List<Vector3> outNormal, Quaternion[] turn, Vector3[] joint)
     {
         sk.Solve(pose, turn, joint);
-        for (int v = 0; v < bindPos.Count; v++)
+        var m = skinMatrices ??= new Matrix4x4[Skeleton.Count];
+        // Each bone's move from the bind pose: off its bind joint, turned, onto its joint now.
+        for (int b = 0; b < Skeleton.Count; b++)
         {
-            var f = inf[v];
-            var p = bindPos[v];
-            var n = bindNormal[v];
-            var sp = Part(sk, f.B0, p, turn, joint) * f.W0;
-            var sn = Vector3.Transform(n, turn[f.B0]) * f.W0;
-            if (f.W1 > 0) { sp += Part(sk, f.B1, p, turn, joint) * f.W1; sn += Vector3.Transform(n, turn[f.B1]) * f.W1; }
-            if (f.W2 > 0) { sp += Part(sk, f.B2, p, turn, joint) * f.W2; sn += Vector3.Transform(n, turn[f.B2]) * f.W2; }
-            if (f.W3 > 0) { sp += Part(sk, f.B3, p, turn, joint) * f.W3; sn += Vector3.Transform(n, turn[f.B3]) * f.W3; }
-            outPos[v] = sp;
-            float l = sn.Length();
-            outNormal[v] = l > 1e-6f ? sn / l : n;
+            var r = Matrix4x4.CreateFromQuaternion(turn[b]);
+            var from = sk.Bones[b].Joint;
+            var t = joint[b] - Vector3.TransformNormal(from, r);
+            r.M41 = t.X; r.M42 = t.Y; r.M43 = t.Z;
+            m[b] = r;
+        }
+        var bp = CollectionsMarshal.AsSpan(bindPos);
+        var bn = CollectionsMarshal.AsSpan(bindNormal);
+        var op = CollectionsMarshal.AsSpan(outPos);
+        var on = CollectionsMarshal.AsSpan(outNormal);
+        for (int v = 0; v < bp.Length; v++)
+        {
+            ref readonly var f = ref inf[v];
+            Matrix4x4 blend;
+            if (f.W1 <= 0) blend = m[f.B0];
+            else
+            {
+                blend = m[f.B0] * f.W0 + m[f.B1] * f.W1;
+                if (f.W2 > 0) blend += m[f.B2] * f.W2;
+                if (f.W3 > 0) blend += m[f.B3] * f.W3;
+            }
+            op[v] = Vector3.Transform(bp[v], blend);
+            var n = Vector3.TransformNormal(bn[v], blend);
+            float l = n.Length();
+            on[v] = l > 1e-6f ? n / l : bn[v];
         }
     }
-
-    static Vector3 Part(Skeleton sk, int b, Vector3 p, Quaternion[] turn, Vector3[] joint) =>
-        joint[b] + Vector3.Transform(p - sk.Bones[b].Joint, turn[b]);
 }

@@ -7,7 +7,7 @@ namespace Nightward.Game.Levels;
 /// Draws the player through the first scare without changing its order: once it is armed, stepping
 /// into the zone brings a knock from the decoy's side (again while the decoy goes unlooked at); seeing
 /// the decoy lights a failing lamp in the south where a figure shuffles towards the scare point; the
-/// scare itself bursts that lamp and jolts the camera.
+/// scare itself bursts that lamp, jolts the camera, and leaves the bed where one sat empty.
 /// </summary>
 public sealed class FirstScareLure : Script
 {
@@ -20,6 +20,8 @@ public sealed class FirstScareLure : Script
     public SoundSource southSound = null!;
     public SceneObject figure = null!;
     public ScareJolt jolt = null!;
+    /// <summary>The figure sitting on a bed: after the scare, that bed is empty.</summary>
+    public SceneObject sitter = null!;
 
     public int knocks;
     public int lured;
@@ -34,6 +36,7 @@ public sealed class FirstScareLure : Script
             staged = 1;
             CancelScheduled(nameof(KnockAgain));
             figure.Hide();
+            sitter.Hide();
             southLamp.Need<Animator>().Play("Fail");
             jolt.Kick();
             return;

@@ -64,6 +64,7 @@ public class ScareStagingTests
         Assert.Equal(2, lure.knock.Plays);
 
         Assert.False(lure.figure.ActiveInTree);
+        Assert.True(lure.sitter.ActiveInTree);
         Play(host, "0 aim colliderFake1\n0.2 aim colliderFake1");
         Assert.Equal(1, scare.seeFake1);
         Assert.Equal("Lure", lure.southLamp.Need<Animator>().LastState);
@@ -80,8 +81,14 @@ public class ScareStagingTests
         Assert.Equal(1, jolt.Jolts);
         Assert.Equal("Fail", lure.southLamp.Need<Animator>().LastState);
         Assert.False(lure.figure.ActiveInTree);
+        Assert.False(lure.sitter.ActiveInTree);
         var zombie = scare.zombieController.GetInChildren<FigureBody>()!;
         Assert.Same(Motions.Lunge, zombie.Showing);
+        // It rushes at the zone: by the end of its moment it is an arm's length or so from the zone's middle.
+        float start = Vector3.Distance(scare.zombieController.Position, Spital1Scene.ScareZone with { Y = 0 });
+        host.Advance(Room1Eveniment.ZombieFor - 0.1);
+        float end = Vector3.Distance(scare.zombieController.Position, Spital1Scene.ScareZone with { Y = 0 });
+        Assert.True(start - end > 3f && end < 2f, $"from {start} to {end}");
 
         host.Advance(10);
         Play(host, "0 aim colliderFake1\n0.2 aim colliderJump1\n0.2 aim colliderJump1");

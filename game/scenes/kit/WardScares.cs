@@ -17,6 +17,8 @@ public static class WardScares
     /// <summary>Where the lure's figure comes from and stops: along the south wall, into the scare point.</summary>
     public static readonly Vector3 LureFrom = new(9.2f, 0, 0.55f), LureTo = new(10.75f, 0, 0.6f), LureLampAt = new(10.7f, 2.35f, 0.3f);
     public const float LureWalk = 6f;
+    /// <summary>On the edge of the north bed by the window side: someone sitting there, until the first scare has been.</summary>
+    public static readonly Vector3 SitterAt = new(4.86f, -0.25f, 10.55f);
 
     public static void Stage(Scene s)
     {
@@ -30,6 +32,7 @@ public static class WardScares
     {
         var scare = camera.Get<Room1Eveniment>()!;
         scare.suspansMusic.Clip = Sounds.Effect("sting_first");
+        Rush(scare.zombieController, scare.colliderVerify.Position);
         var decoy = scare.colliderFake1.Position;
 
         var knock = Kit.Sound(s, "Decoy knock", Sounds.Effect("decoy_knock"), null, position: decoy + new Vector3(0, -0.6f, -0.2f));
@@ -57,8 +60,14 @@ public static class WardScares
         figure.Hide();
         var drag = Kit.Sound(s, "Figure drag", Sounds.Effect("creak"), figure, position: new Vector3(0, 0.3f, 0));
 
+        var sitter = FigureKit.Body(s, "Figure on the bed", null, BodyKind.Dead, SitterAt);
+        sitter.Rest = Motions.SitSlumped;
+        sitter.Owner.LocalRotation = Angles.About(Dir.Up, 100);
+        sitter.Refresh();
+
         Kit.Empty(s, "FirstScareLure").Add<FirstScareLure>(l =>
         {
+            l.sitter = sitter.Owner;
             l.scare = scare;
             l.knock = knock;
             l.southLamp = lamp.Owner;
@@ -66,6 +75,22 @@ public static class WardScares
             l.figure = figure;
             l.jolt = jolt;
         });
+    }
+
+    /// <summary>"Walking" as a rush: out of the scare point at the zone, most of the way in its first second, then dragging on.</summary>
+    static void Rush(SceneObject zombie, Vector3 zone)
+    {
+        var from = zombie.LocalPosition;
+        var to = new Vector3(zone.X, from.Y, zone.Z);
+        var way = to - from;
+        float yaw = FloatMath.Atan2(way.X, way.Z) * 180f / FloatMath.PI;
+        // It stops short of the zone's middle: an arm's length from a player standing there.
+        var dir = Vector3.Normalize(way);
+        float reach = FloatMath.Max(0f, way.Length() - 1.4f);
+        var clip = new Clip(Room1Eveniment.ZombieFor)
+            .With(new PositionTrack(zombie, new(0, from), new(0.15f, from + dir * reach * 0.15f), new(0.9f, from + dir * reach * 0.8f), new(Room1Eveniment.ZombieFor, from + dir * reach)))
+            .With(new RotationTrack(zombie, new(0, new Vector3(0, yaw - 20, 0)), new(0.3f, new Vector3(4, yaw, -3)), new(0.9f, new Vector3(6, yaw + 4, 4)), new(Room1Eveniment.ZombieFor, new Vector3(2, yaw, -2))));
+        zombie.Need<Animator>().State("Walking", clip);
     }
 
     static void Final(Scene s, ScareJolt jolt)
