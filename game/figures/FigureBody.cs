@@ -5,9 +5,9 @@ using Nightward.Game.Scenes;
 namespace Nightward.Game.Figures;
 
 /// <summary>
-/// A sculpted body on its object: its own copy of the shared mesh, skinned on the CPU each frame it
-/// is shown, to the motion of the state its animator (on the body's object or its parent) plays, or
-/// else to its rest motion. The eyes are small wet spheres that ride on the head.
+/// A sculpted body on its object: its own copy of the shared mesh, skinned on the CPU in each frame
+/// it is drawn, to the motion of the state its animator (on the body's object or its parent) plays,
+/// or else to its rest motion. The eyes are small wet spheres that ride on the head.
 /// </summary>
 public sealed class FigureBody : Script
 {
@@ -31,6 +31,7 @@ public sealed class FigureBody : Script
     {
         Shape = shape;
         Mesh = mesh;
+        mesh.BeforeDraw = SkinIfDirty;
     }
 
     internal void AddEye(SceneObject eye) => eyes.Add(eye);
@@ -44,36 +45,40 @@ public sealed class FigureBody : Script
     /// <summary>The animator whose states drive this body: on its own object, else on its parent's.</summary>
     public Animator? Animator => animator ??= Owner.Get<Animator>() ?? Owner.Parent?.Get<Animator>();
 
-    /// <summary>A rest motion is slow: it is skinned on every third frame only, a driven one on every frame.</summary>
-    public const int RestEvery = 3;
-    int restFrame;
+    bool dirty;
 
     protected override void OnAfterFrame()
     {
         restTime += FrameSeconds;
-        if (!IsDriven(out _, out _) && ++restFrame % RestEvery != 0) return;
-        Refresh();
+        Pick();
     }
 
-    bool IsDriven(out Motion motion, out float time)
+    /// <summary>Takes the pose for what the animator plays now and carries the eyes; the vertices follow when drawn.</summary>
+    void Pick()
     {
-        if (Animator is { LastState: string state } a && States.TryGetValue(state, out var m)) { motion = m; time = a.StateTime; return true; }
-        motion = Rest;
-        time = restTime;
-        return false;
-    }
-
-    /// <summary>Poses and skins the mesh for what the animator plays now.</summary>
-    public void Refresh()
-    {
-        IsDriven(out var motion, out var time);
-        Showing = motion;
-        ShowingTime = time;
+        if (Animator is { LastState: string state } a && States.TryGetValue(state, out var m)) { Showing = m; ShowingTime = a.StateTime; }
+        else { Showing = Rest; ShowingTime = restTime; }
         Showing.Sample(ShowingTime, Pose);
-        Skinning.Skin(Shape.Skeleton, Pose, Shape.Bind.Positions, Shape.Bind.Normals, Shape.Influences, Mesh.Positions, Mesh.Normals, turn, joint);
-        Mesh.Changed();
+        Shape.Skeleton.Solve(Pose, turn, joint);
         for (int i = 0; i < eyes.Count && i < Shape.Eyes.Length; i++)
             eyes[i].LocalPosition = Shape.Skeleton.Carry((int)Bone.Head, Shape.Eyes[i], turn, joint);
+        dirty = true;
+    }
+
+    /// <summary>Skins the mesh to the pose picked, once per pick.</summary>
+    void SkinIfDirty()
+    {
+        if (!dirty) return;
+        dirty = false;
+        Skinning.Skin(Shape.Skeleton, Pose, Shape.Bind.Positions, Shape.Bind.Normals, Shape.Influences, Mesh.Positions, Mesh.Normals, turn, joint);
+        Mesh.Changed();
+    }
+
+    /// <summary>Poses and skins the mesh now.</summary>
+    internal void Refresh()
+    {
+        Pick();
+        SkinIfDirty();
     }
 
     /// <summary>Where a bone's joint is in the pose last shown, in the figure's frame.</summary>
