@@ -249,15 +249,16 @@ public sealed class BodyShape
         Vector3 c;
         if (Kind == BodyKind.Dead)
         {
-            float mottle = Noise.Fbm(p * 9f);
+            // Noise sits mostly in 0.3..0.7: stretched, so the blotches read from across a room.
+            float mottle = Math.Clamp((Noise.Fbm(p * 9f) - 0.32f) * 2.8f, 0f, 1f);
             float blotch = Noise.Fbm(p * 3.1f + new Vector3(7.3f, 1.1f, 4.7f));
-            float vein = 1f - Math.Clamp(FloatMath.Abs(Noise.Fbm(p * 16f + new Vector3(3, 9, 1)) - 0.5f) / 0.035f, 0f, 1f);
+            float vein = 1f - Math.Clamp(FloatMath.Abs(Noise.Fbm(p * 8f + new Vector3(3, 9, 1)) - 0.5f) / 0.05f, 0f, 1f);
             var pale = new Vector3(0.70f, 0.71f, 0.62f);
             var grey = new Vector3(0.52f, 0.55f, 0.50f);
             var bruise = new Vector3(0.40f, 0.33f, 0.38f);
             c = Vector3.Lerp(pale, grey, mottle);
-            c = Vector3.Lerp(c, bruise, Math.Clamp((blotch - 0.58f) * 3f, 0f, 0.7f));
-            c = Vector3.Lerp(c, new Vector3(0.22f, 0.26f, 0.34f), vein * 0.55f);
+            c = Vector3.Lerp(c, bruise, Math.Clamp((blotch - 0.55f) * 4f, 0f, 0.75f));
+            c = Vector3.Lerp(c, new Vector3(0.2f, 0.24f, 0.34f), vein * 0.65f);
             // Dried blood round the mouth and the finger ends.
             if (p.Y < 1.67f * 1.04f && p.Y > 1.55f * 1.04f && p.Z > 0.07f) c = Vector3.Lerp(c, new Vector3(0.3f, 0.08f, 0.06f), Math.Clamp((0.06f - FloatMath.Abs(p.X)) * 18f, 0f, 0.8f));
             if (p.Y < 0.8f * 1.04f && FloatMath.Abs(p.X) > 0.3f) c = Vector3.Lerp(c, new Vector3(0.25f, 0.1f, 0.08f), 0.5f);
