@@ -47,8 +47,50 @@ public static class Bench
             });
             Report(list.Entries[i].Name, times, bare);
         }
+        Saving(engine, session, raw, only ?? 0, bare);
         engine.Shutdown();
         return 0;
+    }
+
+    /// <summary>
+    /// A scene drawn while a value changes every frame (a dragged slider): the store and the options
+    /// are handed to the writer four times a second. The frames that hand a snapshot over must cost
+    /// what the others do; the disk's own time is spent off the frame, and shown beside them.
+    /// </summary>
+    static void Saving(GameEngine engine, WindowSession session, RawInput raw, int scene, Sample bare)
+    {
+        engine.Quality.Current = High;
+        engine.Boot(scene);
+        var options = Nightward.Game.Options.OptionsRuntime.For(engine).Options;
+        var writer = engine.Store.Writer;
+        var handing = new List<double>();
+        var plain = new List<double>();
+        var before = writer.DiskWork;
+        var times = Measure(() =>
+        {
+            int snapshots = engine.Store.WriteCount;
+            session.ReadInput(raw);
+            Raylib.SetTargetFPS(0);
+            engine.Quality.Current = High;
+            // Written again as they stand: the player's values are not changed by a benchmark.
+            engine.Store.WriteInt("language", engine.Store.ReadInt("language"));
+            options.NoteChanged();
+            var sw = Stopwatch.StartNew();
+            engine.BeginFrame(1f / 60f, raw);
+            Raylib.BeginDrawing();
+            session.Draw(Raylib.GetTime());
+            engine.EndFrame();
+            Raylib.EndDrawing();
+            raw.ClearFrameOnly();
+            (engine.Store.WriteCount != snapshots ? handing : plain).Add(sw.Elapsed.TotalMilliseconds);
+        });
+        writer.WaitIdle();
+        var after = writer.DiskWork;
+        long writes = after.Writes - before.Writes;
+        Report("saving", times, bare);
+        Console.WriteLine($"  frames handing a snapshot over: {handing.Count}, median {Percentile(handing, 0.5):F2} ms, max {(handing.Count > 0 ? handing.Max() : 0):F2} ms;" +
+            $" the others: median {Percentile(plain, 0.5):F2} ms, p99 {Percentile(plain, 0.99):F2} ms");
+        Console.WriteLine($"  off the frame: {writes} files written, {(writes > 0 ? (after.Time - before.Time).TotalMilliseconds / writes : 0):F2} ms each on the disk");
     }
 
     /// <summary>Frame times in milliseconds, and what a frame allocates (bytes, on average) with the collections it caused.</summary>

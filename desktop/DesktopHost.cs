@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Options;
 using Raylib_cs;
 
 namespace Nightward.Desktop;
@@ -14,7 +15,8 @@ public static class DesktopHost
     /// <summary>Runs the engine in a window until quit; returns the process exit code.</summary>
     /// <param name="boot">The scene to start with, once the window and its devices are there (so the sounds it
     /// starts reach the speakers); null when the caller has booted the engine itself.</param>
-    public static int Run(Nightward.Engine.Engine engine, Options options, IFrameDriver? driver, int? boot = null)
+    /// <param name="crashReport">The report of the last run's crash, told on screen at this start; null when there is none to tell.</param>
+    public static int Run(Nightward.Engine.Engine engine, Options options, IFrameDriver? driver, int? boot = null, string? crashReport = null)
     {
         if (!HasDisplay())
         {
@@ -22,7 +24,8 @@ public static class DesktopHost
             return 1;
         }
         bool msaa = QualityProfile.Of(engine.Quality.Current).Msaa || options.Bench;
-        if (!WindowSession.OpenWindow(msaa, vsync: !options.Bench, engine.Log))
+        var playerOptions = OptionsRuntime.For(engine).Options;
+        if (!WindowSession.OpenWindow(msaa, vsync: !options.Bench, engine.Log, playerOptions.Window, fixedSize: options.Bench))
         {
             Console.Error.WriteLine(NoWindow);
             return 1;
@@ -44,6 +47,7 @@ public static class DesktopHost
                 return Bench.Run(engine, session, options.Scene == null ? null : options.StartIndex(engine.Loader.List));
             }
             session.PauseWhenLeft = options.PlayerRun;
+            session.CrashReport = crashReport;
             if (boot is int start) engine.Boot(start);
             return Loop(engine, options, driver, session);
         }
@@ -57,6 +61,8 @@ public static class DesktopHost
     /// <summary>A window needs an X server (with OpenGL) or a Wayland compositor to talk to.</summary>
     public static bool HasDisplay()
     {
+        // Windows and macOS always have their desktop; there the window library is asked directly.
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         // The window library does not survive a display it cannot open, so ask the X server first.
         return DisplayNamed() && X11Probe.CanOpen();
@@ -95,8 +101,54 @@ public static class DesktopHost
             raw.ClearFrameOnly();
             if (final) break;
         }
-        engine.Shutdown();
+        // The next start opens the window where the player left it (the file is written at the shutdown).
+        if (session.Placement is { } placement) OptionsRuntime.For(engine).Options.Window = placement;
+        // The caller closes the log: the report and its lines come after.
+        engine.Shutdown(closeLog: false);
         return driver?.ExitCode ?? 0;
+    }
+
+    /// <summary>
+    /// A small window with one message, for a copy that cannot run (another holds the data folder):
+    /// open until the player closes it or presses a key, or for <paramref name="seconds"/> when given.
+    /// Without a display the line on the console is all.
+    /// </summary>
+    public static void ShowMessage(string text, double? seconds)
+    {
+        if (!HasDisplay()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(760, 220, Title);
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(30);
+        var lines = Wrap(text, 64);
+        double start = Raylib.GetTime();
+        using (var fonts = new Fonts())
+        {
+            while (!Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                if (seconds is double s && Raylib.GetTime() - start >= s) break;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(14, 14, 16, 255));
+                for (int i = 0; i < lines.Count; i++) fonts.Draw(lines[i], false, 20, new System.Numerics.Vector2(30, 40 + i * 30), new Color(228, 224, 214, 255));
+                fonts.Draw("Press any key to close.", false, 17, new System.Numerics.Vector2(30, 170), new Color(150, 146, 140, 255));
+                Raylib.EndDrawing();
+            }
+        }
+        Raylib.CloseWindow();
+    }
+
+    static List<string> Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width) { lines.Add(line); line = ""; }
+            line = line.Length == 0 ? word : line + " " + word;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
     }
 
     /// <summary>Saves the drawn back buffer as PNG.</summary>

@@ -49,6 +49,8 @@ public static class DeviceInput
         raw.LeftHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         raw.RightHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
         raw.Wheel = Raylib.GetMouseWheelMove();
+        // raw.Touched stays unset: the window layer has no touch input (its touch count stays 0, a held
+        // mouse button included), and a touch screen's taps reach it as the mouse, which is not touch.
         raw.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         raw.PadHeld.Clear();

@@ -1,4 +1,6 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
+using Nightward.Game.Options;
 using Raylib_cs;
 
 namespace Nightward.Desktop;
@@ -20,10 +22,13 @@ public sealed class WindowSession : IDisposable
     /// Opens the window; false when there is no display or no usable OpenGL. Multisampling is asked for
     /// only where it pays: on a software renderer the window gets none (said in the log).
     /// </summary>
-    public static bool OpenWindow(bool msaa, bool vsync, Log log)
+    /// <param name="saved">The player's last window, reopened there while it still lies on a monitor.</param>
+    /// <param name="fixedSize">Keep the window at its built-in size, whatever the monitor (a benchmark compares like with like).</param>
+    public static bool OpenWindow(bool msaa, bool vsync, Log log, WindowPlacement? saved = null, bool fixedSize = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        // Hidden until it has its size, place and icon, so the player never sees it jump.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         if (msaa && SoftwareRenderer() is { } name)
         {
             log.Write($"Software renderer ({name}): multisampling is off, it would cost more frame time than it smooths.");
@@ -31,7 +36,54 @@ public sealed class WindowSession : IDisposable
         }
         if (!Open(msaa ? flags | ConfigFlags.Msaa4xHint : flags, msaa ? flags : null)) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!fixedSize) Place(saved);
+        SetIcon();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;
+    }
+
+    /// <summary>Sizes and places the window on the monitor it opened on (or where the player last left it).</summary>
+    static void Place(WindowPlacement? saved)
+    {
+        var reported = DesktopWorkArea.Reported();
+        var areas = new List<WindowPlacement>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            var monitor = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            areas.Add(WindowFit.WorkArea(monitor, reported));
+        }
+        if (WindowFit.Choose(areas, Raylib.GetCurrentMonitor(), saved) is not { } p) return;
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+    }
+
+    /// <summary>The game's own icon on the window (macOS takes the application bundle's instead).</summary>
+    static unsafe void SetIcon()
+    {
+        if (OperatingSystem.IsMacOS()) return;
+        int[] sizes = { 16, 32, 48, 64, 128 };
+        var pixels = sizes.Select(GameIcon.Draw).ToArray();
+        var handles = pixels.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = stackalloc Raylib_cs.Image[sizes.Length];
+            for (int i = 0; i < sizes.Length; i++)
+                images[i] = new Raylib_cs.Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = sizes[i],
+                    Height = sizes[i],
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            // The window system copies the pixels.
+            Raylib.SetWindowIcons(images, sizes.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
+        }
     }
 
     /// <summary>The renderer's name when the display draws in software; the window library cannot take a framebuffer back once asked.</summary>
@@ -76,6 +128,13 @@ public sealed class WindowSession : IDisposable
     public bool PauseWhenLeft { get; set; }
     bool focused = true;
 
+    /// <summary>The last windowed place and size (a full-screen spell leaves it as it was before).</summary>
+    public WindowPlacement? Placement { get; private set; }
+
+    /// <summary>The last run's crash report, told on screen for the first seconds of this one (or until a key or a click).</summary>
+    public string? CrashReport { get; set; }
+    public const double CrashNoticeSeconds = 15;
+
     /// <summary>Window keys, the cursor lock, then the devices into the raw input.</summary>
     public void ReadInput(RawInput raw)
     {
@@ -91,6 +150,9 @@ public sealed class WindowSession : IDisposable
         // F11 goes through the player's options (so the choice is kept); Alt+Enter asks the same of them.
         if (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) engine.Display.Fullscreen = !engine.Display.Fullscreen;
         FollowDisplay();
+        KeepPlacement();
+        // The key queue is read by nothing else; taking from it leaves the game's input as it is.
+        if (CrashReport != null && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) CrashReport = null;
 
         bool advertUp = engine.Ads.Showing != null;
         bool closedAdvert = AdvertCard.HandleInput(engine.Ads, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -127,6 +189,14 @@ public sealed class WindowSession : IDisposable
         }
     }
 
+    void KeepPlacement()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        var p = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (p.HasSize) Placement = p;
+    }
+
     public void Draw(double time)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -135,7 +205,18 @@ public sealed class WindowSession : IDisposable
         if (cover < 0) renderer.Draw(engine, w, h, time);
         else Raylib.ClearBackground(Color.Black);
         ui.Draw(engine, Math.Max(0, cover));
-        if (engine.Ads.Showing != null) advert.Draw(engine.Ads, w, h, engine.Store.ReadInt("language"));
+        if (engine.Ads.Showing != null) advert.Draw(engine.Ads, w, h, engine.Store.ReadInt(StoreKeys.language));
+        if (CrashReport != null && time < CrashNoticeSeconds) DrawCrashNotice(w, h);
+    }
+
+    /// <summary>A band along the top: the last run crashed, and where its report is.</summary>
+    void DrawCrashNotice(int w, int h)
+    {
+        float u = h / 720f, px = 20 * u, pad = 12 * u;
+        Raylib.DrawRectangle(0, 0, w, (int)(px * 2 + pad * 3), new Color(60, 12, 14, 235));
+        var colour = new Color(240, 232, 220, 255);
+        fonts.Draw(Nightward.Desktop.CrashReport.NoticeIn(engine.Store.ReadInt(StoreKeys.language)), true, px, new System.Numerics.Vector2(pad * 1.5f, pad), colour);
+        fonts.Draw(CrashReport!, false, px, new System.Numerics.Vector2(pad * 1.5f, pad * 2 + px), colour);
     }
 
     public void Dispose()

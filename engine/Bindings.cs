@@ -26,10 +26,10 @@ public sealed class Bindings
         bool passes = false;
         if (argument != null)
         {
-            m = Find(type, operation, argument);
+            m = Script.OperationMethod(type, operation, argument);
             passes = m != null;
         }
-        m ??= Find(type, operation, null);
+        m ??= Script.OperationMethod(type, operation, null);
         if (m == null)
             throw new SceneFault($"{type.Name} has no public operation '{operation}'{(argument != null ? $" taking {argument.Name} or nothing" : "")} to bind.");
         Action<float, int> call;
@@ -58,17 +58,6 @@ public sealed class Bindings
             try { e.Call(f, i); }
             catch (Exception ex) { engine.Fault(e.Target, ex); }
         }
-    }
-
-    static MethodInfo? Find(Type type, string name, Type? arg)
-    {
-        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (m.Name != name || m.ReturnType != typeof(void)) continue;
-            var ps = m.GetParameters();
-            if (arg == null ? ps.Length == 0 : ps.Length == 1 && ps[0].ParameterType == arg) return m;
-        }
-        return null;
     }
 }
 

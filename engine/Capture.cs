@@ -37,7 +37,11 @@ public interface IScreenReader
     void Read(Picture into, int x, int y, int w, int h, int dx, int dy);
 }
 
-/// <summary>A screen that is never drawn (headless): a fixed size, and reads that only count.</summary>
+/// <summary>
+/// A screen that is never drawn (headless), of a size tests may change. It reads as a known pattern
+/// (<see cref="PatternAt"/>), copied as the window's screen is: the rectangle asked for, clipped to the
+/// screen and the picture, so a capture of the wrong place or size shows in the picture's pixels.
+/// </summary>
 public sealed class BlankScreen(int width = 1280, int height = 720) : IScreenReader
 {
     public int ScreenWidth { get; set; } = width;
@@ -46,11 +50,28 @@ public sealed class BlankScreen(int width = 1280, int height = 720) : IScreenRea
     public long LastReadFrame { get; private set; } = -1;
     internal Func<long>? FrameNow;
 
+    /// <summary>The colour of a screen pixel: its x and y (low bytes), and their high bits, so every pixel of a 4096-wide screen differs.</summary>
+    public static (byte r, byte g, byte b) PatternAt(int x, int y) => ((byte)x, (byte)y, (byte)(((x >> 8) & 15) | ((y >> 8) & 15) << 4));
+
     public void Read(Picture into, int x, int y, int w, int h, int dx, int dy)
     {
         Reads++;
         LastReadFrame = FrameNow?.Invoke() ?? -1;
-        Array.Fill(into.Pixels, (byte)0);
+        for (int row = 0; row < h; row++)
+        {
+            int sy = y + row, ty = dy + row;
+            if (sy < 0 || sy >= ScreenHeight || ty < 0 || ty >= into.Height) continue;
+            for (int col = 0; col < w; col++)
+            {
+                int sx = x + col, tx = dx + col;
+                if (sx < 0 || sx >= ScreenWidth || tx < 0 || tx >= into.Width) continue;
+                var (r, g, b) = PatternAt(sx, sy);
+                int d = (ty * into.Width + tx) * 3;
+                into.Pixels[d] = r;
+                into.Pixels[d + 1] = g;
+                into.Pixels[d + 2] = b;
+            }
+        }
         into.Touch();
     }
 }

@@ -65,6 +65,9 @@ public sealed class Engine
     /// <summary>The key code a level's pause listens for.</summary>
     public const Key PauseKey = Key.Escape;
 
+    /// <summary>True for the frame in which the player left the window during play.</summary>
+    public bool WindowLeft { get; private set; }
+
     /// <summary>The pointer is free for the screen (a menu or panel wants it, or the look does not lock it).</summary>
     public bool PointerFree => !(Touch.CursorLocked && Touch.HasControl && !Ui.PointerWanted);
 
@@ -99,9 +102,10 @@ public sealed class Engine
         RunStarts(scene);
 
         Input.Keys.Translate(input.KeysHeld, input.PadPresent && Input.PadEnabled ? input.PadHeld : null, keysNow);
-        // Leaving the window in play pauses as Esc would: the battery and the dark do not go on without the player.
-        // Not while a screen wants the pointer (a menu, a note, the pause panel), where Esc means something else.
-        if (input.FocusLost && !Ui.PointerWanted) keysNow.Add(PauseKey);
+        // Leaving the window in play pauses: the battery and the dark do not go on without the player. Not
+        // while a screen wants the pointer (a menu, a note, the pause panel). A notice of its own, not an Esc,
+        // which toggles and would resume a game the pause flag still calls paused.
+        WindowLeft = input.FocusLost && !Ui.PointerWanted;
         Keyboard.Begin(keysNow);
         Ui.Layout(scene, input.WindowSize);
         bool pointerFree = PointerFree;
@@ -143,6 +147,7 @@ public sealed class Engine
         // Advert events run scripts' handlers; they must not end the frame either.
         try { Ads.Tick(Clock.RealElapsed); }
         catch (Exception e) { Fault(null, e); }
+        Audio.Update(this);
         Audio.Backend.Update(this);
         Ui.Layout(scene, input.WindowSize);
     }
@@ -171,14 +176,19 @@ public sealed class Engine
     bool shutDown;
 
     /// <summary>An orderly quit: the store reaches the disk. Later calls do nothing, so host and caller may both call it.</summary>
-    public void Shutdown()
+    /// <param name="closeLog">False when the caller still has lines to log (a report to write) and closes it itself.</param>
+    public void Shutdown(bool closeLog = true)
     {
-        if (shutDown) return;
-        shutDown = true;
-        ShuttingDown?.Invoke();
-        Store.Flush();
-        Audio.Backend.StopAll();
-        Log.Close();
+        if (!shutDown)
+        {
+            shutDown = true;
+            try { ShuttingDown?.Invoke(); }
+            // Whatever a handler does, the store is written.
+            catch (Exception e) { Log.Write($"Error at quit: {e}"); }
+            Store.Flush();
+            Audio.Backend.StopAll();
+        }
+        if (closeLog) Log.Close();
     }
 
     /// <summary>Runs a script's code; a failure is logged with its stack and the frame goes on.</summary>

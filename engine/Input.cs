@@ -38,11 +38,15 @@ public sealed class RawInput
     /// <summary>The player left the game's window for another this frame.</summary>
     public bool FocusLost;
 
+    /// <summary>A finger was on a touch screen this frame (a host with a touch device sets it).</summary>
+    public bool Touched;
+
     public void ClearFrameOnly()
     {
         MouseDelta = Vector2.Zero;
         Wheel = 0;
         FocusLost = false;
+        Touched = false;
         AxisAdd.Clear();
     }
 }
@@ -87,6 +91,9 @@ public sealed class TouchInput
 
     /// <summary>True while the on-screen controls are shown (or there are none); a screen that wants the pointer still takes them away.</summary>
     public bool HasControl => Screen == null || Screen.ActiveInTree;
+
+    /// <summary>The player's last input came by touch: true from a touch until a key, the mouse or a gamepad is used again.</summary>
+    public bool TouchInUse { get; internal set; }
 
     public float Axis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
     public bool CodeDown(Key k) => codesDown.Contains(k);
@@ -294,6 +301,10 @@ public sealed class InputMapping
             pulsesDue.Clear();
             pulsing.Clear();
         }
+        if (raw.Touched) touch.TouchInUse = true;
+        else if (raw.KeysHeld.Count > 0 || raw.MouseDelta != Vector2.Zero || raw.Wheel != 0 || raw.RightHeld
+                 || (raw.PadPresent && (raw.PadHeld.Count > 0 || raw.PadLeft.LengthSquared() > 0.09f || raw.PadRight.LengthSquared() > 0.09f)))
+            touch.TouchInUse = false;
         touch.Begin(axes, codes);
     }
 

@@ -17,6 +17,20 @@ public abstract class Collider : Component
     float boundingRadius;
 
     public bool IsTrigger { get; set; }
+
+    /// <summary>The layer this shape is on as a body passing through triggers (0 to 31; 0 is the default).</summary>
+    public int Layer { get; set; }
+
+    /// <summary>As a trigger, the layers of the bodies it takes notice of (a bit each); the default layer alone unless told.</summary>
+    public uint NoticedLayers { get; set; } = DefaultLayerOnly;
+
+    public const uint DefaultLayerOnly = 1u;
+
+    /// <summary>True for the stand-in the trigger notices give for a character capsule: the walking body itself.</summary>
+    public bool IsCapsule { get; internal set; }
+
+    /// <summary>Whether this trigger hears a body on that layer.</summary>
+    public bool Notices(int layer) => layer is >= 0 and < 32 && (NoticedLayers & (1u << layer)) != 0;
     /// <summary>Whether rays can hit it (held tools and the player's own shapes opt out).</summary>
     public bool RayHittable { get; set; } = true;
 
@@ -493,13 +507,13 @@ public sealed class PhysicsWorld
             var tMover = carriers[t];
             foreach (var cap in scene.Each<CharacterCapsule>())
             {
-                if (!cap.IsLive || IsCarriedBy(t, cap.Owner)) continue;
+                if (!cap.IsLive || !t.Notices(0) || IsCarriedBy(t, cap.Owner)) continue;
                 var (a, b, r) = cap.Segment(cap.Owner.Position);
                 if (Near(t, a, b, r) && Penetration(t, a, b, r, out _)) now.Add((t, cap));
             }
             foreach (var (m, mover) in carried)
             {
-                if (m == t || mover == tMover || !m.IsLiveShape) continue;
+                if (m == t || mover == tMover || !m.IsLiveShape || !t.Notices(m.Layer)) continue;
                 if (Overlap(t, m)) now.Add((t, m));
             }
         }
@@ -572,7 +586,7 @@ public sealed class PhysicsWorld
     Collider CapsuleProxy(Component body)
     {
         if (proxies.TryGetValue(body, out var p)) return p;
-        p = new SphereCollider { Owner = body.Owner, RayHittable = false, Enabled = false };
+        p = new SphereCollider { Owner = body.Owner, RayHittable = false, Enabled = false, IsCapsule = body is CharacterCapsule };
         proxies[body] = p;
         return p;
     }

@@ -7,10 +7,11 @@ namespace Nightward.Engine;
 
 /// <summary>
 /// The per-device key-value store: ints, floats and texts by key, zero defaults. Reads are memory
-/// lookups; writes reach the disk coalesced (at most four times a second) and at once on Flush.
-/// The file is replaced atomically so a crash or power cut never leaves it torn.
+/// lookups; writes reach the disk from a background writer, coalesced (at most four times a second),
+/// and at once on Flush, which waits for them. The file is replaced atomically so a crash or power
+/// cut never leaves it torn.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : ISavedFile
 {
     public enum Kind { Int, Float, Text }
 
@@ -25,28 +26,33 @@ public sealed class PreferenceStore
     }
 
     public const string FileName = "prefs.json";
-    const double MinSecondsBetweenWrites = 0.25;
 
     readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     readonly string? path;
     readonly Log? log;
     bool dirty;
-    double lastWrite = double.NegativeInfinity;
+    double lastSeen;
 
     /// <summary>An in-memory store (tests).</summary>
-    public PreferenceStore() { }
+    public PreferenceStore() { Writer = new BackgroundWriter(null); }
 
     /// <summary>A store kept in <c>prefs.json</c> in that directory.</summary>
     public PreferenceStore(string directory, Log? log = null)
     {
         this.log = log;
+        Writer = new BackgroundWriter(log);
         Directory.CreateDirectory(directory);
         path = System.IO.Path.Combine(directory, FileName);
         Load();
+        Writer.Add(this);
     }
 
+    /// <summary>Writes the store's file, and the other files of the game beside it, off the frame.</summary>
+    public BackgroundWriter Writer { get; }
     public string? FilePath => path;
-    public bool HasUnsavedChanges => dirty;
+    /// <summary>Values not yet on disk: changed since the last write, waiting for the writer, or refused by the disk.</summary>
+    public bool HasUnsavedChanges => dirty || Writer.Pending(this);
+    /// <summary>Snapshots handed to the disk.</summary>
     public int WriteCount { get; private set; }
     public IReadOnlyDictionary<string, Value> All => values;
 
@@ -80,36 +86,28 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    /// <summary>Makes every write so far durable now.</summary>
+    /// <summary>Makes every write so far durable now: waits for the disk.</summary>
     public void Flush()
     {
-        if (!dirty || path == null) { dirty = false; return; }
-        Save();
+        if (path == null) { dirty = false; return; }
+        Writer.Flush(lastSeen);
     }
 
-    /// <summary>End-of-frame write, coalesced so a dragged slider cannot stall frames.</summary>
+    /// <summary>End-of-frame write, coalesced so a dragged slider cannot stall frames; the disk work runs off the frame.</summary>
     internal void FlushIfDue(double realTime)
     {
-        if (!dirty || path == null) return;
-        if (realTime - lastWrite < MinSecondsBetweenWrites) return;
-        lastWrite = realTime;
-        Save();
+        lastSeen = realTime;
+        Writer.WriteIfDue(realTime);
     }
 
-    void Save()
+    string ISavedFile.Owner => "Preference store";
+    string ISavedFile.FileName => FileName;
+    string? ISavedFile.SavePath => path;
+    bool ISavedFile.Dirty { get => dirty; set => dirty = value; }
+    byte[] ISavedFile.Snapshot()
     {
-        var bytes = Encoding.UTF8.GetBytes(ToJson());
-        try
-        {
-            DurableFile.Replace(path!, bytes);
-            dirty = false;
-            WriteCount++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A full or locked disk must not stop the game; the changes stay pending for the next write.
-            log?.Write($"Preference store: cannot write {FileName}: {e.Message}");
-        }
+        WriteCount++;
+        return Encoding.UTF8.GetBytes(ToJson());
     }
 
     public string ToJson()
@@ -127,55 +125,106 @@ public sealed class PreferenceStore
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 
+    static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false, MaxDepth = 8 };
+
     /// <summary>Parses the file format; throws <see cref="FormatException"/> on anything but a well-formed store.</summary>
-    public static Dictionary<string, Value> Parse(string json)
+    public static Dictionary<string, Value> Parse(string json) => Parse(json, out _);
+
+    /// <summary>Parses the file format; a float beyond the 32-bit range is left out and named in <paramref name="dropped"/>.</summary>
+    public static Dictionary<string, Value> Parse(string json, out List<string> dropped)
     {
-        JsonNode? node;
-        try { node = JsonNode.Parse(json); }
-        catch (JsonException e) { throw new FormatException("not JSON: " + e.Message); }
-        if (node is not JsonObject root) throw new FormatException("not a JSON object");
+        dropped = new();
         var result = new Dictionary<string, Value>(StringComparer.Ordinal);
-        foreach (var (key, item) in root)
+        try
         {
-            if (item is not JsonObject o || o["type"] is not JsonValue t || !t.TryGetValue(out string? type) || o["value"] is not JsonValue val)
-                throw new FormatException($"entry '{key}' is not {{type, value}}");
-            result[key] = type switch
+            using var doc = JsonDocument.Parse(json, Strict);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+            foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                "int" when val.TryGetValue(out int i) => new Value(Kind.Int, i, 0f, ""),
-                "float" when val.TryGetValue(out double d) => new Value(Kind.Float, 0, (float)d, ""),
-                "text" when val.TryGetValue(out string? s) => new Value(Kind.Text, 0, 0f, s ?? ""),
-                _ => throw new FormatException($"entry '{key}' has a bad type or value"),
-            };
+                var key = entry.Name;
+                var item = entry.Value;
+                if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String
+                    || !item.TryGetProperty("value", out var val))
+                    throw new FormatException($"entry '{key}' is not {{type, value}}");
+                switch (t.GetString())
+                {
+                    case "int" when val.ValueKind == JsonValueKind.Number && val.TryGetInt32(out int i):
+                        result[key] = new Value(Kind.Int, i, 0f, "");
+                        break;
+                    case "float" when val.ValueKind == JsonValueKind.Number && val.TryGetDouble(out double d):
+                        // It parses, but a float cannot hold it: carried on, it would fail the next save.
+                        if (!float.IsFinite((float)d)) dropped.Add(key);
+                        else result[key] = new Value(Kind.Float, 0, (float)d, "");
+                        break;
+                    case "text" when val.ValueKind == JsonValueKind.String:
+                        result[key] = new Value(Kind.Text, 0, 0f, val.GetString() ?? "");
+                        break;
+                    default:
+                        throw new FormatException($"entry '{key}' has a bad type or value");
+                }
+            }
         }
+        catch (JsonException e) { throw new FormatException("not JSON: " + e.Message); }
+        // A lone surrogate or bytes that are not UTF-8 inside a text.
+        catch (InvalidOperationException e) { throw new FormatException("a text that is not valid Unicode: " + e.Message); }
         return result;
     }
 
     void Load()
     {
         var p = path!;
-        var bak = p + ".bak";
-        if (!File.Exists(p))
+        string file;
+        try
         {
-            if (File.Exists(bak) && TryRead(bak, out var fromBak))
+            file = StoredFile.Resolve(p);
+            if (file != System.IO.Path.GetFullPath(p)) log?.Write($"Preference store: {FileName} is a link to '{file}'; it is read and written there.");
+        }
+        catch (IOException e)
+        {
+            log?.Write($"Preference store: {e.Message}; it is treated as missing.");
+            file = p;
+        }
+        RemoveLeftoverCopies(file);
+        var bak = file + ".bak";
+        var main = Read(file, out var mainState);
+        if (main != null) { Fill(main); return; }
+
+        if (mainState == ReadState.Damaged)
+        {
+            string aside = $"{FileName} was damaged and set aside as {FileName}.bad";
+            try { File.Move(file, file + ".bad", overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Fill(fromBak);
-                log?.Write($"Preference store: {FileName} was missing; restored from {FileName}.bak.");
+                // A folder the game cannot write into: the damaged file stays, the game still starts.
+                aside = $"{FileName} was damaged and cannot be set aside ({e.Message})";
             }
+            var backup = Read(bak, out _);
+            if (backup != null)
+            {
+                Fill(backup);
+                log?.Write($"Preference store: {aside}; loaded {FileName}.bak.");
+            }
+            else log?.Write($"Preference store: {aside}; starting empty.");
             return;
         }
-        if (TryRead(p, out var main)) { Fill(main); return; }
+        var fromBak = Read(bak, out _);
+        if (fromBak != null)
+        {
+            Fill(fromBak);
+            log?.Write($"Preference store: {FileName} was missing; restored from {FileName}.bak.");
+        }
+    }
 
-        var bad = p + ".bad";
-        try { File.Move(p, bad, overwrite: true); } catch (IOException) { }
-        if (File.Exists(bak) && TryRead(bak, out var backup))
+    /// <summary>Temporary copies a killed run left behind; the running copy holds the folder, so none is being written.</summary>
+    static void RemoveLeftoverCopies(string file)
+    {
+        var dir = System.IO.Path.GetDirectoryName(file)!;
+        try
         {
-            Fill(backup);
-            log?.Write($"Preference store: {FileName} was damaged and set aside as {FileName}.bad; loaded {FileName}.bak.");
+            foreach (var left in Directory.EnumerateFileSystemEntries(dir, System.IO.Path.GetFileName(file) + ".*tmp"))
+                if (DurableFile.IsLeftoverOf(left, file) && NativeFiles.TypeOf(left) != NativeFiles.Type.Directory) File.Delete(left);
         }
-        else
-        {
-            log?.Write($"Preference store: {FileName} was damaged and set aside as {FileName}.bad; starting empty.");
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     void Fill(Dictionary<string, Value> data)
@@ -184,51 +233,39 @@ public sealed class PreferenceStore
         foreach (var (k, v) in data) values[k] = v;
     }
 
-    static bool TryRead(string file, out Dictionary<string, Value> data)
+    enum ReadState { Missing, Damaged, Read }
+
+    /// <summary>The values of one file, or null: missing (or something that is not a file, reported), or damaged.</summary>
+    Dictionary<string, Value>? Read(string file, out ReadState state)
     {
-        data = new();
+        state = ReadState.Missing;
+        var name = System.IO.Path.GetFileName(file);
+        switch (StoredFile.TryRead(file, out var bytes, out var why))
+        {
+            case StoredFile.Outcome.Missing:
+                return null;
+            case StoredFile.Outcome.NotAFile or StoredFile.Outcome.Unreadable:
+                log?.Write($"Preference store: {name} cannot be read ({why}); it is treated as missing.");
+                return null;
+            case StoredFile.Outcome.TooLarge:
+                state = ReadState.Damaged;
+                return null;
+        }
         try
         {
-            var text = File.ReadAllText(file, Encoding.UTF8);
-            if (string.IsNullOrWhiteSpace(text)) return false;
-            data = Parse(text);
-            return true;
+            var text = StoredFile.Text(bytes);
+            if (string.IsNullOrWhiteSpace(text)) { state = ReadState.Damaged; return null; }
+            var data = Parse(text, out var dropped);
+            foreach (var key in dropped)
+                log?.Write($"Preference store: '{key}' in {name} is a number a float cannot hold; it reads as 0.");
+            if (dropped.Count > 0) dirty = true;
+            state = ReadState.Read;
+            return data;
         }
-        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (FormatException)
         {
-            return false;
+            state = ReadState.Damaged;
+            return null;
         }
-    }
-}
-
-/// <summary>Atomic, durable replacement of a small file, keeping the previous good copy as .bak.</summary>
-public static class DurableFile
-{
-    public static void Replace(string path, byte[] bytes)
-    {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(true);
-        }
-        // The current file is good (we wrote it and flushed it); it becomes the fallback copy without
-        // being copied, so the fallback is as durable as the file it was.
-        if (File.Exists(path)) File.Replace(tmp, path, path + ".bak", ignoreMetadataErrors: true);
-        else File.Move(tmp, path, overwrite: true);
-        FlushDirectory(dir);
-    }
-
-    static void FlushDirectory(string dir)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        try
-        {
-            using var handle = File.OpenHandle(dir, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            RandomAccess.FlushToDisk(handle);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -21,6 +21,7 @@ public static class Report
             ["time"] = engine.Clock.Elapsed,
             ["timeScale"] = engine.Clock.Scale,
             ["quality"] = engine.Quality.Current,
+            ["reverb"] = engine.Audio.Reverb.Name,
             ["scenesLoaded"] = Array(engine.Loader.ScenesLoaded),
             ["log"] = Array(engine.Log.Lines),
             ["store"] = JsonNode.Parse(engine.Store.ToJson()),

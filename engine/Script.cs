@@ -76,24 +76,23 @@ public abstract class Script : Component
         operations ??= new();
         if (operations.TryGetValue(name, out var a)) return a;
         var m = OperationMethod(GetType(), name, null)
-            ?? throw new SceneFault($"{GetType().Name} has no operation '{name}' to schedule.");
+            ?? throw new SceneFault($"{GetType().Name} has no public operation '{name}' to schedule.");
         a = (Action)m.CreateDelegate(typeof(Action), this);
         operations[name] = a;
         return a;
     }
 
+    /// <summary>
+    /// The one rule for naming an operation, scheduled or bound: a public instance method of the script's
+    /// type (its own or inherited) with that name, returning nothing, taking nothing or the one argument.
+    /// </summary>
     internal static MethodInfo? OperationMethod(Type type, string name, Type? argument)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (var t = type; t != null && t != typeof(Script); t = t.BaseType)
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
-            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != name || m.ReturnType != typeof(void) || m.IsGenericMethod) continue;
-                var ps = m.GetParameters();
-                if (argument == null ? ps.Length == 0 : ps.Length == 1 && ps[0].ParameterType == argument)
-                    return m;
-            }
+            if (m.Name != name || m.ReturnType != typeof(void) || m.IsGenericMethod) continue;
+            var ps = m.GetParameters();
+            if (argument == null ? ps.Length == 0 : ps.Length == 1 && ps[0].ParameterType == argument) return m;
         }
         return null;
     }

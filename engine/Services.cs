@@ -78,10 +78,22 @@ public sealed class Log
     {
         lock (gate) lines.Add(line);
         if (Echo) Console.WriteLine(line);
-        try { file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}"); } catch (IOException) { }
+        lock (gate)
+        {
+            // A full disk must not end the game from its own log.
+            try { file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}"); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        }
     }
 
-    public void Close() { file?.Dispose(); file = null; }
+    /// <summary>Closes the file; the lines go on to the console and the list. Never throws, a full disk included.</summary>
+    public void Close()
+    {
+        StreamWriter? f;
+        lock (gate) { f = file; file = null; }
+        try { f?.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+    }
 }
 
 /// <summary>Application control: quit, target frame rate, the log.</summary>
@@ -91,7 +103,9 @@ public sealed class AppControl
     public AppControl(Log log) { this.log = log; }
 
     public int TargetFrameRate { get; set; } = 60;
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+    volatile bool quit;
+    public bool QuitRequested => quit;
+    /// <summary>Asks for an orderly end; safe from another thread (a signal handler).</summary>
+    public void Quit() => quit = true;
     public void Write(string line) => log.Write(line);
 }

@@ -234,24 +234,50 @@ public sealed class UiSystem
         if (lay != null)
         {
             alpha *= lay.Alpha;
-            if (lay.Stretch)
-            {
-                float m = lay.Margin * s;
-                rect = new RectF(parent.X + m, parent.Y + m, parent.W - 2 * m, parent.H - 2 * m);
-            }
-            else
-            {
-                float ax = parent.X + lay.Anchor.X * parent.W;
-                float ay = parent.Y + (1 - lay.Anchor.Y) * parent.H;
-                float w = lay.Size.X * s * lay.Scale.X, h = lay.Size.Y * s * lay.Scale.Y;
-                float cx = ax + lay.Offset.X * s, cy = ay - lay.Offset.Y * s;
-                rect = new RectF(cx - w / 2, cy - h / 2, w, h);
-                scale = s * lay.Scale.Y;
-            }
+            (rect, scale) = Place(lay, parent, s);
         }
         if (alpha <= 0.001f) return;
         items.Add(new UiItem(o, canvas, rect, alpha, scale));
         foreach (var ch in o.Children) Walk(ch, canvas, rect, alpha, scale, false);
+    }
+
+    static (RectF rect, float scale) Place(Layout lay, RectF parent, float s)
+    {
+        if (lay.Stretch)
+        {
+            float m = lay.Margin * s;
+            return (new RectF(parent.X + m, parent.Y + m, parent.W - 2 * m, parent.H - 2 * m), s);
+        }
+        float ax = parent.X + lay.Anchor.X * parent.W;
+        float ay = parent.Y + (1 - lay.Anchor.Y) * parent.H;
+        float w = lay.Size.X * s * lay.Scale.X, h = lay.Size.Y * s * lay.Scale.Y;
+        float cx = ax + lay.Offset.X * s, cy = ay - lay.Offset.Y * s;
+        return (new RectF(cx - w / 2, cy - h / 2, w, h), s * lay.Scale.Y);
+    }
+
+    /// <summary>
+    /// Where an element stands in the window as last laid out, faded out or not: for a faded control
+    /// that comes back when the pointer is over its place. Null when it, or a screen above it, is hidden.
+    /// </summary>
+    public RectF? PlaceOf(SceneObject o)
+    {
+        var chain = new List<SceneObject>();
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (!p.Shown) return null;
+            chain.Add(p);
+            if (p.Get<Canvas>() is { } c)
+            {
+                if (!c.IsLive) return null;
+                break;
+            }
+            if (p.Parent == null) return null;
+        }
+        var rect = new RectF(0, 0, WindowSize.X, WindowSize.Y);
+        float s = Scale;
+        for (int i = chain.Count - 1; i >= 0; i--)
+            if (chain[i].Get<Layout>() is { } lay) (rect, s) = Place(lay, rect, s);
+        return rect;
     }
 
     /// <summary>The top-most live control (or pointer-blocking image) under a window point.</summary>

@@ -42,7 +42,29 @@ public sealed class Walkthrough
 
     Walkthrough(List<WalkthroughStep> steps) { Steps = steps; }
 
-    public static Walkthrough Load(string path) => Parse(File.ReadAllText(path, Encoding.UTF8));
+    /// <summary>No walkthrough is anywhere near this; a bigger file is a mistake (a device, a log).</summary>
+    public const long MaxBytes = 16L << 20;
+
+    public static Walkthrough Load(string path) => Parse(ReadText(path));
+
+    /// <summary>
+    /// The text of a walkthrough file; throws <see cref="IOException"/> for anything but a readable
+    /// regular file of at most <see cref="MaxBytes"/> (a device or a pipe would never end).
+    /// </summary>
+    public static string ReadText(string path)
+    {
+        switch (NativeFiles.TypeOf(path))
+        {
+            case NativeFiles.Type.Missing:
+                throw new FileNotFoundException(new FileInfo(path).LinkTarget is { } to ? $"it is a link to '{to}', which does not exist" : "no such file");
+            case NativeFiles.Type.Directory: throw new IOException("it is a folder, not a file");
+            case NativeFiles.Type.Other: throw new IOException("it is not a regular file (a device, a pipe or a socket)");
+        }
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (fs.Length > MaxBytes) throw new IOException($"it is {fs.Length} bytes long; a walkthrough is at most {MaxBytes} bytes");
+        using var reader = new StreamReader(fs, Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
 
     /// <summary>Reads a whole script; the first bad line throws a <see cref="WalkthroughError"/>.</summary>
     public static Walkthrough Parse(string text)
@@ -83,13 +105,13 @@ public sealed class Walkthrough
                 return step with { Key = KeyNamed(args[0], line) };
             case StepVerb.Look:
                 Count(args, 2, 2, line, "DX DY");
-                return step with { X = (float)Number(args[0], line, "DX"), Y = (float)Number(args[1], line, "DY") };
+                return step with { X = Single(args[0], line, "DX"), Y = Single(args[1], line, "DY") };
             case StepVerb.Click or StepVerb.Aim or StepVerb.ExpectScene:
                 Count(args, 1, 1, line, verb == StepVerb.ExpectScene ? "a scene name" : "a target");
                 return step with { Target = args[0] };
             case StepVerb.Slide:
                 Count(args, 2, 2, line, "TARGET VALUE");
-                return step with { Target = args[0], X = (float)Number(args[1], line, "the value") };
+                return step with { Target = args[0], X = Single(args[1], line, "the value") };
             case StepVerb.Choose:
                 Count(args, 2, 2, line, "TARGET INDEX");
                 if (!int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int index) || index < 0)
@@ -133,6 +155,14 @@ public sealed class Walkthrough
     {
         if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
         throw new WalkthroughError(line, $"{what} must be a number, not '{s}'.");
+    }
+
+    /// <summary>A number that must hold in a float: 1e39 would turn into infinity on the way in.</summary>
+    static float Single(string s, int line, string what)
+    {
+        double v = Number(s, line, what);
+        if (!float.IsFinite((float)v)) throw new WalkthroughError(line, $"{what} is too large ({s}).");
+        return (float)v;
     }
 
     /// <summary>Letters, digits, Escape, LeftShift, Space, Enter, the arrows (Up, Down, Left, Right) and the other keys by name.</summary>

@@ -65,6 +65,11 @@ public sealed class WalkthroughRunner : IFrameDriver
         now += frameSeconds;
         try
         {
+            if (checkAfter is { } c)
+            {
+                checkAfter = null;
+                CheckFinite(engine, c);
+            }
             if (active != null) Continue(engine, active);
             while (active == null && !Finished)
             {
@@ -81,6 +86,23 @@ public sealed class WalkthroughRunner : IFrameDriver
             ExitCode = 3;
             Finished = true;
             engine.Log.Write($"Walkthrough failed at {e.Message}");
+        }
+    }
+
+    // A look or a slide is checked once more after the frame that took it in.
+    WalkthroughStep? checkAfter;
+
+    /// <summary>A look or a slide that turned a position or an angle into infinity or NaN fails its line, rather than leaving the player nowhere.</summary>
+    static void CheckFinite(Engine engine, WalkthroughStep s)
+    {
+        if (engine.Scene is not { } scene) return;
+        foreach (var o in scene.Objects)
+        {
+            var p = o.LocalPosition;
+            var q = o.LocalRotation;
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+                && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)) continue;
+            throw Fail(s, $"it left '{o.Path}' at a position or angle that is not a finite number.");
         }
     }
 
@@ -115,6 +137,7 @@ public sealed class WalkthroughRunner : IFrameDriver
             case StepVerb.Look:
                 axes[TouchInput.MouseX] = s.X;
                 axes[TouchInput.MouseY] = s.Y;
+                checkAfter = s;
                 Begin(s);
                 break;
             case StepVerb.Click:
@@ -126,6 +149,8 @@ public sealed class WalkthroughRunner : IFrameDriver
             {
                 var slider = Reachable<Slider>(engine, scene, s);
                 slider.Value = s.X;
+                CheckFinite(engine, s);
+                checkAfter = s;
                 End();
                 break;
             }

@@ -25,7 +25,7 @@ public sealed class Intro2to3 : Script
     public void Action()
     {
         sceneNumber = YardIndex;
-        Store.WriteInt("IndexSceneCurent", YardIndex);
+        Store.WriteInt(StoreKeys.IndexSceneCurent, YardIndex);
         Loader.Load(YardIndex);
     }
 }

@@ -12,6 +12,12 @@ public sealed class PauseMenu : Script
 
     protected override void OnFrame()
     {
+        // Leaving the window always pauses; only Esc toggles.
+        if (Engine.WindowLeft)
+        {
+            Pause();
+            return;
+        }
         if (!Keys.WentDown(Key.Escape)) return;
         if (GameIsPaused) Resume();
         else Pause();

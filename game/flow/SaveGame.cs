@@ -15,8 +15,8 @@ public sealed class SaveGame : Script
     {
         thisScene = Scene;
         thisSceneIndex = thisScene.BuildIndex;
-        Store.WriteInt("IndexSceneCurent", thisSceneIndex);
+        Store.WriteInt(StoreKeys.IndexSceneCurent, thisSceneIndex);
         saveTime = Engine.DeviceClock.Format(TimeFormat);
-        Store.WriteText("saveTime", saveTime);
+        Store.WriteText(StoreKeys.saveTime, saveTime);
     }
 }

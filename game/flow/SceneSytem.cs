@@ -80,7 +80,8 @@ public sealed class SceneSytem : Script
         Store.WriteInt(StoreKeys.selectedItem, graphicsSetting);
         Store.WriteFloat(StoreKeys.mouseSensivity, mouseSensivityi);
         Store.WriteInt(StoreKeys.newGameState, 1);
-        Engine.Quality.Current = graphicsSetting;
+        // The level the player last chose by any control wins over the dropdown's own key.
+        Engine.Quality.Current = Options.QualityChoice.Chosen(Engine) ?? graphicsSetting;
     }
 
     public void English() => SetLanguage(0, m => m.English());

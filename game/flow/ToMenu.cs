@@ -12,7 +12,7 @@ public sealed class ToMenu : Script
     public void LoadMainMenu()
     {
         currentSceneIndex = Loader.CurrentIndex;
-        Store.WriteInt("SavedScene", currentSceneIndex);
+        Store.WriteInt(StoreKeys.SavedScene, currentSceneIndex);
         Loader.Load(0);
     }
 }

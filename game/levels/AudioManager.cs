@@ -18,8 +18,8 @@ public sealed class AudioManager : Script
         Schedule(nameof(Sunet3), Sound3At);
     }
 
-    void PodeaLvl1() => podeaScartaiala.Play();
-    void Sunet1() => audio1.Play();
-    void Sunet2() => audio2.Play();
-    void Sunet3() => audio3.Play();
+    public void PodeaLvl1() => podeaScartaiala.Play();
+    public void Sunet1() => audio1.Play();
+    public void Sunet2() => audio2.Play();
+    public void Sunet3() => audio3.Play();
 }

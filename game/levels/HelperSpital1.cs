@@ -126,6 +126,18 @@ public sealed class HelperSpital1 : Script
         }
     }
 
+    /// <summary>
+    /// The lock has just opened door 1 (it plays the opening itself): from here the door is unlocked and
+    /// open, so the next press closes it, and this opening closes by itself after 30 s like any other.
+    /// </summary>
+    public void Door1OpenedByLock()
+    {
+        verifyDoor1LockState = 1;
+        hall1.Show();
+        isOpenDoor1 = 1;
+        Schedule(nameof(CloseDoor1), DoorClosesAfter);
+    }
+
     /// <summary>Never cancelled: each opening's closing falls due on its own, even after a close and reopen by hand.</summary>
     public void CloseDoor1()
     {

@@ -72,6 +72,8 @@ public sealed class LockerFIrst : Script
         lockerCanvas.Hide();
         door.Play("Open");
         gameManager.Need<SaveProgress1>().Door1UnLock();
+        // The ward's door script keeps the door's state: the lock's opening is an opening like its own.
+        gameManager.Get<HelperSpital1>()?.Door1OpenedByLock();
         lockerObj.Hide();
         hall1.Show();
     }

@@ -15,7 +15,10 @@ public sealed class TrashBinPhoto : Script
     public SceneObject urmaPhoto = null!;
     public SceneObject photoWall = null!;
     public SceneObject door = null!;
+    /// <summary>The door's own creak, as it swings open or shut.</summary>
     public SoundSource doorSound = null!;
+    /// <summary>The handle rattling on a locked door; a locked door never creaks.</summary>
+    public SoundSource lockedSound = null!;
     public SceneObject room2 = null!;
 
     int rotate;
@@ -94,12 +97,12 @@ public sealed class TrashBinPhoto : Script
         else if (doorUnlocked == 0)
         {
             animator.Play("Locked");
-            doorSound.Play();
+            lockedSound.Play();
             Schedule(nameof(doorSoundx2), SecondRattleAfter);
         }
     }
 
-    public void doorSoundx2() => doorSound.Play();
+    public void doorSoundx2() => lockedSound.Play();
 
     public void CloseRoom2() => room2.Hide();
 }

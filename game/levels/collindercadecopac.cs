@@ -10,10 +10,4 @@ public sealed class collindercadecopac : Script
 {
     public Animator anim = null!;
     public SceneObject coollider = null!;
-
-    void cadeCopac()
-    {
-        anim.Play("treeanimation");
-        coollider.Hide();
-    }
 }

@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
 
 namespace Nightward.Game.Options;
 
@@ -25,7 +26,7 @@ public sealed class BrightnessCalibration : Script
 
     public void Open()
     {
-        int lang = Store.ReadInt("language");
+        int lang = Store.ReadInt(StoreKeys.language);
         title.Text = OptionCaptions.In(OptionCaptions.CalibrationTitle, lang);
         hint.Text = OptionCaptions.In(OptionCaptions.CalibrationHint, lang);
         done.Owner.FindChild("Text")!.Need<Label>().Text = OptionCaptions.In(OptionCaptions.CalibrationDone, lang);

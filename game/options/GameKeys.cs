@@ -11,6 +11,13 @@ public static class GameKeys
 {
     public const Key Use = Key.E, Flashlight = Key.F, Pause = Key.Escape, Shutter = Key.Q, Climb = Key.Space;
     public const Key Run = Key.LeftShift, Crouch = Key.C;
+    /// <summary>The photo is taken with the climb's key: one thumb key for the two grips of the chapter.</summary>
+    public const Key Photo = Climb;
+    /// <summary>The thermometer's key, fixed: it is not among the actions a player rebinds.</summary>
+    public const Key Thermometer = Key.T;
+
+    /// <summary>The fixed number keys that turn the lock's wheels (0 the first).</summary>
+    public static Key Wheel(int i) => Key.D1 + i;
 
     public sealed record Action(string Name, Key Code, PadButton? Pad, string[] Caption);
 

@@ -17,6 +17,21 @@ public sealed class GameOptions
     public KeyBindings Keys { get; } = new();
     public HashSet<string> Seen { get; } = new(StringComparer.Ordinal);
     public bool Calibrated { get; set; }
+    /// <summary>The quality level the player last chose; null until they choose one.</summary>
+    public int? ChosenQuality { get; set; }
+
+    /// <summary>The window's last windowed place and size; null until a window has closed once.</summary>
+    public WindowPlacement? Window
+    {
+        get => window;
+        set
+        {
+            if (window == value) return;
+            window = value;
+            NoteChanged();
+        }
+    }
+    WindowPlacement? window;
 
     /// <summary>Raised after any change, so what follows the options (engine, scene, file) can catch up.</summary>
     public event Action? Changed;
@@ -64,6 +79,7 @@ public sealed class GameOptions
         Seen.Clear();
         Seen.UnionWith(other.Seen);
         Calibrated = other.Calibrated;
+        ChosenQuality = other.ChosenQuality;
         NoteChanged();
     }
 }

@@ -38,6 +38,10 @@ public static class OptionCaptions
 
     public static readonly string[] Off = { "Off", "Oprit", "Aus", "Désactivé", "No" };
     public static readonly string[] On = { "On", "Pornit", "An", "Activé", "Sí" };
+    public static readonly string[] OnScreenControls = { "On-screen controls", "Comenzi pe ecran", "Bildschirmsteuerung", "Commandes à l'écran", "Controles en pantalla" };
+    public static readonly string[] Auto = { "Auto", "Automat", "Automatisch", "Auto", "Automático" };
+    public static readonly string[] Always = { "Always", "Mereu", "Immer", "Toujours", "Siempre" };
+    public static readonly string[] Never = { "Never", "Niciodata", "Nie", "Jamais", "Nunca" };
     public static readonly string[] Hold = { "Hold", "Tine apasat", "Halten", "Maintenir", "Mantener" };
     public static readonly string[] Toggle = { "Toggle", "Comutare", "Umschalten", "Basculer", "Alternar" };
     public static readonly string[] Small = { "Small", "Mic", "Klein", "Petit", "Pequeño" };
@@ -74,6 +78,16 @@ public static class OptionCaptions
     public static readonly string[] SomethingFalls = { "[something falls]", "[ceva cade]", "[etwas fällt]", "[quelque chose tombe]", "[algo cae]" };
     public static readonly string[] DoorRattles = { "[door rattles]", "[usa zdrangane]", "[die Tür rüttelt]", "[la porte tremble]", "[la puerta traquetea]" };
     public static readonly string[] Breathing = { "[breathing]", "[respiratie]", "[Atmen]", "[respiration]", "[respiración]" };
+    public static readonly string[] StringsShriek = { "[strings shriek]", "[viorile scartaie strident]", "[Streicher kreischen]", "[les cordes hurlent]", "[las cuerdas chillan]" };
+    public static readonly string[] Slam = { "[a deafening slam]", "[o bubuitura asurzitoare]", "[ein ohrenbetäubender Schlag]", "[un fracas assourdissant]", "[un golpe ensordecedor]" };
+    public static readonly string[] FallsFarOff = { "[something falls in the distance]", "[ceva cade in departare]", "[in der Ferne fällt etwas]", "[quelque chose tombe au loin]", "[algo cae a lo lejos]" };
+    public static readonly string[] PipesKnock = { "[pipes knock]", "[tevile bocane]", "[Rohre klopfen]", "[les tuyaux cognent]", "[las tuberías golpean]" };
+    public static readonly string[] DoorFarOff = { "[a door slams far off]", "[o usa se tranteste departe]", "[weit weg schlägt eine Tür zu]", "[une porte claque au loin]", "[una puerta da un portazo a lo lejos]" };
+    public static readonly string[] Groan = { "[a rasping groan]", "[un geamat ragusit]", "[ein röchelndes Stöhnen]", "[un râle rauque]", "[un gemido ronco]" };
+    public static readonly string[] Heartbeat = { "[heartbeat]", "[batai de inima]", "[Herzschlag]", "[battements de cœur]", "[latidos]" };
+    public static readonly string[] GateGroans = { "[the gate groans]", "[poarta scartaie]", "[das Tor ächzt]", "[le portail grince]", "[la verja chirría]" };
+    public static readonly string[] TreeFalls = { "[a tree crashes down]", "[un copac se prabuseste]", "[ein Baum stürzt um]", "[un arbre s'abat]", "[un árbol se desploma]" };
+    public static readonly string[] DoorCreaks = { "[a door creaks open]", "[o usa scartaie]", "[eine Tür knarrt auf]", "[une porte grince]", "[una puerta cruje al abrirse]" };
 
     /// <summary>The sounds that get a caption, by effect name.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> SoundCaption = new Dictionary<string, string[]>(StringComparer.Ordinal)
@@ -84,6 +98,17 @@ public static class OptionCaptions
         ["bin_tip"] = SomethingFalls,
         ["door_locked"] = DoorRattles,
         ["breath"] = Breathing,
+        ["sting"] = StringsShriek,
+        ["sting_first"] = StringsShriek,
+        ["sting_final"] = Slam,
+        ["decoy_knock"] = FallsFarOff,
+        ["radiator_knock"] = PipesKnock,
+        ["door_distant"] = DoorFarOff,
+        ["zombie"] = Groan,
+        ["heartbeat"] = Heartbeat,
+        ["gate"] = GateGroans,
+        ["tree_crash"] = TreeFalls,
+        ["door_open"] = DoorCreaks,
     };
 
     /// <summary>The caption in a language; an index outside 0 to 4 reads as English.</summary>

@@ -7,12 +7,14 @@ public static class OptionRows
         Brightness = "brightness", InvertY = "invertY", Gamepad = "gamepad", RunMode = "runMode", CrouchMode = "crouchMode",
         EffectsVolume = "effectsVolume", VoiceVolume = "voiceVolume", Subtitles = "subtitles", SubtitleSize = "subtitleSize",
         SubtitleBackdrop = "subtitleBackdrop", SoundCaptions = "soundCaptions", HeadBob = "headBob", ReduceFlashing = "reduceFlashing",
-        ScareIntensity = "scareIntensity";
+        ScareIntensity = "scareIntensity", OnScreenControls = "onScreenControls";
 
     /// <summary>Run: 0 hold the key, 1 press to toggle. Crouch: 0 press to toggle (as the game always did), 1 hold the key.</summary>
     public const int RunHold = 0, RunToggle = 1, CrouchToggle = 0, CrouchHold = 1;
     public const int SizeSmall = 0, SizeMedium = 1, SizeLarge = 2;
     public const int ScareFull = 0, ScareSofter = 1;
+    /// <summary>The thumb controls: Auto only while the player plays by touch, Always, Never.</summary>
+    public const int ThumbsAuto = 0, ThumbsAlways = 1, ThumbsNever = 2;
 
     public static readonly OptionRow[] All =
     {
@@ -26,6 +28,8 @@ public static class OptionRows
         Toggle(Gamepad, OptionSection.Controls, true, OptionCaptions.Gamepad),
         Choice(RunMode, OptionSection.Controls, RunHold, OptionCaptions.RunMode, OptionCaptions.Hold, OptionCaptions.Toggle),
         Choice(CrouchMode, OptionSection.Controls, CrouchToggle, OptionCaptions.CrouchMode, OptionCaptions.Toggle, OptionCaptions.Hold),
+        Choice(OnScreenControls, OptionSection.Controls, ThumbsAuto, OptionCaptions.OnScreenControls,
+            OptionCaptions.Auto, OptionCaptions.Always, OptionCaptions.Never),
 
         new(EffectsVolume, OptionSection.Audio, OptionKind.Number, 0, 100, 5, 100, OptionCaptions.EffectsVolume),
         new(VoiceVolume, OptionSection.Audio, OptionKind.Number, 0, 100, 5, 100, OptionCaptions.VoiceVolume),

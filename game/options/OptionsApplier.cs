@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Nightward.Engine;
+using Nightward.Game.Flow;
 using Nightward.Game.Player;
+using Nightward.Game.Scenes;
 
 namespace Nightward.Game.Options;
 
@@ -20,9 +22,27 @@ public sealed class OptionsApplier : Script
     readonly List<Label> subtitleLines = new();
     readonly List<(Animator animator, SceneObject camera, Vector3 rest)> bobs = new();
     readonly List<(SoundSource source, float volume)> stings = new();
-    readonly List<(Label label, Key code, string text)> prompts = new();
+    readonly List<Prompt> prompts = new();
     readonly List<Label> openers = new();
-    readonly List<(Label label, string[] actions, string text)> guide = new();
+    readonly List<Cap> guide = new();
+
+    /// <summary>A key label and what it shows: the action's name, the words after the key, the key last written.</summary>
+    sealed class Prompt(Label label, string action, bool whole, string head, string tail, Key shown)
+    {
+        public readonly Label Label = label;
+        public readonly string Action = action, Head = head, Tail = tail;
+        public readonly bool Whole = whole;
+        public Key Shown = shown;
+    }
+
+    /// <summary>A menu key cap: its own text while its actions keep their defaults, else the bound keys.</summary>
+    sealed class Cap(Label label, string[] actions, string text)
+    {
+        public readonly Label Label = label;
+        public readonly string[] Actions = actions;
+        public readonly string Text = text;
+        public readonly Key[] Shown = actions.Select(a => GameKeys.Find(a)!.Code).ToArray();
+    }
 
     /// <summary>The menu's key caps and the actions each shows; a cap keeps its own text while its keys are the defaults.</summary>
     static readonly (string cap, string[] actions)[] KeyCaps =
@@ -43,16 +63,26 @@ public sealed class OptionsApplier : Script
         foreach (var src in Scene.Each<SoundSource>())
             if (src.Clip?.Name is string clip && (clip == StingClip || clip.StartsWith(StingClip + "_", StringComparison.Ordinal))) stings.Add((src, src.Volume));
         foreach (var (cap, actions) in KeyCaps)
-            if (Scene.Find(cap)?.FindChild("Text")?.Get<Label>() is { } l) guide.Add((l, actions, l.Text));
+            if (Scene.Find(cap)?.FindChild("Text")?.Get<Label>() is { } l) guide.Add(new Cap(l, actions, l.Text));
         foreach (var b in Scene.Each<Button>())
             if (b.Owner.Name == OptionsScreen.OpenerName && b.Owner.FindChild("Text")?.Get<Label>() is { } l) openers.Add(l);
+        var known = new HashSet<Label>();
+        foreach (var p in Prompts.Of(Scene))
+        {
+            int at = p.Whole ? 0 : PromptAt(p.Label.Text, PromptToken(p.Action));
+            if (ActionOf(p.Action) is { } action && at >= 0 && known.Add(p.Label)) prompts.Add(Track(p.Label, action.Name, p.Whole, p.Action, at));
+        }
+        // A prompt built by hand rather than through the kit is found once, by its caption.
         foreach (var b in Scene.Each<Button>())
             foreach (var code in b.Hotkeys)
             {
-                if (!GameKeys.All.Any(a => a.Code == code)) continue;
+                if (ActionOf(code) is not { } action) continue;
                 foreach (var l in LabelsUnder(b.Owner))
-                    if (l.Owner.Name == "Key" || PromptAt(l.Text, PromptToken(code)) >= 0)
-                        prompts.Add((l, code, l.Text));
+                {
+                    bool whole = l.Owner.Name == "Key";
+                    int at = whole ? 0 : PromptAt(l.Text, PromptToken(code));
+                    if (at >= 0 && known.Add(l)) prompts.Add(Track(l, action.Name, whole, code, at));
+                }
             }
         Follow();
     }
@@ -91,18 +121,46 @@ public sealed class OptionsApplier : Script
 
         foreach (var (source, volume) in stings) source.Volume = volume * o.StingGain;
 
-        foreach (var (label, actions, text) in guide)
-            label.Text = actions.All(a => o.Keys[a] == GameKeys.Find(a)!.Code) ? text : string.Join(" ", actions.Select(a => GameKeys.Name(o.Keys[a])));
+        // Labels are written only when a key they show was rebound: a frame allocates nothing here.
+        foreach (var cap in guide)
+        {
+            bool changed = false, defaults = true;
+            for (int i = 0; i < cap.Actions.Length; i++)
+            {
+                var bound = o.Keys[cap.Actions[i]];
+                changed |= bound != cap.Shown[i];
+                defaults &= bound == GameKeys.Find(cap.Actions[i])!.Code;
+            }
+            if (!changed) continue;
+            for (int i = 0; i < cap.Actions.Length; i++) cap.Shown[i] = o.Keys[cap.Actions[i]];
+            cap.Label.Text = defaults ? cap.Text : string.Join(" ", cap.Shown.Select(GameKeys.Name));
+        }
 
         // The openers sit on screens whose language can change while they show.
-        string title = OptionCaptions.In(OptionCaptions.Title, Store.ReadInt("language"));
+        string title = OptionCaptions.In(OptionCaptions.Title, Store.ReadInt(StoreKeys.language));
         foreach (var opener in openers) opener.Text = title;
 
-        foreach (var (label, code, text) in prompts)
+        foreach (var p in prompts)
         {
-            var bound = o.Keys[GameKeys.All.First(a => a.Code == code).Name];
-            label.Text = label.Owner.Name == "Key" ? GameKeys.Name(bound) : WithKey(text, PromptToken(code), GameKeys.Name(bound).ToUpperInvariant());
+            var bound = o.Keys[p.Action];
+            if (bound == p.Shown) continue;
+            p.Shown = bound;
+            p.Label.Text = p.Whole ? GameKeys.Name(bound) : string.Concat(p.Head, PromptToken(bound), p.Tail);
         }
+    }
+
+    /// <summary>A key label to follow; a caption is cut around its key's name, which starts at <paramref name="at"/>.</summary>
+    static Prompt Track(Label l, string action, bool whole, Key code, int at)
+    {
+        if (whole) return new Prompt(l, action, true, "", "", code);
+        string text = l.Text;
+        return new Prompt(l, action, false, text[..at], text[(at + PromptToken(code).Length)..], code);
+    }
+
+    static GameKeys.Action? ActionOf(Key code)
+    {
+        foreach (var a in GameKeys.All) if (a.Code == code) return a;
+        return null;
     }
 
     static IEnumerable<Label> LabelsUnder(SceneObject o)
@@ -125,11 +183,5 @@ public sealed class OptionsApplier : Script
         for (int i = text.IndexOf(marked, StringComparison.Ordinal); i >= 0; i = text.IndexOf(marked, i + 1, StringComparison.Ordinal))
             if (i == 0 || char.IsWhiteSpace(text[i - 1])) return i;
         return -1;
-    }
-
-    static string WithKey(string text, string token, string key)
-    {
-        int at = PromptAt(text, token);
-        return at < 0 ? text : string.Concat(text.AsSpan(0, at), key, text.AsSpan(at + token.Length));
     }
 }

@@ -21,21 +21,35 @@ public static class OptionsFile
     public static GameOptions Load(string directory, Log? log, out bool existed)
     {
         var path = PathIn(directory);
-        var bak = path + ".bak";
-        existed = File.Exists(path) || File.Exists(bak);
-        if (File.Exists(path))
+        try
         {
-            if (TryRead(path, out var main)) return main;
-            try { File.Move(path, path + ".bad", overwrite: true); } catch (IOException) { }
-            if (TryRead(bak, out var fromBak))
+            var real = StoredFile.Resolve(path);
+            if (real != System.IO.Path.GetFullPath(path)) log?.Write($"Options: {FileName} is a link to '{real}'; it is read and written there.");
+            path = real;
+        }
+        catch (IOException e) { log?.Write($"Options: {e.Message}; it is treated as missing."); }
+        var bak = path + ".bak";
+        var main = Read(path, log, out var state);
+        existed = state != ReadState.Missing || StoredFile.Present(bak);
+        if (main != null) return main;
+        if (state == ReadState.Damaged)
+        {
+            string aside = $"{FileName} was damaged and set aside as {FileName}.bad";
+            try { File.Move(path, path + ".bad", overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log?.Write($"Options: {FileName} was damaged and set aside as {FileName}.bad; loaded {FileName}.bak.");
+                // A folder the game cannot write into: the damaged file stays, the game still starts.
+                aside = $"{FileName} was damaged and cannot be set aside ({e.Message})";
+            }
+            if (Read(bak, log, out _) is { } fromBak)
+            {
+                log?.Write($"Options: {aside}; loaded {FileName}.bak.");
                 return fromBak;
             }
-            log?.Write($"Options: {FileName} was damaged and set aside as {FileName}.bad; using the defaults.");
+            log?.Write($"Options: {aside}; using the defaults.");
             return new GameOptions();
         }
-        if (TryRead(bak, out var backup))
+        if (Read(bak, log, out _) is { } backup)
         {
             log?.Write($"Options: {FileName} was missing; restored from {FileName}.bak.");
             return backup;
@@ -55,21 +69,38 @@ public static class OptionsFile
         var seen = new JsonArray();
         foreach (var s in o.Seen.OrderBy(x => x, StringComparer.Ordinal)) seen.Add(s);
         var root = new JsonObject { ["values"] = values, ["keys"] = keys, ["seen"] = seen, ["calibrated"] = o.Calibrated };
+        if (o.ChosenQuality is int q) root["quality"] = q;
+        if (o.Window is { } w) root["window"] = new JsonObject { ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
+
+    static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false, MaxDepth = 8 };
 
     /// <summary>Reads the file format; throws <see cref="FormatException"/> when it is not a JSON object of the right sections.</summary>
     public static GameOptions Parse(string json)
     {
         JsonNode? node;
-        try { node = JsonNode.Parse(json); }
+        try
+        {
+            // A repeated key, at any depth, is damage: which of the two the player meant cannot be told.
+            using (JsonDocument.Parse(json, Strict)) { }
+            node = JsonNode.Parse(json);
+        }
         catch (JsonException e) { throw new FormatException("not JSON: " + e.Message); }
         if (node is not JsonObject root) throw new FormatException("not a JSON object");
+        try { return Read(root); }
+        // A lone surrogate in a text.
+        catch (InvalidOperationException e) { throw new FormatException("a text that is not valid Unicode: " + e.Message); }
+    }
+
+    static GameOptions Read(JsonObject root)
+    {
         var o = new GameOptions();
         if (Section<JsonObject>(root, "values") is { } values)
             foreach (var (key, item) in values)
+                // Out of range, a number a float cannot hold included, is clamped to the row's range.
                 if (OptionRows.TryGet(key, out _) && item is JsonValue v && v.TryGetValue(out double d))
-                    o.Set(key, (float)d);
+                    o.Set(key, (float)Math.Clamp(d, float.MinValue, float.MaxValue));
         var read = new Dictionary<string, Key>(StringComparer.Ordinal);
         if (Section<JsonObject>(root, "keys") is { } keys)
             foreach (var (action, item) in keys)
@@ -80,7 +111,19 @@ public static class OptionsFile
             foreach (var item in seen)
                 if (item is JsonValue v && v.TryGetValue(out string? s) && !string.IsNullOrEmpty(s)) o.Seen.Add(s);
         if (root["calibrated"] is JsonValue c && c.TryGetValue(out bool cal)) o.Calibrated = cal;
+        if (root["quality"] is JsonValue qv && qv.TryGetValue(out double qd) && qd is >= 0 and <= 3 && qd == Math.Floor(qd)) o.ChosenQuality = (int)qd;
+        o.Window = ReadWindow(root["window"]);
         return o;
+    }
+
+    /// <summary>The window's place, or null when it is missing or not four whole numbers with a size: the game then fits a new window.</summary>
+    static WindowPlacement? ReadWindow(JsonNode? node)
+    {
+        if (node is not JsonObject w) return null;
+        static int? Int(JsonNode? n) => n is JsonValue v && v.TryGetValue(out double d) && d == Math.Floor(d) && Math.Abs(d) <= 1_000_000 ? (int)d : null;
+        if (Int(w["x"]) is not int x || Int(w["y"]) is not int y || Int(w["width"]) is not int width || Int(w["height"]) is not int height) return null;
+        var p = new WindowPlacement(x, y, width, height);
+        return p.HasSize ? p : null;
     }
 
     static T? Section<T>(JsonObject root, string name) where T : JsonNode
@@ -90,20 +133,33 @@ public static class OptionsFile
         return n as T ?? throw new FormatException($"'{name}' is not a {(typeof(T) == typeof(JsonArray) ? "list" : "section")}");
     }
 
-    static bool TryRead(string file, out GameOptions options)
+    enum ReadState { Missing, Damaged, Read }
+
+    /// <summary>The options of one file, or null: missing (or something that is not a file, reported), or damaged.</summary>
+    static GameOptions? Read(string file, Log? log, out ReadState state)
     {
-        options = null!;
+        state = ReadState.Missing;
+        var name = System.IO.Path.GetFileName(file);
+        switch (StoredFile.TryRead(file, out var bytes, out var why))
+        {
+            case StoredFile.Outcome.Missing:
+                return null;
+            case StoredFile.Outcome.NotAFile or StoredFile.Outcome.Unreadable:
+                log?.Write($"Options: {name} cannot be read ({why}); it is treated as missing.");
+                return null;
+            case StoredFile.Outcome.TooLarge:
+                state = ReadState.Damaged;
+                return null;
+        }
+        state = ReadState.Damaged;
         try
         {
-            if (!File.Exists(file)) return false;
-            var text = File.ReadAllText(file, Encoding.UTF8);
-            if (string.IsNullOrWhiteSpace(text)) return false;
-            options = Parse(text);
-            return true;
+            var text = StoredFile.Text(bytes);
+            if (string.IsNullOrWhiteSpace(text)) return null;
+            var o = Parse(text);
+            state = ReadState.Read;
+            return o;
         }
-        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException or DecoderFallbackException)
-        {
-            return false;
-        }
+        catch (FormatException) { return null; }
     }
 }

@@ -21,8 +21,11 @@ public static class OptionsLayer
         var runtime = OptionsRuntime.For(s.Engine);
         var overlay = Kit.Screen(s, OverlayName, OverlaySort);
         var hint = Kit.Text(s, "SkipHint", overlay, "", Kit.TopRight, new Vector2(-300, -50), new Vector2(560, 50), 28, new Colour(220, 216, 208, 170), Align.End);
-        var caption = Kit.Text(s, "SoundCaption", overlay, "", Kit.Top, new Vector2(0, -120), new Vector2(1100, 60), 34, new Colour(240, 236, 220));
+        var caption = Kit.Text(s, "SoundCaption", overlay, "", Kit.Top, new Vector2(0, -120), new Vector2(1100, 60), 34, Palette.Ink);
         caption.Backdrop = true;
+        var saveLine = Kit.Text(s, "SaveNotice", overlay, "", Kit.Bottom, new Vector2(0, 195), new Vector2(1400, 60), 32, new Colour(240, 228, 200));
+        saveLine.Backdrop = true;
+        saveLine.Owner.SetShown(false);
 
         var calibration = CalibrationScreen.Add(s);
         var menu = OptionsScreen.Add(s, calibration);
@@ -31,6 +34,7 @@ public static class OptionsLayer
         holder.Add<OptionsApplier>();
         holder.Add<SkipHint>(h => h.hint = hint);
         holder.Add<SoundCaptionLine>(l => l.caption = caption);
+        holder.Add<SaveNotice>(n => n.line = saveLine);
 
         if (s.Find(MenuSettings) is { } menuSettings)
         {

@@ -31,7 +31,7 @@ public sealed class OptionsMenu : Script
     bool refreshing;
 
     GameOptions Options => OptionsRuntime.For(Engine).Options;
-    int Language => Store.ReadInt("language");
+    int Language => Store.ReadInt(StoreKeys.language);
 
     public bool IsOpen => screen.Shown;
     public string? Capturing => capturing;

@@ -8,19 +8,19 @@ namespace Nightward.Game.Options;
 /// engine at once and after every change, and written back (coalesced, and at an orderly quit).
 /// A store with no file (tests) gives options that live in memory only.
 /// </summary>
-public sealed class OptionsRuntime
+public sealed class OptionsRuntime : ISavedFile
 {
-    const double MinSecondsBetweenWrites = 0.25;
     static readonly ConditionalWeakTable<Engine.Engine, OptionsRuntime> running = new();
 
     readonly Engine.Engine engine;
     readonly string? directory;
-    double lastWrite = double.NegativeInfinity;
 
     public GameOptions Options { get; }
     /// <summary>No options file was there when the game started: the brightness calibration comes first.</summary>
     public bool FirstLaunch { get; }
-    public bool HasUnsavedChanges { get; private set; }
+    /// <summary>Options not yet on disk: changed since the last write, waiting for the writer, or refused by the disk.</summary>
+    public bool HasUnsavedChanges => dirty || engine.Store.Writer.Pending(this);
+    bool dirty;
     /// <summary>Set by the window host: a player's first launch opens the brightness calibration over the menu.
     /// Off by default, so tools and tests that boot the menu get the menu.</summary>
     public bool CalibrateAtFirstLaunch { get; set; }
@@ -28,6 +28,8 @@ public sealed class OptionsRuntime
 
     /// <summary>The passage now running ("scene#n") while the player watches it; noted as seen when it ends.</summary>
     internal string? PassageRunning { get; set; }
+    /// <summary>A level tried for this run only (see <see cref="QualityChoice"/>).</summary>
+    internal int? PreviewLevel { get; set; }
 
     OptionsRuntime(Engine.Engine engine)
     {
@@ -40,10 +42,14 @@ public sealed class OptionsRuntime
             FirstLaunch = !existed;
         }
         else Options = new GameOptions();
+        // Written by the store's writer, under the same throttle, after the store's own snapshot.
+        engine.Store.Writer.Add(this);
         Options.Changed += OnChanged;
         engine.SceneLoaded += _ => EndPassage();
         engine.ShuttingDown += () => { EndPassage(); Flush(); };
         Apply();
+        // Once, at launch: later changes of other options must not undo a level tried since.
+        if (Options.ChosenQuality is int level) engine.Quality.Current = level;
     }
 
     public static OptionsRuntime For(Engine.Engine engine) => running.GetValue(engine, e => new OptionsRuntime(e));
@@ -53,29 +59,21 @@ public sealed class OptionsRuntime
     void OnChanged()
     {
         Apply();
-        HasUnsavedChanges = true;
+        dirty = true;
         FlushIfDue();
     }
 
-    /// <summary>Writes now if the last write is far enough back (a dragged slider must not write every frame).</summary>
-    public void FlushIfDue()
-    {
-        if (!HasUnsavedChanges || engine.Clock.RealElapsed - lastWrite < MinSecondsBetweenWrites) return;
-        Flush();
-    }
+    /// <summary>Hands the options to the writer if the last write is far enough back (a dragged slider must not write every frame).</summary>
+    public void FlushIfDue() => engine.Store.Writer.WriteIfDue(engine.Clock.RealElapsed);
 
-    public void Flush()
-    {
-        if (!HasUnsavedChanges) return;
-        HasUnsavedChanges = false;
-        lastWrite = engine.Clock.RealElapsed;
-        if (directory == null) return;
-        try { OptionsFile.Save(Options, directory); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Write($"Options: cannot write {OptionsFile.FileName}: {e.Message}");
-        }
-    }
+    /// <summary>Writes every change now and waits for the disk.</summary>
+    public void Flush() => engine.Store.Writer.Flush(engine.Clock.RealElapsed);
+
+    string ISavedFile.Owner => "Options";
+    string ISavedFile.FileName => OptionsFile.FileName;
+    string? ISavedFile.SavePath => FilePath;
+    bool ISavedFile.Dirty { get => dirty; set => dirty = value; }
+    byte[] ISavedFile.Snapshot() => System.Text.Encoding.UTF8.GetBytes(OptionsFile.ToJson(Options));
 
     internal void EndPassage()
     {

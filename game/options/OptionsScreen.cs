@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Flow;
 using Nightward.Game.Scenes;
 
 namespace Nightward.Game.Options;
@@ -10,8 +11,8 @@ public static class OptionsScreen
 {
     public const string Name = "OptionsScreen";
     public const int SortOrder = 60;
-    public static readonly Colour TabOn = new(128, 22, 22, 230), TabOff = new(20, 20, 26, 200);
-    static readonly Colour Ink = new(228, 224, 218), Dim = new(170, 166, 160), Back = new(16, 16, 22, 225);
+    public static readonly Colour TabOn = Palette.MenuAccentBack, TabOff = Palette.MenuTabOff;
+    static readonly Colour Ink = Palette.MenuInk, Dim = new(170, 166, 160), Back = new(16, 16, 22, 225);
 
     const float RowTop = 200, RowStep = 78;
 
@@ -62,7 +63,7 @@ public static class OptionsScreen
     /// <summary>A button that opens the options screen, put on another screen (the menu's settings, the pause panel's settings).</summary>
     public static Button AddOpener(Scene s, OptionsMenu menu, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var b = Kit.Button(s, OpenerName, parent, OptionCaptions.In(OptionCaptions.Title, s.Engine.Store.ReadInt("language")), anchor, offset, size, 32, Back, Ink);
+        var b = Kit.Button(s, OpenerName, parent, OptionCaptions.In(OptionCaptions.Title, s.Engine.Store.ReadInt(StoreKeys.language)), anchor, offset, size, 32, Back, Ink);
         b.OnPress.Add(menu, nameof(OptionsMenu.Open));
         return b;
     }

@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
 
 namespace Nightward.Game.Options;
 
@@ -29,7 +30,7 @@ public sealed class SkipHint : Script
         }
         bool show = current != null && runtime.Options.Seen.Contains(current);
         hint.Owner.SetShown(show);
-        if (show) hint.Text = OptionCaptions.In(OptionCaptions.SkipHint, Store.ReadInt("language"));
+        if (show) hint.Text = OptionCaptions.In(OptionCaptions.SkipHint, Store.ReadInt(StoreKeys.language));
     }
 
     /// <summary>The key of the passage now running, if any ("Intro2#1").</summary>

@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
 
 namespace Nightward.Game.Options;
 
@@ -28,7 +29,7 @@ public sealed class SoundCaptionLine : Script
             if (source.Plays == plays) continue;
             watched[i] = (source, text, source.Plays);
             if (!wanted) continue;
-            caption.Text = OptionCaptions.In(text, Store.ReadInt("language"));
+            caption.Text = OptionCaptions.In(text, Store.ReadInt(StoreKeys.language));
             left = ShowFor;
         }
         // Real time: a caption must stay readable in a frozen or fast-forwarded moment alike.

@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
 
 namespace Nightward.Game.Player;
 
@@ -7,6 +8,8 @@ public sealed class BatterySystem : Script
 {
     public const float TickSeconds = 10f, IdleAfterEmptySeconds = 4.36f;
     public const int Drain = 5, MaxSpares = 2;
+    /// <summary>The warning's animator state that takes "The battery is dead" off the screen.</summary>
+    public const string DeadGoneState = "noBatteryGone";
     public static readonly Colour White = new(255, 255, 255, 255);
     public static readonly Colour Red = new(203, 0, 0, 255);
 
@@ -22,10 +25,13 @@ public sealed class BatterySystem : Script
     public Animator noBatteryController = null!;
     public SceneObject turnOnButton = null!, turnOffButton = null!;
 
+    // 1 while "The battery is dead" is up: it stays only as long as its cause, a dead battery and no spare.
+    int deadShown;
+
     protected override void OnSceneStart()
     {
-        batteryState = Store.ReadInt("batteryState");
-        numberOfBattery = Store.ReadInt("numberOfBattery");
+        batteryState = Store.ReadInt(StoreKeys.batteryState);
+        numberOfBattery = Store.ReadInt(StoreKeys.numberOfBattery);
         lightState = 0;
         WriteLabel();
 
@@ -71,14 +77,15 @@ public sealed class BatterySystem : Script
         if (numberOfBattery >= 0 && batteryState >= Drain)
         {
             Schedule(nameof(decreaseBattery), TickSeconds);
+            ClearDead();
             lightObject.Show();
             turnOnButton.Hide();
             turnOffButton.Show();
         }
 
         WriteLabel();
-        Store.WriteInt("batteryState", batteryState);
-        Store.WriteInt("numberOfBattery", numberOfBattery);
+        Store.WriteInt(StoreKeys.batteryState, batteryState);
+        Store.WriteInt(StoreKeys.numberOfBattery, numberOfBattery);
     }
 
     void Empty()
@@ -103,6 +110,7 @@ public sealed class BatterySystem : Script
             turnOffButton.Hide();
             noBatteryController.Play("noBattery");
             Schedule(nameof(noBatteryIdle), IdleAfterEmptySeconds);
+            deadShown = 1;
         }
     }
 
@@ -119,8 +127,9 @@ public sealed class BatterySystem : Script
     {
         if (numberOfBattery > 1) return;
         numberOfBattery += 1;
+        ClearDead();
         WriteLabel();
-        Store.WriteInt("numberOfBattery", numberOfBattery);
+        Store.WriteInt(StoreKeys.numberOfBattery, numberOfBattery);
     }
 
     public void doubleBattery()
@@ -130,6 +139,15 @@ public sealed class BatterySystem : Script
     }
 
     public void noBatteryIdle() => noBatteryController.Play("noBatteryIdle");
+
+    /// <summary>A spare in hand or the light on again: the dead-battery warning has no cause any more.</summary>
+    void ClearDead()
+    {
+        if (deadShown != 1) return;
+        deadShown = 0;
+        CancelScheduled(nameof(noBatteryIdle));
+        noBatteryController.Play(DeadGoneState);
+    }
 
     public void PauseGame() => Clock.Scale = 0f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Flow;
 
 namespace Nightward.Game.Player;
 
@@ -17,7 +18,7 @@ public sealed class CameraController : Script, IViewPitch
     protected override void OnSceneStart()
     {
         Touch.CursorLocked = true;
-        mouseSensivity = Store.ReadFloat("mouseSensivity");
+        mouseSensivity = SliderMouse.LevelSensivity(Store);
         sliderSensivity.Value = mouseSensivity;
     }
 
@@ -34,7 +35,7 @@ public sealed class CameraController : Script, IViewPitch
     public void changeMouseSensivity(float value)
     {
         mouseSensivity = value;
-        Store.WriteFloat("mouseSensivity", value);
+        Store.WriteFloat(StoreKeys.mouseSensivity, value);
     }
 
     // Walkthroughs and tools aim the view through the pitch the script keeps, or the next frame undoes them.

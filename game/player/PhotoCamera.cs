@@ -17,7 +17,6 @@ public sealed class PhotoCamera : Script
 
     protected override void OnSceneStart()
     {
-        // Sized once: the screen keeps its size while the scene runs.
         screenCapture = new Picture(Engine.Capture.ScreenWidth, Engine.Capture.ScreenHeight);
     }
 
@@ -51,9 +50,10 @@ public sealed class PhotoCamera : Script
         WhenFrameDrawn(() =>
         {
             var capture = Engine.Capture;
-            // A screen that grew since the start still fits: only what the picture can hold is read.
-            int w = Math.Min(screenCapture.Width, capture.ScreenWidth), h = Math.Min(screenCapture.Height, capture.ScreenHeight);
-            capture.Read(screenCapture, 0, 0, w, h, 0, 0);
+            // The whole screen as it is now: after a resize or a switch to fullscreen the picture takes the new size.
+            if (screenCapture.Width != capture.ScreenWidth || screenCapture.Height != capture.ScreenHeight)
+                screenCapture = new Picture(capture.ScreenWidth, capture.ScreenHeight);
+            capture.Read(screenCapture, 0, 0, screenCapture.Width, screenCapture.Height, 0, 0);
             screenCapture.Touch();
             ShowPhoto();
         });

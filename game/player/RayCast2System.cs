@@ -12,6 +12,11 @@ public sealed class RayCast2System : Script
     public SceneObject gameManager = null!;
     int coliiderState;
 
+    const string ClimbSpot = "colliderUp";
+
+    /// <summary>The one aimed-at name and its button.</summary>
+    public (string Name, SceneObject Button)[] Rows() => new[] { (ClimbSpot, buttonClimb) };
+
     protected override void OnFrame()
     {
         if (!AimRay.Cast(this, out theObject))
@@ -20,7 +25,7 @@ public sealed class RayCast2System : Script
             buttonClimb.Hide();
             return;
         }
-        bool climbSpot = theObject.Name == "colliderUp";
+        bool climbSpot = theObject.Name == ClimbSpot;
         if (climbSpot)
         {
             ReticleTint.MakeBright(tinta);

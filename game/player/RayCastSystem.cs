@@ -22,20 +22,40 @@ public sealed class RayCastSystem : Script
 
     public void getFlashLight() => checkFlashLight = 1;
 
+    const string Crowbar = "crowbar", Gate = "colliderOpenGate";
+
+    /// <summary>The aimed-at names and their buttons, in the order they are tested.</summary>
+    public (string Name, SceneObject Button)[] Rows() => new[]
+    {
+        ("Raft", bSertar1),
+        ("Raft.001", bSertar2),
+        (Crowbar, bRanga),
+        (Gate, bURanga),
+        ("colliderEnterGate", bEnterG),
+    };
+
+    (string Name, SceneObject Button)[] rows = null!;
+
+    protected override void OnSceneStart() => rows = Rows();
+
     void Aim(string name)
     {
-        ShowIf(name == "Raft", bSertar1);
-        ShowIf(name == "Raft.001", bSertar2);
-
-        ShowIf(name == "crowbar", bRanga);
-        if (name == "crowbar" && checkCrowbar == 0)
+        foreach (var (row, button) in rows)
         {
-            checkCrowbar = 1;
-            crowbarAudio.Play();
+            if (row == Gate) AimGate(name == Gate);
+            else ShowIf(name == row, button);
+            if (row == Crowbar && name == Crowbar && checkCrowbar == 0)
+            {
+                checkCrowbar = 1;
+                crowbarAudio.Play();
+            }
         }
+    }
 
-        // Before the flashlight is found the gate only talks; after, it offers the crowbar.
-        if (name == "colliderOpenGate")
+    /// <summary>Before the flashlight is found the gate only talks; after, it offers the crowbar.</summary>
+    void AimGate(bool aimed)
+    {
+        if (aimed)
         {
             ReticleTint.MakeBright(tinta);
             if (checkFlashLight == 1) bURanga.Show();
@@ -46,8 +66,6 @@ public sealed class RayCastSystem : Script
             if (checkFlashLight == 1) bURanga.Hide();
             if (checkFlashLight == 0) textFlashLight.Hide();
         }
-
-        ShowIf(name == "colliderEnterGate", bEnterG);
     }
 
     void ShowIf(bool aimed, SceneObject button)

@@ -8,6 +8,19 @@ public sealed class SliderMouse : Script
 {
     public const float DefaultSensivity = 90f;
 
+    /// <summary>
+    /// The look speed a level starts with. A store without one (a wipe, or a New Game that never passed
+    /// this slider) would freeze the look, and the in-game slider would then keep its minimum: it gets
+    /// the default, stored, as this slider gives a fresh install.
+    /// </summary>
+    public static float LevelSensivity(PreferenceStore store)
+    {
+        float v = store.ReadFloat(StoreKeys.mouseSensivity);
+        if (v > 0f) return v;
+        store.WriteFloat(StoreKeys.mouseSensivity, DefaultSensivity);
+        return DefaultSensivity;
+    }
+
     public float mouseState;
     public Slider mouseSlider = null!;
     public int standardSensivity;

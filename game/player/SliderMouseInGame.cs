@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Flow;
 
 namespace Nightward.Game.Player;
 
@@ -10,13 +11,13 @@ public sealed class SliderMouseInGame : Script
 
     protected override void OnSceneStart()
     {
-        mouseState = Store.ReadFloat("mouseSensivity");
+        mouseState = SliderMouse.LevelSensivity(Store);
         mouseSlider.Value = mouseState;
     }
 
     public void changeMouseSensivity(float value)
     {
         mouseState = value;
-        Store.WriteFloat("mouseSensivity", value);
+        Store.WriteFloat(StoreKeys.mouseSensivity, value);
     }
 }

@@ -14,6 +14,12 @@ public sealed class Thermometer : Script
     public const float WarmLowest = 10f, WarmHighest = 22f;
     public const string Unit = "*C";
 
+    /// <summary>
+    /// The layer of the thermometer's own collider: only ghost zones take notice of it, so the pickup,
+    /// prompt, danger and loading volumes it passes through neither flip its reading nor hear it.
+    /// </summary>
+    public const int SensorLayer = 8;
+
     protected override void OnSceneStart() => colliderVerification = false;
 
     // No count of zones: the last notice wins, so leaving one of two overlapping zones reads warm.

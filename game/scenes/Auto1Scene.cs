@@ -20,7 +20,7 @@ public static class Auto1Scene
         Outdoors.Night(s, fog: 0.03f, rain: 0.3f);
         var t = Outdoors.Ground(s, "Terrain", new Vector3(-60, 0, -120), new Vector3(120, 16, 240),
             (x, z) => 0.03f + 0.8f * Outdoors.Rolling(x, z, 5, 30) * Outdoors.Away(x, z, RoadLine, 12) + TerrainScenes.Rim(x * 2, 0, 120), new Colour(48, 58, 40));
-        Outdoors.Road(s, "Road", t, RoadLine, 6f, new Colour(34, 34, 36));
+        Outdoors.Road(s, "Road", t, RoadLine, 6f, Palette.Asphalt);
         Outdoors.Forest(s, t, new Vector2(-56, -116), new Vector2(56, 116), 160, (x, z) => Outdoors.Away(x, z, RoadLine, 10) < 1, seed: 17);
         for (int i = 0; i + 1 < RoadLine.Count; i++)
         {

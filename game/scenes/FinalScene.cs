@@ -25,13 +25,14 @@ public static class FinalScene
         var plan = FloorPlan.Build(s, "Chapel", Chapel, new PlanStyle
         {
             Wall = new(128, 118, 104), WallSurface = Surface.Noise, Floor = new(86, 80, 72), FloorSurface = Surface.Gravel,
-            Ceiling = new(70, 62, 56), Height = 4.5f, Lamp = new(255, 190, 120), LampIntensity = 1.1f, LampRange = 9f,
+            Ceiling = new(70, 62, 56), Height = 4.5f, Lamp = Palette.YardLamp, LampIntensity = 1.1f, LampRange = 9f,
             Ambient = new(18, 14, 12), Fog = new(8, 6, 5), FogDensity = 0.06f,
         });
         var rig = PlayerRig.Add(s, plan.Mark('S'), 0);
         Screens.Ambience(s, "rain", 0.25f);
+        RoomSound.Room(s, "chapel", RoomReverb.Corridor, 1200f, 0.5f);
 
-        var end = Screens.Panel(s, "FinalScreen", "END OF CHAPTER 1", "The chapel is quiet. For now.", new Colour(0, 0, 0, 200));
+        var end = Screens.Panel(s, "FinalScreen", "END OF CHAPTER 1", "The chapel is quiet. For now.", Palette.DeepShade);
         var gm = rig.GameManager;
         var next = gm.Add<tonextupdate>();
         var restart = gm.Add<Restart>();

@@ -6,14 +6,12 @@ namespace Nightward.Game.Scenes;
 /// <summary>The build list: indices are fixed by the game's flow (0 the menu, 1 New Game, 3, 5, 8, 12 targets).</summary>
 public static class GameScenes
 {
-    public static readonly string[] Names =
-    {
-        "startmenu", "Intro1", "Intro2", "Start", "Spital1", "Hospital",
-        "Hospital2", "Hospital3", "Hospital4", "Hospital5", "Hospital6", "Hospital7", "Hospital8", "Hospital9",
-        "final", "HouseStart", "SampleScene", "Map", "Auto1",
-    };
+    /// <summary>The scenes' names in build order, as the entries give them.</summary>
+    public static readonly string[] Names = Entries().Entries.Select(e => e.Name).ToArray();
 
-    public static BuildList Create()
+    public static BuildList Create() => WithOptions(Entries());
+
+    static BuildList Entries()
     {
         var list = new BuildList();
         list.Add("startmenu", MenuScene.Build);
@@ -32,7 +30,7 @@ public static class GameScenes
         list.Add("SampleScene", TerrainScenes.BuildSampleScene);
         list.Add("Map", TerrainScenes.BuildMap);
         list.Add("Auto1", Auto1Scene.Build);
-        return WithOptions(list);
+        return list;
     }
 
     /// <summary>
@@ -42,11 +40,12 @@ public static class GameScenes
     static BuildList WithOptions(BuildList list)
     {
         var withOptions = new BuildList();
+        string menu = list.Entries[0].Name;
         foreach (var e in list.Entries)
             withOptions.Add(e.Name, s =>
             {
                 e.Build(s);
-                if (e.Name != Names[0]) PlayTexts.Apply(s, s.Engine.Store.ReadInt("language"));
+                if (e.Name != menu) PlayTexts.Apply(s, s.Engine.Store.ReadInt(Flow.StoreKeys.language));
                 Options.OptionsLayer.Attach(s);
             });
         return withOptions;

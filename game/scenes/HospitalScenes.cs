@@ -35,6 +35,7 @@ public static class HospitalScenes
 
     public static readonly Stretch[] Stretches =
     {
+        // A chapter may start here with a dead flashlight: a battery stands beside the start, under a lamp.
         new("Hospital, ground floor", Ward with { LampIntensity = 0.7f }, 90, new[]
         {
             "################",
@@ -42,8 +43,8 @@ public static class HospitalScenes
             "#B...#..X...#..#",
             "#.k.b#....f.#.1#",
             "##.###D####.#..#",
-            "#S..L...2..f..3#",
-            "#p.....g....w..#",
+            "#S.L....2..f..3#",
+            "#pB....g....w..#",
             "################",
         }, l => l.Trigger<Flow.Hospital2>()),
 
@@ -185,6 +186,7 @@ public static class HospitalScenes
         rig.GameManager.Add<SaveGame>();
         Screens.Title(s, rig, st.Title);
         Screens.Ambience(s, st.Style.Roof ? "drone" : "rain", 0.5f);
+        RoomSound.Room(s, "stretch", st.Style.Roof ? RoomReverb.Corridor : RoomReverb.Yard);
 
         var caught = Screens.Caught(s, rig, stretch == 1 ? nameof(Restart.RestartHospital) : "RestartHospital" + stretch);
         foreach (var (at, i) in plan.Marks('X').Select((p, i) => (p, i)))
@@ -206,8 +208,10 @@ public static class HospitalScenes
     {
         var battery = Props.Battery(s, name, at);
         var (b, zone) = Screens.Prompt(s, rig, "BatteryZone", at, new Vector3(FloorPlan.Cell, 2.4f, FloorPlan.Cell), "b" + operation, caption, "battery");
+        b.OnPress.Add("count the spares", () => rig.Gave.CountSpares(rig.Battery));
         b.OnPress.Add(rig.Battery, operation);
         b.OnPress.Add("the battery is taken", () => { battery.Hide(); zone.Hide(); b.Owner.Hide(); });
+        b.OnPress.Add("say what it gave", () => rig.Gave.SaySpares(rig.Battery));
     }
 
     static void CemeteryGate(Scene s, Vector3 at, SceneObject parent)

@@ -36,5 +36,6 @@ public static class HouseStartScene
         Extras.DressHouse(s, rig, plan);
         Screens.Title(s, rig, "The house");
         Screens.Ambience(s, "rain", 0.35f);
+        RoomSound.Room(s, "house", RoomReverb.Office, 1200f, 0.5f);
     }
 }

@@ -16,16 +16,17 @@ public static class Intro1Scene
     {
         YardProps.RainyNight(s, fog: 0.04f, rain: 0.8f);
         YardProps.Ambience(s, "rain", "wind");
+        RoomSound.Room(s, "road", RoomReverb.Yard);
         YardProps.Road(s, -100f, 260f, keepClear: new Vector2(5.8f, 10f));
         // Old lamps along the verge: the car passes from one weak pool of light to the next.
         for (float z = -70f; z < 260f; z += 45f)
         {
-            Kit.Box(s, "Lamp post", new Vector3(5f, 2.5f, z), new Vector3(0.14f, 5f, 0.14f), new Colour(40, 40, 44), Surface.Metal);
-            Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(4.3f, 5f, z), new Vector3(1.2f, 0.12f, 0.3f), new Colour(255, 170, 90), emissive: 0.9f);
-            Kit.PointLight(s, "Road lamp", new Vector3(3.9f, 4.8f, z), new Colour(255, 170, 90), 1.1f, 11f);
+            Kit.Box(s, "Lamp post", new Vector3(5f, 2.5f, z), new Vector3(0.14f, 5f, 0.14f), Palette.Charcoal, Surface.Metal);
+            Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(4.3f, 5f, z), new Vector3(1.2f, 0.12f, 0.3f), Palette.Lamplight, emissive: 0.9f);
+            Kit.PointLight(s, "Road lamp", new Vector3(3.9f, 4.8f, z), Palette.Lamplight, 1.1f, 11f);
         }
 
-        var car = YardProps.Car(s, "Car", new Vector3(1.6f, 0, -80f));
+        var car = Props.RoadCar(s, "Car", new Vector3(1.6f, 0, -80f));
         var engine = Kit.Sound(s, "Engine", Sounds.Effect("car_engine"), car, loop: true, volume: 0.8f, position: new Vector3(0, 0.5f, 1.5f));
         engine.PlayOnStart = true;
 
@@ -39,7 +40,7 @@ public static class Intro1Scene
 
         var screen = Kit.Screen(s, "Subtitles", 30);
         var line = YardProps.SubtitleLine(s, "subt", screen, LevelTexts.RoadLine[0], height: 150);
-        var voice = Kit.Sound(s, "Voice road", Sounds.Voice("road"), channel: SoundChannel.Voice);
+        var voice = Kit.Sound(s, "Voice road", Sounds.Voice(s, "road"), channel: SoundChannel.Voice);
         Kit.Empty(s, "Subtitle").Add<SubtIntro1>(x => x.subt = line);
 
         var drive = new Clip(Length)

@@ -22,10 +22,13 @@ public static class Intro2Scene
 
         // The car drives to a stop; its headlights stay on after the driver gets out.
         var driving = Kit.Empty(s, "Driving", null, new Vector3(1.6f, 0, -250f));
-        foreach (var hx in new[] { -0.6f, 0.6f }) YardProps.Headlamp(s, driving, hx);
+        foreach (var hx in new[] { -0.6f, 0.6f }) Props.Headlamp(s, driving, hx);
         var intCar = Interior(s, driving, out var carView, out var wipers);
+        RoomSound.Room(s, "road", RoomReverb.Yard);
+        // In the cab the rain is a drumming on the roof, the wind a hum: the shell takes their top off.
+        RoomSound.Room(s, "car", RoomReverb.Car, 700f, 0.55f, new Vector3(0, 1f, 0), new Vector3(1f, 0.9f, 2.2f), driving);
         var engine = Kit.Sound(s, "Engine", Sounds.Effect("car_engine"), intCar, loop: true, volume: 0.7f, playOnStart: true);
-        var extCar = YardProps.Car(s, "extCar", new Vector3(1.6f, 0, StopZ), lights: false);
+        var extCar = Props.RoadCar(s, "extCar", new Vector3(1.6f, 0, StopZ), lights: false);
         extCar.Hide();
         var drive = Kit.Empty(s, "Road").Add<Animator>();
         drive.State("drive", new Clip(39f).With(new PositionTrack(driving,
@@ -35,9 +38,9 @@ public static class Intro2Scene
 
         var tree = Kit.Empty(s, "colliderCopac", null, new Vector3(0, 0, -9f));
         tree.Add<BoxCollider>(c => { c.Size = new Vector3(12f, 1.2f, 0.8f); c.Centre = new Vector3(0, 0.5f, 0); });
-        Kit.Prop(s, "Fallen trunk", MeshShape.Cylinder, new Vector3(0, 0.35f, 0), new Vector3(0.7f, 12f, 0.7f), new Colour(52, 40, 30), Surface.Bark, tree)
+        Kit.Prop(s, "Fallen trunk", MeshShape.Cylinder, new Vector3(0, 0.35f, 0), new Vector3(0.7f, 12f, 0.7f), Palette.Bark, Surface.Bark, tree)
             .LocalRotation = Angles.FromEuler(0, 0, 88);
-        Kit.Prop(s, "Fallen crown", MeshShape.Sphere, new Vector3(5.5f, 0.9f, 0.3f), new Vector3(3f, 1.8f, 2.4f), new Colour(22, 30, 20), Surface.Noise, tree);
+        Kit.Prop(s, "Fallen crown", MeshShape.Sphere, new Vector3(5.5f, 0.9f, 0.3f), new Vector3(3f, 1.8f, 2.4f), Palette.Foliage, Surface.Noise, tree);
         tree.Hide();
 
         var player = PlayerRig.Add(s, new Vector3(-0.4f, 0f, StopZ + 0.3f), 0f, new RigOptions { FlashlightFound = false });
@@ -109,9 +112,9 @@ public static class Intro2Scene
         YardProps.Fence(s, new Vector3(1.8f, 0, BuildingZ), new Vector3(30f, 0, BuildingZ));
         Kit.Box(s, "Porter's office", new Vector3(-3f, 1.5f, BuildingZ + 5f), new Vector3(5f, 3f, 5f), YardProps.Plaster, Surface.Stains);
         // The one light at the end of the road: what the player walks towards.
-        Kit.Box(s, "Lamp post", new Vector3(2.6f, 2.2f, BuildingZ - 0.5f), new Vector3(0.14f, 4.4f, 0.14f), new Colour(40, 40, 44), Surface.Metal);
-        Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(2.2f, 4.4f, BuildingZ - 0.5f), new Vector3(0.9f, 0.14f, 0.35f), new Colour(255, 190, 120), emissive: 1f);
-        Kit.PointLight(s, "Yard lamp", new Vector3(1.9f, 4.2f, BuildingZ - 0.6f), new Colour(255, 190, 120), 1.6f, 12f);
-        Kit.Box(s, "Yard wall", new Vector3(0, 0.6f, BuildingZ + 8f), new Vector3(12f, 1.2f, 0.3f), new Colour(70, 68, 64), Surface.Stains);
+        Kit.Box(s, "Lamp post", new Vector3(2.6f, 2.2f, BuildingZ - 0.5f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Charcoal, Surface.Metal);
+        Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(2.2f, 4.4f, BuildingZ - 0.5f), new Vector3(0.9f, 0.14f, 0.35f), Palette.YardLamp, emissive: 1f);
+        Kit.PointLight(s, "Yard lamp", new Vector3(1.9f, 4.2f, BuildingZ - 0.6f), Palette.YardLamp, 1.6f, 12f);
+        Kit.Box(s, "Yard wall", new Vector3(0, 0.6f, BuildingZ + 8f), new Vector3(12f, 1.2f, 0.3f), Palette.Kerb, Surface.Stains);
     }
 }

@@ -39,9 +39,9 @@ public static class MenuBackdrop
         Trees(s);
 
         Kit.PointLight(s, "Moon", new Vector3(-40, 45, -20), new Colour(120, 140, 190), 0.45f, 160);
-        var lamp = Kit.Prop(s, "GateLamp", MeshShape.Cylinder, new Vector3(5.5f, 2.6f, 13), new Vector3(0.16f, 5.2f, 0.16f), new Colour(30, 30, 34));
+        var lamp = Kit.Prop(s, "GateLamp", MeshShape.Cylinder, new Vector3(5.5f, 2.6f, 13), new Vector3(0.16f, 5.2f, 0.16f), Palette.Gunmetal);
         var bulb = Kit.Prop(s, "GateLampHead", MeshShape.Box, new Vector3(5.5f, 5.25f, 13), new Vector3(0.7f, 0.2f, 0.4f), new Colour(255, 220, 170), emissive: 0.8f);
-        var lampLight = Kit.SpotLight(s, "GateLampLight", new Vector3(5.5f, 5.1f, 13), new Vector3(5, 0, 12), new Colour(255, 210, 150), 1.4f, 12, 80);
+        var lampLight = Kit.SpotLight(s, "GateLampLight", new Vector3(5.5f, 5.1f, 13), new Vector3(5, 0, 12), Palette.LampWarm, 1.4f, 12, 80);
         Flicker(lamp, "Buzz", lampLight, bulb.Need<MeshView>(), 7f, 1.4f);
     }
 
@@ -77,7 +77,7 @@ public static class MenuBackdrop
         Kit.Box(s, "Tower", new Vector3(0, 14, 31), new Vector3(10, 4, 8), WallDark, Surface.Stains, solid: false);
         Kit.Box(s, "Chimney", new Vector3(13, 14.5f, 33), new Vector3(1.5f, 5, 1.5f), WallDark, solid: false);
         Kit.Box(s, "Canopy", new Vector3(0, 3.3f, 22.6f), new Vector3(8, 0.3f, 3), WallDark, solid: false);
-        var sign = Kit.Prop(s, "Sign", MeshShape.Box, new Vector3(0, 4.2f, 23.9f), new Vector3(5, 0.8f, 0.1f), new Colour(40, 40, 44), emissive: 0.05f);
+        var sign = Kit.Prop(s, "Sign", MeshShape.Box, new Vector3(0, 4.2f, 23.9f), new Vector3(5, 0.8f, 0.1f), Palette.Charcoal, emissive: 0.05f);
         sign.Need<MeshView>().Writing = "SPITAL";
         sign.Need<MeshView>().WritingColour = new Colour(120, 30, 28);
         Kit.Box(s, "Door", new Vector3(0, 1.4f, 23.95f), new Vector3(2.6f, 2.8f, 0.1f), new Colour(12, 12, 14), Surface.Planks, solid: false);

@@ -7,7 +7,7 @@ namespace Nightward.Game.Scenes;
 /// <summary>The two outdoor maps: "SampleScene", fields and a forest road; "Map", a valley with a lake.</summary>
 public static class TerrainScenes
 {
-    static readonly Colour Grass = new(52, 66, 42), Dirt = new(70, 60, 48), LampWarm = new(255, 210, 150);
+    static readonly Colour Grass = new(52, 66, 42), Dirt = Palette.Earth, LampWarm = Palette.LampWarm;
 
     /// <summary>Fields and a forest road north to a car park, where a car waits ("Auto1").</summary>
     public static void BuildSampleScene(Scene s)
@@ -59,7 +59,7 @@ public static class TerrainScenes
 
         // The sign by the start: walking up to it offers the way to the house (time runs here).
         var signAt = new Vector3(start.X + 3, t.HeightAt(start.X + 3, start.Y + 3), start.Y + 3);
-        Kit.Box(s, "SignPost", signAt + new Vector3(0, 0.9f, 0), new Vector3(0.12f, 1.8f, 0.12f), new Colour(70, 52, 36), Surface.Bark);
+        Kit.Box(s, "SignPost", signAt + new Vector3(0, 0.9f, 0), new Vector3(0.12f, 1.8f, 0.12f), Palette.DarkWood, Surface.Bark);
         Kit.Prop(s, "Sign", MeshShape.Box, signAt + new Vector3(0, 1.7f, 0), new Vector3(1.2f, 0.35f, 0.05f), new Colour(120, 96, 64), Surface.Planks)
             .Need<MeshView>().Writing = "HOUSE";
         var (toHouse, _) = Screens.Prompt(s, rig, "SignZone", signAt, new Vector3(4, 2.4f, 4), "bHouse", "Go back to the house");

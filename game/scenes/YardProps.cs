@@ -7,13 +7,13 @@ namespace Nightward.Game.Scenes;
 /// <summary>The pieces of the road, the yard and the hospital side: cars, fences, trees, walls, screens.</summary>
 public static class YardProps
 {
-    public static readonly Colour Asphalt = new(34, 34, 36);
+    public static readonly Colour Asphalt = Palette.Asphalt;
     public static readonly Colour Mud = new(46, 38, 30);
     public static readonly Colour Grass = new(30, 40, 26);
     public static readonly Colour Rust = new(92, 62, 44);
     public static readonly Colour Plaster = new(138, 134, 122);
     public static readonly Colour DarkGlass = new(10, 12, 16);
-    public static readonly Colour Headlight = new(255, 244, 214);
+    public static readonly Colour Headlight = Palette.Headlight;
     /// <summary>A faint glow on what the player can use, so the flashlight finds it at once.</summary>
     public const float Hint = 0.18f;
 
@@ -49,49 +49,12 @@ public static class YardProps
             float a = FloatMath.Abs(z * 7 % 5), b = FloatMath.Abs(z * 5 % 4);
             var left = new Vector3(x - 6.5f - a, 0, z);
             var right = new Vector3(x + 6.5f + b, 0, z + 4);
-            if (!Near(left, keepClear)) Tree(s, left, 5 + a * 0.5f);
-            if (!Near(right, keepClear)) Tree(s, right, 4.5f + b * 0.6f);
+            if (!Near(left, keepClear)) Props.RoadsideTree(s, left, 5 + a * 0.5f);
+            if (!Near(right, keepClear)) Props.RoadsideTree(s, right, 4.5f + b * 0.6f);
         }
     }
 
     static bool Near(Vector3 p, Vector2? spot) => spot is Vector2 c && Vector2.Distance(new Vector2(p.X, p.Z), c) < 6f;
-
-    public static SceneObject Tree(Scene s, Vector3 foot, float height, SceneObject? parent = null, string name = "Tree")
-    {
-        var t = Kit.Empty(s, name, parent, foot);
-        Kit.Box(s, "Trunk", new Vector3(0, height / 2, 0), new Vector3(0.35f, height, 0.35f), new Colour(52, 40, 30), Surface.Bark, parent: t);
-        Kit.Prop(s, "Crown", MeshShape.Sphere, new Vector3(0, height, 0), new Vector3(2.6f, 2.2f, 2.6f), new Colour(22, 30, 20), Surface.Noise, t);
-        return t;
-    }
-
-    /// <summary>A car body along +Z; the headlights are spot lights that light the road ahead.</summary>
-    public static SceneObject Car(Scene s, string name, Vector3 position, SceneObject? parent = null, bool lights = true)
-    {
-        var car = Kit.Empty(s, name, parent, position);
-        var paint = new Colour(120, 30, 34);
-        Kit.Box(s, "Body", new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.7f, 4.2f), paint, Surface.Metal, parent: car);
-        Kit.Box(s, "Cabin", new Vector3(0, 1.15f, -0.3f), new Vector3(1.6f, 0.55f, 2.1f), paint, Surface.Metal, parent: car);
-        Kit.Prop(s, "Windscreen", MeshShape.Box, new Vector3(0, 1.15f, 0.78f), new Vector3(1.5f, 0.5f, 0.04f), DarkGlass, Surface.Glass, car);
-        foreach (var (wx, wz) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
-            Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(wx, 0.32f, wz), new Vector3(0.64f, 0.22f, 0.64f), new Colour(16, 16, 16), Surface.Plain, car)
-                .LocalRotation = Angles.FromEuler(0, 0, 90);
-        foreach (var hx in new[] { -0.6f, 0.6f })
-        {
-            Kit.Prop(s, "Lamp", MeshShape.Box, new Vector3(hx, 0.62f, 2.11f), new Vector3(0.32f, 0.14f, 0.03f), Headlight, Surface.Plain, car, emissive: 1f);
-            Kit.Prop(s, "Tail", MeshShape.Box, new Vector3(hx, 0.66f, -2.11f), new Vector3(0.3f, 0.1f, 0.03f), new Colour(200, 20, 16), Surface.Plain, car, emissive: 0.8f);
-            if (lights) Headlamp(s, car, hx);
-        }
-        Kit.PointLight(s, "Tail glow", new Vector3(0, 0.6f, -2.4f), new Colour(160, 20, 14), 0.35f, 3f, car);
-        return car;
-    }
-
-    /// <summary>A low beam on a car, dipped a little so it lights the road ahead wherever the car is.</summary>
-    public static LightSource Headlamp(Scene s, SceneObject car, float x)
-    {
-        var lamp = Kit.SpotLight(s, "Headlight", new Vector3(x, 0.62f, 2.2f), Vector3.Zero, Headlight, 2.4f, 28f, 40f, car);
-        lamp.Owner.LocalRotation = Angles.FromEuler(7f, 0f, 0f);
-        return lamp;
-    }
 
     /// <summary>A fence of posts and rails along X or Z from a to b, with a gap left where the gate stands.</summary>
     public static void Fence(Scene s, Vector3 a, Vector3 b, float height = 2.2f)
@@ -161,6 +124,8 @@ public static class YardProps
         var anim = cover.Add<Animator>();
         anim.State("blackanimation", fadeOut, new FloatTrack(v => layout.Alpha = v, new(0, 0f), new(fadeOut, 1f)));
         anim.State("closeBlack", fadeIn, new FloatTrack(v => layout.Alpha = v, new(0, 1f), new(fadeIn, 0f)));
+        // Black at once and back within a second, to cover a cut.
+        anim.State("blink", 1.1f, new FloatTrack(v => layout.Alpha = v, new(0, 1f), new(0.3f, 1f), new(1.1f, 0f)));
         return anim;
     }
 }

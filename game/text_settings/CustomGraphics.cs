@@ -1,5 +1,6 @@
 using Nightward.Engine;
 using Nightward.Game.Flow;
+using Nightward.Game.Options;
 
 namespace Nightward.Game.TextSettings;
 
@@ -22,11 +23,16 @@ public sealed class CustomGraphics : Script
         Schedule(nameof(startSettings), FirstRunDelay);
     }
 
-    public void startSettings() => Engine.Quality.Current = FirstRunLevel;
+    /// <summary>The first-run Medium, unless the player has chosen a level by now (by any control).</summary>
+    public void startSettings()
+    {
+        if (QualityChoice.Chosen(Engine) == null) Engine.Quality.Current = FirstRunLevel;
+    }
 
     public void SetQualityLevelDropdown(int index)
     {
         Engine.Quality.Current = index;
+        QualityChoice.Record(Engine, index);
         selectedItem = index;
         Store.WriteInt(StoreKeys.selectedItem, index);
     }
@@ -35,5 +41,7 @@ public sealed class CustomGraphics : Script
     {
         startGraphics = 1;
         Store.WriteInt(StoreKeys.startGraphics, 1);
+        // OK keeps what the page shows: the level in effect.
+        QualityChoice.Record(Engine, Engine.Quality.Current);
     }
 }

@@ -67,6 +67,17 @@ public sealed class LanguageStartMenu : Script
         }
     }
 
+    /// <summary>
+    /// Called by the scene's builder: the labels' own texts are the English captions, so a stored
+    /// language the table does not know (which changes no label) still leaves a menu that reads.
+    /// </summary>
+    internal void GiveSceneTexts()
+    {
+        var labels = Labels();
+        for (int row = 0; row < labels.Length; row++)
+            labels[row].Text = MenuCaptions.Text(row, 0);
+    }
+
     public void English() => Apply(0);
     public void Romana() => Apply(1);
     public void Germana() => Apply(2);

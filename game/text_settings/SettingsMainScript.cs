@@ -1,5 +1,6 @@
 using Nightward.Engine;
 using Nightward.Game.Flow;
+using Nightward.Game.Options;
 
 namespace Nightward.Game.TextSettings;
 
@@ -48,6 +49,7 @@ public sealed class SettingsMainScript : Script
     public void SetQuality(int qualityIndex)
     {
         Engine.Quality.Current = qualityIndex;
+        QualityChoice.Record(Engine, qualityIndex);
         newIndexQuality = qualityIndex;
         Store.WriteInt(StoreKeys.newIndexQuality, qualityIndex);
     }

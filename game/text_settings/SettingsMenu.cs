@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Options;
 
 namespace Nightward.Game.TextSettings;
 
@@ -9,8 +10,8 @@ public sealed class SettingsMenu : Script
 
     public void SetVolume(float volume) => audioMixer.SetParameter("volume", volume);
 
-    public void SetLow() => Engine.Quality.Current = 0;
-    public void SetMedium() => Engine.Quality.Current = 1;
-    public void SetHigh() => Engine.Quality.Current = 2;
-    public void SetFantastic() => Engine.Quality.Current = 3;
+    public void SetLow() => QualityChoice.Preview(Engine, 0);
+    public void SetMedium() => QualityChoice.Preview(Engine, 1);
+    public void SetHigh() => QualityChoice.Preview(Engine, 2);
+    public void SetFantastic() => QualityChoice.Preview(Engine, 3);
 }

@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Game.Options;
 using Nightward.Game.Flow;
 
 namespace Nightward.Game.TextSettings;
@@ -73,6 +74,7 @@ public sealed class SettingsMenuV2 : Script
         qualityIndex = index;
         Store.WriteInt(StoreKeys.qualityIndex, index);
         Engine.Quality.Current = index;
+        QualityChoice.Record(Engine, index);
         Highlight(button);
         checkIndex = 1;
         Store.WriteInt(StoreKeys.checkIndex, 1);
@@ -87,32 +89,47 @@ public sealed class SettingsMenuV2 : Script
 
     void ShowShadow(float level) => shadowImage.SetShown((double)level >= ShadowLevel);
 
+    bool passing;
+
+    /// <summary>One panel at a time: a press while a passage runs is ignored, or two panels would end up shown.</summary>
+    bool BeginPassage()
+    {
+        if (passing) return false;
+        passing = true;
+        return true;
+    }
+
     public void openSettings()
     {
+        if (!BeginPassage()) return;
         mainCanvasAnimator.Play("closemainCanvas");
         Schedule(nameof(helpOpenSettings), OpenDelay);
     }
 
     public void closeSettings()
     {
+        if (!BeginPassage()) return;
         settingsAnimation.Play("settingsanimation");
         Schedule(nameof(helpCloseSettings), CloseDelay);
     }
 
     public void OpenCanvasStart()
     {
+        if (!BeginPassage()) return;
         mainCanvasAnimator.Play("closemainCanvas");
         Schedule(nameof(helpOpenCanvasStart), OpenDelay);
     }
 
     public void closeCanvasStart()
     {
+        if (!BeginPassage()) return;
         StartCanvasAnimator.Play("close");
         Schedule(nameof(helpCloseCanvasStart), CloseDelay);
     }
 
     public void helpOpenSettings()
     {
+        passing = false;
         mainCanvas.Hide();
         settingsCanvas.Show();
         settingsAnimation.Play("OpenSettings");
@@ -120,6 +137,7 @@ public sealed class SettingsMenuV2 : Script
 
     public void helpCloseSettings()
     {
+        passing = false;
         mainCanvas.Show();
         settingsCanvas.Hide();
         mainCanvasAnimator.Play("mainCanvas");
@@ -127,6 +145,7 @@ public sealed class SettingsMenuV2 : Script
 
     public void helpOpenCanvasStart()
     {
+        passing = false;
         mainCanvas.Hide();
         StartCanvas.Show();
         StartCanvasAnimator.Play("open");
@@ -134,6 +153,7 @@ public sealed class SettingsMenuV2 : Script
 
     public void helpCloseCanvasStart()
     {
+        passing = false;
         mainCanvas.Show();
         StartCanvas.Hide();
         mainCanvasAnimator.Play("mainCanvas");

@@ -43,20 +43,31 @@ public sealed class UIQualityManager : Script
 
     protected override void OnSceneStart()
     {
-        dpQuality.AddOptions(Engine.Quality.Names);
-        dpQuality.Value = dpQuality.Options.Count - 1;
+        // Filled after the level was put into the player's language, so each entry is translated here.
+        int language = Store.ReadInt(Flow.StoreKeys.language);
+        string In(string text) => PlayTexts.In(text, language);
+        firstLevelEntry = dpQuality.Options.Count;
+        dpQuality.AddOptions(Engine.Quality.Names.Select(In));
+        // The entry of the level in effect, shown without applying it: the level changes only at a pick.
+        dpQuality.SetWithoutNotify(firstLevelEntry + Engine.Quality.Current);
         // Without a profile array there is nothing to offer; the other lists still fill.
-        if (volumes != null) dpPostProcessing.AddOptions(volumes.Select(v => v.name));
-        dpDetailDensity.AddOptions(detailDensities.Select(d => d.name));
-        dpShapeQuality.AddOptions(shapeQualities.Select(d => d.name));
+        if (volumes != null) dpPostProcessing.AddOptions(volumes.Select(v => In(v.name)));
+        dpDetailDensity.AddOptions(detailDensities.Select(d => In(d.name)));
+        dpShapeQuality.AddOptions(shapeQualities.Select(d => In(d.name)));
     }
+
+    int firstLevelEntry;
 
     protected override void OnFrame()
     {
         if (Keys.WentDown(Key.O)) canvas.Enabled = !canvas.Enabled;
     }
 
-    public void SetQuality(int id) => Engine.Quality.Current = id;
+    public void SetQuality(int id)
+    {
+        Engine.Quality.Current = id;
+        Options.QualityChoice.Record(Engine, Engine.Quality.Current);
+    }
 
     public void SetPostProcessing(int id)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Nightward.Desktop;
 using Nightward.Engine;
+using Nightward.Tests.Support;
 
 namespace Nightward.Tests.Cli;
 
@@ -53,7 +54,11 @@ public sealed class CommandLineTests : IDisposable
 
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("nightward-cli-");
 
-    public void Dispose() => dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        BackgroundWriter.WaitForAll();
+        dir.Delete(recursive: true);
+    }
 
     string PathOf(string name) => System.IO.Path.Combine(dir.FullName, name);
 
@@ -103,6 +108,14 @@ public sealed class CommandLineTests : IDisposable
         new[] { "--scene", "3" },
         new[] { "--scene", "-1" },
         new[] { "--input", "/no/such/walkthrough.txt" },
+        new[] { "--input", "/dev/zero" },
+        new[] { "--input", "/tmp" },
+        new[] { "--report", "/no/such/folder/report.json" },
+        new[] { "--report", "/tmp" },
+        new[] { "--report", "/etc/hostname/report.json" },
+        new[] { "--report", "" },
+        new[] { "--data-dir", "" },
+        new[] { "--data-dir", "   " },
     };
 
     [Theory]
@@ -111,6 +124,75 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.Equal(2, Run(args.Append("--seconds").Append("1").ToArray()));
         Assert.False(File.Exists(PathOf("data/prefs.json")));
+    }
+
+    int RunIn(string dataDir, params string[] args) =>
+        Program.Run(new[] { "--headless", "--data-dir", dataDir }.Concat(args).ToArray(), Tiny());
+
+    [UnixTheory]
+    [InlineData("link to nowhere", "which does not exist")]
+    [InlineData("link loop", "loops")]
+    [InlineData("file", "is a file")]
+    [InlineData("under a file", "under the file")]
+    public void A_data_folder_that_cannot_be_one_is_named_and_refused_before_the_run(string kind, string said)
+    {
+        var at = PathOf("data");
+        switch (kind)
+        {
+            case "link to nowhere": Directory.CreateSymbolicLink(at, PathOf("nowhere")); break;
+            case "link loop": Directory.CreateSymbolicLink(at, at); break;
+            case "file": File.WriteAllText(at, "x"); break;
+            case "under a file": File.WriteAllText(PathOf("plain"), "x"); at = PathOf("plain/data"); break;
+        }
+        var error = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try { Assert.Equal(2, RunIn(at, "--seconds", "1")); }
+        finally { Console.SetError(error); }
+        Assert.Contains(said, captured.ToString());
+        Assert.False(File.Exists(PathOf("nowhere/prefs.json")));
+    }
+
+    [UnixFact]
+    public void A_pipe_or_a_walkthrough_over_sixteen_megabytes_is_refused_before_the_run()
+    {
+        FileFixtures.Fifo(PathOf("walk.fifo"));
+        var refused = Task.Run(() => Run("--input", PathOf("walk.fifo")));
+        Assert.True(refused.Wait(TimeSpan.FromSeconds(10)), "the run hung on a pipe");
+        Assert.Equal(2, refused.Result);
+        using (var big = File.Create(PathOf("big.walk"))) big.SetLength(Walkthrough.MaxBytes + 1);
+        Assert.Equal(2, Run("--input", PathOf("big.walk")));
+        Assert.False(File.Exists(PathOf("data/prefs.json")));
+    }
+
+    /// <summary>A room whose player turns by the look axis as the game's look does: degrees per unit, no limit.</summary>
+    static BuildList Looking() => new BuildList().Add("room", s =>
+    {
+        var player = s.Create("Player");
+        player.Add<Turner>();
+    });
+
+    public sealed class Turner : Script
+    {
+        protected internal override void OnFrame()
+        {
+            float dx = Touch.Axis(TouchInput.MouseX) * 1e5f;
+            if (dx != 0) Owner.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, dx);
+        }
+    }
+
+    [Theory]
+    [InlineData("0 look 1e39 0", 1)]
+    [InlineData("0 look 0 -1e39", 1)]
+    [InlineData("0.1 expect-scene room\n0 look 3e38 0", 2)]
+    [InlineData("0 look 1 1\n0 slide Volume 1e39", 2)]
+    public void A_look_or_slide_that_is_not_finite_or_makes_an_angle_so_fails_its_line_with_three(string text, int line)
+    {
+        int code = Program.Run(new[] { "--headless", "--data-dir", PathOf("data"), "--input", Script(text), "--report", PathOf("report.json") }, Looking());
+        Assert.Equal(3, code);
+        Assert.Contains(Report()["log"]!.AsArray(), l => ((string)l!).Contains($"line {line}: "));
+        // The report is whole: no object is left somewhere that is not a number.
+        Assert.All(Report()["objects"]!.AsObject(), o => Assert.NotNull(o.Value!["position"]));
     }
 
     [Theory]
@@ -125,10 +207,13 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void A_line_that_cannot_be_read_exits_with_three_before_the_run()
+    public void A_line_that_cannot_be_read_exits_with_three_before_the_run_and_still_leaves_the_log_and_the_report()
     {
         Assert.Equal(3, Run("--input", Script("0 key Enter\n0 klick Go"), "--report", PathOf("report.json")));
-        Assert.False(File.Exists(PathOf("report.json")));
+        // Nothing ran: no scene, but the report and the log name the line.
+        Assert.Null((string?)Report()["scene"]!["name"]);
+        Assert.Contains(Report()["log"]!.AsArray(), l => ((string)l!).Contains("line 2: unknown verb 'klick'"));
+        Assert.Contains("line 2: unknown verb 'klick'", File.ReadAllText(PathOf("data/nightward.log")));
     }
 
     [Fact]

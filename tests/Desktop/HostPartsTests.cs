@@ -40,22 +40,43 @@ public class HostPartsTests
         Assert.True(QualityProfile.Of(2).Msaa);
     }
 
-    public static TheoryData<Vector3, float, float, float, float> Placements => new()
+    [Theory]
+    [InlineData(5f, 0f)]    // right of the listener: the device's pan towards 0
+    [InlineData(-5f, 1f)]   // left: towards 1
+    [InlineData(0f, 0.5f)]  // ahead: centred
+    public void The_device_pans_a_placed_sound_to_its_side(float x, float pan)
     {
-        // source, gain range, side range (listener at the origin facing +Z, right is +X)
-        { new Vector3(0, 0, 1), 1f, 1f, -0.01f, 0.01f },
-        { new Vector3(6, 0, 0), 0.5f, 0.8f, 0.79f, 0.81f },
-        { new Vector3(-6, 0, 0), 0.5f, 0.8f, -0.81f, -0.79f },
-        { new Vector3(0.3f, 0, 0), 1f, 1f, 0.1f, 0.2f },
-        { new Vector3(0, 0, -40), 0f, 0f, -0.01f, 0.01f },
-    };
+        var heard = Placement.Of(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, x == 0 ? new Vector3(0, 0, 5) : new Vector3(x, 0, 0));
+        Assert.Equal(pan, SoundPlacement.Pan(heard), 1);
+        Assert.Equal(0.5f, SoundPlacement.Pan(Heard.Flat), 3);
+    }
 
-    [Theory, MemberData(nameof(Placements))]
-    public void Placed_sounds_fade_with_distance_and_pan_to_their_side(Vector3 source, float gMin, float gMax, float sMin, float sMax)
+    [Fact]
+    public void Distance_fades_in_the_dulled_twin()
     {
-        var (gain, side) = SoundPlacement.Of(Vector3.Zero, Vector3.UnitX, source);
-        Assert.InRange(gain, gMin, gMax);
-        Assert.InRange(side, sMin, sMax);
+        Assert.Equal(0f, SoundPlacement.DullShare(Heard.OpenCutoff));
+        Assert.Equal(1f, SoundPlacement.DullShare(SoundPlacement.DullCutoff), 3);
+        Assert.Equal(1f, SoundPlacement.DullShare(100f));
+        float near = SoundPlacement.DullShare(Placement.Of(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, new Vector3(0, 0, 2)).CutoffHz);
+        float far = SoundPlacement.DullShare(Placement.Of(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, new Vector3(0, 0, 20)).CutoffHz);
+        Assert.True(near < 0.2f && far > near, $"{near} {far}");
+    }
+
+    [Fact]
+    public void The_beds_low_pass_takes_the_top_off_and_leaves_the_bottom()
+    {
+        static float Through(float hz, float cutoff)
+        {
+            const int rate = 44100;
+            var lp = new SoundPlacement.LowPass(rate) { CutoffHz = cutoff };
+            var frames = new float[2 * rate / 2];
+            for (int i = 0; i < frames.Length / 2; i++) frames[2 * i] = frames[2 * i + 1] = MathF.Sin(2 * MathF.PI * hz * i / rate);
+            lp.Run(frames);
+            return frames.Skip(frames.Length / 2).Max(Math.Abs);
+        }
+        Assert.True(Through(6000, 500) < 0.1f);
+        Assert.True(Through(80, 500) > 0.9f);
+        Assert.Equal(1f, Through(6000, Heard.OpenCutoff), 2);
     }
 
     [Fact]

@@ -188,6 +188,45 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_shape_on_its_own_layer_is_heard_only_by_a_zone_that_notices_that_layer()
+    {
+        var r = Make();
+        var held = r.Body.FindChild("Thermometer")!.Need<SphereCollider>();
+        held.Layer = 8;
+        Walk(r, 3.25f);
+        Walk(r, 8f);
+        // The plain zone hears the walking body alone, and says which notice is the capsule's.
+        Assert.Equal(new[] { "in Player", "out Player" }, r.OnZone.Seen);
+        Assert.Empty(r.OnHeld.Seen);
+
+        r.Zone.Need<BoxCollider>().NoticedLayers |= 1u << 8;
+        Walk(r, 0f);
+        Walk(r, 4f);
+        Walk(r, 8f);
+        Assert.Equal(new[] { "in Zone", "out Zone", "in Zone", "out Zone" }, r.OnHeld.Seen);
+        // Balanced: every entry of the held shape has its leaving.
+        Assert.Equal(new[] { "in Thermometer", "out Thermometer", "in Thermometer", "out Thermometer" },
+            r.OnZone.Seen.Where(n => n.EndsWith("Thermometer")));
+    }
+
+    [Fact]
+    public void The_stand_in_for_a_capsule_says_so_and_a_held_shape_does_not()
+    {
+        var r = Make();
+        var kinds = new List<(string, bool)>();
+        r.Zone.Add<Kinds>().Seen = kinds;
+        Walk(r, 4f);
+        Assert.Contains(("Player", true), kinds);
+        Assert.Contains(("Thermometer", false), kinds);
+    }
+
+    sealed class Kinds : Script
+    {
+        public List<(string, bool)> Seen = null!;
+        protected internal override void OnBodyEntered(Collider other) => Seen.Add((other.Owner.Name, other.IsCapsule));
+    }
+
+    [Fact]
     public void A_stopped_clock_stops_the_notices()
     {
         var r = Make();

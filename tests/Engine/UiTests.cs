@@ -169,4 +169,31 @@ public class UiTests
         host.Step();
         Assert.Equal(-60f, sl.Value);
     }
+
+    [Theory]
+    [InlineData(1f, false, true)]
+    [InlineData(0f, false, true)]    // faded out: not drawn, but its place is known
+    [InlineData(1f, true, false)]    // hidden above it: no place
+    public void A_faded_element_keeps_the_place_it_is_drawn_at(float alpha, bool hideParent, bool placed)
+    {
+        SceneObject panel = null!, inner = null!;
+        var host = HeadlessHost.ForScene(s =>
+        {
+            var screen = Screen(s, "Screen", 1);
+            panel = s.Create("Panel", screen);
+            panel.Add<Layout>(l => { l.Anchor = new Vector2(1, 0); l.Offset = new Vector2(-300, 200); l.Size = new Vector2(400, 300); l.Scale = new Vector3(1.5f, 1.5f, 1); });
+            inner = s.Create("Inner", panel);
+            inner.Add<Layout>(l => { l.Anchor = new Vector2(0, 1); l.Offset = new Vector2(50, -40); l.Size = new Vector2(80, 60); });
+        });
+        host.Input.WindowSize = new Vector2(1280, 720);
+        host.Step();
+        var drawn = host.Engine.Ui.ItemOf(inner)!.Value.Rect;
+        panel.Need<Layout>().Alpha = alpha;
+        if (hideParent) panel.Hide();
+        host.Step();
+        Assert.Equal(alpha > 0 && !hideParent, host.Engine.Ui.ItemOf(inner) != null);
+        var place = host.Engine.Ui.PlaceOf(inner);
+        Assert.Equal(placed, place != null);
+        if (placed) Assert.Equal(drawn, place!.Value);
+    }
 }

@@ -83,11 +83,75 @@ public class StretchTests
         Assert.False(PauseMenu.GameIsPaused);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Turning_on_the_spot_beside_a_danger_cell_with_the_thermometer_out_is_not_being_caught(int stretch)
+    {
+        var (host, rig, plan) = Boot(stretch);
+        var danger = plan.Mark('X');
+        var (r, c) = plan.CellOf(danger);
+        var (dr, dc) = new[] { (0, 1), (1, 0), (0, -1), (-1, 0) }.First(d => Support.PlanWalker.Clear(plan.At(r + d.Item1, c + d.Item2)));
+        var away = Vector3.Normalize(plan.CellCentre(r + dr, c + dc) - danger);
+        // The capsule's edge a few centimetres short of the danger cell's face.
+        StandAt(host, rig, danger + away * (FloorPlan.Cell / 2 + 0.34f));
+        host.Tap(Key.T);
+        for (int i = 0; i < 120; i++)
+        {
+            host.AddAxis(TouchInput.MouseX, 2f);
+            host.Step();
+        }
+        Assert.False(host.Scene.Need("CaughtScreen").Shown);
+        Assert.True(host.Engine.Touch.HasControl);
+        // One step in is.
+        host.Hold(Key.W);
+        rig.Body.LookAt(rig.Body.Position - away);
+        host.Advance(0.6);
+        Assert.True(host.Scene.Need("CaughtScreen").Shown);
+    }
+
     [Fact]
     public void Entering_a_stretch_makes_it_the_autosave()
     {
         var (host, _, _) = Boot(4);
         Assert.Equal(0, host.Engine.Store.ReadInt("IndexSceneCurent"));   // a one-scene list: the stretch is index 0
         Assert.NotEqual("", host.Engine.Store.ReadText("saveTime"));
+    }
+}
+
+/// <summary>The hospital started from the chapters page, as a fresh store has it: a dead flashlight and no spares.</summary>
+[Collection(PauseFlag.Name)]
+public class ChapterStartTests
+{
+    [Fact]
+    public void Started_with_a_dead_flashlight_the_first_room_gives_a_battery_within_a_few_steps_under_a_lamp()
+    {
+        PauseMenu.GameIsPaused = false;
+        var store = new PreferenceStore();
+        store.WriteFloat("mouseSensivity", 90);
+        var host = new HeadlessHost(GameScenes.Create(), store);
+        host.Boot("Hospital");
+        host.Step();
+        var s = host.Scene;
+        var rig = s.FindScript<Nightward.Game.Player.BatterySystem>()!;
+        Assert.Equal(0, rig.batteryState);
+        Assert.Equal(0, rig.numberOfBattery);
+        var body = s.Need("Player");
+        var start = body.Position;
+
+        // The nearest battery, and a lamp by it.
+        var battery = s.Objects.Where(o => o.Name == "Battery").OrderBy(o => Vector3.Distance(o.Position, start)).First();
+        Assert.True(Vector3.Distance(battery.Position with { Y = 0 }, start with { Y = 0 }) < 4f, "the battery is not by the start");
+        Assert.Contains(s.Each<LightSource>(), l => l.Kind == LightKind.Point && l.Owner.ActiveInTree
+            && Vector3.Distance(l.Owner.Position with { Y = 0 }, battery.Position with { Y = 0 }) < 4f);
+
+        // Walked to, taken with E, and the flashlight lights with F.
+        Support.PlanWalker.Walk(host, body, new[] { start + (battery.Position - start) * 0.8f }, 90, maxSeconds: 10);
+        host.Advance(0.3);
+        host.Tap(Key.E);
+        Assert.Equal(1, rig.numberOfBattery);
+        host.Tap(Key.F);
+        Assert.True(s.Need("Flashlight").ActiveInTree);
+        Assert.Equal(100, rig.batteryState);
     }
 }

@@ -67,33 +67,41 @@ public class CameraHelperTests
     }
 
     [Theory]
-    [InlineData(90f, 0f, -1f, 0f, 0f)]   // about its own down axis: a drag to the right turns its front to the left
-    [InlineData(-90f, 0f, 1f, 0f, 0f)]
-    [InlineData(0f, 90f, 0f, -1f, 0f)]   // about its own right axis: a drag up tips its front down
-    [InlineData(90f, 90f, 0f, -1f, 0f)]  // down axis first, then the right axis it has after that turn
-    [InlineData(30f, 0f, -0.5f, 0f, 0.8660254f)]
-    public void Dragging_turns_the_object_about_its_own_axes_one_degree_per_unit(float mouseX, float mouseY, float fx, float fy, float fz)
+    [InlineData(480f, 0f, -1f, 0f, 0f)]   // a quarter of the window's width: about its own down axis, a drag to the right turns its front to the left
+    [InlineData(-480f, 0f, 1f, 0f, 0f)]
+    [InlineData(0f, -480f, 0f, -1f, 0f)]  // about its own right axis: a drag up tips its front down
+    [InlineData(480f, -480f, 0f, -1f, 0f)] // down axis first, then the right axis it has after that turn
+    [InlineData(160f, 0f, -0.5f, 0f, 0.8660254f)]
+    public void Dragging_turns_the_object_about_its_own_axes_a_full_turn_across_the_window(float dx, float dy, float fx, float fy, float fz)
     {
         var (host, box) = Inspection();
         host.Input.Pointer = new Vector2(960, 540);
         host.Input.LeftHeld = true;
-        host.AddAxis(TouchInput.MouseX, mouseX);
-        host.AddAxis(TouchInput.MouseY, mouseY);
+        host.Input.MouseDelta = new Vector2(dx, dy);
         host.Step();
         Near(new Vector3(fx, fy, fz), box.Forward);
     }
 
-    [Fact]
-    public void The_order_of_the_turns_shows_in_the_up_axis()
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void A_drag_turns_the_object_as_far_at_any_frame_rate(float fps)
     {
         var (host, box) = Inspection();
+        host.FrameLength = 1f / fps;
         host.Input.Pointer = new Vector2(960, 540);
         host.Input.LeftHeld = true;
-        host.AddAxis(TouchInput.MouseX, 90f);
-        host.AddAxis(TouchInput.MouseY, 90f);
-        host.Step();
-        // Turned about down then about its new right (+Z): its up now points along -X.
-        Near(new Vector3(-1, 0, 0), box.Up);
+        // 300 px to the right, spread over a third of a second of frames.
+        int frames = (int)MathF.Round(fps / 3f);
+        for (int i = 0; i < frames; i++)
+        {
+            host.Input.MouseDelta = new Vector2(300f / frames, 0);
+            host.Step();
+        }
+        var f = box.Forward;
+        float turned = MathF.Atan2(-f.X, f.Z) * 180f / MathF.PI;
+        Assert.InRange(turned, 300f / 1920f * 360f - 0.5f, 300f / 1920f * 360f + 0.5f);
     }
 
     [Theory]
@@ -104,7 +112,7 @@ public class CameraHelperTests
         var (host, box) = Inspection();
         host.Input.Pointer = new Vector2(pointerX, 540);
         host.Input.LeftHeld = pressed;
-        host.AddAxis(TouchInput.MouseX, 45f);
+        host.Input.MouseDelta = new Vector2(200f, 0);
         host.Step();
         Assert.Equal(Quaternion.Identity, box.Rotation);
     }

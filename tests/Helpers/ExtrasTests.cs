@@ -112,7 +112,7 @@ public class ExtrasTests
         var look = rig.Body.Rotation;
         host.Input.Pointer = new Vector2(960, 540);
         host.Input.LeftHeld = true;
-        host.AddAxis(TouchInput.MouseX, 40);
+        host.Input.MouseDelta = new Vector2(1920f / 9f, 0); // a ninth of the window: 40 degrees
         host.Step();
         host.Input.LeftHeld = false;
         host.Step();
@@ -157,7 +157,7 @@ public class ExtrasTests
             panel = Extras.AddQualityPanel(s, terrain);
         }, out _);
         Assert.False(panel!.canvas.Enabled);
-        Assert.Equal(3, host.Engine.Quality.Current); // the start selection runs the bound SetQuality
+        Assert.Equal(2, host.Engine.Quality.Current); // the panel shows the level in effect and applies nothing at start
         host.Tap(Key.O);
         Assert.True(panel.canvas.Enabled);
         Assert.True(host.Engine.PointerFree);

@@ -133,7 +133,7 @@ public class PlacedHelpersTests
 
         host.Input.Pointer = new Vector2(960, 540);
         host.Input.LeftHeld = true;
-        host.AddAxis(TouchInput.MouseY, 30);
+        host.Input.MouseDelta = new Vector2(0, -160f); // a twelfth of the window upwards: 30 degrees
         host.Step();
         host.Input.LeftHeld = false;
         host.Step();

@@ -64,33 +64,55 @@ public class QualityPanelTests
     static string[] Titles(Dropdown d) => d.Options.Select(o => o.Title).ToArray();
 
     [Fact]
-    public void At_start_the_four_dropdowns_fill_in_order_and_quality_ends_on_its_last_entry()
+    public void At_start_the_four_dropdowns_fill_in_order_and_quality_shows_the_level_in_effect()
     {
         var p = Panel.Make();
         Assert.Equal(Levels, Titles(p.Quality));
-        Assert.Equal(3, p.Quality.Value);
+        Assert.Equal(2, p.Quality.Value);
         Assert.Equal(new[] { "Default", "Cold", "Night vision" }, Titles(p.Post));
         Assert.Equal(new[] { "Detail 0", "Detail 1" }, Titles(p.Detail));
         Assert.Equal(new[] { "Shape 0", "Shape 1", "Shape 2" }, Titles(p.Shape));
     }
 
     [Fact]
-    public void Entries_the_scene_gave_stay_first_and_the_selection_is_the_last_of_all()
+    public void Entries_the_scene_gave_stay_first_and_the_selection_is_the_level_in_effect_after_them()
     {
         var p = Panel.Make(preset: new[] { "Choose" });
         Assert.Equal(new[] { "Choose" }.Concat(Levels), Titles(p.Quality));
-        Assert.Equal(4, p.Quality.Value);
+        Assert.Equal(3, p.Quality.Value);
         Assert.Equal(new[] { "Choose", "Default", "Cold", "Night vision" }, Titles(p.Post));
         Assert.Equal(new[] { "Choose", "Detail 0", "Detail 1" }, Titles(p.Detail));
     }
 
     [Theory]
-    [InlineData(false, 2)] // unbound: the level stays where it was
-    [InlineData(true, 3)]  // bound to SetQuality: the selection at start runs it with the last level
-    public void The_start_selection_sets_the_level_only_if_the_scene_binds_the_dropdown(bool bound, int level)
+    [InlineData(false)]
+    [InlineData(true)] // bound to SetQuality as the game's scenes bind it: the start still applies nothing
+    public void The_start_changes_no_level_and_only_a_pick_does(bool bound)
     {
         var p = Panel.Make(bindQuality: bound);
-        Assert.Equal(level, p.Host.Engine.Quality.Current);
+        Assert.Equal(2, p.Host.Engine.Quality.Current);
+        p.Host.Advance(1);
+        Assert.Equal(2, p.Host.Engine.Quality.Current);
+        if (!bound) return;
+        p.Quality.Value = 0;
+        Assert.Equal(0, p.Host.Engine.Quality.Current);
+        Assert.Equal(0, Nightward.Game.Options.QualityChoice.Chosen(p.Host.Engine));
+    }
+
+    [Fact]
+    public void Every_entry_is_in_the_stored_language()
+    {
+        var store = new PreferenceStore();
+        store.WriteInt("language", 2);
+        var host = new HeadlessHost(Nightward.Game.Scenes.GameScenes.Create(), store, seed: 1);
+        host.Boot("SampleScene");
+        host.Step();
+        string Entries(string name) => string.Join("|", Titles(host.Scene.Need(name).Need<Dropdown>()));
+        Assert.Equal("Niedrig|Mittel|Hoch|Fantastisch", Entries("dpQuality"));
+        Assert.Equal("Standard|Kalt|Nachtsicht", Entries("dpPostProcessing"));
+        Assert.Equal("Dicht|Normal|Spärlich|Kein Gras", Entries("dpDetailDensity"));
+        Assert.Equal("Fein|Mittel|Grob", Entries("dpShapeQuality"));
+        Assert.Equal("Hoch", host.Scene.Need("dpQuality").Need<Dropdown>().Shown!.Title);
     }
 
     [Theory]

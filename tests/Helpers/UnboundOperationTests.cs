@@ -25,6 +25,7 @@ public class UnboundOperationTests
         (typeof(SubtIntro3), nameof(SubtIntro3.SecondSubt), typeof(RayCast2System)),
         (typeof(CapturareZombie), nameof(CapturareZombie.JumpScare), typeof(RayCast3System)),
         (typeof(SaveProgress1), nameof(SaveProgress1.Door1UnLock), typeof(LockerFIrst)),
+        (typeof(HelperSpital1), nameof(HelperSpital1.Door1OpenedByLock), typeof(LockerFIrst)),
         (typeof(BrightnessCalibration), nameof(BrightnessCalibration.Open), typeof(OptionsMenu)),
     };
 
@@ -33,6 +34,8 @@ public class UnboundOperationTests
     {
         (typeof(AdvertScript), nameof(AdvertScript.HandleOnAdLeavingApplication),
             "the advertising service has no leaving-the-game event; the handler stays, subscribed to nothing, as the game's design has it"),
+        (typeof(SettingsMenu), nameof(SettingsMenu.SetVolume),
+            "the menu's effects slider is the options' effects volume, one level kept for the player; the plain script's own volume stays for a screen that wants it"),
         (typeof(SciptController), nameof(SciptController.openGate),
             "the game's design gives it no caller and never sets the animator it would play; it stays for the scenes that may want it"),
     };

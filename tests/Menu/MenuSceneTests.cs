@@ -60,7 +60,8 @@ public class MenuSceneTests
         Assert.Equal(new[] { StoreKeys.IndexScene, StoreKeys.language, StoreKeys.mouseSensivity, StoreKeys.selectedItem, StoreKeys.standardSensivity }, Keys(store));
         Assert.Equal(90f, store.ReadFloat(StoreKeys.mouseSensivity));
         Assert.Equal(1, store.ReadInt(StoreKeys.selectedItem));
-        Assert.Equal("Medium", host.Scene.Need("QualityDropdown").Need<Dropdown>().Shown!.Title);
+        // The page shows the level drawn: High until the first-run Medium.
+        Assert.Equal("High", host.Scene.Need("QualityDropdown").Need<Dropdown>().Shown!.Title);
         Assert.Equal(0f, host.Engine.Audio.Mixer.Parameter("volume"));
 
         Assert.Equal(2, host.Engine.Quality.Current);
@@ -101,16 +102,26 @@ public class MenuSceneTests
             if (names.Contains(MenuScene.PageName(page))) yield return MenuScene.TabName(page);
     }
 
-    /// <summary>A Continue is only up with an autosave and after the first New Game; the first New Game only without an autosave.</summary>
+    /// <summary>A Continue is only up with an autosave and after the first New Game; the first New Game only without an autosave, the second only with one.</summary>
     static PreferenceStore StoreShowing(SceneObject o)
     {
         for (var p = o; p != null; p = p.Parent)
         {
-            if (p.Name is "firstContinue" or "secondContinue" or "Continue")
+            // The second pair's New Game is up on its own once the save card offers LOAD SAVE instead.
+            if (p.Name is "firstContinue" or "secondContinue" or "Continue" or "secondNewGame")
                 return StoreWith((StoreKeys.IndexSceneCurent, 3), (StoreKeys.checkSave, 1));
+            // The return point's LOAD SAVE is up only with a return point to load.
+            if (p.Name is "ReturnPoint")
+                return StoreWith((StoreKeys.SavedScene, 5));
         }
         return new PreferenceStore();
     }
+
+    /// <summary>
+    /// The main panel's second PLAY STORY, SETTINGS and EXIT, and the start panel's second Continue (the save
+    /// card's LOAD SAVE runs it whenever it is up): wired and captioned, kept off screen so each action shows once.
+    /// </summary>
+    static readonly string[] Doubles = { "PlayStory2", "Settings2", "Exit2", "Continue2" };
 
     [Fact]
     public void Every_caption_slot_is_a_label_on_screen_in_its_panel()
@@ -126,6 +137,11 @@ public class MenuSceneTests
             foreach (var step in WayTo(label.Owner)) Go(host, step);
 
             var item = host.Engine.Ui.ItemOf(label.Owner);
+            if (Doubles.Contains(MenuCaptions.Slots[row]))
+            {
+                Assert.True(item == null, $"{MenuCaptions.Slots[row]} doubles an action already on screen.");
+                continue;
+            }
             Assert.True(item != null, $"{MenuCaptions.Slots[row]} ('{path}') is not on screen.");
             Assert.True(item!.Value.Alpha > 0.9f, $"{MenuCaptions.Slots[row]} is faded out.");
             var window = new RectF(0, 0, 1920, 1080);
@@ -183,18 +199,23 @@ public class MenuSceneTests
         var host = Menu(store);
         Go(host, "PlayStoryButton");
 
-        var onScreen = new[] { "firstNewGame", "firstContinue", "secondNewGame", "secondContinue" }
-            .Select(n => host.Engine.Ui.ItemOf(host.Scene.Need(n)) != null).ToArray();
-        Assert.Equal(pairs, onScreen);
-        Assert.Equal(returning, host.Engine.Ui.ItemOf(host.Scene.Need("Continue")) != null);
+        var names = new[] { "firstNewGame", "firstContinue", "secondNewGame", "secondContinue" };
+        Assert.Equal(pairs, names.Select(n => host.Scene.Need(n).Shown).ToArray());
+        // On screen each operation once: the second pair's button stays unseen while the save card shows its twin.
+        var seen = new[] { pairs[0], pairs[1], pairs[2] && !pairs[0], pairs[3] && !pairs[1] };
+        Assert.Equal(seen, names.Select(n => host.Engine.Ui.ItemOf(host.Scene.Need(n)) != null).ToArray());
+        // The column's Continue only with an autosave to load.
+        Assert.Equal(returning && autosave != null, host.Engine.Ui.ItemOf(host.Scene.Need("Continue")) != null);
         Assert.Equal(returning ? "Episode" : "Select Episode", host.Scene.Need("selectEpisode").FindChild("Text")!.Need<Label>().Text);
         Assert.Equal(saveLabel, host.Scene.Need("lastSaveDescription").Need<Label>().Text);
+        // A save line with no time behind it is not shown.
+        Assert.Equal(autosave != null, host.Engine.Ui.ItemOf(host.Scene.Need("lastSaveDescription")) != null);
         Assert.Equal(returning ? null : StartAranjare.FirstTimeState, host.Scene.Need("NewGame").Need<Animator>().LastState);
     }
 
     [Theory]
     [InlineData("firstContinue", 3, "Start")]
-    [InlineData("secondContinue", 6, "Hospital2")]
+    [InlineData("Continue", 6, "Hospital2")]
     [InlineData("EpisodesLoadSave", 4, "Spital1")]
     public void Continue_buttons_load_the_autosave(string button, int autosave, string scene)
     {
@@ -234,7 +255,7 @@ public class MenuSceneTests
         Go(menu, "PlayStoryButton");
         Click(menu, "NewGame");
         Assert.Equal("startmenu", menu.Engine.Loader.CurrentName);
-        Click(menu, "NewGame");
+        Click(menu, "NewGameYes");
         Assert.Equal("Intro1", menu.Engine.Loader.CurrentName);
         Assert.Equal(new[] { StoreKeys.checkSave }, Keys(store));
     }
@@ -302,13 +323,16 @@ public class MenuSceneTests
         Go(host, MenuScene.TabName("AUDIO"));
         host.Scene.Need("MasterVolume").Need<Slider>().Value = -15;
         host.Scene.Need("MusicVolume").Need<Slider>().Value = -30;
-        host.Scene.Need("EffectsVolume").Need<Slider>().Value = -6;
+        host.Scene.Need("EffectsVolume").Need<Slider>().Value = 60;
 
         Assert.Equal(-20, audio.Mixer.Parameter("volume"));
         Assert.Equal(-20, store.ReadFloat(StoreKeys.initialVolume));
         Assert.Equal(-30, audio.Mixer.Parameter("volumeMusic"));
         Assert.Equal(-30, store.ReadFloat(StoreKeys.volumeeMusic));
-        Assert.Equal(-6, audio.EffectsMixer.Parameter("volume"));
+        // The effects slider is the options' effects volume: one level, whichever screen set it.
+        Assert.Equal(60, Nightward.Game.Options.OptionsRuntime.For(host.Engine).Options.Get(Nightward.Game.Options.OptionRows.EffectsVolume));
+        Assert.Equal(0.6f, audio.ChannelGains[(int)SoundChannel.Effects], 3);
+        Assert.Equal(0, audio.EffectsMixer.Parameter("volume"));
         Assert.False(host.Scene.Need("shadowImage").Shown);
 
         // Back in the menu later in the same run, each slider shows what its mixer holds.
@@ -316,43 +340,63 @@ public class MenuSceneTests
         host.Step(2);
         Assert.Equal(-20, host.Scene.Need("MasterVolume").Need<Slider>().Value);
         Assert.Equal(-30, host.Scene.Need("MusicVolume").Need<Slider>().Value);
-        Assert.Equal(-6, host.Scene.Need("EffectsVolume").Need<Slider>().Value);
+        Assert.Equal(60, host.Scene.Need("EffectsVolume").Need<Slider>().Value);
         Assert.Equal(-20, audio.Mixer.Parameter("volume"));
     }
 
     [Fact]
-    public void Quality_buttons_highlight_and_the_dropdown_applies_and_is_confirmed()
+    public void Quality_buttons_and_the_dropdown_apply_and_the_page_shows_one_level()
     {
         var store = new PreferenceStore();
         var host = Menu(store);
         var scene = host.Scene;
         var settings = scene.FindScript<SettingsMenuV2>()!;
+        var dropdown = scene.Need("QualityDropdown").Need<Dropdown>();
+        var title = scene.Need("qualityTitle").Need<Label>();
         Go(host, "SettingsButton");
         Go(host, MenuScene.TabName("VISUALS"));
-        Assert.Equal(SettingsMenuV2.ChosenColour, settings.buttonHigh.Need<Image>().Colour);
+        void Shows(int level)
+        {
+            Assert.Equal(level, host.Engine.Quality.Current);
+            var buttons = new[] { settings.buttonLow, settings.buttonMedium, settings.buttonHigh, settings.buttonFantastic };
+            for (int i = 0; i < 4; i++)
+                Assert.Equal(i == level ? SettingsMenuV2.ChosenColour : SettingsMenuV2.OtherColour, buttons[i].Need<Image>().Colour);
+            Assert.Equal(host.Engine.Quality.Names[level], dropdown.Shown!.Title);
+            Assert.Equal(host.Engine.Quality.Names[level], title.Text);
+            Assert.False(scene.Need("PreviewNote").Shown);
+        }
+        Shows(2);
 
         Click(host, "Quality Fantastic");
-        Assert.Equal(3, host.Engine.Quality.Current);
-        Assert.Equal(SettingsMenuV2.ChosenColour, settings.buttonFantastic.Need<Image>().Colour);
-        Assert.Equal(SettingsMenuV2.OtherColour, settings.buttonHigh.Need<Image>().Colour);
-
-        var dropdown = scene.Need("QualityDropdown").Need<Dropdown>();
-        Assert.Equal("Medium", dropdown.Shown!.Title);
-        // Until confirmed, every visit of the menu forces Medium five seconds in.
+        Shows(3);
+        // A level chosen: the first-run Medium no longer overrides it.
         host.Advance(5);
-        Assert.Equal(1, host.Engine.Quality.Current);
+        Shows(3);
         host.Engine.Ui.Choose(dropdown, 0);
         host.Step();
-        Assert.Equal(0, host.Engine.Quality.Current);
-        Assert.Equal("Low", scene.Need("qualityTitle").Need<Label>().Text);
+        Shows(0);
         Click(host, "ConfirmQuality");
         Assert.Equal(1, store.ReadInt(StoreKeys.startGraphics));
-
         host.Advance(6);
-        Assert.Equal(0, host.Engine.Quality.Current);
-        var again = Menu(store);
-        Assert.Equal("Low", again.Scene.Need("QualityDropdown").Need<Dropdown>().Shown!.Title);
-        Assert.Equal(SettingsMenuV2.ChosenColour, again.Scene.FindScript<SettingsMenuV2>()!.buttonFantastic.Need<Image>().Colour);
+        Shows(0);
+    }
+
+    [Fact]
+    public void A_fresh_install_shows_High_then_the_first_run_Medium_everywhere_on_the_page()
+    {
+        var host = Menu();
+        Go(host, "SettingsButton");
+        Go(host, MenuScene.TabName("VISUALS"));
+        var dropdown = host.Scene.Need("QualityDropdown").Need<Dropdown>();
+        var settings = host.Scene.FindScript<SettingsMenuV2>()!;
+        Assert.Equal("High", dropdown.Shown!.Title);
+        Assert.Equal(SettingsMenuV2.ChosenColour, settings.buttonHigh.Need<Image>().Colour);
+        host.Advance(5);
+        Assert.Equal(1, host.Engine.Quality.Current);
+        Assert.Equal("Medium", dropdown.Shown!.Title);
+        Assert.Equal("Medium", host.Scene.Need("qualityTitle").Need<Label>().Text);
+        Assert.Equal(SettingsMenuV2.ChosenColour, settings.buttonMedium.Need<Image>().Colour);
+        Assert.Equal(SettingsMenuV2.OtherColour, settings.buttonHigh.Need<Image>().Colour);
     }
 
     [Fact]
@@ -391,7 +435,9 @@ public class MenuSceneTests
     public void The_corner_exit_quits_without_a_word()
     {
         var host = Menu();
-        Click(host, "CornerExit");
+        // Off screen (the column's EXIT is the one shown); its operation stays as the design has it.
+        Assert.Null(host.Engine.Ui.ItemOf(host.Scene.Need("CornerExit")));
+        host.Scene.FindScript<ExitGame>()!.Exit();
         Assert.True(host.Engine.App.QuitRequested);
         Assert.DoesNotContain("QUIT!", host.Engine.Log.Lines);
     }
@@ -440,7 +486,15 @@ public class MenuSceneTests
 
         Assert.Equal(level, host.Engine.Quality.Current);
         Assert.Equal(before, store.ToJson());
-        Assert.Equal(SettingsMenuV2.ChosenColour, host.Scene.FindScript<SettingsMenuV2>()!.buttonHigh.Need<Image>().Colour);
+        Assert.Null(Nightward.Game.Options.QualityChoice.Chosen(host.Engine));
+        host.Step();
+        // The page shows the level drawn, and says it is only a preview.
+        var v2 = host.Scene.FindScript<SettingsMenuV2>()!;
+        var drawn = new[] { v2.buttonLow, v2.buttonMedium, v2.buttonHigh, v2.buttonFantastic }[level];
+        Assert.Equal(SettingsMenuV2.ChosenColour, drawn.Need<Image>().Colour);
+        Assert.True(host.Scene.Need("PreviewNote").ActiveInTree);
+        Click(host, "Quality High");
+        Assert.False(host.Scene.Need("PreviewNote").ActiveInTree);
     }
 
     [Fact]
@@ -451,6 +505,7 @@ public class MenuSceneTests
         Go(host, "PlayStoryButton");
         Click(host, "NewGame");
         Assert.False(host.Scene.Need("Continue").Shown);
+        Click(host, "NewGameNo");
         var before = host.Scene;
         Click(host, "StartHome");
         host.Step();
@@ -459,7 +514,9 @@ public class MenuSceneTests
         Assert.Equal("startmenu", host.Engine.Loader.CurrentName);
         Assert.True(host.Scene.Need(MenuScene.MainPanel).Shown);
         Assert.False(host.Scene.Need(MenuScene.StartPanel).Shown);
-        Assert.True(host.Scene.Need("Continue").Shown);
         Assert.Equal("Episode", host.Scene.Need("selectEpisode").FindChild("Text")!.Need<Label>().Text);
+        // The returning layout, but with no autosave its Continue would load nothing: it stays hidden.
+        Go(host, "PlayStoryButton");
+        Assert.Null(host.Engine.Ui.ItemOf(host.Scene.Need("Continue")));
     }
 }

@@ -1,5 +1,7 @@
 using Nightward.Engine;
 using Nightward.Game.Options;
+using Nightward.Game.Scenes;
+using Nightward.Tests.Support;
 
 namespace Nightward.Tests.Accessibility;
 
@@ -8,7 +10,11 @@ public sealed class OptionsFileTests : IDisposable
     readonly string dir = Directory.CreateTempSubdirectory("nightward-options-").FullName;
     string FilePath => OptionsFile.PathIn(dir);
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose()
+    {
+        BackgroundWriter.WaitForAll();
+        Directory.Delete(dir, recursive: true);
+    }
 
     static void AssertSame(GameOptions want, GameOptions got)
     {
@@ -69,6 +75,10 @@ public sealed class OptionsFileTests : IDisposable
         { "{\"values\": 5}", "good" },
         { "{\"seen\": {\"a\": 1}}", null },
         { "\u0000\u0001garbage", null },
+        { "{\"values\": {\"fieldOfView\": 70, \"fieldOfView\": 80}}", "good" },
+        { "{\"keys\": {\"use\": \"E\"}, \"keys\": {\"use\": \"R\"}}", null },
+        { "{\"seen\": [\"Intro2#1\", \"\\ud800\"]}", "good" },
+        { "{\"keys\": {\"use\": \"\\udfff\"}}", null },
     };
 
     [Theory]
@@ -88,6 +98,69 @@ public sealed class OptionsFileTests : IDisposable
         var line = Assert.Single(log.Lines);
         Assert.Contains("options.json was damaged", line);
         Assert.Contains(backup != null ? "loaded options.json.bak" : "using the defaults", line);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xC3, 0x28 })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 })]
+    [InlineData(new byte[] { 0xFF })]
+    public void Bytes_that_are_not_utf8_are_damage_and_the_backup_stays_good(byte[] inside)
+    {
+        var good = Changed2();
+        File.WriteAllText(FilePath + ".bak", OptionsFile.ToJson(good));
+        byte[] damaged = [.. "{\"seen\": [\""u8.ToArray(), .. inside, .. "\"]}"u8.ToArray()];
+        File.WriteAllBytes(FilePath, damaged);
+        AssertSame(good, OptionsFile.Load(dir, null, out _));
+        Assert.Equal(damaged, File.ReadAllBytes(FilePath + ".bad"));
+    }
+
+    [Theory]
+    [InlineData("1e39", 100)]
+    [InlineData("-1e39", 50)]
+    [InlineData("1e300", 100)]
+    public void A_number_a_float_cannot_hold_is_clamped_like_any_value_out_of_range(string number, float expected)
+    {
+        File.WriteAllText(FilePath, "{\"values\": {\"fieldOfView\": " + number + ", \"effectsVolume\": 35}}");
+        var o = OptionsFile.Load(dir, null, out _);
+        Assert.Equal(expected, o.FieldOfView);
+        Assert.Equal(35, o.Get(OptionRows.EffectsVolume));
+        // It saves again as it reads.
+        OptionsFile.Save(o, dir);
+        Assert.Equal(expected, OptionsFile.Load(dir, null, out _).FieldOfView);
+    }
+
+    [UnixTheory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("device")]
+    public void Something_that_is_not_a_file_is_never_opened_and_the_backup_takes_its_place(string kind)
+    {
+        var good = Changed2();
+        File.WriteAllText(FilePath + ".bak", OptionsFile.ToJson(good));
+        switch (kind)
+        {
+            case "pipe": FileFixtures.Fifo(FilePath); break;
+            case "folder": Directory.CreateDirectory(FilePath); break;
+            default: File.CreateSymbolicLink(FilePath, "/dev/urandom"); break;
+        }
+        var log = new Log { Echo = false };
+        var loading = Task.Run(() => OptionsFile.Load(dir, log, out _));
+        Assert.True(loading.Wait(TimeSpan.FromSeconds(10)), "the options hung opening their file");
+        AssertSame(good, loading.Result);
+        Assert.Contains(log.Lines, l => l.Contains("treated as missing"));
+    }
+
+    [UnixFact]
+    public void A_damaged_file_in_a_folder_the_game_cannot_write_gives_the_backup()
+    {
+        var good = Changed2();
+        File.WriteAllText(FilePath + ".bak", OptionsFile.ToJson(good));
+        File.WriteAllText(FilePath, "{ torn");
+        var log = new Log { Echo = false };
+        using (new FileFixtures.ReadOnlyFolder(dir))
+            AssertSame(good, OptionsFile.Load(dir, log, out _));
+        Assert.Contains("cannot be set aside", Assert.Single(log.Lines));
+        Assert.Equal("{ torn", File.ReadAllText(FilePath));
     }
 
     [Fact]
@@ -171,5 +244,69 @@ public sealed class OptionsFileTests : IDisposable
         want.Set(OptionRows.VoiceVolume, 40);
         AssertSame(want, back.Options);
         Assert.DoesNotContain(store.All.Keys, k => OptionRows.TryGet(k, out _));
+    }
+
+    [Fact]
+    public void The_store_and_the_options_share_one_throttle_and_one_writer()
+    {
+        var store = new PreferenceStore(dir);
+        var host = new HeadlessHost(new BuildList().Add("Test", _ => { }), store);
+        host.Boot(0);
+        var runtime = OptionsRuntime.For(host.Engine);
+        // Both change every frame for two seconds: each file at most four times a second, together.
+        for (int i = 0; i < 120; i++)
+        {
+            store.WriteInt("frames", i);
+            runtime.Options.Set(OptionRows.EffectsVolume, i % 2 == 0 ? 40 : 60);
+            host.Step();
+        }
+        Assert.InRange(store.Writer.WritesOf(store), 8, 9);
+        Assert.Equal(store.Writer.WritesOf(store), store.Writer.WritesOf(runtime));
+        host.Engine.Shutdown();
+        Assert.Equal(119, new PreferenceStore(dir).ReadInt("frames"));
+        Assert.Equal(60, OptionsFile.Load(dir, null, out _).Get(OptionRows.EffectsVolume));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_logs_once_then_once_a_minute_and_the_player_is_told_once_in_their_language()
+    {
+        var log = new Log { Echo = false };
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(dir, log), seed: 1, log: log);
+        host.Engine.Store.WriteInt("language", 3);
+        host.Boot(0);
+        // A folder where the next copy of each file would go: every write is refused.
+        var blocked = new[] { DurableFile.TempPath(Path.Combine(dir, "prefs.json")), DurableFile.TempPath(FilePath) };
+        foreach (var b in blocked) Directory.CreateDirectory(b);
+        var notice = host.Scene.Need("SaveNotice");
+        Assert.False(notice.ActiveInTree);
+
+        host.Engine.Store.WriteInt("frames", 1);
+        OptionsRuntime.For(host.Engine).Options.Set(OptionRows.EffectsVolume, 40);
+        host.Step(2); // the write fails at the end of a frame; the next one shows it
+        Assert.True(notice.ActiveInTree);
+        Assert.Equal(SaveNotice.CannotWrite[3], notice.Need<Label>().Text);
+        // Ten minutes of a value changing every frame: thousands of refused writes.
+        for (int i = 0; i < 60 * 600; i++)
+        {
+            host.Engine.Store.WriteInt("frames", i);
+            host.Step();
+        }
+        var failing = log.Lines.Where(l => l.Contains("write prefs.json")).ToList();
+        Assert.StartsWith("Preference store: cannot write prefs.json", failing[0]);
+        Assert.InRange(failing.Count, 10, 12);
+        Assert.Contains("more failed writes since the last line", failing[^1]);
+        // Shown once, for a few seconds, not again.
+        Assert.False(notice.ActiveInTree);
+        Assert.Single(log.Lines, l => l.StartsWith("Options: cannot write", StringComparison.Ordinal));
+
+        foreach (var b in blocked) Directory.Delete(b);
+        host.Step(16);
+        Assert.Single(log.Lines, l => l.Contains("prefs.json can be written again"));
+        Assert.True(notice.ActiveInTree);
+        Assert.Equal(SaveNotice.SavedAgain[3], notice.Need<Label>().Text);
+        host.Advance(SaveNotice.ShowSeconds + 1);
+        Assert.False(notice.ActiveInTree);
+        Assert.Equal(60 * 600 - 1, new PreferenceStore(dir).ReadInt("frames"));
+        Assert.Equal(40, OptionsFile.Load(dir, null, out _).Get(OptionRows.EffectsVolume));
     }
 }

@@ -10,7 +10,11 @@ namespace Nightward.Tests.Accessibility;
 public sealed class OptionsScreenTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("nightward-options-").FullName;
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose()
+    {
+        BackgroundWriter.WaitForAll();
+        Directory.Delete(dir, recursive: true);
+    }
 
     static HeadlessHost RealMenu(PreferenceStore store)
     {
@@ -159,7 +163,7 @@ public sealed class OptionsScreenTests : IDisposable
         var menu = RealMenu(store);
         Go(menu, "PlayStoryButton");
         Click(menu, "NewGame");
-        Click(menu, "NewGame");
+        Click(menu, "NewGameYes");
         Assert.Equal("Intro1", menu.Engine.Loader.CurrentName);
         Assert.Equal(new[] { StoreKeys.checkSave }, store.All.Keys.ToArray());
         menu.Engine.Shutdown();

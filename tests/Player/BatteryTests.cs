@@ -28,7 +28,7 @@ public class BatteryTests
             low = s.Create("low").Add<Animator>();
             low.State("LowBatter", new Clip(1)).State("free", new Clip(1));
             dead = s.Create("dead").Add<Animator>();
-            dead.State("noBattery", new Clip(1)).State("noBatteryIdle", new Clip(1));
+            dead.State("noBattery", new Clip(1)).State("noBatteryIdle", new Clip(1)).State(BatterySystem.DeadGoneState, new Clip(1));
             var light = s.Create("Flashlight");
             light.SetShown(lightOn);
             var on = s.Create("on");
@@ -242,5 +242,36 @@ public class BatteryTests
         var f = Make(40, spares);
         f.B.doubleBattery();
         Assert.Equal(after, f.B.numberOfBattery);
+    }
+
+    [Theory]
+    [InlineData("spare taken before its idle")]
+    [InlineData("spare taken after its idle")]
+    [InlineData("spare taken and lit")]
+    public void The_dead_battery_warning_goes_when_a_spare_ends_its_cause_and_does_not_come_back(string how)
+    {
+        var f = Make(0, 0);
+        f.B.decreaseBattery();
+        Assert.Equal("noBattery", f.Dead.LastState);
+        f.Run(how.Contains("after") ? 6 : 1);
+        f.B.getBattery();
+        Assert.Equal(BatterySystem.DeadGoneState, f.Dead.LastState);
+        if (how.Contains("lit"))
+        {
+            f.B.decreaseBattery();
+            Assert.True(f.B.lightObject.Shown);
+        }
+        int played = f.Dead.History.Count;
+        f.Run(30);
+        Assert.Equal(played, f.Dead.History.Count);
+        Assert.Equal(BatterySystem.DeadGoneState, f.Dead.LastState);
+    }
+
+    [Fact]
+    public void A_spare_taken_while_the_battery_still_has_charge_leaves_the_warning_alone()
+    {
+        var f = Make(60, 0);
+        f.B.getBattery();
+        Assert.Empty(f.Dead.History);
     }
 }

@@ -58,8 +58,9 @@ public class InGameQualityTests
         Assert.Equal(level, w.Level);
         Assert.Equal(level, w.Dropdown.Value);
         Assert.Equal(Names[level], w.Caption);
-        Assert.Equal(level, w.Store.ReadInt(StoreKeys.newIndexQuality));
     }
+
+    static int? Stored(World w) => w.Store.Has(StoreKeys.newIndexQuality) ? w.Store.ReadInt(StoreKeys.newIndexQuality) : null;
 
     public static TheoryData<int?, int> Starts => new()
     {
@@ -77,6 +78,8 @@ public class InGameQualityTests
         var w = Make(stored, level);
         OpenSettings(w);
         AssertShows(w, level);
+        // Opening the page is no choice: the stored quality stays as it was (or missing).
+        Assert.Equal(stored, Stored(w));
         PauseMenu.GameIsPaused = false;
     }
 
@@ -91,11 +94,13 @@ public class InGameQualityTests
         w.Host.Engine.Ui.Choose(w.Dropdown, choice);
         w.Host.Step();
         AssertShows(w, choice);
+        Assert.Equal(choice, Stored(w));
+        Assert.Equal(choice, Nightward.Game.Options.QualityChoice.Chosen(w.Host.Engine));
         PauseMenu.GameIsPaused = false;
     }
 
     [Fact]
-    public void A_level_changed_elsewhere_shows_on_the_open_screen_and_nothing_is_written_while_it_is_away()
+    public void A_level_changed_elsewhere_shows_on_the_open_screen_and_nothing_is_written()
     {
         var w = Make(1, 1);
         OpenSettings(w);
@@ -107,7 +112,7 @@ public class InGameQualityTests
         Click(w.Host, "BackButton");
         w.Host.Engine.Quality.Current = 0;
         w.Host.Step();
-        Assert.Equal(3, w.Store.ReadInt(StoreKeys.newIndexQuality));   // nothing is written while the screen is away
+        Assert.Equal(1, w.Store.ReadInt(StoreKeys.newIndexQuality));   // only a choice on the page writes
         Click(w.Host, "SettingsButton");
         w.Host.Step();
         AssertShows(w, 0);

@@ -63,14 +63,16 @@ public class LookTests
         Assert.Equal(22.5f, PitchOf(r.Camera), 1);
     }
 
-    [Fact]
-    public void A_missing_sensitivity_freezes_the_look()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0f)]
+    public void A_missing_or_zero_sensitivity_turns_at_the_default_and_is_stored(float? stored)
     {
-        var r = Make(null);
-        Hold(r.Host, TouchInput.MouseY, 1f, 1);
-        Hold(r.Host, TouchInput.MouseX, 1f, 1);
-        Assert.Equal(0f, r.Look.xRotation);
-        Assert.Equal(Vector3.UnitZ, r.Body.Forward);
+        var r = Make(stored);
+        Hold(r.Host, TouchInput.MouseX, 1f, 1);         // 90 degrees to the right, as the menu's default gives
+        Assert.Equal(1f, r.Body.Forward.X, 3);
+        Assert.Equal(SliderMouse.DefaultSensivity, r.Slider.Value);
+        Assert.Equal(SliderMouse.DefaultSensivity, r.Host.Engine.Store.ReadFloat("mouseSensivity"));
     }
 
     [Fact]

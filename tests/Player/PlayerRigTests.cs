@@ -158,6 +158,9 @@ public class PlayerRigTests
     public void With_the_cursor_free_the_mouse_walks_the_player_with_the_on_screen_stick()
     {
         var (host, rig) = Make();
+        // With the thumb controls drawn (by the option, or in play by touch).
+        Nightward.Game.Options.OptionsRuntime.For(host.Engine).Options.Set(Nightward.Game.Options.OptionRows.OnScreenControls, Nightward.Game.Options.OptionRows.ThumbsAlways);
+        host.Step();
         rig.Body.Position = new Vector3(0, rig.Body.Position.Y, -8);
         host.Engine.Touch.CursorLocked = false;
         var stick = host.Engine.Ui.ItemOf(host.Scene.Need("WalkStick"))!.Value.Rect;

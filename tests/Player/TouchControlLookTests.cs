@@ -5,7 +5,7 @@ using Nightward.Game.Scenes;
 
 namespace Nightward.Tests.Player;
 
-/// <summary>The rig's touch controls as a desktop player meets them: barely drawn, shown under a free cursor, always working.</summary>
+/// <summary>The rig's touch controls where the player has them drawn: barely drawn, shown under a free cursor, always working.</summary>
 [Collection(Nightward.Tests.Flow.PauseFlag.Name)]
 public class TouchControlLookTests
 {
@@ -25,6 +25,8 @@ public class TouchControlLookTests
             Kit.Box(s, "Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), new Colour(80, 80, 80));
             rig = PlayerRig.Add(s, new Vector3(0, 0, -8), 0);
         }, store);
+        // The thumb controls drawn, as the option's "Always" (or play by touch) has them.
+        Nightward.Game.Options.OptionsRuntime.For(host.Engine).Options.Set(Nightward.Game.Options.OptionRows.OnScreenControls, Nightward.Game.Options.OptionRows.ThumbsAlways);
         host.Advance(0.3);
         return (host, rig);
     }

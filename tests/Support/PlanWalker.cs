@@ -18,10 +18,12 @@ public static class PlanWalker
     };
 
     /// <summary>The cells from one mark to another, or null when the plan offers no clear way.</summary>
-    public static List<(int r, int c)>? Path(FloorPlan plan, char from, char to)
+    public static List<(int r, int c)>? Path(FloorPlan plan, char from, char to) =>
+        Path(plan, plan.CellOf(plan.Mark(from)), plan.CellOf(plan.Mark(to)));
+
+    /// <summary>The cells from one cell to another, or null when the plan offers no clear way.</summary>
+    public static List<(int r, int c)>? Path(FloorPlan plan, (int r, int c) start, (int r, int c) goal)
     {
-        var start = plan.CellOf(plan.Mark(from));
-        var goal = plan.CellOf(plan.Mark(to));
         var back = new Dictionary<(int, int), (int, int)>();
         var queue = new Queue<(int r, int c)>();
         queue.Enqueue(start);

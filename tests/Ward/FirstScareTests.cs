@@ -60,6 +60,26 @@ public class FirstScareTests
     }
 
     [Theory]
+    [InlineData(9.9f, 9.9f, true)]
+    [InlineData(10.1f, 5f, false)]
+    [InlineData(5f, 10.1f, false)]
+    public void The_look_reaches_10_units_for_the_decoy_and_the_scare_point_alike(float fakeFace, float jumpFace, bool scares)
+    {
+        var (_, w) = Make();
+        // Each mark is a box of 0.4: its near face stands at the given distance from the eye.
+        var fake = Vector3.Normalize(FakeAt - Eye);
+        var jump = Vector3.Normalize(JumpAt - Eye);
+        w.Scare.colliderFake1.Position = Eye + fake * (fakeFace + 0.2f);
+        w.Scare.colliderJump1.Position = Eye + jump * (jumpFace + 0.2f);
+        Act(w, "in");
+        w.Camera.LookAt(w.Scare.colliderFake1.Position);
+        w.Tape.Run(4 * Frame);
+        w.Camera.LookAt(w.Scare.colliderJump1.Position);
+        w.Tape.Run(4 * Frame);
+        Assert.Equal(scares, w.Scare.seeJump1 == 1);
+    }
+
+    [Theory]
     [InlineData("in fake jump", true)]
     [InlineData("in fake away jump", true)]
     [InlineData("in jump fake jump", true)]

@@ -78,18 +78,32 @@ public class PhotoCameraTests
         host.AssertNoErrors();
     }
 
-    [Fact]
-    public void The_photo_keeps_the_screen_size_of_the_scene_start_and_shows_whole_from_its_centre()
+    /// <summary>Every pixel of the photo is the screen's pixel at the same place: a wrong rectangle or size shows.</summary>
+    static void AssertWholeScreen(Picture photo, int width, int height)
+    {
+        Assert.Equal((width, height), (photo.Width, photo.Height));
+        for (int y = 0; y < height; y += 7)
+            for (int x = 0; x < width; x += 5)
+                Assert.Equal(BlankScreen.PatternAt(x, y), photo.At(x, y));
+        Assert.Equal(BlankScreen.PatternAt(width - 1, height - 1), photo.At(width - 1, height - 1));
+    }
+
+    [Theory]
+    [InlineData(800, 450)]    // the size at the scene start
+    [InlineData(1024, 768)]   // the window resized since
+    [InlineData(1920, 1080)]  // fullscreen since
+    [InlineData(640, 360)]    // smaller since
+    public void The_photo_is_the_whole_screen_as_it_is_now_and_shows_whole_from_its_centre(int width, int height)
     {
         var (host, r) = Make(800, 450);
-        r.Screen.ScreenWidth = 1024;
-        r.Screen.ScreenHeight = 768;
+        r.Screen.ScreenWidth = width;
+        r.Screen.ScreenHeight = height;
         r.Camera.TakePhoto();
         Draw(host, r, 2);
         var shown = r.Camera.photoDisplayArea.Picture!;
         Assert.NotSame(r.SceneImage, shown);
-        Assert.Equal((800, 450), (shown.Picture.Width, shown.Picture.Height));
-        Assert.Equal(new RectF(0, 0, 800, 450), shown.Source);
+        AssertWholeScreen(shown.Picture, width, height);
+        Assert.Equal(new RectF(0, 0, width, height), shown.Source);
         Assert.Equal((0.5f, 0.5f, 100f), (shown.PivotX, shown.PivotY, shown.PixelsPerUnit));
         Assert.True(shown.Picture.Revision > 0);
     }

@@ -33,7 +33,7 @@ public class PhotoDoorTests
         }, store);
         w.Tape = new Tape(host)
             .Watch("bin", w.Bin.gunoiAnimator).Watch("binSound", w.Bin.gunoiAudio)
-            .Watch("door", w.Bin.door.Need<Animator>()).Watch("doorSound", w.Bin.doorSound);
+            .Watch("door", w.Bin.door.Need<Animator>()).Watch("doorSound", w.Bin.doorSound).Watch("lockedSound", w.Bin.lockedSound);
         host.Step();
         return (host, w);
     }
@@ -51,7 +51,9 @@ public class PhotoDoorTests
         w.Tape.Look();
         w.Tape.Run(1);
         w.Tape.AssertTimes("door:Locked", first, second);
-        w.Tape.AssertTimes("doorSound:play", first, first + 0.36, second, second + 0.36);
+        w.Tape.AssertTimes("lockedSound:play", first, first + 0.36, second, second + 0.36);
+        // A locked door rattles; it never creaks as if it swung.
+        Assert.Empty(w.Tape.TimesOf("doorSound:play"));
         Assert.False(w.Bin.room2.Shown);
         host.AssertNoErrors();
     }
@@ -110,6 +112,7 @@ public class PhotoDoorTests
         Assert.Equal("Open", w.Bin.door.Need<Animator>().LastState);
         w.Tape.Run(1);
         Assert.Equal(3, w.Bin.doorSound.Plays);
+        Assert.Equal(0, w.Bin.lockedSound.Plays);
         Assert.DoesNotContain("door:Locked", w.Tape.Whats);
     }
 

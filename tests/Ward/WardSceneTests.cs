@@ -64,7 +64,8 @@ public class WardSceneTests
     public void Every_name_the_ray_knows_is_one_object_with_a_collider_rays_hit(string name)
     {
         var host = Boot();
-        var o = Assert.Single(host.Scene.Objects, x => x.Name == name);
+        // The photo the bin spills is aimed at under the bin's name, so its use is the bin's.
+        var o = Assert.Single(host.Scene.Objects, x => x.Name == name && x.Path != "Hall/Photo/Trashbin");
         Assert.True(o.Need<Collider>().RayHittable);
     }
 
@@ -79,6 +80,7 @@ public class WardSceneTests
     [InlineData("Door1", "", "", "bDoor1")]
     [InlineData("loker1", "", "", "bLocker1")]
     [InlineData("Trashbin", "door1LockState", Door1Open, "trashB")]
+    [InlineData("Hall/Photo/Trashbin", "door1LockState", Door1Open + "\n0.1 goto Trashbin 0.6\n0.1 key E\n0.7 goto \"Hall/Photo/Trashbin\" 0.6", "trashB")]
     [InlineData("Hall_Room_Door (1)", "door1LockState", Door1Open, "bDoor2")]
     [InlineData("Picture Place", "door1LockState", Door1Open + "\n0.1 goto Trashbin 0.6\n0.1 key E\n0.7 goto Trashbin 0.5\n0.1 key E", "placePhotob")]
     [InlineData("Sertar2", "door1LockState door2Unlocked", Door2Open, "bSertar2")]
@@ -203,5 +205,102 @@ public class WardRoom2ViewTests
         body.Position = new Vector3(Spital1Scene.HallX + 1.5f, body.Position.Y, 4f);
         host.Advance(0.5);
         Assert.Equal(seenAgain, room2.Shown);
+    }
+}
+
+/// <summary>Door 1 once the lock has opened it, on the player's own way: to the lock, the wheels, then the door.</summary>
+public class Door1AfterTheLockTests
+{
+    static (HeadlessHost host, HelperSpital1 helper, Animator door) SolveTheLock()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        // The code as the wall shows it.
+        var code = new[] { "scris1", "scris2", "scris3" }.Select(n => int.Parse(host.Scene.Need(n).Need<Label>().Text)).ToArray();
+        var turns = string.Concat(code.Select((d, i) => string.Concat(Enumerable.Repeat($"0.1 click Turn{i + 1}\n", d))));
+        Play(host, $"0.2 goto loker1 0.7\n0.2 key E\n0.7 expect-active canvasPrincipale true\n{turns}1 expect-active lockerCanvas false\n");
+        return (host, host.Scene.FindScript<HelperSpital1>()!, host.Scene.Need("Door1").Need<Animator>());
+    }
+
+    static void Play(HeadlessHost host, string lines)
+    {
+        var runner = new WalkthroughRunner(Walkthrough.Parse(lines));
+        for (int frame = 0; !runner.Finished; frame++)
+        {
+            Assert.True(frame < 60 * 120, "the walkthrough did not end");
+            runner.BeforeFrame(host.Engine, host.Input, HeadlessHost.FrameSeconds);
+            host.Step();
+            runner.AfterFrame(host.Engine);
+        }
+        Assert.True(runner.ExitCode == 0, runner.Failure);
+    }
+
+    [Fact]
+    public void The_lock_s_opening_counts_as_open_so_the_first_press_closes_the_door()
+    {
+        var (host, helper, door) = SolveTheLock();
+        Assert.Equal("Open", door.LastState);
+        Assert.Equal(1, helper.isOpenDoor1);
+        int played = door.History.Count;
+        Play(host, "1 goto Door1 0.9\n0.2 expect-active bDoor1 true\n0 key E\n0.2 expect-active Hall true\n");
+        Assert.Equal(new[] { "Close" }, door.History.Skip(played));
+        Assert.Equal(0, helper.isOpenDoor1);
+    }
+
+    [Fact]
+    public void The_lock_s_opening_closes_by_itself_30_s_later_and_the_hint_goes_with_the_lock()
+    {
+        var (host, helper, door) = SolveTheLock();
+        Assert.False(host.Scene.Need("Lock hint").Shown);
+        double opened = host.Engine.Clock.SceneTime;
+        while (host.Engine.Clock.SceneTime < opened + 29) host.Step();
+        Assert.Equal("Open", door.LastState);
+        host.Advance(1.5);
+        Assert.Equal("Close", door.LastState);
+        Assert.Equal(0, helper.isOpenDoor1);
+    }
+}
+
+/// <summary>The hall behind door 1: the open door out of the way, and a place of its own.</summary>
+public class HallTests
+{
+    [Fact]
+    public void Opened_door_1_leaves_the_way_into_the_hall_and_down_it_clear()
+    {
+        var store = new PreferenceStore();
+        store.WriteInt("door1LockState", 1);
+        var host = new HeadlessHost(GameScenes.Create(), store, seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        var runner = new WalkthroughRunner(Walkthrough.Parse("0.2 goto Door1 0.9\n0.1 key E\n1.5 expect-active Hall true\n"));
+        for (int i = 0; i < 600 && !runner.Finished; i++) host.Step(runner);
+        Assert.True(runner.ExitCode == 0, runner.Failure);
+        // Swung back into room 1, flat by the wall: nothing of it stands in the hall.
+        var door = host.Scene.Need("Door1").Need<BoxCollider>();
+        var (centre, x, _, z, h) = (door.WorldCentre, Vector3.Transform(Vector3.UnitX, door.Owner.Rotation), 0, Vector3.Transform(Vector3.UnitZ, door.Owner.Rotation), door.HalfExtents);
+        float east = centre.X + MathF.Abs(x.X) * h.X + MathF.Abs(z.X) * h.Z;
+        Assert.True(east <= Spital1Scene.HallX + 0.15f, $"the open door reaches x = {east} into the hall");
+        var body = host.Scene.Need("Player");
+        // From the middle of room 1's east end, straight through the doorway, then down the hall to door 2.
+        var path = new[] { new Vector3(14.2f, 0, Spital1Scene.Door1Z), new Vector3(17.6f, 0, Spital1Scene.Door1Z), new Vector3(17.6f, 0, Spital1Scene.Door2Z + 0.4f) };
+        PlanWalker.Walk(host, body, path, 90, maxSeconds: 15);
+        Assert.InRange(body.Position.X, 17.1f, 18.1f);
+        Assert.InRange(body.Position.Z, Spital1Scene.Door2Z, Spital1Scene.Door2Z + 0.9f);
+    }
+
+    [Fact]
+    public void The_hall_is_lit_and_dressed_apart_from_room_1()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        var s = host.Scene;
+        var hallLamp = s.Need("Hall lamp").Need<LightSource>().Colour;
+        foreach (var lamp in new[] { "light1Main", "mainLight", "lightRoom1" })
+            Assert.NotEqual(hallLamp, s.Need(lamp).Need<LightSource>().Colour);
+        // Its own things, shown with it.
+        foreach (var prop in new[] { "Hall runner", "Notice board", "Extinguisher", "Hall dado north" })
+            Assert.Equal("Hall", s.Need(prop).Parent!.Name == "Hall" ? "Hall" : s.Need(prop).Parent!.Parent!.Name);
     }
 }

@@ -11,7 +11,7 @@ namespace Nightward.Tests.Yard;
 sealed class Walker(HeadlessHost host)
 {
     public HeadlessHost Host { get; } = host;
-    Scene Scene => Host.Scene;
+    public Scene Scene => Host.Scene;
     SceneObject Body => Scene.Need("Player");
 
     public void Wait(double seconds) => Host.Advance(seconds);

@@ -16,11 +16,11 @@ public class WalkthroughTests
         w.Wait(1);
         w.Click("PlayStoryButton");
         w.WaitFor("the New Game button", () => w.OnScreen("NewGame"), 3);
-        // On a fresh install the first press only lights the button up; the second starts the game.
+        // On a fresh install the first press sets the game up and says so; its Yes starts it.
         w.Click("NewGame");
         w.Wait(1.5);
         Assert.Equal("startmenu", host.Scene.Name);
-        w.Click("NewGame");
+        w.Click("NewGameYes");
         w.WaitForScene("Intro1", 1);
         w.WaitForScene("Intro2", 25);
 
@@ -35,13 +35,15 @@ public class WalkthroughTests
         w.Goto(9.7f, -6f);
         w.Goto(9.7f, -10.5f);
         w.Goto(10.05f, -14.2f);
-        w.Aim(180, 61);
+        w.Aim(180, PitchTo(w, "Drawer 1/Slide/Front"));
         Assert.True(w.OnScreen("bSertar1"), "the first drawer offers no button");
         w.Key(Key.E);
         w.WaitFor("the close control", () => w.OnScreen("Close drawer 1"), 2);
         w.Click("Close drawer 1");
         Assert.True(w.OnScreen("turnOnButton"), "the flashlight came with the first drawer");
-        w.Aim(180, 66);
+        // The lower drawer is looked at from a step nearer the desk (the look goes no further down than 70 degrees).
+        w.Goto(10.05f, -14.35f);
+        w.Aim(180, PitchTo(w, "Drawer 2/Slide/Front"));
         Assert.True(w.OnScreen("bSertar2"), "the second drawer offers no button");
         w.Key(Key.E);
         w.WaitFor("the close control", () => w.OnScreen("Close drawer 2"), 2);
@@ -73,7 +75,7 @@ public class WalkthroughTests
 
         // The side of the hospital: the entrance line, then the climb spot.
         w.WaitFor("the entrance line", () => host.Scene.Objects.Any(o => o.Name == "subt1" && o.Parent?.Name == "canvasSubt3" && o.ActiveInTree), 6);
-        w.Goto(34.4f, -11.2f);
+        w.Goto(34.9f, -11.2f);
         w.Aim(90, 10);
         Assert.True(w.OnScreen("buttonClimb"), "the climb spot offers no button");
         w.Key(Key.E);
@@ -89,5 +91,13 @@ public class WalkthroughTests
         }
         w.WaitForScene("Spital1", 1);
         Assert.Empty(host.Engine.Errors);
+    }
+
+    /// <summary>How far down the player looks to see the middle of a thing straight ahead (south).</summary>
+    static float PitchTo(Walker w, string seen)
+    {
+        var eye = w.Scene.Need("Main Camera").Position;
+        var at = w.Scene.Need(seen).Position;
+        return MathF.Atan2(eye.Y - at.Y, eye.Z - at.Z) * 180f / MathF.PI;
     }
 }

@@ -12,7 +12,8 @@ public sealed class CaughtZone : Script
 
     protected override void OnBodyEntered(Collider other)
     {
-        if (caught == 1) return;
+        // The walking body only: what the player holds out (the thermometer) does not step in.
+        if (caught == 1 || !other.IsCapsule) return;
         caught = 1;
         touchControls.Hide();
         caughtScreen.Show();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Flow;
+using Nightward.Game.Options;
 using Nightward.Game.Player;
 using Nightward.Game.Sound;
 using Nightward.Game.TextSettings;
@@ -14,7 +15,7 @@ namespace Nightward.Game.Scenes;
 /// </summary>
 public static class Extras
 {
-    static readonly Colour Ink = new(240, 236, 220);
+    static readonly Colour Ink = Palette.Ink;
     static readonly Colour Ice = new(206, 230, 250);
     static readonly Colour PanelBack = new(14, 14, 18, 225);
 
@@ -25,7 +26,7 @@ public static class Extras
     {
         // The script's object stays active so it keeps hearing the zones; only the model and the reading come and go.
         var held = Kit.Empty(s, "Thermometer", rig.Camera, new Vector3(0.2f, -0.19f, 0.45f));
-        held.Add<SphereCollider>(c => { c.Radius = 0.08f; c.RayHittable = false; });
+        held.Add<SphereCollider>(c => { c.Radius = 0.08f; c.RayHittable = false; c.Layer = Thermometer.SensorLayer; });
         var model = Kit.Empty(s, "ThermometerModel", held);
         Kit.Prop(s, "Case", MeshShape.Box, Vector3.Zero, new Vector3(0.045f, 0.1f, 0.02f), new Colour(210, 212, 206), Surface.Plain, model);
         Kit.Prop(s, "Display", MeshShape.Box, new Vector3(0, 0.022f, -0.011f), new Vector3(0.034f, 0.026f, 0.003f), new Colour(120, 170, 150),
@@ -34,13 +35,13 @@ public static class Extras
             Surface.Metal, model);
         model.Hide();
 
-        var readout = Kit.Panel(s, "ThermometerReading", rig.Hud, Kit.TopRight, new Vector2(-190, -80), new Vector2(280, 90), PanelBack, ImageShape.Rounded);
+        var readout = Kit.Panel(s, "ThermometerReading", rig.Hud, Kit.TopRight, new Vector2(-190, -180), new Vector2(280, 90), PanelBack, ImageShape.Rounded);
         var label = Kit.Text(s, "temperatureText", readout, "--" + Thermometer.Unit, Kit.Centre, Vector2.Zero, new Vector2(260, 80), 44, Ink);
         readout.Hide();
         var thermo = held.Add<Thermometer>(t => t.temperatureText = label);
 
-        var on = ThermometerButton(s, rig, "thermometerOnButton", new Colour(24, 24, 28, 170), Ink);
-        var off = ThermometerButton(s, rig, "thermometerOffButton", new Colour(190, 220, 240, 210), new Colour(24, 24, 28));
+        var on = ThermometerButton(s, rig, "thermometerOnButton", Palette.HudButton, Ink);
+        var off = ThermometerButton(s, rig, "thermometerOffButton", new Colour(190, 220, 240, 210), Palette.HudDark);
         on.OnPress.Add(thermo, nameof(Thermometer.ActivateThermometer));
         on.OnPress.Add("take the thermometer out", () => { model.Show(); readout.Show(); on.Owner.Hide(); off.Owner.Show(); });
         off.OnPress.Add(thermo, nameof(Thermometer.StopThermometer));
@@ -53,7 +54,7 @@ public static class Extras
     {
         var b = Kit.Button(s, name, rig.Hud, "°C", Kit.BottomRight, new Vector2(-140, 490), new Vector2(130, 130), 44, background, ink);
         b.Owner.Need<Image>().Shape = ImageShape.Circle;
-        b.Hotkeys.Add(Key.T);
+        b.Hotkeys.Add(GameKeys.Thermometer);
         b.Navigable = false;
         Kit.Text(s, "Key", b.Owner, "T", Kit.Bottom, new Vector2(0, 22), new Vector2(40, 34), 24, ink.WithAlpha(160));
         return b;
@@ -66,6 +67,7 @@ public static class Extras
         var breath = s.Find("Breath")?.Get<SoundSource>()
             ?? Kit.Sound(s, "Breath", Sounds.Effect("breath"), rig.Body, volume: 0.8f, channel: SoundChannel.Effects);
         var zone = Kit.Trigger(s, name, centre, size);
+        zone.Need<BoxCollider>().NoticedLayers |= 1u << Thermometer.SensorLayer;
         return zone.Add<GhostZone>(g => { g.player = rig.Body; g.breath = breath; g.frost = frost; });
     }
 
@@ -148,8 +150,9 @@ public static class Extras
         var screen = Kit.Screen(s, name + " inspection", 35, wantsPointer: true);
         Kit.Text(s, "Hint", screen, "Drag to turn it", Kit.Bottom, new Vector2(0, 300), new Vector2(900, 60), 34, Ink.WithAlpha(200));
         var close = Kit.Button(s, "closeInspection", screen, "Put it back", Kit.Bottom, new Vector2(0, 90), new Vector2(340, 78), 32,
-            new Colour(40, 38, 44, 230), Ink);
-        close.Hotkeys.Add(Key.E);
+            Palette.PanelButton, Ink);
+        close.Hotkeys.Add(GameKeys.Use);
+        Prompts.KeyLabel(s, close.Owner, GameKeys.Use, Kit.Left, new Vector2(34, 0), new Vector2(40, 40), 28, Ink.WithAlpha(170));
         screen.Hide();
 
         // The look rests while the pointer turns the object; the walk rests with the touch controls.
@@ -399,7 +402,7 @@ public static class Extras
         AddFlyBy(s, rig, path, 7f, Vector3.Zero);
         var signAt = new Vector2(road[0].X - 3f, road[0].Y + 8f);
         AddBillboard(s, "RoadSign", new Vector3(signAt.X, terrain.HeightAt(signAt.X, signAt.Y) + 1.8f, signAt.Y), new Vector2(1.4f, 0.6f),
-            "CAR PARK", new Colour(200, 190, 150), Surface.Planks);
+            "CAR PARK", Palette.Brass, Surface.Planks);
     }
 
     /// <summary>"Map": the clouds over the valley, the quality panel, and a sign by the lake.</summary>
@@ -409,7 +412,7 @@ public static class Extras
         AddClouds(s, rig.Body, height: 50f);
         var signAt = lake + new Vector2(-26f, -20f);
         AddBillboard(s, "LakeSign", new Vector3(signAt.X, terrain.HeightAt(signAt.X, signAt.Y) + 1.8f, signAt.Y), new Vector2(1.4f, 0.6f),
-            "NO SWIMMING", new Colour(200, 190, 150), Surface.Planks);
+            "NO SWIMMING", Palette.Brass, Surface.Planks);
     }
 
     // ---- adverts ----
@@ -425,7 +428,7 @@ public static class Extras
         var script = Kit.Empty(s, "Adverts").Add<AdvertScript>();
 
         var offer = Kit.Button(s, "adOfferButton", screen, "Watch an advert", offerAnchor, offerOffset, new Vector2(420, 80), 34,
-            new Colour(40, 38, 44, 230), Ink);
+            Palette.PanelButton, Ink);
         var panel = Kit.Panel(s, "adPanel", screen, Kit.Centre, Vector2.Zero, new Vector2(520, 420), PanelBack.WithAlpha(250), ImageShape.Rounded);
         panel.Need<Image>().BlocksPointer = true; // the screen's own buttons under it wait for the countdown
         Kit.Text(s, "Caption", panel, "Your advert is coming", Kit.Top, new Vector2(0, -60), new Vector2(480, 60), 34, Ink.WithAlpha(210));

@@ -218,7 +218,7 @@ public sealed class FloorPlan
         var fixture = Kit.Prop(Scene, flicker ? "FlickerLamp" : "Lamp", MeshShape.Box, floorAt + Dir.Up * h, new Vector3(0.9f, 0.06f, 0.25f),
             st.Lamp, Surface.Plain, Root, emissive: 0.9f);
         if (!st.Roof)
-            Kit.Box(Scene, "LampPost", floorAt + Dir.Up * (h / 2), new Vector3(0.12f, h, 0.12f), new Colour(40, 40, 42), Surface.Metal, parent: Root);
+            Kit.Box(Scene, "LampPost", floorAt + Dir.Up * (h / 2), new Vector3(0.12f, h, 0.12f), Palette.PostIron, Surface.Metal, parent: Root);
         var light = Kit.PointLight(Scene, "Light", new Vector3(0, -0.15f, 0), st.Lamp, st.LampIntensity, st.LampRange, fixture);
         if (flicker)
         {

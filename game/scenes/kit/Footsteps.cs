@@ -1,12 +1,15 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Sound;
 
 namespace Nightward.Game.Scenes;
 
 /// <summary>
 /// The player's footfalls: one step for each stride of ground really covered on foot, the stride
 /// longer but quicker the faster the walk. Game time drives it, so a pause, a capsule switched off
-/// or a player standing still is silent, and so is walking on the spot against a wall.
+/// or a player standing still is silent, and so is walking on the spot against a wall. Each step
+/// sounds of the ground under it (<see cref="Ground"/>), one of three takes at random; where no
+/// ground is named the step source's own clip plays.
 /// </summary>
 public sealed class Footsteps : Script
 {
@@ -20,13 +23,20 @@ public sealed class Footsteps : Script
     /// <summary>The other foot lands a little softer, so a walk is not one sound over and over.</summary>
     public float OtherFoot { get; set; } = 0.8f;
 
+    /// <summary>The surface the last step landed on, or null where none is named.</summary>
+    public string? Surface { get; private set; }
+
     float covered, loudness;
+    SoundClip? own;
+    // Its own dice: the takes must not shift the shared generator that seeded runs depend on.
+    readonly Random takes = new(17);
     bool walking, otherFoot;
     Vector3 last;
 
     protected override void OnSceneStart()
     {
         loudness = step.Volume;
+        own = step.Clip;
         last = walker.Owner.Position;
     }
 
@@ -54,6 +64,8 @@ public sealed class Footsteps : Script
         covered -= stride;
         step.Volume = otherFoot ? loudness * OtherFoot : loudness;
         otherFoot = !otherFoot;
+        Surface = Ground.Under(Scene, here + Vector3.UnitY * 0.5f, walker.Owner);
+        step.Clip = Surface == null ? own : Sounds.Effect($"footstep_{Surface}_{takes.Next(1, 4)}");
         step.Play();
     }
 

@@ -100,6 +100,7 @@ public static class Kit
             a.Channel = channel;
             a.PlayOnStart = playOnStart;
             a.Flat = position == null;
+            a.Outdoors = Game.Sound.Sounds.IsWeather(clip.Name);
         });
     }
 
@@ -163,7 +164,7 @@ public static class Kit
     {
         var o = Empty(s, name, parent);
         Place(o, anchor, offset, size);
-        o.Add<Image>(i => { i.Colour = background ?? new Colour(20, 20, 24, 200); i.Shape = ImageShape.Rounded; });
+        o.Add<Image>(i => { i.Colour = background ?? Palette.ButtonBack; i.Shape = ImageShape.Rounded; });
         var b = o.Add<Button>();
         var t = Empty(s, "Text", o);
         t.Add<Layout>(l => l.Stretch = true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Flow;
+using Nightward.Game.Options;
 using Nightward.Game.Player;
 using Nightward.Game.Sound;
 using Nightward.Game.TextSettings;
@@ -56,6 +57,8 @@ public sealed record PlayerRig
     public required SceneObject LightOffButton { get; init; }
     public required SceneObject BatteryIndicator { get; init; }
     public required SceneObject Covers { get; init; }
+    /// <summary>The short line that says what a pickup gave.</summary>
+    public required PickupLine Gave { get; init; }
     public required PauseMenu Pause { get; init; }
     public required SceneObject PausePanel { get; init; }
     public required SceneObject SettingsScreen { get; init; }
@@ -95,7 +98,7 @@ public sealed record PlayerRig
         var light = lamp.Add<LightSource>(l =>
         {
             l.Kind = LightKind.Spot;
-            l.Colour = new Colour(255, 244, 214);
+            l.Colour = Palette.Headlight;
             l.Intensity = 2.4f;
             l.Range = 22f;
             l.Angle = 48f;
@@ -107,6 +110,7 @@ public sealed record PlayerRig
         s.Engine.Touch.Screen = touch;
 
         var hud = Kit.Screen(s, "HUD", 10);
+        hud.Add<HudCards>(h => h.touchControls = touch);
         var tinta = Kit.Panel(s, "tinta", hud, Kit.Centre, Vector2.Zero, new Vector2(12, 12), ReticleTint.Dim, ImageShape.Circle);
         var actions = Kit.Empty(s, "ActionButtons", hud);
         actions.Add<Layout>(l => l.Stretch = true);
@@ -116,8 +120,13 @@ public sealed record PlayerRig
         var (indicator, onButton, offButton) = AddBatteryHud(s, hud, battery, lamp, o.FlashlightFound);
 
         var covers = Kit.Screen(s, "Covers", 40);
+        var gave = Kit.Text(s, "PickupLine", hud, "", Kit.Centre, new Vector2(0, -250), new Vector2(900, 60), 34, new Colour(240, 236, 220));
+        gave.Backdrop = true;
+        var gaveLine = gave.Owner.Add<PickupLine>(p => p.line = gave);
 
         var (pause, panel, settings, sens, qualityTitle) = AddPausePanel(s, hud, look, battery);
+        // Thumb controls or key hints, as the player's option asks; the HUD's round buttons (the level's own too) are found at the scene start.
+        gm.Add<OnScreenControls>(c => { c.touchLayer = touch; c.hud = hud; c.pauseButton = hud.FindChild("PauseButton")!; });
 
         return new PlayerRig
         {
@@ -126,7 +135,7 @@ public sealed record PlayerRig
             FlashlightMount = mount, Flashlight = lamp, FlashlightLight = light,
             GameManager = gm, Battery = battery, TouchControls = touch, Hud = hud, Tinta = tinta,
             ActionButtons = actions, LightOnButton = onButton, LightOffButton = offButton, BatteryIndicator = indicator,
-            Covers = covers, Pause = pause, PausePanel = panel, SettingsScreen = settings,
+            Covers = covers, Gave = gaveLine, Pause = pause, PausePanel = panel, SettingsScreen = settings,
             SensitivitySlider = sens, QualityTitle = qualityTitle,
         };
     }
@@ -135,22 +144,22 @@ public sealed record PlayerRig
     /// An action button: hidden until a level's interaction ray shows it; E or a click with the
     /// cursor locked presses it. All action buttons share one place beside the reticle.
     /// </summary>
-    public Button AddActionButton(string name, string caption, string? icon = null)
+    public Button AddActionButton(string name, string caption, string? icon = null, Key key = GameKeys.Use)
     {
         // Wide enough for the caption on one line in every language it may be shown in (some 17 units a letter at this size).
         int longest = PlayTexts.Book.TryGetValue(caption, out var row) ? row.Max(t => t.Length) : caption.Length;
         float width = Math.Max(300f, 17f * longest + 50f);
         var b = Kit.Button(Scene, name, ActionButtons, caption, Kit.Centre, new Vector2(0, -150), new Vector2(width, 78), 32,
-            new Colour(18, 18, 22, 190), new Colour(240, 236, 220));
-        b.Hotkeys.Add(Key.E);
+            new Colour(18, 18, 22, 190), Palette.Ink);
+        b.Hotkeys.Add(key);
         b.PressOnLockedClick = true;
         b.Navigable = false;
         if (icon != null)
         {
-            var i = Kit.Panel(Scene, "Icon", b.Owner, Kit.Left, new Vector2(-34, 0), new Vector2(52, 52), new Colour(240, 236, 220));
+            var i = Kit.Panel(Scene, "Icon", b.Owner, Kit.Left, new Vector2(-34, 0), new Vector2(52, 52), Palette.Ink);
             i.Need<Image>().Icon = icon;
         }
-        Kit.Text(Scene, "Key", b.Owner, "E", Kit.Right, new Vector2(26, 0), new Vector2(40, 40), 24, new Colour(240, 236, 220, 150));
+        Prompts.KeyLabel(Scene, b.Owner, key, Kit.Right, new Vector2(26, 0), new Vector2(40, 40), 24, Palette.Ink.WithAlpha(150));
         b.Owner.Hide();
         return b;
     }
@@ -194,8 +203,8 @@ public sealed record PlayerRig
         var pad = Kit.Panel(s, "LookPad", t, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(760, 560), Colour.Clear, ImageShape.Frame);
         var look = pad.Add<TouchStick>(x => { x.AxisX = TouchInput.MouseX; x.AxisY = TouchInput.MouseY; x.Gain = 1.6f; });
         FadeUntilNear(pad, look, OutlineLook with { Shape = ImageShape.Frame }, new ImageLook(ImageShape.Frame, Colour.Clear));
-        TouchButton(s, t, "RunButton", "RUN", Key.LeftShift, new Vector2(-330, 150));
-        TouchButton(s, t, "CrouchButton", "C", Key.C, new Vector2(-160, 150));
+        TouchButton(s, t, "RunButton", "RUN", GameKeys.Run, new Vector2(-330, 150));
+        TouchButton(s, t, "CrouchButton", "C", GameKeys.Crouch, new Vector2(-160, 150));
         return t;
     }
 
@@ -225,7 +234,7 @@ public sealed record PlayerRig
     static (SceneObject indicator, SceneObject on, SceneObject off) AddBatteryHud(Scene s, SceneObject hud, BatterySystem battery,
         SceneObject lamp, bool found)
     {
-        var ink = new Colour(240, 236, 220);
+        var ink = Palette.Ink;
         var indicator = Kit.Empty(s, "batteryProcent", hud);
         Kit.Place(indicator, Kit.TopLeft, new Vector2(190, -80), new Vector2(300, 90));
 
@@ -243,7 +252,7 @@ public sealed record PlayerRig
         low.State("free", new Clip(0.6f).With(new FloatTrack(f => indicatorLayout.Scale = new Vector3(f, f, 1),
             new(0f, 1f), new(0.2f, 1.25f), new(0.6f, 1f))));
 
-        var warning = Kit.Text(s, "noBatteryText", hud, "The battery is dead", Kit.Top, new Vector2(0, -200), new Vector2(900, 70), 40,
+        var warning = Kit.Text(s, "noBatteryText", hud, "The battery is dead", Kit.Top, new Vector2(0, -240), new Vector2(900, 70), 40,
             new Colour(203, 40, 40));
         var warningLayout = warning.Owner.Need<Layout>();
         warningLayout.Alpha = 0f;
@@ -252,9 +261,12 @@ public sealed record PlayerRig
             new(0f, 0f), new(0.3f, 1f), new(0.6f, 0.4f), new(0.9f, 1f), new(3.4f, 1f), new(4.36f, 0.3f))));
         dead.State("noBatteryIdle", new Clip(2.4f, loop: true).With(new FloatTrack(a => warningLayout.Alpha = a,
             new(0f, 0.3f), new(1.2f, 0.12f), new(2.4f, 0.3f))));
+        // Fades out from wherever the warning's pulse stood.
+        dead.State(BatterySystem.DeadGoneState, new Clip(0.4f).With(new FloatTrack(a => warningLayout.Alpha = Math.Min(warningLayout.Alpha, a),
+            new(0f, 1f), new(0.4f, 0f))));
 
-        var on = FlashlightButton(s, hud, "turnOnButton", new Colour(24, 24, 28, 170), ink);
-        var off = FlashlightButton(s, hud, "turnOffButton", new Colour(230, 220, 170, 200), new Colour(24, 24, 28));
+        var on = FlashlightButton(s, hud, "turnOnButton", Palette.HudButton, ink);
+        var off = FlashlightButton(s, hud, "turnOffButton", new Colour(230, 220, 170, 200), Palette.HudDark);
         on.OnPress.Add(battery, nameof(BatterySystem.decreaseBattery));
         off.OnPress.Add(battery, nameof(BatterySystem.turnOffLight));
         off.Owner.Hide();
@@ -283,11 +295,11 @@ public sealed record PlayerRig
     {
         var b = Kit.Button(s, name, hud, "", Kit.BottomRight, new Vector2(-140, 330), new Vector2(130, 130), 26, background, ink);
         b.Owner.Need<Image>().Shape = ImageShape.Circle;
-        b.Hotkeys.Add(Key.F);
+        b.Hotkeys.Add(GameKeys.Flashlight);
         b.Navigable = false;
         var i = Kit.Panel(s, "Icon", b.Owner, Kit.Centre, new Vector2(0, 8), new Vector2(64, 64), ink);
         i.Need<Image>().Icon = "flashlight";
-        Kit.Text(s, "Key", b.Owner, "F", Kit.Bottom, new Vector2(0, 22), new Vector2(40, 34), 24, ink.WithAlpha(160));
+        Prompts.KeyLabel(s, b.Owner, GameKeys.Flashlight, Kit.Bottom, new Vector2(0, 22), new Vector2(40, 34), 24, ink.WithAlpha(160));
         return b;
     }
 
@@ -318,7 +330,10 @@ public sealed record PlayerRig
             s.Engine.Quality.Names.ToArray());
         quality.SetWithoutNotify(s.Engine.Quality.Current);
         var qualityTitle = Kit.Text(s, "qualityTitle", settings, s.Engine.Quality.CurrentName, Kit.Centre, new Vector2(110, -160),
-            new Vector2(440, 50), 30, new Colour(200, 196, 180));
+            new Vector2(440, 50), 30, Palette.PanelInk);
+        MenuFirstHour.ShowValue(s, sens, percent: false);
+        MenuFirstHour.ShowValue(s, volume, percent: true);
+        MenuFirstHour.ShowValue(s, music, percent: true);
         var back = PanelButton(s, settings, "BackButton", "Back", -260);
         settings.Hide();
 
@@ -355,7 +370,7 @@ public sealed record PlayerRig
     }
 
     static Button PanelButton(Scene s, SceneObject parent, string name, string caption, float y) =>
-        Kit.Button(s, name, parent, caption, Kit.Centre, new Vector2(0, y), new Vector2(460, 80), 40, new Colour(40, 38, 44, 230));
+        Kit.Button(s, name, parent, caption, Kit.Centre, new Vector2(0, y), new Vector2(460, 80), 40, Palette.PanelButton);
 
     static Slider SettingRow(Scene s, SceneObject parent, string caption, string name, float min, float max, float value, float y)
     {

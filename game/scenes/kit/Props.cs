@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Figures;
 
 namespace Nightward.Game.Scenes;
 
@@ -63,8 +64,8 @@ public static class Props
             var w = Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(x, 0.3f, 0), new Vector3(0.6f, 0.04f, 0.6f), Steel, Surface.Metal, o);
             w.LocalRotation = Angles.About(Vector3.UnitZ, 90);
         }
-        Part(s, o, "Seat", MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.06f, 0.5f), new Colour(40, 40, 44), Surface.Fabric);
-        Part(s, o, "Back", MeshShape.Box, new Vector3(0, 0.8f, -0.25f), new Vector3(0.5f, 0.55f, 0.05f), new Colour(40, 40, 44), Surface.Fabric);
+        Part(s, o, "Seat", MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.06f, 0.5f), Palette.Charcoal, Surface.Fabric);
+        Part(s, o, "Back", MeshShape.Box, new Vector3(0, 0.8f, -0.25f), new Vector3(0.5f, 0.55f, 0.05f), Palette.Charcoal, Surface.Fabric);
         return o;
     }
 
@@ -131,15 +132,11 @@ public static class Props
         return o;
     }
 
-    /// <summary>A tall thin figure standing still in the dark, facing its yaw.</summary>
+    /// <summary>One of the dead standing still in the dark, facing its yaw: sculpted, swaying where it stands.</summary>
     public static SceneObject Figure(Scene s, string name, Vector3 at, float yaw, SceneObject? parent = null)
     {
         var o = Root(s, name, at, yaw, new Vector3(0.5f, 0, 0.4f), 2f, parent);
-        var skin = new Colour(150, 146, 136);
-        Part(s, o, "Gown", MeshShape.Cylinder, new Vector3(0, 0.85f, 0), new Vector3(0.5f, 1.7f, 0.36f), new Colour(86, 92, 88), Surface.Stains);
-        Part(s, o, "Head", MeshShape.Sphere, new Vector3(0, 1.92f, 0.02f), new Vector3(0.26f, 0.3f, 0.26f), skin, Surface.Noise);
-        foreach (var x in new[] { -0.3f, 0.3f })
-            Part(s, o, "Arm", MeshShape.Cylinder, new Vector3(x, 1.05f, 0.05f), new Vector3(0.09f, 1.1f, 0.09f), skin, Surface.Noise);
+        FigureKit.Body(s, "Body", o, BodyKind.Dead);
         return o;
     }
 
@@ -147,7 +144,7 @@ public static class Props
     public static SceneObject Battery(Scene s, string name, Vector3 at, SceneObject? parent = null)
     {
         var o = Root(s, name, at, 0, Vector3.Zero, 0, parent);
-        Part(s, o, "Cell", MeshShape.Cylinder, new Vector3(0, 0.86f, 0), new Vector3(0.07f, 0.16f, 0.07f), new Colour(200, 150, 40), Surface.Metal);
+        Part(s, o, "Cell", MeshShape.Cylinder, new Vector3(0, 0.86f, 0), new Vector3(0.07f, 0.16f, 0.07f), Palette.Cell, Surface.Metal);
         Part(s, o, "Stand", MeshShape.Box, new Vector3(0, 0.39f, 0), new Vector3(0.5f, 0.78f, 0.4f), new Colour(90, 92, 88), Surface.Metal);
         return o;
     }
@@ -167,5 +164,54 @@ public static class Props
         foreach (var x in new[] { -0.6f, 0.6f })
             Part(s, o, "Headlamp", MeshShape.Box, new Vector3(x, 0.7f, 2.11f), new Vector3(0.3f, 0.15f, 0.02f), new Colour(250, 240, 200));
         return o;
+    }
+
+    /// <summary>The ward's iron bed: a frame, a mattress and a head rail, its foot at a floor point, turned by a yaw.</summary>
+    public static SceneObject WardBed(Scene s, SceneObject parent, Vector3 foot, float yaw)
+    {
+        var bed = Kit.Empty(s, "Bed", parent, foot);
+        bed.LocalRotation = Angles.About(Dir.Up, yaw);
+        Kit.Box(s, "Frame", new Vector3(0, 0.3f, 0), new Vector3(0.95f, 0.5f, 2f), Palette.Steel, Surface.Metal, parent: bed);
+        Kit.Prop(s, "Mattress", MeshShape.Box, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 0.14f, 1.95f), new Colour(170, 168, 156), Surface.Fabric, bed);
+        Kit.Prop(s, "Head rail", MeshShape.Box, new Vector3(0, 0.8f, -0.98f), new Vector3(0.95f, 0.5f, 0.04f), Palette.Steel, Surface.Metal, bed);
+        return bed;
+    }
+
+    /// <summary>A roadside tree: a straight trunk and one round crown, its foot at a floor point.</summary>
+    public static SceneObject RoadsideTree(Scene s, Vector3 foot, float height, SceneObject? parent = null, string name = "Tree")
+    {
+        var t = Kit.Empty(s, name, parent, foot);
+        Kit.Box(s, "Trunk", new Vector3(0, height / 2, 0), new Vector3(0.35f, height, 0.35f), Palette.Bark, Surface.Bark, parent: t);
+        Kit.Prop(s, "Crown", MeshShape.Sphere, new Vector3(0, height, 0), new Vector3(2.6f, 2.2f, 2.6f), Palette.Foliage, Surface.Noise, t);
+        return t;
+    }
+
+    /// <summary>The player's car along +Z; the headlights are spot lights that light the road ahead.</summary>
+    public static SceneObject RoadCar(Scene s, string name, Vector3 position, SceneObject? parent = null, bool lights = true)
+    {
+        var car = Kit.Empty(s, name, parent, position);
+        var paint = new Colour(120, 30, 34);
+        Kit.Box(s, "Body", new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.7f, 4.2f), paint, Surface.Metal, parent: car);
+        Kit.Box(s, "Cabin", new Vector3(0, 1.15f, -0.3f), new Vector3(1.6f, 0.55f, 2.1f), paint, Surface.Metal, parent: car);
+        Kit.Prop(s, "Windscreen", MeshShape.Box, new Vector3(0, 1.15f, 0.78f), new Vector3(1.5f, 0.5f, 0.04f), YardProps.DarkGlass, Surface.Glass, car);
+        foreach (var (wx, wz) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
+            Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(wx, 0.32f, wz), new Vector3(0.64f, 0.22f, 0.64f), new Colour(16, 16, 16), Surface.Plain, car)
+                .LocalRotation = Angles.FromEuler(0, 0, 90);
+        foreach (var hx in new[] { -0.6f, 0.6f })
+        {
+            Kit.Prop(s, "Lamp", MeshShape.Box, new Vector3(hx, 0.62f, 2.11f), new Vector3(0.32f, 0.14f, 0.03f), YardProps.Headlight, Surface.Plain, car, emissive: 1f);
+            Kit.Prop(s, "Tail", MeshShape.Box, new Vector3(hx, 0.66f, -2.11f), new Vector3(0.3f, 0.1f, 0.03f), new Colour(200, 20, 16), Surface.Plain, car, emissive: 0.8f);
+            if (lights) Headlamp(s, car, hx);
+        }
+        Kit.PointLight(s, "Tail glow", new Vector3(0, 0.6f, -2.4f), new Colour(160, 20, 14), 0.35f, 3f, car);
+        return car;
+    }
+
+    /// <summary>A low beam on a car, dipped a little so it lights the road ahead wherever the car is.</summary>
+    public static LightSource Headlamp(Scene s, SceneObject car, float x)
+    {
+        var lamp = Kit.SpotLight(s, "Headlight", new Vector3(x, 0.62f, 2.2f), Vector3.Zero, YardProps.Headlight, 2.4f, 28f, 40f, car);
+        lamp.Owner.LocalRotation = Angles.FromEuler(7f, 0f, 0f);
+        return lamp;
     }
 }

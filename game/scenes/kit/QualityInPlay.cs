@@ -1,15 +1,13 @@
 using Nightward.Engine;
-using Nightward.Game.Flow;
 using Nightward.Game.TextSettings;
 
 namespace Nightward.Game.Scenes;
 
 /// <summary>
-/// Keeps the in-game settings screen to one truth, the level the renderer draws at. Its dropdown shows
-/// that level, and the stored quality that <see cref="SettingsMainScript"/> captions is brought to it
-/// through the script's own <see cref="SettingsMainScript.SetQuality"/>: the menu's buttons, its first-run
-/// default and the O panel all change the level without that key, and a fresh store has none.
-/// Added before the settings script, so the caption it writes this frame is already the right one.
+/// Keeps the in-game settings screen to one truth, the level the renderer draws at: its dropdown and
+/// the caption under it name that level. The settings script captions the stored quality every frame,
+/// which the menu's buttons, its first-run default and the O panel never write; this corrects the
+/// caption after it, so opening the page shows the level in effect and stores nothing.
 /// </summary>
 public sealed class QualityInPlay : Script
 {
@@ -20,6 +18,16 @@ public sealed class QualityInPlay : Script
     {
         int level = Engine.Quality.Current;
         if (dropdown.Value != level) dropdown.SetWithoutNotify(level);
-        if (!Store.Has(StoreKeys.newIndexQuality) || Store.ReadInt(StoreKeys.newIndexQuality) != level) settings.SetQuality(level);
     }
+
+    protected override void OnAfterFrame() => settings.qualityTitle.Text = NameOf(settings, Engine.Quality.Current);
+
+    /// <summary>A level's name as the settings script words it (in the scene's language).</summary>
+    public static string NameOf(SettingsMainScript settings, int level) => level switch
+    {
+        0 => settings.sLow,
+        1 => settings.sMedium,
+        2 => settings.sHigh,
+        _ => settings.sFantastic,
+    };
 }
