@@ -7,7 +7,8 @@ namespace Nightward.Game.Levels;
 /// Draws the player through the first scare without changing its order: once it is armed, stepping
 /// into the zone brings a knock from the decoy's side (again while the decoy goes unlooked at); seeing
 /// the decoy lights a failing lamp in the south where a figure shuffles towards the scare point; the
-/// scare itself bursts that lamp, jolts the camera, and leaves the bed where one sat empty.
+/// scare itself bursts that lamp, jolts the camera, leaves the bed where one sat empty, and holds the
+/// screen: the touch controls, and the HUD with them, are away until its zombie has gone.
 /// </summary>
 public sealed class FirstScareLure : Script
 {
@@ -22,25 +23,41 @@ public sealed class FirstScareLure : Script
     public ScareJolt jolt = null!;
     /// <summary>The figure sitting on a bed: after the scare, that bed is empty.</summary>
     public SceneObject sitter = null!;
+    public SceneObject touchControls = null!;
 
     public int knocks;
     public int lured;
     public int staged;
+    /// <summary>1 while the scare holds the controls it took.</summary>
+    public int holding;
 
     bool Armed => scare.colliderVerify.ActiveInTree;
 
+    /// <summary>The scare lands (its zombie's rush starts): bound to that rush's first frame.</summary>
+    public void Lands()
+    {
+        if (staged != 0) return;
+        staged = 1;
+        CancelScheduled(nameof(KnockAgain));
+        figure.Hide();
+        sitter.Hide();
+        southLamp.Need<Animator>().Play("Fail");
+        jolt.Kick();
+        if (touchControls.Shown)
+        {
+            touchControls.Hide();
+            holding = 1;
+        }
+    }
+
     protected override void OnFrame()
     {
-        if (staged == 0 && scare.seeJump1 == 1)
+        if (holding == 1 && !scare.zombieController.Shown)
         {
-            staged = 1;
-            CancelScheduled(nameof(KnockAgain));
-            figure.Hide();
-            sitter.Hide();
-            southLamp.Need<Animator>().Play("Fail");
-            jolt.Kick();
-            return;
+            holding = 0;
+            touchControls.Show();
         }
+        if (staged != 0) return;
         if (!Armed) return;
         if (knocks == 0 && scare.colliderVerify.Need<VerifyColliderJump1>().inTrigger == 1)
         {

@@ -27,6 +27,7 @@ public static partial class Spital1Scene
         public SceneObject Bin = null!, BinPhoto = null!, PicturePlace = null!, PhotoOnWall = null!, Door2 = null!;
         public SceneObject Drawer2 = null!, Cupboard2 = null!, ZombieJump = null!, Zombie2 = null!, Zombie2Body = null!;
         public SceneObject Decoy = null!, ScarePoint = null!, Zone = null!, Zombie1 = null!;
+        public LightSource HallLamp = null!, Room2Lamp = null!;
         public SoundSource Creak = null!, Drop = null!, Sting = null!, DoorSound2 = null!, DoorRattle2 = null!, BinSound = null!;
     }
 
@@ -58,7 +59,6 @@ public static partial class Spital1Scene
         ScreenPresses(s, w, k);
         HintZone(s, w.Lock, w.Player.Hud.Need<HudCards>());
         WardSounds.Add(s);
-        WardScares.Stage(s);
     }
 
     static WardScripts Scripts(Scene s, Ward w)
@@ -240,13 +240,14 @@ public static partial class Spital1Scene
             z.zombieObj = w.Zombie2;
             z.lights = w.Lights;
             z.zombieSound = Kit.Sound(s, "zombieSound", Sounds.Effect("zombie"), w.Zombie2, position: new Vector3(0, 1.6f, 0));
-            z.ambientMusic = Kit.Sound(s, "ambientMusic", Sounds.Effect("sting"), channel: SoundChannel.Music);
+            z.ambientMusic = Kit.Sound(s, "ambientMusic", Sounds.Effect("sting_final"), channel: SoundChannel.Music);
             z.ceas = w.MovingClock;
             z.mainLights = w.MainLights;
             z.canvas = end;
             z.touchControls = player.TouchControls;
         });
         w.Zombie2.Need<Animator>().States["Scare"].At(0f).Add(zombieScare, nameof(CapturareZombie.ActivateZombie));
+        Staging(s, w, scare1);
     }
 
     /// <summary>What the buttons of the ward's screens run: the notes, the tutorial, the lock, the camera, and the way out.</summary>
