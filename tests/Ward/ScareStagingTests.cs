@@ -50,6 +50,8 @@ public class ScareStagingTests
         var jolt = s.MainCamera!.Owner.Need<ScareJolt>();
         Assert.Equal("sting_first", scare.suspansMusic.Clip!.Name);
         Assert.Equal("decoy_knock", lure.knock.Clip!.Name);
+        // The decoy's own sound at arming is the same far-off knock, not the generic thud.
+        Assert.Equal("decoy_knock", scare.dropObject.Clip!.Name);
 
         // Armed by the level's own clock, 180 s into the first visit; nothing has sounded yet.
         host.Advance(181);
@@ -95,6 +97,98 @@ public class ScareStagingTests
         Assert.Equal(1, scare.suspansMusic.Plays);
         Assert.Equal(1, jolt.Jolts);
         Assert.Equal(2, lure.knock.Plays);
+        Assert.Empty(host.Engine.Errors);
+    }
+
+    /// <summary>
+    /// A player who walks round room 1 with the flashlight on, and who stops to look at a sound that
+    /// carries meaning or a light that comes on, for a moment each: no teleports, no knowledge of where
+    /// the scare's points are.
+    /// </summary>
+    sealed class AttentivePlayer
+    {
+        static readonly Vector2[] Round = { new(2.5f, 5f), new(7f, 4.3f), new(13.2f, 4.6f), new(14.6f, 6.6f), new(12.6f, 8.9f), new(7.5f, 9.3f), new(2.6f, 8.8f) };
+        readonly HeadlessHost host;
+        readonly FirstScareLure lure;
+        readonly SoundSource decoySound;
+        int next, heardKnocks, heardDrops;
+        string? lookAt;
+        double lookUntil;
+        bool lampSeen;
+
+        public AttentivePlayer(HeadlessHost host)
+        {
+            this.host = host;
+            lure = host.Scene.FindScript<FirstScareLure>()!;
+            decoySound = host.Scene.FindScript<Room1Eveniment>()!.dropObject;
+        }
+
+        public void Frame()
+        {
+            var s = host.Scene;
+            double now = host.Engine.Clock.SceneTime;
+            if (lure.knock.Plays > heardKnocks) { heardKnocks = lure.knock.Plays; Attend("Decoy knock", now); }
+            if (decoySound.Plays > heardDrops) { heardDrops = decoySound.Plays; Attend("dropObject", now); }
+            if (!lampSeen && lure.southLamp.Need<Animator>().LastState == "Lure") { lampSeen = true; Attend("Lure lamp", now); }
+
+            if (lookAt != null && now < lookUntil)
+            {
+                host.Release(Key.W);
+                LookAt(s.Need(lookAt).Position);
+                host.Step();
+                return;
+            }
+            lookAt = null;
+            var body = Player(host);
+            var to = Round[next] - new Vector2(body.Position.X, body.Position.Z);
+            if (to.Length() < 0.5f) next = (next + 1) % Round.Length;
+            body.Rotation = Angles.About(Dir.Up, MathF.Atan2(to.X, to.Y) * 180f / MathF.PI);
+            host.Hold(Key.W);
+            host.Step();
+        }
+
+        /// <summary>Turns the body to the point and the view's pitch up or down to it, as the mouse would.</summary>
+        void LookAt(Vector3 point)
+        {
+            var cam = host.Scene.MainCamera!.Owner;
+            var to = point - cam.Position;
+            Player(host).Rotation = Angles.About(Dir.Up, MathF.Atan2(to.X, to.Z) * 180f / MathF.PI);
+            float pitch = -MathF.Asin(Vector3.Normalize(to).Y) * 180f / MathF.PI;
+            cam.Components.OfType<IViewPitch>().First(v => ((Component)v).Enabled).SetPitch(pitch);
+        }
+
+        void Attend(string name, double now)
+        {
+            lookAt = name;
+            lookUntil = now + 1.5;
+        }
+    }
+
+    [Fact]
+    public void A_player_walking_room_one_with_the_flashlight_meets_the_first_scare_soon_after_it_is_armed()
+    {
+        var store = new PreferenceStore();
+        store.WriteInt("batteryState", 100);
+        store.WriteInt("numberOfBattery", 2);
+        var host = new HeadlessHost(GameScenes.Create(), store, seed: 5);
+        host.Boot("Spital1");
+        host.Step();
+        host.Tap(Key.F);
+        host.Step();
+        var s = host.Scene;
+        var scare = s.FindScript<Room1Eveniment>()!;
+        Assert.True(s.FindScript<BatterySystem>()!.lightObject.Shown);
+
+        var player = new AttentivePlayer(host);
+        double armed = -1;
+        while (scare.seeJump1 == 0 && host.Engine.Clock.SceneTime < 600)
+        {
+            player.Frame();
+            if (armed < 0 && scare.IsLive) armed = host.Engine.Clock.SceneTime;
+        }
+        Assert.True(armed > 0, "the first scare was never armed");
+        Assert.True(scare.seeJump1 == 1, $"no scare in {host.Engine.Clock.SceneTime - armed:0} s of walking; the player is at {Player(host).Position}");
+        Assert.InRange(host.Engine.Clock.SceneTime - armed, 0, 120);
         Assert.Empty(host.Engine.Errors);
     }
 

@@ -22,7 +22,8 @@ public static partial class Spital1Scene
 
     static void Lure(Scene s, Ward w, Room1Eveniment first, ScareJolt jolt)
     {
-        var knock = Kit.Sound(s, "Decoy knock", Sounds.Effect("decoy_knock"), null, position: DecoyAt + new Vector3(0, -0.6f, -0.2f));
+        // From within the decoy itself: a player who turns to the sound looks at it.
+        var knock = Kit.Sound(s, "Decoy knock", Sounds.Effect("decoy_knock"), null, position: DecoyAt - Up(0.3f));
 
         // A bulb behind the scare point, dead until the decoy has been seen.
         var lamp = Kit.PointLight(s, "Lure lamp", Plan.LureLamp, new Colour(210, 196, 150), 0f, 5f);
