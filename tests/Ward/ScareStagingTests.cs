@@ -192,6 +192,36 @@ public class ScareStagingTests
         Assert.Empty(host.Engine.Errors);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, false)]
+    public void Under_the_comfort_options_the_first_scare_still_lands_once_and_gives_the_screen_back(bool reduceFlashing, bool softer, bool headBob)
+    {
+        var host = Boot();
+        var o = OptionsRuntime.For(host.Engine).Options;
+        o.Set(OptionRows.ReduceFlashing, reduceFlashing ? 1 : 0);
+        o.Set(OptionRows.ScareIntensity, softer ? OptionRows.ScareSofter : OptionRows.ScareFull);
+        o.Set(OptionRows.HeadBob, headBob ? 1 : 0);
+        var s = host.Scene;
+        var scare = s.FindScript<Room1Eveniment>()!;
+        var jolt = s.MainCamera!.Owner.Need<ScareJolt>();
+        var touch = s.Need("TouchControls");
+        host.Advance(181);
+        StandAt(host, Spital1Scene.ScareZone);
+        Play(host, "0 aim colliderFake1\n0.2 aim colliderFake1\n0.2 aim colliderJump1\n0.1 aim colliderJump1");
+        Assert.Equal(1, scare.seeJump1);
+        Assert.False(touch.ActiveInTree);
+        Assert.Equal(1, jolt.Jolts);
+        Assert.Equal(1, scare.suspansMusic.Plays);
+        host.Advance(Room1Eveniment.ZombieFor * o.PoseLength + 0.3);
+        Assert.False(scare.zombieController.ActiveInTree);
+        Assert.True(touch.ActiveInTree);
+        Assert.Equal(1, jolt.Jolts);
+        Assert.Equal(1, scare.suspansMusic.Plays);
+    }
+
     [Fact]
     public void The_first_scare_lure_knocks_only_once_it_is_armed()
     {
