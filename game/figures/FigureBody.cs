@@ -124,7 +124,7 @@ public static class FigureKit
         }
         // A faint cold light of its own, so a dead one reads as a shape between the flashes; before the
         // face and a little above it, so a close one's face is seen, not only the chest the beam is on.
-        if (dead) Kit.PointLight(s, "Pallor", new Vector3(0.1f, 1.95f, 0.75f), new Colour(170, 200, 190), 1.2f, 3.5f, root);
+        if (dead) Kit.PointLight(s, "Pallor", new Vector3(0.1f, 1.8f, 1.1f), new Colour(170, 200, 190), 1.2f, 3.5f, root);
         body.Refresh();
         return body;
     }

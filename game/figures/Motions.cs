@@ -138,15 +138,15 @@ public static class Motions
             (Bone.UpperArmL, -106, 0, -8), (Bone.UpperArmR, -100, 0, 12), (Bone.ForearmL, -10, 0, 0), (Bone.ForearmR, -12, 0, 0),
             (Bone.HandL, -30, 0, 0), (Bone.HandR, -28, 0, 0), (Bone.ThighL, 10, 0, 0), (Bone.ShinL, 12, 0, 0), (Bone.ThighR, -14, 0, 0), (Bone.ShinR, 18, 0, 0));
 
-    /// <summary>The last scare: out of the dark straight at the face, arms flung up and wide, head thrown forward.</summary>
+    /// <summary>The last scare: out of the dark straight at the face, arms flung up and at the player, head thrown forward.</summary>
     public static readonly Motion Pounce = new Motion("pounce", 0.5f, loop: false)
         .Key(0f, V(4, 0, 0), O, (Bone.Spine, 6, 0, 0), (Bone.Neck, 14, 0, 0), (Bone.Head, 12, 0, 20),
             (Bone.UpperArmL, -20, 0, -6), (Bone.UpperArmR, -20, 0, 6), (Bone.ForearmL, -20, 0, 0), (Bone.ForearmR, -20, 0, 0))
         .Key(0.18f, V(18, 0, 0), V(0, -0.04f, 0.06f), (Bone.Spine, 14, 0, 0), (Bone.Chest, 10, 0, 0), (Bone.Neck, -14, 0, 0), (Bone.Head, -22, 0, 8),
-            (Bone.UpperArmL, -125, 0, -30), (Bone.UpperArmR, -120, 0, 32), (Bone.ForearmL, -25, 0, 0), (Bone.ForearmR, -22, 0, 0),
+            (Bone.UpperArmL, -125, 0, -12), (Bone.UpperArmR, -120, 0, 14), (Bone.ForearmL, -25, 0, 0), (Bone.ForearmR, -22, 0, 0),
             (Bone.HandL, -40, 0, 0), (Bone.HandR, -40, 0, 0), (Bone.ThighL, -40, 0, 0), (Bone.ShinL, 40, 0, 0), (Bone.ThighR, 20, 0, 0))
         .Key(0.5f, V(22, 0, 3), V(0, -0.06f, 0.1f), (Bone.Spine, 14, 0, 0), (Bone.Chest, 12, 0, 0), (Bone.Neck, -18, 0, 0), (Bone.Head, -20, 6, 14),
-            (Bone.UpperArmL, -105, 0, -22), (Bone.UpperArmR, -100, 0, 26), (Bone.ForearmL, -35, 0, 0), (Bone.ForearmR, -38, 0, 0),
+            (Bone.UpperArmL, -105, 0, -8), (Bone.UpperArmR, -100, 0, 10), (Bone.ForearmL, -35, 0, 0), (Bone.ForearmR, -38, 0, 0),
             (Bone.HandL, -45, 0, 0), (Bone.HandR, -40, 0, 0), (Bone.ThighL, -30, 0, 0), (Bone.ShinL, 30, 0, 0), (Bone.ThighR, 12, 0, 0));
 
     /// <summary>At the pipe: one hand high, then the other, a knee up, the body pulled up between (one reach-and-pull).</summary>
