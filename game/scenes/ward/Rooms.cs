@@ -154,8 +154,8 @@ public static partial class Spital1Scene
 
         // The hall's and room 2's lamps. At the last scare the lights die in order: room 2's lamp
         // bursts, the hall's fails, then the flashlight goes.
-        var hallLamp = w.HallLamp = CeilingLight(s, "Hall lamp", Plan.HallLamp, HallLight, 0.6f, 8f, w.MainLights);
-        var room2Lamp = w.Room2Lamp = CeilingLight(s, "Room 2 lamp", Plan.Room2Lamp, Palette.WarmLight, 0.6f, 8f, w.MainLights);
+        var hallLamp = CeilingLight(s, "Hall lamp", Plan.HallLamp, HallLight, 0.6f, 8f, w.MainLights);
+        var room2Lamp = CeilingLight(s, "Room 2 lamp", Plan.Room2Lamp, Palette.WarmLight, 0.6f, 8f, w.MainLights);
         var scare = new Clip(CapturareZombie.DarkAfter)
             .With(new FloatTrack(v => room2Lamp.Intensity = v, new(0, 0.6f), new(0.06f, 2.6f), new(0.16f, 0f), new(2f, 0f)))
             .With(new FloatTrack(v => hallLamp.Intensity = v, new(0, 0.55f), new(0.5f, 0.55f), new(0.62f, 1.2f), new(0.8f, 0.1f), new(0.95f, 0.4f), new(1.1f, 0f), new(2f, 0f)));

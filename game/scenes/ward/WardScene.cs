@@ -27,7 +27,6 @@ public static partial class Spital1Scene
         public SceneObject Bin = null!, BinPhoto = null!, PicturePlace = null!, PhotoOnWall = null!, Door2 = null!;
         public SceneObject Drawer2 = null!, Cupboard2 = null!, ZombieJump = null!, Zombie2 = null!, Zombie2Body = null!;
         public SceneObject Decoy = null!, ScarePoint = null!, Zone = null!, Zombie1 = null!;
-        public LightSource HallLamp = null!, Room2Lamp = null!;
         public SoundSource Creak = null!, Drop = null!, Sting = null!, DoorSound2 = null!, DoorRattle2 = null!, BinSound = null!;
     }
 
