@@ -16,6 +16,23 @@ public static class GpuMesh
         return m.ToView();
     }
 
+    /// <summary>Rewrites an uploaded game-made mesh's positions and normals, if its vertex and triangle counts are unchanged.</summary>
+    public static unsafe bool TryUpdateVertices(Mesh mesh, Nightward.Engine.ShapeMesh shape)
+    {
+        int n = shape.Positions.Count;
+        if (n > ushort.MaxValue || mesh.VertexCount != n || mesh.TriangleCount * 3 != shape.Indices.Count || mesh.Vertices == null || mesh.Normals == null) return false;
+        var pos = mesh.VerticesAs<Vector3>();
+        var nor = mesh.NormalsAs<Vector3>();
+        for (int i = 0; i < n; i++)
+        {
+            pos[i] = Space.ToView(shape.Positions[i]);
+            nor[i] = Space.ToView(shape.Normals[i]);
+        }
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, n * sizeof(Vector3), 0);
+        return true;
+    }
+
     public static unsafe Mesh Upload(MeshData view)
     {
         bool indexed = view.Positions.Count <= ushort.MaxValue;

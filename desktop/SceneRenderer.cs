@@ -247,6 +247,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (!mv.IsLive) continue;
             if (mv.Shape == MeshShape.Terrain) { DrawTerrain(mv, profile); continue; }
+            if (mv.Shape == MeshShape.Custom) mv.Mesh?.BeforeDraw?.Invoke();
             if (mv.Shape == MeshShape.Custom && (mv.Mesh is null || mv.Mesh.Indices.Count == 0)) continue;
             var bounds = mv.Shape == MeshShape.Custom
                 ? Bounds.Of(ShapeModel(mv), (mv.Mesh!.Low + mv.Mesh.High) * 0.5f, (mv.Mesh.High - mv.Mesh.Low) * 0.5f)
@@ -664,10 +665,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>A mesh the game made, uploaded once and again whenever its revision moves.</summary>
+    /// <summary>A mesh the game made, uploaded once and again whenever its revision moves (in place when only its vertices moved).</summary>
     Mesh CustomOf(ShapeMesh shape)
     {
         if (customs.TryGetValue(shape, out var c) && c.revision == shape.Revision) return c.mesh;
+        // A skinned body moves its vertices every frame: same counts, so the buffers are rewritten in place.
+        if (c.mesh.VaoId != 0 && GpuMesh.TryUpdateVertices(c.mesh, shape))
+        {
+            customs[shape] = (c.mesh, shape.Revision);
+            return c.mesh;
+        }
         if (c.mesh.VaoId != 0) Raylib.UnloadMesh(c.mesh);
         var m = GpuMesh.Upload(GpuMesh.ViewOf(shape));
         customs[shape] = (m, shape.Revision);

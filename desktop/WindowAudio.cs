@@ -313,7 +313,9 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
         public override void Feed(float[] buffer)
         {
             if (!on) return;
-            while (Raylib.IsAudioStreamProcessed(stream))
+            // At most the stream's two halves a frame: a device that drains as fast as it is fed (a null
+            // sink) would otherwise keep this loop going and the frame would never end.
+            for (int half = 0; half < 2 && Raylib.IsAudioStreamProcessed(stream); half++)
             {
                 source.Read(buffer);
                 filter.Run(buffer);

@@ -29,6 +29,10 @@ public sealed class ShapeMesh
 
     public ShapeMesh(string name) => Name = name;
 
+    /// <summary>Run by the renderer just before it reads the mesh in a frame: a skinned body poses its
+    /// vertices then, so nothing is skinned where nothing is drawn (headless runs, hidden figures).</summary>
+    public Action? BeforeDraw { get; set; }
+
     public int Add(Vector3 p, Vector3 n, Vector2 uv, uint rgba = 0xFFFFFFFF)
     {
         Positions.Add(p);

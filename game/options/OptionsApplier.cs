@@ -61,7 +61,7 @@ public sealed class OptionsApplier : Script
         foreach (var sway in Scene.Each<CameraControlle>())
             if (sway.cameraAnimator is { } a) bobs.Add((a, a.Owner, a.Owner.LocalPosition));
         foreach (var src in Scene.Each<SoundSource>())
-            if (src.Clip?.Name == StingClip) stings.Add((src, src.Volume));
+            if (src.Clip?.Name is string clip && (clip == StingClip || clip.StartsWith(StingClip + "_", StringComparison.Ordinal))) stings.Add((src, src.Volume));
         foreach (var (cap, actions) in KeyCaps)
             if (Scene.Find(cap)?.FindChild("Text")?.Get<Label>() is { } l) guide.Add(new Cap(l, actions, l.Text));
         foreach (var b in Scene.Each<Button>())
@@ -100,7 +100,7 @@ public sealed class OptionsApplier : Script
     {
         var o = Options;
         foreach (var look in Scene.Each<CameraController>())
-            if (look.Owner.Get<CameraView>() is { } view) view.FieldOfView = o.FieldOfView;
+            if (look.Owner.Get<CameraView>() is { } view) view.FieldOfView = o.FieldOfView + ScareJolt.PunchOf(look.Owner);
 
         var grade = Engine.Grade;
         var b = gradeBase.GetValue(grade, g => new StrongBox<float>(g.Brightness));

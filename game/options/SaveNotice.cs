@@ -1,3 +1,4 @@
+using Nightward.Game.Flow;
 using Nightward.Engine;
 
 namespace Nightward.Game.Options;
@@ -62,6 +63,6 @@ public sealed class SaveNotice : Script
         var writer = Store.Writer;
         bool show = Clock.RealElapsed - writer.NoticeSince < ShowSeconds;
         line.Owner.SetShown(show);
-        if (show) line.Text = OptionCaptions.In(For(writer.Problem), Store.ReadInt("language"));
+        if (show) line.Text = OptionCaptions.In(For(writer.Problem), Store.ReadInt(StoreKeys.language));
     }
 }

@@ -1,3 +1,4 @@
+using Nightward.Game.Flow;
 using Nightward.Engine;
 
 namespace Nightward.Game.Sound;
@@ -43,7 +44,7 @@ public static class Sounds
 
     /// <summary>A voice line in the language stored when the scene is built (which is when its subtitles read it too).</summary>
     public static SoundClip Voice(Scene s, string name) =>
-        Voice(name, s.Engine.Store.ReadInt("language"), s.Engine.Log, Path.Combine(AssetsDirectory, "voice"));
+        Voice(name, s.Engine.Store.ReadInt(StoreKeys.language), s.Engine.Log, Path.Combine(AssetsDirectory, "voice"));
 
     /// <summary>
     /// The clip of a line in a language; a language with no clip for it plays the English one (logged),

@@ -1,3 +1,4 @@
+using Nightward.Game.Flow;
 using Nightward.Engine;
 
 namespace Nightward.Game.TextSettings;
@@ -5,7 +6,7 @@ namespace Nightward.Game.TextSettings;
 /// <summary>What the subtitle scripts share: the stored language, picking a text, opening and closing a line.</summary>
 public static class Subtitles
 {
-    public const string LanguageKey = "language";
+    public const string LanguageKey = StoreKeys.language;
 
     /// <summary>The text of a language index; null outside the table, so the scene's own text stays.</summary>
     public static string? Pick(string[] texts, int language) =>

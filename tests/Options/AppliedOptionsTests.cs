@@ -202,7 +202,7 @@ public class WardOptionsTests
         host.Step();
         var caption = host.Scene.Need("SoundCaption");
         Assert.True(caption.Shown);
-        Assert.Equal("[something falls]", caption.Need<Label>().Text);
+        Assert.Equal("[something falls in the distance]", caption.Need<Label>().Text);
         Assert.Empty(host.Engine.Errors);
     }
 }

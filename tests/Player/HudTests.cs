@@ -1,5 +1,8 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Flow;
+using Nightward.Game.Levels;
+using Nightward.Game.Player;
 using Nightward.Game.Options;
 using Nightward.Game.Scenes;
 
@@ -71,7 +74,7 @@ public class HudTests
     {
         var host = Boot("Spital1", new Vector2(1920, 1080));
         Assert.True(Drawn(host, "HUD/batteryProcent") || Drawn(host, "HUD/PauseButton"));
-        var scare = host.Scene.FindScript<Nightward.Game.Levels.CapturareZombie>()!;
+        var scare = host.Scene.FindScript<CapturareZombie>()!;
         scare.JumpScare();
         host.Step(2);
         foreach (var card in Cards) Assert.False(Drawn(host, card), card + " stays up through the scare");
@@ -101,5 +104,69 @@ public class HudTests
         host.Step(2);
         Assert.True(Drawn(host, "HUD/PauseButton"));
         Assert.Equal(1f, hint.Need<Layout>().Alpha);
+    }
+
+    // Each moment that holds the screen: the scene, how it starts, how long it holds, and whether the controls come back after it.
+    public static TheoryData<string, string> Moments => new()
+    {
+        { "Spital1", "first scare" }, { "Spital1", "final scare" },
+        { "Start", "gate pry" }, { "Start", "gate walk" }, { "Start", "climb opening" },
+        { "SampleScene", "fly-by" },
+    };
+
+    static (double holds, bool back) Begin(HeadlessHost host, string moment)
+    {
+        var s = host.Scene;
+        switch (moment)
+        {
+            case "first scare":
+                host.Advance(SaveProgress1.FirstScareAfter + 1);
+                s.Need("Player").Position = new Vector3(Spital1Scene.ScareZone.X, PlayerManager.StandUpHeight, Spital1Scene.ScareZone.Z);
+                host.Step(3);
+                var runner = new WalkthroughRunner(Walkthrough.Parse("0 aim colliderFake1\n0.2 aim colliderFake1\n0.5 aim colliderJump1\n0.1 aim colliderJump1\n"));
+                for (int i = 0; i < 300 && !runner.Finished; i++) host.Step(runner);
+                Assert.True(runner.ExitCode == 0, runner.Failure);
+                Assert.Equal(1, s.FindScript<Room1Eveniment>()!.seeJump1);
+                return (Room1Eveniment.ZombieFor, true);
+            case "final scare":
+                s.FindScript<CapturareZombie>()!.JumpScare();
+                return (CapturareZombie.DarkAfter - 0.1, false);
+            case "gate pry":
+                s.FindScript<BirouIntro1>()!.EnterGateRanga();
+                return (BirouIntro1.GatePryFor, true);
+            case "gate walk":
+                s.FindScript<BirouIntro1>()!.trecerePrinPoarta();
+                return (BirouIntro1.GateWalkFor, true);
+            case "climb opening":
+                s.FindScript<HelperUp>()!.ajutaUp();
+                return (HelperUp.OpeningFor, false);
+            case "fly-by":
+                // It starts with the scene: the cards are already away.
+                return (6.5, true);
+        }
+        throw new ArgumentException(moment);
+    }
+
+    [Theory, MemberData(nameof(Moments))]
+    public void A_scare_or_cut_scene_takes_every_card_off_with_the_controls_and_they_come_back_with_them(string scene, string moment)
+    {
+        var host = Boot(scene, new Vector2(1920, 1080));
+        var touch = host.Scene.Need("TouchControls");
+        var up = moment == "fly-by" ? new List<string> { "HUD/PauseButton" } : Cards.Where(c => Drawn(host, c)).ToList();
+        Assert.Contains("HUD/PauseButton", up);
+
+        var (holds, back) = Begin(host, moment);
+        host.Step();
+        for (double t = 0; t < holds - 0.2; t += 0.25)
+        {
+            Assert.False(touch.ActiveInTree, $"the controls are back {t:0.00} s into the {moment}");
+            foreach (var card in Cards) Assert.False(Drawn(host, card), $"{card} is up {t:0.00} s into the {moment}");
+            host.Advance(0.25);
+        }
+        if (!back) return;
+        host.Advance(holds + 0.5 - (Math.Ceiling((holds - 0.2) / 0.25) * 0.25));
+        Assert.True(touch.ActiveInTree, $"the controls stay away after the {moment}");
+        foreach (var card in up) Assert.True(Drawn(host, card), $"{card} does not come back after the {moment}");
+        Assert.Empty(host.Engine.Errors);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Figures;
 
 namespace Nightward.Game.Scenes;
 
@@ -155,15 +156,11 @@ public static class Props
 
     internal static int Kind(Vector3 at) => (int)(Outdoors.Hash((int)FloatMath.Floor(at.X * 3), (int)FloatMath.Floor(at.Z * 3), 41) * PropShapes.TreeKinds);
 
-    /// <summary>A tall thin figure standing still in the dark, facing its yaw.</summary>
+    /// <summary>One of the dead standing still in the dark, facing its yaw: sculpted, swaying where it stands.</summary>
     public static SceneObject Figure(Scene s, string name, Vector3 at, float yaw, SceneObject? parent = null)
     {
         var o = Root(s, name, at, yaw, new Vector3(0.5f, 0, 0.4f), 2f, parent);
-        var skin = new Colour(150, 146, 136);
-        Part(s, o, "Gown", MeshShape.Cylinder, new Vector3(0, 0.85f, 0), new Vector3(0.5f, 1.7f, 0.36f), new Colour(86, 92, 88), Surface.Stains);
-        Part(s, o, "Head", MeshShape.Sphere, new Vector3(0, 1.92f, 0.02f), new Vector3(0.26f, 0.3f, 0.26f), skin, Surface.Noise);
-        foreach (var x in new[] { -0.3f, 0.3f })
-            Part(s, o, "Arm", MeshShape.Cylinder, new Vector3(x, 1.05f, 0.05f), new Vector3(0.09f, 1.1f, 0.09f), skin, Surface.Noise);
+        FigureKit.Body(s, "Body", o, BodyKind.Dead);
         return o;
     }
 
@@ -210,27 +207,6 @@ public static class Props
         Kit.Prop(s, "Head rail", MeshShape.Box, new Vector3(0, 0.8f, -0.98f), new Vector3(0.95f, 0.5f, 0.04f), Palette.Steel, Surface.Metal, bed)
             .Shaped(PropShapes.BedEnd(0.95f, -0.8f, 0.25f));
         return bed;
-    }
-
-    /// <summary>A dark figure of boxes and cylinders, arms reaching forward (+Z), with a faint cold light of its own.</summary>
-    public static SceneObject ReachingFigure(Scene s, string name, SceneObject parent)
-    {
-        var f = Kit.Empty(s, name, parent);
-        var cloth = new Colour(66, 68, 62);
-        var skin = new Colour(172, 178, 150);
-        // Its own pallor, so it reads as a shape between the flashes.
-        Kit.PointLight(s, "Pallor", new Vector3(0.2f, 2.4f, 1.1f), new Colour(170, 200, 190), 2f, 3.5f, f);
-        Kit.Prop(s, "Leg", MeshShape.Cylinder, new Vector3(-0.12f, 0.45f, 0), new Vector3(0.14f, 0.9f, 0.14f), cloth, Surface.Fabric, f);
-        Kit.Prop(s, "Leg", MeshShape.Cylinder, new Vector3(0.12f, 0.45f, 0.05f), new Vector3(0.14f, 0.9f, 0.14f), cloth, Surface.Fabric, f);
-        Kit.Prop(s, "Torso", MeshShape.Box, new Vector3(0, 1.25f, 0), new Vector3(0.46f, 0.7f, 0.26f), cloth, Surface.Fabric, f)
-            .LocalRotation = Angles.FromEuler(12, 0, 4);
-        Kit.Prop(s, "Head", MeshShape.Sphere, new Vector3(0.03f, 1.78f, 0.08f), new Vector3(0.24f, 0.28f, 0.24f), skin, Surface.Stains, f);
-        foreach (var x in new[] { -0.3f, 0.3f })
-            Kit.Prop(s, "Arm", MeshShape.Cylinder, new Vector3(x, 1.45f, 0.32f), new Vector3(0.09f, 0.7f, 0.09f), skin, Surface.Stains, f)
-                .LocalRotation = Angles.FromEuler(80, 0, 0);
-        foreach (var x in new[] { -0.06f, 0.1f })
-            Kit.Prop(s, "Eye", MeshShape.Sphere, new Vector3(x, 1.8f, 0.2f), new Vector3(0.035f), new Colour(200, 200, 170), Surface.Plain, f, emissive: 0.9f);
-        return f;
     }
 
     /// <summary>A roadside tree grown like the others, its foot at a floor point; it blocks as an upright trunk.</summary>

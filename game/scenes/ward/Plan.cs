@@ -43,6 +43,15 @@ public static partial class Spital1Scene
         public static readonly Vector3 LockOnDoor = new(-0.1f, 1.05f, DoorWidth - 0.25f);
         public static readonly Vector3 Door1Sign = new(HallX - 0.115f, 2.55f, Door1Z);
 
+        // ---- the first scare's lure ----
+        /// <summary>Where the lure's figure comes from and stops: along the south wall, into the scare point.</summary>
+        public static readonly Vector3 LureFrom = new(9.2f, 0f, 0.55f), LureTo = new(10.75f, 0f, 0.6f);
+        /// <summary>A bulb on the south wall behind the scare point, low enough that a look at it from the zone meets the scare point first.</summary>
+        public static readonly Vector3 LureLamp = new(ScarePointAt.X - 0.1f, 1.8f, 0.2f);
+        public const float LureWalk = 6f;
+        /// <summary>On the edge of the north bed by the window side, sunk to sit: someone there until the first scare has been.</summary>
+        public static readonly Vector3 Sitter = new(NorthBeds[0] + 0.36f, -0.25f, NorthBedZ - 0.25f);
+
         // ---- room 1's lamps (ceiling points) ----
         public static readonly Vector3 FlickerLamp = new(8f, Height, 6f), MainLamp = new(3f, Height, 4f), SwitchLamp = new(12.5f, Height, 6f);
         /// <summary>How far a ceiling lamp's light hangs below its ceiling point.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Game.Figures;
 using Nightward.Game.Levels;
+using Nightward.Game.Player;
 using Nightward.Game.Sound;
 
 namespace Nightward.Game.Scenes;
@@ -154,13 +156,15 @@ public static partial class Spital1Scene
         ca.State("Flash", 0.7f, new FloatTrack(v => candle.Intensity = v, new(0, 0.45f), new(0.15f, 2.6f), new(0.4f, 0.3f), new(0.7f, 0f)));
         ca.State("Light", 1f, new FloatTrack(v => candle.Intensity = v, new(0, 0f), new(1f, 0.45f)));
 
-        // The hall's and room 2's lamps: the last scare strobes them, then they go out.
+        // The hall's and room 2's lamps. At the last scare the lights die in order: room 2's lamp
+        // bursts, the hall's fails, then the flashlight goes.
         var hallLamp = CeilingLight(s, "Hall lamp", Plan.HallLamp, HallLight, 0.6f, 8f, w.MainLights);
         var room2Lamp = CeilingLight(s, "Room 2 lamp", Plan.Room2Lamp, Palette.WarmLight, 0.6f, 8f, w.MainLights);
-        var scare = w.Lights.Add<Animator>();
-        scare.State("Scare", new Clip(2f)
-            .With(new FloatTrack(v => room2Lamp.Intensity = v, new(0, 2.5f), new(0.1f, 0f), new(0.25f, 2.5f), new(0.4f, 0f), new(0.6f, 2f), new(0.8f, 0f), new(1.2f, 1.2f), new(2f, 0f)))
-            .With(new FloatTrack(v => hallLamp.Intensity = v, new(0, 1.5f), new(0.2f, 0f), new(0.5f, 1.5f), new(0.7f, 0f), new(2f, 0f))));
+        var scare = new Clip(CapturareZombie.DarkAfter)
+            .With(new FloatTrack(v => room2Lamp.Intensity = v, new(0, 0.6f), new(0.06f, 2.6f), new(0.16f, 0f), new(2f, 0f)))
+            .With(new FloatTrack(v => hallLamp.Intensity = v, new(0, 0.55f), new(0.5f, 0.55f), new(0.62f, 1.2f), new(0.8f, 0.1f), new(0.95f, 0.4f), new(1.1f, 0f), new(2f, 0f)));
+        scare.At(1.35f).Add(w.Player.Battery, nameof(BatterySystem.turnOffLight));
+        w.Lights.Add<Animator>().State("Scare", scare);
     }
 
     /// <summary>The table clock that moves: its local Z is up once stood in a pose, its face looks along local -Y.</summary>
@@ -377,7 +381,7 @@ public static partial class Spital1Scene
         Vector3 Out(float x) => new(wayOn.X + x, 0, wayOn.Z);
         w.Zombie2 = Kit.Empty(s, "zombieObj", room, Out(Plan.ZombieWaits));
         w.Zombie2.LocalRotation = Angles.About(Dir.Up, -90);
-        w.Zombie2Body = Props.ReachingFigure(s, "Zombie", w.Zombie2);
+        w.Zombie2Body = FigureKit.Dead(s, "Zombie", w.Zombie2);
         w.Zombie2Body.Hide();
         w.Zombie2.Hide();
         w.Zombie2.Add<Animator>().State("Scare", new Clip(0.5f)
@@ -400,15 +404,28 @@ public static partial class Spital1Scene
         w.Decoy.Hide();
         w.ScarePoint = Kit.Aimable(s, "colliderJump1", ScarePointAt, new Vector3(1.2f, 2f, 0.8f));
         w.ScarePoint.Hide();
-        w.Drop = Kit.Sound(s, "dropObject", Sounds.Effect("thud"), null, position: DecoyAt);
+        w.Drop = Kit.Sound(s, "dropObject", Sounds.Effect("decoy_knock"), null, position: DecoyAt);
         w.Creak = Kit.Sound(s, "scartait1Loop", Sounds.Effect("creak"), null, loop: true, position: new Vector3(HallX - 0.3f, 1.2f, Door1Z));
-        w.Sting = Kit.Sound(s, "suspansMusic", Sounds.Effect("sting"), channel: SoundChannel.Music);
+        w.Sting = Kit.Sound(s, "suspansMusic", Sounds.Effect("sting_first"), channel: SoundChannel.Music);
 
         w.Zombie1 = Kit.Empty(s, "zombieController", null, new Vector3(ScarePointAt.X, 0, ScarePointAt.Z - 0.2f));
-        Props.ReachingFigure(s, "Zombie 1", w.Zombie1);
+        FigureKit.Dead(s, "Zombie 1", w.Zombie1);
         w.Zombie1.Hide();
-        w.Zombie1.Add<Animator>().State("Walking", new Clip(1.6f)
-            .With(new PositionTrack(w.Zombie1, new(0, w.Zombie1.LocalPosition), new(1.6f, w.Zombie1.LocalPosition + new Vector3(0.3f, 0, 1.1f))))
-            .With(new RotationTrack(w.Zombie1, new(0, new Vector3(0, 10, 0)), new(0.8f, new Vector3(4, 20, -4)), new(1.6f, new Vector3(0, 15, 4)))));
+        w.Zombie1.Add<Animator>().State("Walking", Rush(w.Zombie1, ScareZone));
+    }
+
+    /// <summary>"Walking" as a rush: out of the scare point at the zone, most of the way in its first second, then dragging on.</summary>
+    static Clip Rush(SceneObject zombie, Vector3 zone)
+    {
+        var from = zombie.LocalPosition;
+        var way = new Vector3(zone.X, from.Y, zone.Z) - from;
+        float yaw = FloatMath.Atan2(way.X, way.Z) * Angles.ToDegrees;
+        // It stops short of the zone's middle: an arm's length from a player standing there.
+        var dir = Vector3.Normalize(way);
+        float reach = FloatMath.Max(0f, way.Length() - 1.4f);
+        float end = Room1Eveniment.ZombieFor;
+        return new Clip(end)
+            .With(new PositionTrack(zombie, new(0, from), new(0.15f, from + dir * reach * 0.15f), new(0.9f, from + dir * reach * 0.8f), new(end, from + dir * reach)))
+            .With(new RotationTrack(zombie, new(0, new Vector3(0, yaw - 20, 0)), new(0.3f, new Vector3(4, yaw, -3)), new(0.9f, new Vector3(6, yaw + 4, 4)), new(end, new Vector3(2, yaw, -2))));
     }
 }

@@ -239,13 +239,14 @@ public static partial class Spital1Scene
             z.zombieObj = w.Zombie2;
             z.lights = w.Lights;
             z.zombieSound = Kit.Sound(s, "zombieSound", Sounds.Effect("zombie"), w.Zombie2, position: new Vector3(0, 1.6f, 0));
-            z.ambientMusic = Kit.Sound(s, "ambientMusic", Sounds.Effect("sting"), channel: SoundChannel.Music);
+            z.ambientMusic = Kit.Sound(s, "ambientMusic", Sounds.Effect("sting_final"), channel: SoundChannel.Music);
             z.ceas = w.MovingClock;
             z.mainLights = w.MainLights;
             z.canvas = end;
             z.touchControls = player.TouchControls;
         });
         w.Zombie2.Need<Animator>().States["Scare"].At(0f).Add(zombieScare, nameof(CapturareZombie.ActivateZombie));
+        Staging(s, w, scare1);
     }
 
     /// <summary>What the buttons of the ward's screens run: the notes, the tutorial, the lock, the camera, and the way out.</summary>

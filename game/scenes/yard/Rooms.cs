@@ -192,16 +192,6 @@ public static partial class StartScene
         y.ClimbSpot = Kit.Aimable(s, "colliderUp", Plan.ClimbSpot, new Vector3(0.5f, 2.7f, 1.3f));
     }
 
-    /// <summary>A figure of simple shapes, seen from behind as it climbs.</summary>
-    static SceneObject Climber(Scene s, SceneObject parent, Vector3 at)
-    {
-        var body = Kit.Empty(s, "Climber", parent, at);
-        var coat = new Colour(58, 56, 64);
-        Kit.Prop(s, "Legs", MeshShape.Box, new Vector3(0, 0.45f, 0), new Vector3(0.34f, 0.9f, 0.22f), new Colour(34, 36, 44), Surface.Fabric, body);
-        Kit.Prop(s, "Torso", MeshShape.Box, new Vector3(0, 1.2f, 0), new Vector3(0.44f, 0.62f, 0.26f), coat, Surface.Fabric, body);
-        Kit.Prop(s, "Head", MeshShape.Sphere, new Vector3(0, 1.66f, 0), new Vector3(0.24f), new Colour(150, 120, 100), Surface.Plain, body);
-        Kit.Prop(s, "Arm L", MeshShape.Box, new Vector3(-0.28f, 1.5f, 0.05f), new Vector3(0.1f, 0.62f, 0.1f), coat, Surface.Fabric, body);
-        Kit.Prop(s, "Arm R", MeshShape.Box, new Vector3(0.28f, 1.5f, 0.05f), new Vector3(0.1f, 0.62f, 0.1f), coat, Surface.Fabric, body);
-        return body;
-    }
+    /// <summary>The climber, sculpted and skinned, seen from behind as it climbs.</summary>
+    static SceneObject Climber(Scene s, SceneObject parent, Vector3 at) => Figures.FigureKit.Climber(s, parent, at);
 }
