@@ -16,7 +16,7 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
 
     static readonly QualityProfile[] Levels =
     {
-        new("Low", 0.5f, 8, true, 1f, false, 1),
+        new("Low", 0.35f, 8, true, 1f, false, 1),
         new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, AirLight = true },
         new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadows = true, AirLight = true },
         new("Fantastic", 1f, 8, true, 1f, true, 2) { ShadowSize = 1024, LampShadows = true, AirLight = true },

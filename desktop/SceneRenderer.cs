@@ -608,6 +608,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     const float RoomLampRange = 20f;
 
+    readonly List<(Mesh mesh, Matrix4x4 model)> casters = new();
+
     void DrawShadow(Scene scene, ShadowMap map, int slot, int size)
     {
         if (!map.Ensure(size)) return;
@@ -616,15 +618,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var dir = r.Spot ? r.Direction : -Dir.Up;
         float cone = r.Spot ? r.HalfAngleRadians * 2f / Angles.ToRadians : 140f;
         var shadowReach = new LightPicker.Reach(r.Position, r.Range, true, dir, Math.Min(cone * 0.55f, 85f) * Angles.ToRadians);
-        map.Near = 0.05f;
-        map.Far = Math.Max(r.Range, 0.5f);
-        Raylib.BeginTextureMode(map.Target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetClipPlanes(map.Near, map.Far);
-        Raylib.BeginMode3D(ShadowMap.CameraOf(r.Position, dir, cone));
-        map.ViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(depth.Id);
+        var camera = ShadowMap.CameraOf(r.Position, dir, cone);
+        float far = Math.Max(r.Range, 0.5f);
+        var picture = new HashCode();
+        picture.Add(camera.Position);
+        picture.Add(camera.Target);
+        picture.Add(camera.Up);
+        picture.Add(camera.FovY);
+        picture.Add(far);
+        casters.Clear();
         foreach (var mv in scene.Each<MeshView>())
         {
             if (!mv.IsLive || mv.Shape is MeshShape.Terrain or MeshShape.Plane or MeshShape.Quad) continue;
@@ -638,11 +640,32 @@ public sealed unsafe class SceneRenderer : IDisposable
             var tiling = mv.Tiling;
             var mesh = MeshOf(mv, b, ref tiling);
             var model = Space.ForGpu(Space.ToView(ShapeModel(mv)));
+            casters.Add((mesh, model));
+            picture.Add(mesh.VaoId);
+            picture.Add(model);
+            if (mv.Shape == MeshShape.Custom) picture.Add(mv.Mesh!.Revision);
+        }
+        // Nothing moved in the light's view since the map was drawn (a lamp over a still room, a
+        // flashlight held still): the depth it holds is this frame's too.
+        int signature = picture.ToHashCode();
+        if (map.Holds(signature)) { map.Slot = slot; return; }
+        map.Near = 0.05f;
+        map.Far = far;
+        Raylib.BeginTextureMode(map.Target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(map.Near, map.Far);
+        Raylib.BeginMode3D(camera);
+        map.ViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(depth.Id);
+        foreach (var (mesh, model) in casters)
+        {
             Rlgl.SetUniformMatrix(locDepthMvp, map.ViewProjection * model);
             Rlgl.EnableVertexArray(mesh.VaoId);
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
             else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         }
+        map.Drew(signature);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Raylib.EndMode3D();

@@ -20,6 +20,15 @@ public sealed class ShadowMap : IDisposable
 
     public uint DepthId => Target.Depth.Id;
 
+    bool drawn;
+    int signature;
+
+    /// <summary>Whether the map already holds the picture of this signature (the light's view and every caster in it).</summary>
+    public bool Holds(int picture) => drawn && signature == picture;
+
+    /// <summary>The map now holds the picture of this signature.</summary>
+    public void Drew(int picture) { drawn = true; signature = picture; }
+
     /// <summary>Makes sure the map has the given side; false if the GL could not make one.</summary>
     public bool Ensure(int size)
     {
@@ -54,6 +63,7 @@ public sealed class ShadowMap : IDisposable
 
     public void Release()
     {
+        drawn = false;
         if (Target.Id == 0) return;
         if (Target.Depth.Id != 0) Rlgl.UnloadTexture(Target.Depth.Id);
         Rlgl.UnloadFramebuffer(Target.Id);
