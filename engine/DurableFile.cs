@@ -96,6 +96,94 @@ public static class StoredFile
             throw new IOException($"{Path.GetFileName(full)} is a link to '{target.FullName}', which is not a regular file");
         return target.FullName;
     }
+
+    /// <summary>
+    /// The file a stored name stands for (<see cref="Resolve"/>), a link said in the log under
+    /// <paramref name="label"/>; the name itself when the link cannot be followed.
+    /// </summary>
+    public static string ResolveLogged(string path, string label, string fileName, Log? log)
+    {
+        try
+        {
+            var real = Resolve(path);
+            if (real != Path.GetFullPath(path)) log?.Write($"{label}: {fileName} is a link to '{real}'; it is read and written there.");
+            return real;
+        }
+        catch (IOException e)
+        {
+            log?.Write($"{label}: {e.Message}; it is treated as missing.");
+            return path;
+        }
+    }
+
+    /// <summary>
+    /// The values of a stored file, else of its .bak; null when neither gives any. Damage (what
+    /// <paramref name="parse"/> refuses with a <see cref="FormatException"/>, bytes that are not UTF-8,
+    /// blank or oversized content) is set aside as .bad where the folder allows it; something that is
+    /// not a regular file is reported and counts as missing. <paramref name="parse"/> is given the text
+    /// and the name of the file it came from; <paramref name="present"/> says whether anything stood at
+    /// the file's own name.
+    /// </summary>
+    public static T? LoadWithBackup<T>(string file, string label, string fileName, Log? log, Func<string, string, T> parse,
+        string withNeither, out bool present) where T : class
+    {
+        var bak = file + ".bak";
+        var main = ReadOne(file, label, log, parse, out var state);
+        present = state != ReadState.Missing;
+        if (main != null) return main;
+        if (state == ReadState.Damaged)
+        {
+            string aside = $"{fileName} was damaged and set aside as {fileName}.bad";
+            try { File.Move(file, file + ".bad", overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder the game cannot write into: the damaged file stays, the game still starts.
+                aside = $"{fileName} was damaged and cannot be set aside ({e.Message})";
+            }
+            if (ReadOne(bak, label, log, parse, out _) is { } fromBak)
+            {
+                log?.Write($"{label}: {aside}; loaded {fileName}.bak.");
+                return fromBak;
+            }
+            log?.Write($"{label}: {aside}; {withNeither}.");
+            return null;
+        }
+        if (ReadOne(bak, label, log, parse, out _) is { } backup)
+        {
+            log?.Write($"{label}: {fileName} was missing; restored from {fileName}.bak.");
+            return backup;
+        }
+        return null;
+    }
+
+    enum ReadState { Missing, Damaged, Read }
+
+    static T? ReadOne<T>(string file, string label, Log? log, Func<string, string, T> parse, out ReadState state) where T : class
+    {
+        state = ReadState.Missing;
+        var name = Path.GetFileName(file);
+        switch (TryRead(file, out var bytes, out var why))
+        {
+            case Outcome.Missing:
+                return null;
+            case Outcome.NotAFile or Outcome.Unreadable:
+                log?.Write($"{label}: {name} cannot be read ({why}); it is treated as missing.");
+                return null;
+            case Outcome.TooLarge:
+                state = ReadState.Damaged;
+                return null;
+        }
+        state = ReadState.Damaged;
+        try
+        {
+            var text = Text(bytes);
+            if (string.IsNullOrWhiteSpace(text)) return null;
+            var values = parse(text, name);
+            state = ReadState.Read;
+            return values;
+        }
+        catch (FormatException) { return null; }
+    }
 }
 
 /// <summary>Atomic, durable replacement of a small file, keeping the previous good copy as .bak.</summary>

@@ -172,47 +172,9 @@ public sealed class PreferenceStore : ISavedFile
 
     void Load()
     {
-        var p = path!;
-        string file;
-        try
-        {
-            file = StoredFile.Resolve(p);
-            if (file != System.IO.Path.GetFullPath(p)) log?.Write($"Preference store: {FileName} is a link to '{file}'; it is read and written there.");
-        }
-        catch (IOException e)
-        {
-            log?.Write($"Preference store: {e.Message}; it is treated as missing.");
-            file = p;
-        }
+        var file = StoredFile.ResolveLogged(path!, Label, FileName, log);
         RemoveLeftoverCopies(file);
-        var bak = file + ".bak";
-        var main = Read(file, out var mainState);
-        if (main != null) { Fill(main); return; }
-
-        if (mainState == ReadState.Damaged)
-        {
-            string aside = $"{FileName} was damaged and set aside as {FileName}.bad";
-            try { File.Move(file, file + ".bad", overwrite: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A folder the game cannot write into: the damaged file stays, the game still starts.
-                aside = $"{FileName} was damaged and cannot be set aside ({e.Message})";
-            }
-            var backup = Read(bak, out _);
-            if (backup != null)
-            {
-                Fill(backup);
-                log?.Write($"Preference store: {aside}; loaded {FileName}.bak.");
-            }
-            else log?.Write($"Preference store: {aside}; starting empty.");
-            return;
-        }
-        var fromBak = Read(bak, out _);
-        if (fromBak != null)
-        {
-            Fill(fromBak);
-            log?.Write($"Preference store: {FileName} was missing; restored from {FileName}.bak.");
-        }
+        if (StoredFile.LoadWithBackup(file, Label, FileName, log, ParseLogged, "starting empty", out _) is { } data) Fill(data);
     }
 
     /// <summary>Temporary copies a killed run left behind; the running copy holds the folder, so none is being written.</summary>
@@ -233,39 +195,15 @@ public sealed class PreferenceStore : ISavedFile
         foreach (var (k, v) in data) values[k] = v;
     }
 
-    enum ReadState { Missing, Damaged, Read }
+    const string Label = "Preference store";
 
-    /// <summary>The values of one file, or null: missing (or something that is not a file, reported), or damaged.</summary>
-    Dictionary<string, Value>? Read(string file, out ReadState state)
+    /// <summary>A file's values; a float the store cannot hold is logged, and the store is written again without it.</summary>
+    Dictionary<string, Value> ParseLogged(string text, string name)
     {
-        state = ReadState.Missing;
-        var name = System.IO.Path.GetFileName(file);
-        switch (StoredFile.TryRead(file, out var bytes, out var why))
-        {
-            case StoredFile.Outcome.Missing:
-                return null;
-            case StoredFile.Outcome.NotAFile or StoredFile.Outcome.Unreadable:
-                log?.Write($"Preference store: {name} cannot be read ({why}); it is treated as missing.");
-                return null;
-            case StoredFile.Outcome.TooLarge:
-                state = ReadState.Damaged;
-                return null;
-        }
-        try
-        {
-            var text = StoredFile.Text(bytes);
-            if (string.IsNullOrWhiteSpace(text)) { state = ReadState.Damaged; return null; }
-            var data = Parse(text, out var dropped);
-            foreach (var key in dropped)
-                log?.Write($"Preference store: '{key}' in {name} is a number a float cannot hold; it reads as 0.");
-            if (dropped.Count > 0) dirty = true;
-            state = ReadState.Read;
-            return data;
-        }
-        catch (FormatException)
-        {
-            state = ReadState.Damaged;
-            return null;
-        }
+        var data = Parse(text, out var dropped);
+        foreach (var key in dropped)
+            log?.Write($"Preference store: '{key}' in {name} is a number a float cannot hold; it reads as 0.");
+        if (dropped.Count > 0) dirty = true;
+        return data;
     }
 }

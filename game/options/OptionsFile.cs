@@ -20,41 +20,10 @@ public static class OptionsFile
     /// <summary>Reads the options of a directory; <paramref name="existed"/> is false on a first launch (no file, no backup).</summary>
     public static GameOptions Load(string directory, Log? log, out bool existed)
     {
-        var path = PathIn(directory);
-        try
-        {
-            var real = StoredFile.Resolve(path);
-            if (real != System.IO.Path.GetFullPath(path)) log?.Write($"Options: {FileName} is a link to '{real}'; it is read and written there.");
-            path = real;
-        }
-        catch (IOException e) { log?.Write($"Options: {e.Message}; it is treated as missing."); }
-        var bak = path + ".bak";
-        var main = Read(path, log, out var state);
-        existed = state != ReadState.Missing || StoredFile.Present(bak);
-        if (main != null) return main;
-        if (state == ReadState.Damaged)
-        {
-            string aside = $"{FileName} was damaged and set aside as {FileName}.bad";
-            try { File.Move(path, path + ".bad", overwrite: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A folder the game cannot write into: the damaged file stays, the game still starts.
-                aside = $"{FileName} was damaged and cannot be set aside ({e.Message})";
-            }
-            if (Read(bak, log, out _) is { } fromBak)
-            {
-                log?.Write($"Options: {aside}; loaded {FileName}.bak.");
-                return fromBak;
-            }
-            log?.Write($"Options: {aside}; using the defaults.");
-            return new GameOptions();
-        }
-        if (Read(bak, log, out _) is { } backup)
-        {
-            log?.Write($"Options: {FileName} was missing; restored from {FileName}.bak.");
-            return backup;
-        }
-        return new GameOptions();
+        var path = StoredFile.ResolveLogged(PathIn(directory), "Options", FileName, log);
+        var o = StoredFile.LoadWithBackup(path, "Options", FileName, log, (text, _) => Parse(text), "using the defaults", out bool present);
+        existed = present || StoredFile.Present(path + ".bak");
+        return o ?? new GameOptions();
     }
 
     public static void Save(GameOptions o, string directory) =>
@@ -131,35 +100,5 @@ public static class OptionsFile
         var n = root[name];
         if (n == null) return null;
         return n as T ?? throw new FormatException($"'{name}' is not a {(typeof(T) == typeof(JsonArray) ? "list" : "section")}");
-    }
-
-    enum ReadState { Missing, Damaged, Read }
-
-    /// <summary>The options of one file, or null: missing (or something that is not a file, reported), or damaged.</summary>
-    static GameOptions? Read(string file, Log? log, out ReadState state)
-    {
-        state = ReadState.Missing;
-        var name = System.IO.Path.GetFileName(file);
-        switch (StoredFile.TryRead(file, out var bytes, out var why))
-        {
-            case StoredFile.Outcome.Missing:
-                return null;
-            case StoredFile.Outcome.NotAFile or StoredFile.Outcome.Unreadable:
-                log?.Write($"Options: {name} cannot be read ({why}); it is treated as missing.");
-                return null;
-            case StoredFile.Outcome.TooLarge:
-                state = ReadState.Damaged;
-                return null;
-        }
-        state = ReadState.Damaged;
-        try
-        {
-            var text = StoredFile.Text(bytes);
-            if (string.IsNullOrWhiteSpace(text)) return null;
-            var o = Parse(text);
-            state = ReadState.Read;
-            return o;
-        }
-        catch (FormatException) { return null; }
     }
 }
