@@ -5,6 +5,7 @@ using Nightward.Game.Levels;
 using Nightward.Game.Options;
 using Nightward.Game.Player;
 using Nightward.Game.Scenes;
+using Nightward.Tests.Support;
 
 namespace Nightward.Tests.Ward;
 
@@ -19,18 +20,7 @@ public class ScareStagingTests
         return host;
     }
 
-    static void Play(HeadlessHost host, string lines)
-    {
-        var runner = new WalkthroughRunner(Walkthrough.Parse(lines));
-        for (int frame = 0; !runner.Finished; frame++)
-        {
-            Assert.True(frame < 60 * 60, "the walkthrough did not end");
-            runner.BeforeFrame(host.Engine, host.Input, HeadlessHost.FrameSeconds);
-            host.Step();
-            runner.AfterFrame(host.Engine);
-        }
-        Assert.True(runner.ExitCode == 0, runner.Failure);
-    }
+    static void Play(HeadlessHost host, string lines) => Walks.Play(host, lines, seconds: 60);
 
     static SceneObject Player(HeadlessHost host) => host.Scene.Find("Player")!;
 

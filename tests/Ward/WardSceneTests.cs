@@ -17,19 +17,7 @@ public class WardSceneTests
         return host;
     }
 
-    /// <summary>Plays walkthrough lines on the host, as the command line would, and fails with the step that failed.</summary>
-    static void Play(HeadlessHost host, string lines)
-    {
-        var runner = new WalkthroughRunner(Walkthrough.Parse(lines));
-        for (int frame = 0; !runner.Finished; frame++)
-        {
-            Assert.True(frame < 60 * 120, "the walkthrough did not end");
-            runner.BeforeFrame(host.Engine, host.Input, HeadlessHost.FrameSeconds);
-            host.Step();
-            runner.AfterFrame(host.Engine);
-        }
-        Assert.True(runner.ExitCode == 0, runner.Failure);
-    }
+    static void Play(HeadlessHost host, string lines) => Walks.Play(host, lines, seconds: 120);
 
     static PreferenceStore Stored(params (string key, int value)[] keys)
     {
@@ -223,18 +211,7 @@ public class Door1AfterTheLockTests
         return (host, host.Scene.FindScript<HelperSpital1>()!, host.Scene.Need("Door1").Need<Animator>());
     }
 
-    static void Play(HeadlessHost host, string lines)
-    {
-        var runner = new WalkthroughRunner(Walkthrough.Parse(lines));
-        for (int frame = 0; !runner.Finished; frame++)
-        {
-            Assert.True(frame < 60 * 120, "the walkthrough did not end");
-            runner.BeforeFrame(host.Engine, host.Input, HeadlessHost.FrameSeconds);
-            host.Step();
-            runner.AfterFrame(host.Engine);
-        }
-        Assert.True(runner.ExitCode == 0, runner.Failure);
-    }
+    static void Play(HeadlessHost host, string lines) => Walks.Play(host, lines, seconds: 120);
 
     [Fact]
     public void The_lock_s_opening_counts_as_open_so_the_first_press_closes_the_door()
