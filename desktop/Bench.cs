@@ -34,6 +34,9 @@ public static class Bench
         var list = engine.Loader.List;
         var levels = new Sample[LevelNames.Length];
         var grey = new double[LevelNames.Length];
+        var submit = new double[LevelNames.Length][];
+        var counts = new SceneRenderer.FrameCounts[LevelNames.Length];
+        var lap = new Stopwatch();
         for (int i = 0; i < list.Count; i++)
         {
             if (only is int o && o != i) continue;
@@ -41,9 +44,11 @@ public static class Bench
             engine.Boot(i);
             for (int level = 0; level < levels.Length; level++)
             {
-                int q = level;
+                int q = level, f = 0;
+                var calls = submit[level] = new double[WarmUp + Frames];
                 levels[level] = Measure(() =>
                 {
+                    lap.Restart();
                     session.ReadInput(raw);
                     Raylib.SetTargetFPS(0);
                     // The outdoor maps' quality panel picks its own level at start: the figures are for the level measured.
@@ -52,12 +57,16 @@ public static class Bench
                     Raylib.BeginDrawing();
                     session.Draw(Raylib.GetTime());
                     engine.EndFrame();
+                    calls[f++] = lap.Elapsed.TotalMilliseconds;
                     Raylib.EndDrawing();
                     raw.ClearFrameOnly();
                 });
+                counts[level] = session.RendererCounts;
             }
             Console.WriteLine(Row(list.Entries[i].Name, levels.Select(l => (Percentile(l.Times, 0.5), Percentile(l.Times, 0.99))).ToArray(),
                 floor, levels[High].BytesPerFrame));
+            Console.WriteLine(Work(counts[High], Percentile(submit[High][WarmUp..], 0.5), Percentile(submit[0][WarmUp..], 0.5)));
+            Console.WriteLine("  processor time a frame, every thread: " + string.Join(", ", levels.Select((l, k) => $"{LevelNames[k]} {l.CpuPerFrame:F1} ms")));
             // The same moment drawn at each level, the world standing still between them, and read back.
             double at = Raylib.GetTime();
             for (int level = 0; level < grey.Length; level++)
@@ -118,13 +127,19 @@ public static class Bench
     }
 
     /// <summary>Frame times in milliseconds, and what a frame allocates (bytes, on average) with the collections it caused.</summary>
-    sealed record Sample(double[] Times, long BytesPerFrame, int Collections);
+    sealed record Sample(double[] Times, long BytesPerFrame, int Collections)
+    {
+        /// <summary>Processor time of every thread (the rasteriser's too) a frame: the work, whatever else the machine runs.</summary>
+        public double CpuPerFrame { get; init; }
+    }
 
     static Sample Measure(Action frame)
     {
         for (int i = 0; i < WarmUp; i++) frame();
         var times = new double[Frames];
         var sw = new Stopwatch();
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int collections = GC.CollectionCount(0);
         for (int i = 0; i < Frames; i++)
@@ -133,7 +148,12 @@ public static class Bench
             frame();
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
-        return new Sample(times, (GC.GetAllocatedBytesForCurrentThread() - bytes) / Frames, GC.CollectionCount(0) - collections);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        process.Refresh();
+        return new Sample(times, allocated / Frames, GC.CollectionCount(0) - collections)
+        {
+            CpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / Frames,
+        };
     }
 
     /// <summary>The value below which the given share of the samples fall (nearest rank).</summary>
@@ -181,6 +201,14 @@ public static class Bench
         var cells = LevelNames.Select((n, i) => i == High ? $"{n} {high:F3}" : $"{n} {(high > 1e-6 ? grey[i] / high : 1),4:P0}");
         return "  mean brightness: " + string.Join(", ", cells) + " of High";
     }
+
+    /// <summary>
+    /// What a frame at High asks of the GL, and how long the frame takes to ask it before the swap (the
+    /// game's update, the calls and, on a software renderer, the vertices): the rest of a frame is pixels.
+    /// </summary>
+    public static string Work(SceneRenderer.FrameCounts c, double highSubmit, double lowSubmit) =>
+        $"  at High: {c.Draws} draws, {c.Triangles / 1000.0:F1}k triangles; shadows: {c.ShadowMaps} maps drawn, {c.ShadowDraws} draws, " +
+        $"{c.ShadowTriangles / 1000.0:F1}k triangles; calls made in {highSubmit:F2} ms (Low {lowSubmit:F2} ms)";
 
     public static string Header() =>
         $"{"scene",-12}" + string.Concat(LevelNames.Select(n => $" | {n + " med/p99 ms",-22}")) + " | High/bare | Low/High | B/frame";

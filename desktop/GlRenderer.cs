@@ -22,6 +22,25 @@ public static class GlRenderer
         return null;
     }
 
+    static IntPtr flush = IntPtr.Zero;
+    static bool flushLooked;
+
+    /// <summary>
+    /// Hands what has been drawn so far to the GL to start on. A software renderer shades a frame
+    /// only once it is handed over: flushed part way, its threads shade the first shapes while the
+    /// rest are still being set up. Does nothing where the GL cannot be reached.
+    /// </summary>
+    public static unsafe void Flush()
+    {
+        if (!flushLooked)
+        {
+            flushLooked = true;
+            foreach (var lib in Libraries)
+                if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out flush)) break;
+        }
+        if (flush != IntPtr.Zero) ((delegate* unmanaged<void>)flush)();
+    }
+
     /// <summary>Whether the renderer draws on the CPU (where every extra sample costs the whole machine).</summary>
     public static bool IsSoftware(string? name) =>
         name != null && SoftwareNames.Any(s => name.Contains(s, StringComparison.OrdinalIgnoreCase));

@@ -21,6 +21,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Mesh box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder;
     readonly Dictionary<MeshView, TerrainMeshes> terrains = new();
     readonly Dictionary<(Vector3, Vector2), Mesh> boxes = new();
+    readonly Dictionary<(Vector3, Vector2), Piece[]> pieces = new();
     readonly Dictionary<ShapeMesh, (Mesh mesh, int revision)> customs = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<(string, Colour), (GpuTexture tex, float aspect)> writings = new();
     readonly List<Drawn> opaque = new(), transparent = new();
@@ -44,6 +45,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     FrameLook look;
     ViewVolume view;
     Vector3 eyeAt, eyeForward;
+
+    /// <summary>What the last frame asked of the GL: draws and triangles, for the view and for the shadow maps.</summary>
+    public record struct FrameCounts(int Draws, int Triangles, int ShadowDraws, int ShadowTriangles, int ShadowMaps);
+    FrameCounts counts;
+    static readonly bool NoRelief = Environment.GetEnvironmentVariable("NW_RELIEF") == "0", NoShadow = Environment.GetEnvironmentVariable("NW_SHADOW") == "0",
+        NoAir = Environment.GetEnvironmentVariable("NW_AIR") == "0";
+    static readonly int FlushEvery = int.TryParse(Environment.GetEnvironmentVariable("NW_FLUSH"), out var fe) ? fe : 0;
+    static readonly int CapLights = int.TryParse(Environment.GetEnvironmentVariable("NW_LIGHTS"), out var cl) ? cl : 0;
+    public FrameCounts LastCounts { get; private set; }
 
     sealed class TerrainMeshes
     {
@@ -72,8 +82,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly record struct FrameLook(Vector3 Eye, Vector3 Ambient, Vector3 FogColour, float FogDensity,
         GradeMap Grade, float Vignette, Vector3 Grain, Vector4 Screen);
 
-    /// <summary>A shape waiting to be drawn this frame.</summary>
-    readonly record struct Drawn(MeshView View, Bounds Bounds, float Distance);
+    /// <summary>A shape waiting to be drawn this frame: whole, or one piece of a long box.</summary>
+    readonly record struct Drawn(MeshView View, Bounds Bounds, float Distance, Mesh Piece = default);
+
+    /// <summary>A piece of a long box on the GPU, with its cell in the unit box.</summary>
+    readonly record struct Piece(Mesh Mesh, Vector3 Centre, Vector3 Half);
 
     /// <summary>
     /// Near shapes first, so what stands in front hides the rest before it is shaded; within a band of
@@ -169,7 +182,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var scene = engine.Scene;
         if (scene != lastScene) ForgetScene(scene);
         frame++;
+        LastCounts = counts;
+        counts = default;
         var profile = QualityProfile.Of(engine.Quality.Current);
+        if (NoShadow) profile = profile with { ShadowSize = 0 };
+        if (NoAir) profile = profile with { AirLight = false };
+        if (CapLights > 0) profile = profile with { MaxLights = CapLights };
         float scale = profile.RenderScale * Math.Clamp(engine.Display.RenderScale, 0.25f, 1f);
         int vw = Math.Max(1, (int)FloatMath.Round(width * scale));
         int vh = Math.Max(1, (int)FloatMath.Round(height * scale));
@@ -256,11 +274,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             bool clear = mv.Colour.A < 255 || mv.Surface == Surface.Glass;
             if (clear || !string.IsNullOrEmpty(mv.Writing))
                 transparent.Add(new Drawn(mv, bounds, Vector3.DistanceSquared(mv.Owner.Position, eyeAt)));
-            if (!clear) opaque.Add(new Drawn(mv, bounds, bounds.DistanceTo(eyeAt)));
+            if (clear) continue;
+            if (PiecesOf(mv) is { } parts)
+            {
+                var model = ShapeModel(mv);
+                foreach (var p in parts)
+                {
+                    var pb = Bounds.Of(model, p.Centre, p.Half);
+                    if (view.MaySee(pb)) opaque.Add(new Drawn(mv, pb, pb.DistanceTo(eyeAt), p.Mesh));
+                }
+            }
+            else opaque.Add(new Drawn(mv, bounds, bounds.DistanceTo(eyeAt)));
         }
         // Nearest first: what stands in front hides the rest before it is shaded.
         InPlace.Sort(opaque, NearestFirst);
-        foreach (var d in opaque) DrawShape(d.View, d.Bounds);
+        int drawn = 0;
+        foreach (var d in opaque)
+        {
+            if (FlushEvery > 0 && ++drawn % FlushEvery == 0) { Rlgl.DrawRenderBatchActive(); GlRenderer.Flush(); }
+            if (d.Piece.VaoId != 0) Submit(d.Piece, ShapeModel(d.View), d.Bounds, d.View.Colour, textures.Of(d.View.Surface), Vector2.One, d.View.Emissive, false, d.View.Surface);
+            else DrawShape(d.View, d.Bounds);
+        }
         EndDirect();
         DrawSky(sceneLook);
 
@@ -664,7 +698,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableVertexArray(mesh.VaoId);
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
             else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+            counts.ShadowDraws++;
+            counts.ShadowTriangles += mesh.TriangleCount;
         }
+        counts.ShadowMaps++;
         map.Drew(signature);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -704,6 +741,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
+    /// <summary>
+    /// A long plain box (a wall, a floor, a ceiling) in pieces, built once per size and tiling; null for
+    /// one drawn whole. Lamps glowing in a box keep it whole, so its bloom stays one.
+    /// </summary>
+    Piece[]? PiecesOf(MeshView mv)
+    {
+        if (mv.Shape != MeshShape.Box || mv.Emissive > 0.3f) return null;
+        var size = mv.Size * mv.Owner.WorldScale;
+        if (!BoxPieces.Cut(size)) return null;
+        var key = (size, mv.Tiling);
+        if (pieces.TryGetValue(key, out var made)) return made;
+        if (pieces.Count > 256) return null;
+        var parts = BoxPieces.Of(size, mv.Tiling);
+        made = new Piece[parts.Count];
+        for (int i = 0; i < parts.Count; i++) made[i] = new Piece(GpuMesh.Upload(parts[i].Mesh.ToView()), parts[i].Centre, parts[i].Half);
+        pieces[key] = made;
+        return made;
+    }
+
     /// <summary>Boxes carry their repeats in their texture coordinates, one mesh per size and tiling.</summary>
     Mesh BoxOf(Vector3 size, ref Vector2 tiling)
     {
@@ -719,7 +775,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided,
         Surface surface = Surface.Plain)
     {
-        bool relief = SurfaceArt.ReliefStrength(surface) > 0f;
+        bool relief = SurfaceArt.ReliefStrength(surface) > 0f && !NoRelief;
         var v = Prepare(bounds, relief);
         if (relief)
         {
@@ -751,6 +807,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         if (twoSided) Rlgl.EnableBackfaceCulling();
+        counts.Draws++;
+        counts.Triangles += mesh.TriangleCount;
     }
 
     void DrawWriting(MeshView mv)
@@ -877,6 +935,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         customs.Clear();
         foreach (var m in boxes.Values) Raylib.UnloadMesh(m);
         boxes.Clear();
+        foreach (var set in pieces.Values)
+            foreach (var p in set) Raylib.UnloadMesh(p.Mesh);
+        pieces.Clear();
         foreach (var (tex, _) in writings.Values) Raylib.UnloadTexture(tex);
         writings.Clear();
         textures.ForgetPictures();

@@ -52,11 +52,8 @@ public static class Shaders
             vec2 d = uv - 0.5;
             float v = smoothstep(0.25, 0.85, length(d * vec2(screen.z / screen.w, 1.0) * 0.9));
             c *= 1.0 - vignette * v;
-            if (grain.x > 0.0)
-            {
-                float n = hash12(gl_FragCoord.xy + fract(grain.y * 7.31) * 813.0) - 0.5;
-                c += n * grain.x;
-            }
+            // Without grain the amount is 0: added anyway, as a branch would cost more than the hash.
+            c += (hash12(gl_FragCoord.xy + fract(grain.y * 7.31) * 813.0) - 0.5) * grain.x;
             return clamp(c, 0.0, 1.0);
         }
         """;
@@ -119,16 +116,16 @@ public static class Shaders
         {
             float slope = 1.0 - max(dot(n, l), 0.0);
             vec4 c = m * vec4(p + n * (0.015 + 0.03 * slope), 1.0);
-            if (c.w <= 0.0) return 1.0;
-            vec3 s = c.xyz / c.w * 0.5 + 0.5;
-            if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            vec3 s = c.xyz / max(c.w, 1e-6) * 0.5 + 0.5;
+            // Behind the light or outside its map: lit. Chosen at the end rather than branched on.
+            bool inside = c.w > 0.0 && s.x > 0.0 && s.x < 1.0 && s.y > 0.0 && s.y < 1.0 && s.z < 1.0;
             float d = linearDepth(s.z, clip) - 0.02 - 0.05 * slope;
             float r = texel * 1.6;
             float lit = step(d, linearDepth(texture(map, s.xy + vec2(-0.94, 0.34) * r).r, clip));
             lit += step(d, linearDepth(texture(map, s.xy + vec2(0.34, 0.94) * r).r, clip));
             lit += step(d, linearDepth(texture(map, s.xy + vec2(0.94, -0.34) * r).r, clip));
             lit += step(d, linearDepth(texture(map, s.xy + vec2(-0.34, -0.94) * r).r, clip));
-            return lit * 0.25;
+            return inside ? lit * 0.25 : 1.0;
         }
         // The face's frame from the screen derivatives of its position and texture coordinate: meshes
         // need no tangents, and a mirrored or sheared mapping still bends the right way.
@@ -140,17 +137,18 @@ public static class Shaders
             vec3 t = dp2perp * duv1.x + dp1perp * duv2.x;
             vec3 b = dp2perp * duv1.y + dp1perp * duv2.y;
             float m = max(dot(t, t), dot(b, b));
-            if (m < 1e-12) return n;
-            float k = inversesqrt(m);
+            float k = inversesqrt(max(m, 1e-24));
             vec3 r = texture(texture1, uv).xyz * 2.0 - 1.0;
-            return normalize(t * (r.x * k) + b * (r.y * k) + n * r.z);
+            vec3 bent = normalize(t * (r.x * k) + b * (r.y * k) + n * r.z);
+            // A face seen exactly edge-on has no frame: it keeps its own normal.
+            return m < 1e-12 ? n : bent;
         }
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
             vec3 base = texel.rgb * colDiffuse.rgb * fragColor.rgb;
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            n = gl_FrontFacing ? n : -n;
         #if RELIEF
             n = bend(n, fragPosition, fragTexCoord);
         #endif
@@ -171,12 +169,11 @@ public static class Shaders
                 vec3 l = lightPosition[i].xyz - fragPosition;
                 float d = length(l);
                 float fall = clamp(1.0 - d * lightPosition[i].w, 0.0, 1.0);
-                // Out of the light's reach: the rest is skipped (on a software rasteriser, whole blocks of pixels at once).
-                if (fall <= 0.0) continue;
+                // No branch out of the loop for pixels the light misses: a software rasteriser runs both
+                // sides of a branch anyway, and the masks cost more than the sums they would skip.
                 l /= max(d, 1e-4);
                 float cone = smoothstep(lightDirection[i].w, lightCone[i].x, dot(-l, lightDirection[i].xyz));
                 float k = fall * cone * max(dot(n, l), 0.0);
-                if (k <= 0.0) continue;
         #if SHADOW0
                 if (i == 0) k *= shade0;
         #endif

@@ -197,6 +197,9 @@ public sealed class WindowSession : IDisposable
         if (p.HasSize) Placement = p;
     }
 
+    /// <summary>What the renderer asked of the GL in the frame before the last one drawn.</summary>
+    public SceneRenderer.FrameCounts RendererCounts => renderer.LastCounts;
+
     public void Draw(double time)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
