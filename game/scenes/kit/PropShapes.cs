@@ -536,7 +536,7 @@ public static class PropShapes
     /// <summary>The wheelchair's box: it stands in it, centred on the part's origin, its footrests to +Z.</summary>
     public static readonly Vector3 WheelchairSize = new(0.6f, 0.9f, 0.7f);
 
-    static readonly uint Frame = C(140, 142, 146), Sling = C(38, 40, 44), Tyre = C(30, 30, 32), Hub = C(112, 114, 118), Plate = C(66, 68, 70);
+    static readonly uint Tubing = C(140, 142, 146), Sling = C(38, 40, 44), Tyre = C(30, 30, 32), Hub = C(112, 114, 118), Plate = C(66, 68, 70);
 
     /// <summary>
     /// A folding ward wheelchair in one mesh, metal and cloth told apart by vertex colour: two large
@@ -545,14 +545,14 @@ public static class PropShapes
     /// </summary>
     public static ShapeMesh Wheelchair() => Cached("wheelchair", () =>
     {
-        var m = new Shaper("wheelchair") { Colour = Frame, UvScale = 2f };
+        var m = new Shaper("wheelchair") { Colour = Tubing, UvScale = 2f };
         const float floor = -0.45f, x = 0.215f, wheelX = 0.262f, wheelZ = -0.05f;
         foreach (var side in new[] { -1f, 1f })
         {
             float fx = side * x;
             Vector3 P(float h, float z) => new(fx, floor + h, z);
             m.At(Vector3.Zero);
-            m.Colour = Frame;
+            m.Colour = Tubing;
             // Back post bent over into the push handle, and the seat rail running down into the front post.
             m.Tube(new[] { P(0.86f, -0.335f), P(0.865f, -0.29f), P(0.85f, -0.255f), P(0.82f, -0.235f), P(0.6f, -0.215f), P(0.2f, -0.2f) },
                 Radii(6, 0.012f), 8);
@@ -570,7 +570,7 @@ public static class PropShapes
             m.Colour = Plate;
             m.BevelBox(new Vector3(side * 0.12f, floor + 0.15f, 0.3f), new Vector3(0.18f, 0.012f, 0.09f), 0.004f);
             // The castor's fork under the front post, and its wheel.
-            m.Colour = Frame;
+            m.Colour = Tubing;
             m.BevelBox(P(0.13f, 0.21f), new Vector3(0.056f, 0.014f, 0.04f), 0f);
             foreach (var f in new[] { -0.022f, 0.022f })
                 m.BevelBox(new Vector3(fx + f, floor + 0.088f, 0.225f), new Vector3(0.006f, 0.085f, 0.03f), 0f);
@@ -593,7 +593,7 @@ public static class PropShapes
             m.Tube(new Vector3(side * x, floor + 0.53f, -0.2125f), new Vector3(side * x, floor + 0.8f, -0.232f), 0.0165f, 8);
         }
         // The folding cross under the seat.
-        m.Colour = Frame;
+        m.Colour = Tubing;
         m.Tube(new Vector3(-x, floor + 0.49f, -0.012f), new Vector3(x, floor + 0.24f, -0.012f), 0.009f, 6);
         m.Tube(new Vector3(x, floor + 0.49f, 0.012f), new Vector3(-x, floor + 0.24f, 0.012f), 0.009f, 6);
         return m.Done();
@@ -606,11 +606,11 @@ public static class PropShapes
     {
         m.Colour = Tyre;
         m.Lathe(Ring(0.283f, 0.017f, 0f, 8), 20);
-        m.Colour = Frame;
+        m.Colour = Tubing;
         m.Lathe(new Vector2[] { new(0.252f, -0.011f), new(0.27f, -0.011f), new(0.27f, 0.011f), new(0.252f, 0.011f), new(0.252f, -0.011f) }, 20);
         m.Colour = Hub;
         m.Lathe(new Vector2[] { new(0, -0.035f), new(0.028f, -0.035f), new(0.028f, 0.035f), new(0, 0.035f) }, 10);
-        m.Colour = Frame;
+        m.Colour = Tubing;
         static Vector3 Round(float r, float a, float h) => new(r * FloatMath.Cos(a), h, -r * FloatMath.Sin(a));
         const int spokes = 12;
         for (int i = 0; i < spokes; i++)
