@@ -3,37 +3,19 @@ using System.Numerics;
 namespace Nightward.Desktop;
 
 /// <summary>A mesh on the CPU side: built in the engine's frame, then mirrored once for the view.</summary>
-public sealed class MeshData
+public sealed class MeshData : Nightward.Engine.MeshBuilder
 {
-    public readonly List<Vector3> Positions = new();
-    public readonly List<Vector3> Normals = new();
-    public readonly List<Vector2> Uvs = new();
-    public readonly List<uint> Colours = new();
-    public readonly List<int> Indices = new();
-
-    public int Add(Vector3 p, Vector3 n, Vector2 uv, uint rgba = 0xFFFFFFFF)
-    {
-        Positions.Add(p);
-        Normals.Add(n);
-        Uvs.Add(uv);
-        Colours.Add(rgba);
-        return Positions.Count - 1;
-    }
-
-    /// <summary>A triangle whose edge cross product (b - a) × (c - a) points out of the surface.</summary>
-    public void Triangle(int a, int b, int c)
-    {
-        Indices.Add(a); Indices.Add(b); Indices.Add(c);
-    }
-
     /// <summary>Mirrors Z: positions and normals flip, and the winding turns so faces still face out.</summary>
-    public MeshData ToView()
+    public MeshData ToView() => ViewOf(this);
+
+    /// <summary>Any mesh (the window's own or one the game made) mirrored into the view's frame.</summary>
+    public static MeshData ViewOf(Nightward.Engine.MeshBuilder source)
     {
         var m = new MeshData();
-        for (int i = 0; i < Positions.Count; i++)
-            m.Add(Space.ToView(Positions[i]), Space.ToView(Normals[i]), Uvs[i], Colours[i]);
-        for (int i = 0; i < Indices.Count; i += 3)
-            m.Triangle(Indices[i], Indices[i + 2], Indices[i + 1]);
+        for (int i = 0; i < source.Positions.Count; i++)
+            m.Add(Space.ToView(source.Positions[i]), Space.ToView(source.Normals[i]), source.Uvs[i], source.Colours[i]);
+        for (int i = 0; i < source.Indices.Count; i += 3)
+            m.Triangle(source.Indices[i], source.Indices[i + 2], source.Indices[i + 1]);
         return m;
     }
 }

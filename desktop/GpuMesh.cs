@@ -7,14 +7,7 @@ namespace Nightward.Desktop;
 public static class GpuMesh
 {
     /// <summary>A game-made mesh in the view's frame.</summary>
-    public static MeshData ViewOf(Nightward.Engine.ShapeMesh shape)
-    {
-        var m = new MeshData();
-        for (int i = 0; i < shape.Positions.Count; i++)
-            m.Add(shape.Positions[i], shape.Normals[i], i < shape.Uvs.Count ? shape.Uvs[i] : Vector2.Zero, i < shape.Colours.Count ? shape.Colours[i] : 0xFFFFFFFF);
-        m.Indices.AddRange(shape.Indices);
-        return m.ToView();
-    }
+    public static MeshData ViewOf(Nightward.Engine.ShapeMesh shape) => MeshData.ViewOf(shape);
 
     /// <summary>Rewrites an uploaded game-made mesh's positions and normals, if its vertex and triangle counts are unchanged.</summary>
     public static unsafe bool TryUpdateVertices(Mesh mesh, Nightward.Engine.ShapeMesh shape)

@@ -2,12 +2,8 @@ using System.Numerics;
 
 namespace Nightward.Engine;
 
-/// <summary>
-/// A mesh made by the game's own code (a sculpted body, a lofted car, a grown tree), in the engine's
-/// frame: triangles wound so the cross of their edges points out. The renderer uploads it once and
-/// again only when <see cref="Revision"/> moves (a skinned body changes its positions each frame).
-/// </summary>
-public sealed class ShapeMesh
+/// <summary>Vertex lists and triangles, the one way meshes are written: the game's shapes and the window's own primitives.</summary>
+public abstract class MeshBuilder
 {
     public readonly List<Vector3> Positions = new();
     public readonly List<Vector3> Normals = new();
@@ -16,6 +12,29 @@ public sealed class ShapeMesh
     public readonly List<uint> Colours = new();
     public readonly List<int> Indices = new();
 
+    public int Add(Vector3 p, Vector3 n, Vector2 uv, uint rgba = 0xFFFFFFFF)
+    {
+        Positions.Add(p);
+        Normals.Add(n);
+        Uvs.Add(uv);
+        Colours.Add(rgba);
+        return Positions.Count - 1;
+    }
+
+    /// <summary>A triangle whose edge cross product (b - a) × (c - a) points out of the surface.</summary>
+    public void Triangle(int a, int b, int c)
+    {
+        Indices.Add(a); Indices.Add(b); Indices.Add(c);
+    }
+}
+
+/// <summary>
+/// A mesh made by the game's own code (a sculpted body, a lofted car, a grown tree), in the engine's
+/// frame: triangles wound so the cross of their edges points out. The renderer uploads it once and
+/// again only when <see cref="Revision"/> moves (a skinned body changes its positions each frame).
+/// </summary>
+public sealed class ShapeMesh : MeshBuilder
+{
     public string Name { get; }
     public int Revision { get; private set; }
     public Vector3 Low { get; private set; }
@@ -32,20 +51,6 @@ public sealed class ShapeMesh
     /// <summary>Run by the renderer just before it reads the mesh in a frame: a skinned body poses its
     /// vertices then, so nothing is skinned where nothing is drawn (headless runs, hidden figures).</summary>
     public Action? BeforeDraw { get; set; }
-
-    public int Add(Vector3 p, Vector3 n, Vector2 uv, uint rgba = 0xFFFFFFFF)
-    {
-        Positions.Add(p);
-        Normals.Add(n);
-        Uvs.Add(uv);
-        Colours.Add(rgba);
-        return Positions.Count - 1;
-    }
-
-    public void Triangle(int a, int b, int c)
-    {
-        Indices.Add(a); Indices.Add(b); Indices.Add(c);
-    }
 
     /// <summary>Call after the vertices changed: new bounds, and the renderer uploads it again.</summary>
     public void Changed()

@@ -36,6 +36,19 @@ public class GeometryTests
             Assert.True(Geometry.FacesOutInView(view, t), $"{shape}: triangle {t} faces in");
     }
 
+    [Fact]
+    public void A_game_made_shape_reaches_the_view_facing_out_with_its_colours_and_texture_places()
+    {
+        var shape = Nightward.Game.Scenes.PropShapes.Wheelchair();
+        var view = GpuMesh.ViewOf(shape);
+        Assert.Equal(shape.Indices.Count, view.Indices.Count);
+        for (int t = 0; t < view.Indices.Count / 3; t++)
+            Assert.True(Geometry.FacesOutInView(view, t), $"triangle {t} faces in");
+        Assert.Equal(shape.Colours, view.Colours);
+        Assert.Equal(shape.Uvs, view.Uvs);
+        Assert.Equal(shape.Positions.Select(Space.ToView), view.Positions);
+    }
+
     [Theory]
     [InlineData(1, 17)]
     [InlineData(4, 5)]

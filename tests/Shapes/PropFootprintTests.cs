@@ -7,7 +7,7 @@ namespace Nightward.Tests.Shapes;
 /// <summary>The shaped meshes stand where the boxes they replaced stood: on the floor, inside the prop's collider.</summary>
 public class PropFootprintTests
 {
-    public static TheoryData<string> Builders => new() { "Bed", "Cabinet", "Chair", "Table", "Gurney" };
+    public static TheoryData<string> Builders => new() { "Bed", "Cabinet", "Chair", "Table", "Gurney", "Wheelchair" };
 
     static SceneObject Build(Scene s, string which) => which switch
     {
@@ -15,6 +15,7 @@ public class PropFootprintTests
         "Cabinet" => Props.Cabinet(s, "Cabinet", Vector3.Zero, 30f),
         "Chair" => Props.Chair(s, "Chair", Vector3.Zero, 30f),
         "Gurney" => Props.Gurney(s, "Gurney", Vector3.Zero, 30f),
+        "Wheelchair" => Props.Wheelchair(s, "Wheelchair", Vector3.Zero, 30f),
         _ => Props.Table(s, "Table", Vector3.Zero, 30f),
     };
 

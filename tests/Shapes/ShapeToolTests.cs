@@ -11,6 +11,7 @@ public class ShapeToolTests
     {
         "plain box", "bevelled box", "soft box", "thin box with too big a bevel", "straight tube", "bent tube",
         "square loft", "lathed cylinder", "wheel", "car body", "car cabin", "bed end", "office chair",
+        "wheelchair", "desk top", "desk frame", "desk side", "desk drawer",
     };
 
     /// <summary>Each case: the mesh, the size it should span (null: not checked) and its volume (null: only positive).</summary>
@@ -36,6 +37,11 @@ public class ShapeToolTests
         "car cabin" => (PropShapes.CarCabin(new Colour(120, 30, 34), 0.2f, Vector3.Zero), null, null),
         "bed end" => (PropShapes.BedEnd(0.95f, -0.8f, 0.25f), null, null),
         "office chair" => (PropShapes.OfficeChair(new Colour(52, 62, 88)), null, null),
+        "wheelchair" => (PropShapes.Wheelchair(), null, null),
+        "desk top" => (PropShapes.DeskTop(new Vector3(1.4f, 0.05f, 0.7f)), new Vector3(1.4f, 0.05f, 0.7f), null),
+        "desk frame" => (PropShapes.DeskFrame(new Vector3(1.3f, 0.74f, 0.6f), new Vector3(0.58f, 0.15f, 0.25f), new Colour(70, 52, 36), new Colour(96, 72, 50)), null, null),
+        "desk drawer" => (PropShapes.DeskDrawer(new Vector3(0.56f, 0.14f, 0.03f), 0.3f, 0.027f), new Vector3(0.56f, 0.14f, 0.33f), null),
+        "desk side" => (PropShapes.DeskSide(new Vector3(0.06f, 0.76f, 0.86f), Shaper.Rgba(60, 44, 30)), new Vector3(0.06f, 0.76f, 0.86f), null),
         _ => throw new ArgumentException(tool),
     };
 

@@ -16,7 +16,7 @@ public class ShapedPropTests
         { "cabinet", new[] { "Body", "Drawer", "Drawer", "Drawer" }, new Vector3(0.9f, 1.9f, 0.5f) },
         { "chair", new[] { "Leg", "Leg", "Leg", "Leg", "Seat", "Back" }, new Vector3(0.45f, 0.9f, 0.45f) },
         { "table", new[] { "Leg", "Leg", "Leg", "Leg", "Top" }, new Vector3(1.4f, 0.8f, 0.8f) },
-        { "wheelchair", new[] { "Wheel", "Wheel", "Seat", "Back" }, new Vector3(0.65f, 0.9f, 0.7f) },
+        { "wheelchair", new[] { "Frame" }, new Vector3(0.65f, 0.9f, 0.7f) },
         { "gurney", new[] { "Leg", "Leg", "Leg", "Leg", "Frame", "Sheet" }, new Vector3(0.7f, 0.9f, 2f) },
         { "tree", new[] { "Trunk", "Crown" }, new Vector3(0.5f, 4.8f, 0.5f) },
         { "car", new[] { "Body", "Cabin", "Windscreen", "Wheel", "Wheel", "Wheel", "Wheel", "Headlamp", "Headlamp" }, new Vector3(1.8f, 1.5f, 4.2f) },
@@ -122,5 +122,73 @@ public class ShapedPropTests
             Assert.True(onWall, $"a pane at {centre}");
         }
         host.AssertNoErrors();
+    }
+}
+
+/// <summary>The ward's and the office's furniture drawn shaped where boxes stood: the same objects, the shapes within reach of their boxes.</summary>
+public class ShapedFurnitureTests
+{
+    static Scene Boot(string scene)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
+        host.Boot(scene);
+        host.Step();
+        return host.Scene;
+    }
+
+    /// <summary>The mesh's bounds in its owner's frame, as the window draws it.</summary>
+    static (Vector3 low, Vector3 high) Drawn(SceneObject o)
+    {
+        var view = o.Need<MeshView>();
+        Assert.Equal(MeshShape.Custom, view.Shape);
+        return (view.Mesh!.Low * view.Size, view.Mesh.High * view.Size);
+    }
+
+    static void Within((Vector3 low, Vector3 high) drawn, Vector3 low, Vector3 high, string what)
+    {
+        const float eps = 1e-3f;
+        Assert.True(Vector3.Min(drawn.low, low - new Vector3(eps)) == low - new Vector3(eps) && Vector3.Max(drawn.high, high + new Vector3(eps)) == high + new Vector3(eps),
+            $"{what}: drawn from {drawn.low} to {drawn.high}, its room {low} to {high}");
+    }
+
+    [Theory]
+    [InlineData("Spital1", "Wheelchair")]
+    [InlineData("Spital1", "Desk")]
+    [InlineData("Start", "Desk side")]
+    public void A_shaped_piece_keeps_its_collider_and_stands_inside_it_on_the_floor(string scene, string name)
+    {
+        var o = Boot(scene).Need(name);
+        var box = o.Need<BoxCollider>();
+        var drawn = Drawn(o);
+        Within(drawn, box.Centre - box.Size / 2, box.Centre + box.Size / 2, name);
+        if (name != "Desk") Assert.Equal(-o.Position.Y, drawn.low.Y, 1e-3f);
+    }
+
+    [Fact]
+    public void The_ward_desk_stands_under_its_top_from_the_floor_and_leaves_its_drawer_the_opening()
+    {
+        var scene = Boot("Spital1");
+        var top = scene.Need("Desk");
+        var legs = scene.Need("Desk legs");
+        Assert.Equal(new Vector3(1.3f, 0.74f, 0.6f), legs.Need<BoxCollider>().Size);
+        var topBox = top.Need<BoxCollider>();
+        var (low, high) = Drawn(legs);
+        // Under the top's footprint, from the floor up into the top and not through it.
+        var offset = top.Position - legs.Position;
+        Within((low, high), new Vector3(offset.X - topBox.Size.X / 2, -legs.Position.Y, offset.Z - topBox.Size.Z / 2),
+            new Vector3(offset.X + topBox.Size.X / 2, offset.Y, offset.Z + topBox.Size.Z / 2), "desk legs");
+        Assert.Equal(-legs.Position.Y, low.Y, 1e-3f);
+        // Nothing of the frame stands where the drawer (its front and the box behind) lies shut, or in its way as it slides out.
+        var front = scene.Need("Sertar2").FindChild("Slide")!.FindChild("Front")!;
+        var (frontLow, frontHigh) = Drawn(front);
+        var at = front.Position - legs.Position;
+        var frame = legs.Need<MeshView>().Mesh!;
+        var slideLow = at + frontLow + new Vector3(0.001f, 0.001f, -0.4f);
+        var slideHigh = at + frontHigh - new Vector3(0.001f);
+        for (int i = 0; i < frame.Indices.Count; i += 3)
+        {
+            var mid = (frame.Positions[frame.Indices[i]] + frame.Positions[frame.Indices[i + 1]] + frame.Positions[frame.Indices[i + 2]]) / 3;
+            Assert.False(Vector3.Min(Vector3.Max(mid, slideLow), slideHigh) == mid, $"the frame's triangle at {mid} is in the drawer's way");
+        }
     }
 }

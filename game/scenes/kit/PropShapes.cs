@@ -402,6 +402,303 @@ public static class PropShapes
         return m.Done();
     });
 
+    // ---- desks ----
+
+    /// <summary>A desk's top: a slab rounded over its upper edge on a narrower under-slab, so its edge reads moulded.</summary>
+    public static ShapeMesh DeskTop(Vector3 size) => Cached($"desk top {size}", () =>
+    {
+        var m = new Shaper("desk top") { UvScale = 0.8f };
+        float h = size.Y / 2, upper = size.Y * 0.65f, inset = 0.014f;
+        m.BevelBox(new Vector3(0, h - upper / 2, 0), new Vector3(size.X, upper, size.Z), 0.012f, 2);
+        m.BevelBox(new Vector3(0, -h + (size.Y - upper) / 2 + 0.002f, 0), new Vector3(size.X - 2 * inset, size.Y - upper + 0.004f, size.Z - 2 * inset), 0.004f);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// What stands under a desk's top, in its box centred on the part's origin, the front to -Z: two
+    /// tapered legs at -X, a pedestal of three drawers at +X, aprons between them under the top, and in
+    /// the front apron an opening of <paramref name="drawer"/> (width, height, centre height) beaded
+    /// round for a drawer that slides in it. Fronts and beads stand 2.5 cm proud of the box's face.
+    /// </summary>
+    public static ShapeMesh DeskFrame(Vector3 size, Vector3 drawer, Colour wood, Colour fronts) => Cached($"desk frame {size} {drawer} {wood} {fronts}", () =>
+    {
+        var frame = C(wood);
+        var m = new Shaper("desk frame") { Colour = frame, UvScale = 0.8f };
+        float hx = size.X / 2, hy = size.Y / 2, hz = size.Z / 2;
+        const float leg = 0.05f, apronThick = 0.02f, proud = 0.025f;
+        float openL = -drawer.X / 2, openR = drawer.X / 2, openLow = drawer.Z - drawer.Y / 2, openHigh = drawer.Z + drawer.Y / 2;
+        float apronLow = openLow - 0.03f, pedestal = openR + 0.03f;
+        // A loft's texture runs its height along v, across the boards: scaled down, no seam lands on a leg.
+        m.UvScale = 0.25f;
+        foreach (var z in new[] { -hz + leg / 2, hz - leg / 2 })
+            TaperedLeg(m, new Vector3(-hx + leg / 2, -hy, z), size.Y, leg, leg * 0.7f);
+        m.UvScale = 0.8f;
+        // Aprons: the front one framing the drawer's opening, the back and the end one whole.
+        float apronY = (apronLow + hy) / 2, apronH = hy - apronLow, fz = -hz + apronThick / 2;
+        // Pieces that meet overlap by a millimetre, so no two share a face.
+        Slab(m, -hx + leg, openL + 0.001f, apronLow, hy, fz, apronThick);
+        Slab(m, openL, openR, openHigh, hy, fz, apronThick);
+        Slab(m, openL, openR, apronLow, openLow, fz, apronThick);
+        m.BevelBox(new Vector3((-hx + leg + pedestal + 0.005f) / 2, apronY, hz - apronThick / 2), new Vector3(pedestal + 0.005f + hx - leg, apronH, apronThick), 0.003f);
+        m.BevelBox(new Vector3(-hx + leg / 2, apronY, 0), new Vector3(apronThick, apronH, size.Z - 2 * leg), 0.003f);
+        // A low stretcher between the legs keeps the end from reading as two sticks.
+        m.BevelBox(new Vector3(-hx + leg / 2, -hy + 0.12f, 0), new Vector3(0.03f, 0.04f, size.Z - 2 * leg), 0.006f);
+        // The bead round the opening, which the drawer's front closes against; the runners' box behind, dark.
+        float bead = 0.012f, bz = -hz - proud / 2 + 0.001f;
+        Slab(m, openL - bead, openR + bead, openHigh, openHigh + bead, bz, proud);
+        Slab(m, openL - bead, openR + bead, openLow - bead, openLow, bz, proud);
+        Slab(m, openL - bead, openL, openLow - 0.001f, openHigh + 0.001f, bz, proud);
+        Slab(m, openR, openR + bead, openLow - 0.001f, openHigh + 0.001f, bz, proud);
+        // The drawer's housing, dark: runners either side and a floor, the back well behind, so the
+        // drawer and what lies in it have room when it is shut.
+        m.Colour = C(22, 18, 14);
+        float depth = hz - apronThick, back = -depth + 0.3f;
+        Slab3(m, new Vector3(openL - 0.012f, openLow - 0.012f, -depth), new Vector3(openL, openHigh, back));
+        Slab3(m, new Vector3(openR, openLow - 0.012f, -depth), new Vector3(openR + 0.012f, openHigh, back));
+        Slab3(m, new Vector3(openL - 0.001f, openLow - 0.012f, -depth), new Vector3(openR + 0.001f, openLow, back));
+        Slab3(m, new Vector3(openL - 0.012f, openLow - 0.012f, back), new Vector3(openR + 0.012f, hy, back + 0.012f));
+        // The pedestal: a carcass on a recessed plinth, its drawers lined up with the opening's.
+        float pw = hx - pedestal, px = (pedestal + hx) / 2, plinth = 0.06f;
+        m.Colour = frame;
+        float carcass = size.Y - plinth + 0.003f;
+        m.BevelBox(new Vector3(px, hy - carcass / 2, 0), new Vector3(pw, carcass, size.Z), 0.006f);
+        m.Colour = Scale(wood, 0.6f);
+        m.BevelBox(new Vector3(px, -hy + plinth / 2, 0.01f), new Vector3(pw - 0.03f, plinth, size.Z - 0.04f), 0.004f);
+        float lowTop = apronLow - 0.015f, lowBottom = -hy + plinth + 0.01f, mid = (lowTop + lowBottom) / 2;
+        foreach (var (low, high) in new[] { (openLow, openHigh), (mid + 0.008f, lowTop), (lowBottom, mid - 0.008f) })
+        {
+            float y = (low + high) / 2;
+            m.Colour = C(fronts);
+            m.BevelBox(new Vector3(px, y, -hz - proud / 2 + 0.001f), new Vector3(pw - 0.03f, high - low, proud), 0.006f);
+            m.Colour = C(Palette.Brass);
+            float pull = FloatMath.Min(0.05f, pw * 0.2f), out1 = -hz - proud;
+            foreach (var x in new[] { px - pull, px + pull })
+                m.Tube(new Vector3(x, y, out1 + 0.002f), new Vector3(x, y, out1 - 0.018f), 0.004f, 5);
+            m.Tube(new Vector3(px - pull - 0.012f, y, out1 - 0.018f), new Vector3(px + pull + 0.012f, y, out1 - 0.018f), 0.006f, 6);
+        }
+        return m.Done();
+    });
+
+    static void Slab3(Shaper m, Vector3 low, Vector3 high) => m.BevelBox((low + high) / 2, high - low, 0f);
+
+    /// <summary>
+    /// A drawer that slides out of a desk: its front (seen from -Z) centred on the part's origin, and the
+    /// open box behind it to +Z, <paramref name="depth"/> deep, its floor's top at <paramref name="floor"/>.
+    /// </summary>
+    public static ShapeMesh DeskDrawer(Vector3 front, float depth, float floor) => Cached($"desk drawer {front} {depth} {floor}", () =>
+    {
+        var m = new Shaper("desk drawer") { UvScale = 0.8f };
+        m.BevelBox(Vector3.Zero, front, 0.006f);
+        m.Colour = C(200, 188, 168);
+        float x = front.X / 2 - 0.015f, side = 0.012f, low = -front.Y / 2 + 0.012f, high = front.Y / 2 - 0.015f, z0 = front.Z / 2 - 0.001f, z1 = front.Z / 2 + depth;
+        Slab3(m, new Vector3(-x, low, z0), new Vector3(-x + side, high, z1));
+        Slab3(m, new Vector3(x - side, low, z0), new Vector3(x, high, z1));
+        Slab3(m, new Vector3(-x + side - 0.001f, low, z1 - side), new Vector3(x - side + 0.001f, high, z1));
+        Slab3(m, new Vector3(-x + side - 0.001f, floor - 0.01f, z0), new Vector3(x - side + 0.001f, floor, z1 - side + 0.001f));
+        return m.Done();
+    });
+
+    /// <summary>A flat piece in the XY plane from x0 to x1 and y0 to y1, centred at depth z.</summary>
+    static void Slab(Shaper m, float x0, float x1, float y0, float y1, float z, float thick) =>
+        m.BevelBox(new Vector3((x0 + x1) / 2, (y0 + y1) / 2, z), new Vector3(x1 - x0, y1 - y0, thick), 0f);
+
+    /// <summary>A square leg from its foot up, narrowing to <paramref name="foot"/> at the floor, its corners chamfered.</summary>
+    static void TaperedLeg(Shaper m, Vector3 at, float height, float top, float foot)
+    {
+        static Vector3[] Square(Vector3 c, float side)
+        {
+            float s = side / 2, k = s * 0.7f;
+            var xz = new Vector2[] { new(-k, s), new(k, s), new(s, k), new(s, -k), new(k, -s), new(-k, -s), new(-s, -k), new(-s, k) };
+            return xz.Select(p => c + new Vector3(p.X, 0, p.Y)).ToArray();
+        }
+        m.Loft(new[] { Square(at, foot), Square(at + new Vector3(0, 0.03f, 0), foot * 1.02f), Square(at + new Vector3(0, height, 0), top) }, crease: 30f);
+    }
+
+    /// <summary>
+    /// A desk's end panel standing in its box centred on the part's origin, thin across X: a board with
+    /// eased edges on a plinth, the plinth set back under the front (+Z) for the feet.
+    /// </summary>
+    public static ShapeMesh DeskSide(Vector3 size, uint plinth) => Cached($"desk side {size} {plinth}", () =>
+    {
+        var m = new Shaper("desk side") { UvScale = 0.8f };
+        float h = size.Y / 2, kick = 0.07f, back = 0.05f;
+        // Built lying down and stood up, so the outer face's boards and grain run up the panel.
+        m.At(new Vector3(0, kick / 2, 0), Angles.About(Vector3.UnitX, 90));
+        m.BevelBox(Vector3.Zero, new Vector3(size.X, size.Z, size.Y - kick), 0.01f, 2);
+        m.At(Vector3.Zero);
+        m.Colour = plinth;
+        m.BevelBox(new Vector3(0, -h + (kick + 0.01f) / 2, -back / 2 + 0.005f), new Vector3(size.X - 0.016f, kick + 0.01f, size.Z - back - 0.01f), 0.004f);
+        return m.Done();
+    });
+
+    // ---- the wheelchair ----
+
+    /// <summary>The wheelchair's box: it stands in it, centred on the part's origin, its footrests to +Z.</summary>
+    public static readonly Vector3 WheelchairSize = new(0.6f, 0.9f, 0.7f);
+
+    static readonly uint Tubing = C(140, 142, 146), Sling = C(38, 40, 44), Tyre = C(30, 30, 32), Hub = C(112, 114, 118), Plate = C(66, 68, 70);
+
+    /// <summary>
+    /// A folding ward wheelchair in one mesh, metal and cloth told apart by vertex colour: two large
+    /// wheels with spokes and push rims, small castors at the front, a tube frame with push handles and
+    /// armrests, a seat and back of cloth sagging between the rails, footplates.
+    /// </summary>
+    public static ShapeMesh Wheelchair() => Cached("wheelchair", () =>
+    {
+        var m = new Shaper("wheelchair") { Colour = Tubing, UvScale = 2f };
+        const float floor = -0.45f, x = 0.215f, wheelX = 0.262f, wheelZ = -0.05f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            float fx = side * x;
+            Vector3 P(float h, float z) => new(fx, floor + h, z);
+            m.At(Vector3.Zero);
+            m.Colour = Tubing;
+            // Back post bent over into the push handle, and the seat rail running down into the front post.
+            m.Tube(new[] { P(0.86f, -0.335f), P(0.865f, -0.29f), P(0.85f, -0.255f), P(0.82f, -0.235f), P(0.6f, -0.215f), P(0.2f, -0.2f) },
+                Radii(6, 0.012f), 8);
+            m.Tube(new[] { P(0.5f, -0.21f), P(0.5f, 0.16f), P(0.49f, 0.19f), P(0.46f, 0.2f), P(0.13f, 0.2f) }, Radii(5, 0.012f), 8);
+            m.Tube(P(0.22f, -0.198f), P(0.22f, 0.198f), 0.011f, 8);
+            m.Tube(new[] { P(0.6f, -0.212f), P(0.68f, -0.2f), P(0.69f, -0.17f), P(0.69f, 0.08f), P(0.67f, 0.12f), P(0.5f, 0.13f) }, Radii(6, 0.011f), 8);
+            m.Tube(new[] { P(0.44f, 0.2f), P(0.2f, 0.29f), P(0.16f, 0.3f) }, Radii(3, 0.01f), 6);
+            // The strut from the back post that carries the axle, on a small plate.
+            m.Tube(P(0.3f, -0.205f), P(0.3f, -0.035f), 0.011f, 8);
+            m.BevelBox(P(0.3f, -0.055f), new Vector3(0.014f, 0.05f, 0.06f), 0.003f);
+            m.Tube(P(0.3f, wheelZ), new Vector3(side * 0.236f, floor + 0.3f, wheelZ), 0.01f, 6);
+            m.Colour = Tyre;
+            m.Tube(P(0.862f, -0.345f), P(0.865f, -0.275f), 0.016f, 8);
+            m.BevelBox(P(0.705f, -0.045f), new Vector3(0.05f, 0.025f, 0.24f), 0.009f);
+            m.Colour = Plate;
+            m.BevelBox(new Vector3(side * 0.12f, floor + 0.15f, 0.3f), new Vector3(0.18f, 0.012f, 0.09f), 0.004f);
+            // The castor's fork under the front post, and its wheel.
+            m.Colour = Tubing;
+            m.BevelBox(P(0.13f, 0.21f), new Vector3(0.056f, 0.014f, 0.04f), 0f);
+            foreach (var f in new[] { -0.022f, 0.022f })
+                m.BevelBox(new Vector3(fx + f, floor + 0.088f, 0.225f), new Vector3(0.006f, 0.085f, 0.03f), 0f);
+            m.Tube(new Vector3(fx - 0.026f, floor + 0.055f, 0.235f), new Vector3(fx + 0.026f, floor + 0.055f, 0.235f), 0.005f, 6);
+            m.At(P(0.055f, 0.235f), Angles.About(Vector3.UnitZ, 90));
+            m.Lathe(new Vector2[] { new(0, -0.012f), new(0.03f, -0.012f), new(0.045f, -0.012f), new(0.053f, -0.009f), new(0.055f, 0), new(0.053f, 0.009f), new(0.045f, 0.012f), new(0.03f, 0.012f), new(0, 0.012f) },
+                12, new[] { Hub, Tyre, Tyre, Tyre, Tyre, Tyre, Tyre, Hub });
+            // The large wheel, its axle along local Y, outward to +Y.
+            m.At(new Vector3(side * wheelX, floor + 0.3f, wheelZ), Angles.About(Vector3.UnitZ, -90 * side));
+            LargeWheel(m);
+        }
+        m.At(Vector3.Zero);
+        m.Colour = Sling;
+        SeatSling(m, floor, x);
+        BackSling(m, floor, x);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // The cloth's hems wrapped round the rails it hangs from.
+            m.Tube(new Vector3(side * x, floor + 0.5f, -0.19f), new Vector3(side * x, floor + 0.5f, 0.15f), 0.0165f, 8);
+            m.Tube(new Vector3(side * x, floor + 0.53f, -0.2125f), new Vector3(side * x, floor + 0.8f, -0.232f), 0.0165f, 8);
+        }
+        // The folding cross under the seat.
+        m.Colour = Tubing;
+        m.Tube(new Vector3(-x, floor + 0.49f, -0.012f), new Vector3(x, floor + 0.24f, -0.012f), 0.009f, 6);
+        m.Tube(new Vector3(x, floor + 0.49f, 0.012f), new Vector3(-x, floor + 0.24f, 0.012f), 0.009f, 6);
+        return m.Done();
+    });
+
+    static float[] Radii(int count, float r) => Enumerable.Repeat(r, count).ToArray();
+
+    /// <summary>A 0.3 m wheel about the frame's Y axis: tyre, rim, hub, crossed spokes, and the push rim outside on +Y.</summary>
+    static void LargeWheel(Shaper m)
+    {
+        m.Colour = Tyre;
+        m.Lathe(Ring(0.283f, 0.017f, 0f, 8), 20);
+        m.Colour = Tubing;
+        m.Lathe(new Vector2[] { new(0.252f, -0.011f), new(0.27f, -0.011f), new(0.27f, 0.011f), new(0.252f, 0.011f), new(0.252f, -0.011f) }, 20);
+        m.Colour = Hub;
+        m.Lathe(new Vector2[] { new(0, -0.035f), new(0.028f, -0.035f), new(0.028f, 0.035f), new(0, 0.035f) }, 10);
+        m.Colour = Tubing;
+        static Vector3 Round(float r, float a, float h) => new(r * FloatMath.Cos(a), h, -r * FloatMath.Sin(a));
+        const int spokes = 12;
+        for (int i = 0; i < spokes; i++)
+        {
+            float a = i * 2 * FloatMath.PI / spokes, lean = (i % 2 == 0 ? 1 : -1) * 0.2f;
+            m.Tube(Round(0.024f, a, i % 2 == 0 ? -0.022f : 0.022f), Round(0.253f, a + lean, 0f), 0.0022f, 3);
+        }
+        m.Lathe(Ring(0.262f, 0.0075f, 0.03f, 6), 20);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = (i + 0.5f) * 2 * FloatMath.PI / 5;
+            m.Tube(Round(0.262f, a, 0.01f), Round(0.262f, a, 0.024f), 0.004f, 4);
+        }
+    }
+
+    /// <summary>A round section for <see cref="Shaper.Lathe"/>: a torus of tube radius <paramref name="r"/> at radius <paramref name="radius"/>, closed on itself.</summary>
+    static Vector2[] Ring(float radius, float r, float height, int steps)
+    {
+        var ring = new Vector2[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = -FloatMath.PI / 2 + (i % steps) * 2 * FloatMath.PI / steps;
+            ring[i] = new Vector2(radius + r * FloatMath.Cos(a), height + r * FloatMath.Sin(a));
+        }
+        return ring;
+    }
+
+    /// <summary>
+    /// Lofts a curved band of cloth whose rings run along one face and back along the other, and closes
+    /// its ends quad by quad: a fan from the centre would fold over a band that curves.
+    /// </summary>
+    static void Cloth(Shaper m, List<Vector3[]> rings, int across)
+    {
+        m.Loft(rings, crease: 60f, caps: false);
+        foreach (var (ring, outward) in new[] { (rings[0], rings[0][0] - rings[1][0]), (rings[^1], rings[^1][0] - rings[^2][0]) })
+        {
+            var n = Vector3.Normalize(outward);
+            for (int i = 0; i < across; i++)
+                m.Polygon(new[] { ring[i], ring[i + 1], ring[2 * across - i], ring[2 * across + 1 - i] }, n);
+        }
+    }
+
+    /// <summary>The seat's cloth between the seat rails, sagging most in its middle.</summary>
+    static void SeatSling(Shaper m, float floor, float x)
+    {
+        const int across = 8, stations = 5;
+        const float from = -0.2f, to = 0.17f, thick = 0.008f;
+        float w = x + 0.01f;
+        var rings = new List<Vector3[]>();
+        for (int k = 0; k < stations; k++)
+        {
+            float t = k / (float)(stations - 1), z = from + (to - from) * t;
+            float sag = 0.018f + 0.014f * (1 - (2 * t - 1) * (2 * t - 1));
+            var ring = new Vector3[2 * (across + 1)];
+            for (int i = 0; i <= across; i++)
+            {
+                float u = -1 + 2f * i / across, top = floor + 0.512f - sag * (1 - u * u);
+                ring[i] = new Vector3(u * w, top - thick, z);
+                ring[2 * across + 1 - i] = new Vector3(u * w, top, z);
+            }
+            rings.Add(ring);
+        }
+        Cloth(m, rings, across);
+    }
+
+    /// <summary>The back's cloth between the back posts, following their lean and sagging backwards.</summary>
+    static void BackSling(Shaper m, float floor, float x)
+    {
+        const int across = 8, stations = 5;
+        const float from = 0.53f, to = 0.8f, thick = 0.008f;
+        float w = x + 0.01f;
+        var rings = new List<Vector3[]>();
+        for (int k = 0; k < stations; k++)
+        {
+            float t = k / (float)(stations - 1), h = from + (to - from) * t;
+            float post = -0.2125f - 0.0195f * t, sag = 0.02f + 0.012f * (1 - (2 * t - 1) * (2 * t - 1));
+            var ring = new Vector3[2 * (across + 1)];
+            for (int i = 0; i <= across; i++)
+            {
+                float u = -1 + 2f * i / across, front = post + 0.012f - sag * (1 - u * u);
+                ring[i] = new Vector3(u * w, floor + h, front);
+                ring[2 * across + 1 - i] = new Vector3(u * w, floor + h, front - thick);
+            }
+            rings.Add(ring);
+        }
+        Cloth(m, rings, across);
+    }
+
     // ---- facades ----
 
     /// <summary>The turn that stands a window made facing -Z on a wall along Z (facing -X).</summary>

@@ -65,19 +65,13 @@ public static class Props
         return o;
     }
 
+    /// <summary>A wheelchair, its footrests along its yaw: one shaped part, the ward's own shape.</summary>
     public static SceneObject Wheelchair(Scene s, string name, Vector3 at, float yaw, SceneObject? parent = null)
     {
         var o = Root(s, name, at, yaw, new Vector3(0.65f, 0, 0.7f), 0.9f, parent);
-        foreach (var x in new[] { -0.32f, 0.32f })
-        {
-            var w = Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(x, 0.3f, 0), new Vector3(0.6f, 0.04f, 0.6f), Steel, Surface.Metal, o);
-            w.LocalRotation = Angles.About(Vector3.UnitZ, 90);
-            w.Shaped(PropShapes.Wheel(0.3f, 0.045f));
-        }
-        Part(s, o, "Seat", MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.06f, 0.5f), Palette.Charcoal, Surface.Fabric)
-            .Shaped(PropShapes.Soft(new Vector3(0.5f, 0.07f, 0.5f), 0.03f));
-        Part(s, o, "Back", MeshShape.Box, new Vector3(0, 0.8f, -0.25f), new Vector3(0.5f, 0.55f, 0.05f), Palette.Charcoal, Surface.Fabric)
-            .Shaped(PropShapes.Soft(new Vector3(0.5f, 0.55f, 0.05f), 0.02f));
+        // Metal, cloth and rubber are in the mesh's own colours, so the part draws it in white.
+        Part(s, o, "Frame", MeshShape.Box, new Vector3(0, PropShapes.WheelchairSize.Y / 2, 0), PropShapes.WheelchairSize, Colour.White, Surface.Metal)
+            .Shaped(PropShapes.Wheelchair());
         return o;
     }
 

@@ -73,7 +73,8 @@ public static partial class Spital1Scene
             .Shaped(PropShapes.Carcass(new Vector3(0.8f, Plan.TrolleyTop, 0.5f), Shaper.Rgba(70, 70, 70)));
         Kit.Box(s, "Side table", Plan.SideTable + Up(Plan.SideTableTop / 2), new Vector3(0.6f, Plan.SideTableTop, 0.5f), Wood, Surface.Planks, parent: room)
             .Shaped(PropShapes.DrawerChest(new Vector3(0.6f, Plan.SideTableTop, 0.5f)));
-        Kit.Box(s, "Wheelchair", Plan.Wheelchair + Up(0.45f), new Vector3(0.6f, 0.9f, 0.7f), Palette.DoorMetal, Surface.Metal, parent: room);
+        Kit.Box(s, "Wheelchair", Plan.Wheelchair + Up(PropShapes.WheelchairSize.Y / 2), PropShapes.WheelchairSize, Palette.DoorMetal, Surface.Metal, parent: room)
+            .Shaped(PropShapes.Wheelchair(), Colour.White);
 
         // The three cabinets the moving clock stands on.
         var frame = Kit.Empty(s, "ClockPlaces", null, ClockFrame);
@@ -352,15 +353,19 @@ public static partial class Spital1Scene
     {
         var room = w.Room2 = Kit.Empty(s, "Room2");
         Props.WardBed(s, room, Plan.Room2Bed, 0f);
-        Kit.Box(s, "Desk", Plan.Desk + Up(0.76f), new Vector3(1.4f, 0.05f, 0.7f), Wood, Surface.Planks, parent: room);
-        Kit.Box(s, "Desk legs", Plan.Desk + Up(0.37f), new Vector3(1.3f, 0.74f, 0.6f), Palette.DarkWood, Surface.Planks, parent: room);
+        Kit.Box(s, "Desk", Plan.Desk + Up(0.76f), new Vector3(1.4f, 0.05f, 0.7f), Wood, Surface.Planks, parent: room)
+            .Shaped(PropShapes.DeskTop(new Vector3(1.4f, 0.05f, 0.7f)));
+        // Legs, aprons and a pedestal under the top; the front apron leaves the opening Sertar2 slides in.
+        Kit.Box(s, "Desk legs", Plan.Desk + Up(0.37f), new Vector3(1.3f, 0.74f, 0.6f), Palette.DarkWood, Surface.Planks, parent: room)
+            .Shaped(PropShapes.DeskFrame(new Vector3(1.3f, 0.74f, 0.6f), new Vector3(0.58f, 0.15f, 0.62f - 0.37f), Palette.DarkWood, Wood), Colour.White);
         // Room 2's lamp shade, under its ceiling point.
         Kit.Prop(s, "Room 2 shade", MeshShape.Cylinder, Plan.Room2Lamp - Up(0.2f), new Vector3(0.5f, 0.12f, 0.5f), Palette.WarmLight, Surface.Plain, room, emissive: 0.6f);
 
         // The desk drawer with the second note, under the desk's top at its front.
         w.Drawer2 = Kit.Aimable(s, "Sertar2", Plan.Desk + new Vector3(0, 0.62f, -0.34f), new Vector3(0.6f, 0.16f, 0.14f), room);
         var slide = Kit.Empty(s, "Slide", w.Drawer2);
-        Kit.Prop(s, "Front", MeshShape.Box, Vector3.Zero, new Vector3(0.56f, 0.14f, 0.03f), Wood, Surface.Planks, slide);
+        Kit.Prop(s, "Front", MeshShape.Box, Vector3.Zero, new Vector3(0.56f, 0.14f, 0.03f), Wood, Surface.Planks, slide)
+            .Shaped(PropShapes.DeskDrawer(new Vector3(0.56f, 0.14f, 0.03f), 0.3f, 0.027f));
         Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(0, 0, -0.03f), new Vector3(0.16f, 0.03f, 0.02f), Palette.Brass, Surface.Metal, slide, emissive: YardProps.Hint);
         Kit.Prop(s, "Note", MeshShape.Box, new Vector3(0, 0.03f, 0.2f), new Vector3(0.2f, 0.005f, 0.26f), Palette.Paper, Surface.Paper, slide);
         var sound = Kit.Sound(s, "Drawer 2 sound", Sounds.Effect("drawer"), w.Drawer2, position: Vector3.Zero);

@@ -83,7 +83,8 @@ public static partial class StartScene
         var wood = new Colour(96, 70, 46);
         var desk = Plan.Desk;
         Kit.Box(s, "Desk", desk + Up(Plan.DeskTop), new Vector3(1.8f, 0.06f, 0.9f), wood, Surface.Planks).Shaped(PropShapes.Board(new Vector3(1.8f, 0.06f, 0.9f)));
-        Kit.Box(s, "Desk side", desk + new Vector3(-0.8f, 0.38f, 0), new Vector3(0.06f, 0.76f, 0.86f), wood, Surface.Planks);
+        Kit.Box(s, "Desk side", desk + new Vector3(-0.8f, 0.38f, 0), new Vector3(0.06f, 0.76f, 0.86f), wood, Surface.Planks)
+            .Shaped(PropShapes.DeskSide(new Vector3(0.06f, 0.76f, 0.86f), Shaper.Rgba(60, 44, 30)));
         Kit.Box(s, "Drawer case", Plan.DrawerCase + Up(0.4f), new Vector3(0.7f, 0.76f, 0.86f), wood, Surface.Planks)
             .Shaped(PropShapes.Carcass(new Vector3(0.7f, 0.76f, 0.86f), Shaper.Rgba(60, 44, 30)));
         Kit.Box(s, "Chair", desk + new Vector3(-0.3f, 0.25f, 1f), new Vector3(0.5f, 0.5f, 0.5f), Palette.Charcoal, Surface.Fabric)
