@@ -13,7 +13,7 @@ public static class BoxPieces
     public const float Longest = 4f, Span = 3f;
 
     /// <summary>One piece: the box's outer faces inside one cell, and that cell in the unit box's frame.</summary>
-    public readonly record struct Part(MeshData Mesh, Vector3 Centre, Vector3 Half);
+    public readonly record struct Piece(MeshData Mesh, Vector3 Centre, Vector3 Half);
 
     /// <summary>How many pieces a side of this length is cut into.</summary>
     public static int Cuts(float length) => FloatMath.Abs(length) > Longest ? (int)FloatMath.Ceiling(FloatMath.Abs(length) / Span) : 1;
@@ -26,11 +26,11 @@ public static class BoxPieces
     /// that together cover exactly its faces, with the same texture coordinates (the pattern runs on
     /// across the cuts). Cells inside the box, with no outer face, give no piece.
     /// </summary>
-    public static List<Part> Of(Vector3 size, Vector2 tiling)
+    public static List<Piece> Of(Vector3 size, Vector2 tiling)
     {
         var whole = Geometry.Box(size, tiling);
         int nx = Cuts(size.X), ny = Cuts(size.Y), nz = Cuts(size.Z);
-        var parts = new List<Part>();
+        var parts = new List<Piece>();
         for (int k = 0; k < nz; k++)
             for (int j = 0; j < ny; j++)
                 for (int i = 0; i < nx; i++)
@@ -41,7 +41,7 @@ public static class BoxPieces
                     // Geometry.Box lays each face down as four corners: bottom-left, top-left, top-right, bottom-right.
                     for (int f = 0; f + 3 < whole.Positions.Count; f += 4)
                         Clip(whole, f, lo, hi, m);
-                    if (m.Indices.Count > 0) parts.Add(new Part(m, (lo + hi) * 0.5f, (hi - lo) * 0.5f));
+                    if (m.Indices.Count > 0) parts.Add(new Piece(m, (lo + hi) * 0.5f, (hi - lo) * 0.5f));
                 }
         return parts;
     }

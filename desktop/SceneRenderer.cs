@@ -21,7 +21,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Mesh box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder;
     readonly Dictionary<MeshView, TerrainMeshes> terrains = new();
     readonly Dictionary<(Vector3, Vector2), Mesh> boxes = new();
-    readonly Dictionary<(Vector3, Vector2), Piece[]> pieces = new();
+    readonly Dictionary<(Vector3, Vector2), GpuPiece[]> pieces = new();
     readonly Dictionary<ShapeMesh, (Mesh mesh, int revision)> customs = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<(string, Colour), (GpuTexture tex, float aspect)> writings = new();
     readonly List<Drawn> opaque = new(), transparent = new();
@@ -86,7 +86,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly record struct Drawn(MeshView View, Bounds Bounds, float Distance, Mesh Piece = default);
 
     /// <summary>A piece of a long box on the GPU, with its cell in the unit box.</summary>
-    readonly record struct Piece(Mesh Mesh, Vector3 Centre, Vector3 Half);
+    readonly record struct GpuPiece(Mesh Mesh, Vector3 Centre, Vector3 Half);
 
     /// <summary>
     /// Near shapes first, so what stands in front hides the rest before it is shaded; within a band of
@@ -745,7 +745,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// A long plain box (a wall, a floor, a ceiling) in pieces, built once per size and tiling; null for
     /// one drawn whole. Lamps glowing in a box keep it whole, so its bloom stays one.
     /// </summary>
-    Piece[]? PiecesOf(MeshView mv)
+    GpuPiece[]? PiecesOf(MeshView mv)
     {
         if (mv.Shape != MeshShape.Box || mv.Emissive > 0.3f) return null;
         var size = mv.Size * mv.Owner.WorldScale;
@@ -754,8 +754,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (pieces.TryGetValue(key, out var made)) return made;
         if (pieces.Count > 256) return null;
         var parts = BoxPieces.Of(size, mv.Tiling);
-        made = new Piece[parts.Count];
-        for (int i = 0; i < parts.Count; i++) made[i] = new Piece(GpuMesh.Upload(parts[i].Mesh.ToView()), parts[i].Centre, parts[i].Half);
+        made = new GpuPiece[parts.Count];
+        for (int i = 0; i < parts.Count; i++) made[i] = new GpuPiece(GpuMesh.Upload(parts[i].Mesh.ToView()), parts[i].Centre, parts[i].Half);
         pieces[key] = made;
         return made;
     }
