@@ -11,6 +11,13 @@ public sealed class MeshData
     public readonly List<uint> Colours = new();
     public readonly List<int> Indices = new();
 
+    /// <summary>Empties the mesh and keeps its room, for a mesh built again and again in one buffer.</summary>
+    public MeshData Clear()
+    {
+        Positions.Clear(); Normals.Clear(); Uvs.Clear(); Colours.Clear(); Indices.Clear();
+        return this;
+    }
+
     public int Add(Vector3 p, Vector3 n, Vector2 uv, uint rgba = 0xFFFFFFFF)
     {
         Positions.Add(p);
@@ -62,9 +69,11 @@ public static class Geometry
     /// A unit box whose faces repeat the texture in proportion to their size: <paramref name="tiling"/>
     /// counts repeats along the longer horizontal side and up the height, so texels stay square.
     /// </summary>
-    public static MeshData Box(Vector3 size, Vector2 tiling)
+    public static MeshData Box(Vector3 size, Vector2 tiling) => Box(size, tiling, new MeshData());
+
+    /// <summary>The same box added to <paramref name="m"/> (emptied first by a caller that reuses it).</summary>
+    public static MeshData Box(Vector3 size, Vector2 tiling, MeshData m)
     {
-        var m = new MeshData();
         const float h = 0.5f;
         float sx = FloatMath.Abs(size.X), sz = FloatMath.Abs(size.Z);
         float across = FloatMath.Max(FloatMath.Max(sx, sz), 1e-4f);
