@@ -5,6 +5,13 @@ namespace Nightward.Desktop;
 /// <summary>A mesh on the CPU side: built in the engine's frame, then mirrored once for the view.</summary>
 public sealed class MeshData : Nightward.Engine.MeshBuilder
 {
+    /// <summary>Empties the mesh and keeps its room, for a mesh built again and again in one buffer.</summary>
+    public MeshData Clear()
+    {
+        Positions.Clear(); Normals.Clear(); Uvs.Clear(); Colours.Clear(); Indices.Clear();
+        return this;
+    }
+
     /// <summary>Mirrors Z: positions and normals flip, and the winding turns so faces still face out.</summary>
     public MeshData ToView() => ViewOf(this);
 
@@ -13,7 +20,9 @@ public sealed class MeshData : Nightward.Engine.MeshBuilder
     {
         var m = new MeshData();
         for (int i = 0; i < source.Positions.Count; i++)
-            m.Add(Space.ToView(source.Positions[i]), Space.ToView(source.Normals[i]), source.Uvs[i], source.Colours[i]);
+            // A game-made mesh may leave its texture coordinates or colours short: zero and white then.
+            m.Add(Space.ToView(source.Positions[i]), Space.ToView(source.Normals[i]),
+                i < source.Uvs.Count ? source.Uvs[i] : Vector2.Zero, i < source.Colours.Count ? source.Colours[i] : 0xFFFFFFFF);
         for (int i = 0; i < source.Indices.Count; i += 3)
             m.Triangle(source.Indices[i], source.Indices[i + 2], source.Indices[i + 1]);
         return m;
@@ -44,9 +53,11 @@ public static class Geometry
     /// A unit box whose faces repeat the texture in proportion to their size: <paramref name="tiling"/>
     /// counts repeats along the longer horizontal side and up the height, so texels stay square.
     /// </summary>
-    public static MeshData Box(Vector3 size, Vector2 tiling)
+    public static MeshData Box(Vector3 size, Vector2 tiling) => Box(size, tiling, new MeshData());
+
+    /// <summary>The same box added to <paramref name="m"/> (emptied first by a caller that reuses it).</summary>
+    public static MeshData Box(Vector3 size, Vector2 tiling, MeshData m)
     {
-        var m = new MeshData();
         const float h = 0.5f;
         float sx = FloatMath.Abs(size.X), sz = FloatMath.Abs(size.Z);
         float across = FloatMath.Max(FloatMath.Max(sx, sz), 1e-4f);

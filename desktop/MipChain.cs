@@ -25,14 +25,32 @@ public static class MipChain
         return (offset, side);
     }
 
+    /// <summary>Bytes of a whole chain of a texture of this side.</summary>
+    public static int Length(int size)
+    {
+        var (end, last) = Level(size, Levels(size) - 1);
+        return end + last * last * 4;
+    }
+
     public static byte[] Build(byte[] top, int size, bool normals = false)
     {
         if (size <= 0 || (size & (size - 1)) != 0) throw new ArgumentException("The side must be a power of two.", nameof(size));
         if (top.Length != size * size * 4) throw new ArgumentException("The pixels do not fill the side given.", nameof(top));
-        int levels = Levels(size);
-        var (end, last) = Level(size, levels - 1);
-        var chain = new byte[end + last * last * 4];
+        var chain = new byte[Length(size)];
         Array.Copy(top, chain, top.Length);
+        Fill(chain, size, normals);
+        return chain;
+    }
+
+    /// <summary>
+    /// The levels below the top worked out in place: <paramref name="chain"/> holds the top level at its
+    /// start and room for the rest (<see cref="Length"/>), a buffer the caller keeps from texture to texture.
+    /// </summary>
+    public static void Fill(Span<byte> chain, int size, bool normals = false)
+    {
+        if (size <= 0 || (size & (size - 1)) != 0) throw new ArgumentException("The side must be a power of two.", nameof(size));
+        if (chain.Length < Length(size)) throw new ArgumentException("The chain has no room for every level.", nameof(chain));
+        int levels = Levels(size);
         int from = 0, side = size;
         for (int l = 1; l < levels; l++)
         {
@@ -49,10 +67,9 @@ public static class MipChain
             from = to;
             side = half;
         }
-        return chain;
     }
 
-    static void Renormalise(byte[] px, int i)
+    static void Renormalise(Span<byte> px, int i)
     {
         float x = px[i] / 127.5f - 1f, y = px[i + 1] / 127.5f - 1f, z = px[i + 2] / 127.5f - 1f;
         float len = FloatMath.Sqrt(x * x + y * y + z * z);

@@ -20,9 +20,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     Matrix4x4 viewProjection;
     readonly Mesh box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder;
     readonly Dictionary<MeshView, TerrainMeshes> terrains = new();
-    readonly Dictionary<(Vector3, Vector2), Mesh> boxes = new();
+    // Sized ahead, so a box or a game-made mesh first seen mid-scene does not grow them: every box BoxOf keeps,
+    // and several times the game-made meshes of the fullest scene (two dozen).
+    readonly Dictionary<(Vector3, Vector2), Mesh> boxes = new(514);
     readonly Dictionary<(Vector3, Vector2), GpuPiece[]> pieces = new();
-    readonly Dictionary<ShapeMesh, (Mesh mesh, int revision)> customs = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<ShapeMesh, (Mesh mesh, int revision)> customs = new(128, ReferenceEqualityComparer.Instance);
     readonly Dictionary<(string, Colour), (GpuTexture tex, float aspect)> writings = new();
     readonly List<Drawn> opaque = new(), transparent = new();
     readonly List<LightPicker.Candidate> candidates = new();
@@ -122,7 +124,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         this.fonts = fonts;
-        // The plain variants up front; those with relief or shadows when a shape first needs them.
+        // The plain variants up front; those with relief or shadows when a shape first needs them (into a holder made now).
+        for (int i = 0; i < lit.Length; i++) lit[i] = new LitVariant();
         for (int n = 0; n <= Shaders.MaxLights; n++) Variant(n, false, 0);
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
@@ -148,22 +151,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     LitVariant Variant(int n, bool relief, int shadows)
     {
         int index = (n * 2 + (relief ? 1 : 0)) * 4 + shadows;
-        if (lit[index] is { } made) return made;
-        var s = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(n, relief, shadows));
+        var v = lit[index]!;
+        if (v.Shader.Id != 0) return v;
+        var s = Shaders.LoadLit(n, relief, shadows);
         if (!Raylib.IsShaderValid(s)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
-        var v = new LitVariant
-        {
-            Shader = s, Lights = n,
-            ViewPos = Loc(s, "viewPos"), Ambient = Loc(s, "ambient"), FogColour = Loc(s, "fogColour"), FogDensity = Loc(s, "fogDensity"),
-            Emissive = Loc(s, "emissive"), Tiling = Loc(s, "tiling"),
-            LightPos = Loc(s, "lightPosition"), LightColour = Loc(s, "lightColour"), LightDir = Loc(s, "lightDirection"), LightCone = Loc(s, "lightCone"),
-            Mvp = Loc(s, "mvp"), Model = Loc(s, "matModel"), Normal = Loc(s, "matNormal"), Diffuse = Loc(s, "colDiffuse"), Sampler = Loc(s, "texture0"),
-            ReliefSampler = Loc(s, "texture1"),
-            ShadowMatrix0 = Loc(s, "shadowMatrix0"), ShadowMatrix1 = Loc(s, "shadowMatrix1"),
-            ShadowMap0 = Loc(s, "shadowMap0"), ShadowMap1 = Loc(s, "shadowMap1"), ShadowClip = Loc(s, "shadowClip"), ShadowTexel = Loc(s, "shadowTexel"),
-            Finish = FinishOf(s),
-        };
-        lit[index] = v;
+        v.Shader = s; v.Lights = n;
+        v.ViewPos = Loc(s, "viewPos"); v.Ambient = Loc(s, "ambient"); v.FogColour = Loc(s, "fogColour"); v.FogDensity = Loc(s, "fogDensity");
+        v.Emissive = Loc(s, "emissive"); v.Tiling = Loc(s, "tiling");
+        v.LightPos = Loc(s, "lightPosition"); v.LightColour = Loc(s, "lightColour"); v.LightDir = Loc(s, "lightDirection"); v.LightCone = Loc(s, "lightCone");
+        v.Mvp = Loc(s, "mvp"); v.Model = Loc(s, "matModel"); v.Normal = Loc(s, "matNormal"); v.Diffuse = Loc(s, "colDiffuse"); v.Sampler = Loc(s, "texture0");
+        v.ReliefSampler = Loc(s, "texture1");
+        v.ShadowMatrix0 = Loc(s, "shadowMatrix0"); v.ShadowMatrix1 = Loc(s, "shadowMatrix1");
+        v.ShadowMap0 = Loc(s, "shadowMap0"); v.ShadowMap1 = Loc(s, "shadowMap1"); v.ShadowClip = Loc(s, "shadowClip"); v.ShadowTexel = Loc(s, "shadowTexel");
+        v.Finish = FinishOf(s);
         return v;
     }
 
@@ -736,7 +736,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return c.mesh;
         }
         if (c.mesh.VaoId != 0) Raylib.UnloadMesh(c.mesh);
-        var m = GpuMesh.Upload(GpuMesh.ViewOf(shape));
+        var m = GpuMesh.UploadMirrored(shape);
         customs[shape] = (m, shape.Revision);
         return m;
     }
@@ -755,7 +755,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (pieces.Count > 256) return null;
         var parts = BoxPieces.Of(size, mv.Tiling);
         made = new GpuPiece[parts.Count];
-        for (int i = 0; i < parts.Count; i++) made[i] = new GpuPiece(GpuMesh.Upload(parts[i].Mesh.ToView()), parts[i].Centre, parts[i].Half);
+        for (int i = 0; i < parts.Count; i++) made[i] = new GpuPiece(GpuMesh.UploadMirrored(parts[i].Mesh), parts[i].Centre, parts[i].Half);
         pieces[key] = made;
         return made;
     }
@@ -767,7 +767,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         tiling = Vector2.One;
         if (boxes.TryGetValue(key, out var m)) return m;
         if (boxes.Count > 512) { tiling = key.tiling; return box; }
-        m = GpuMesh.Upload(Geometry.Box(key.size, key.tiling).ToView());
+        m = GpuMesh.UploadBox(key.size, key.tiling);
         boxes[key] = m;
         return m;
     }
@@ -1007,7 +1007,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(glow);
         Raylib.UnloadMesh(cone);
         foreach (var m in new[] { box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder }) Raylib.UnloadMesh(m);
-        foreach (var v in lit) if (v != null) Raylib.UnloadShader(v.Shader);
+        foreach (var v in lit) if (v is { Shader.Id: not 0 }) Raylib.UnloadShader(v.Shader);
         Raylib.UnloadShader(sky);
     }
 }

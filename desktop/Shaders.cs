@@ -1,3 +1,7 @@
+using System.Text;
+using System.Globalization;
+using Raylib_cs;
+
 namespace Nightward.Desktop;
 
 /// <summary>
@@ -78,6 +82,59 @@ public static class Shaders
         return $"#version 330\n#define LIGHTS {n}\n#define SLOTS {Math.Max(1, n)}\n#define RELIEF {(relief ? 1 : 0)}\n" +
             $"#define SHADOW0 {s0}\n#define SHADOW1 {s1}\n#define SHADOW1_AT {s0}\n" + LitBody;
     }
+
+    /// <summary>
+    /// <see cref="LitFragment(int, bool, int)"/> as the UTF-8 the GPU takes, written into <paramref name="into"/>:
+    /// the bytes written, or -1 if they do not fit.
+    /// </summary>
+    public static int LitFragmentUtf8(int lights, bool relief, int shadows, Span<byte> into)
+    {
+        int n = Math.Clamp(lights, 0, MaxLights);
+        int s0 = (shadows & 1) != 0 && n > 0 ? 1 : 0;
+        int s1 = (shadows & 2) != 0 && n > s0 ? 1 : 0;
+        // Piece by piece: an interpolation into UTF-8 boxes each number it formats.
+        int at = 0;
+        bool fits = Put(into, ref at, "#version 330\n#define LIGHTS "u8) && Put(into, ref at, n)
+            && Put(into, ref at, "\n#define SLOTS "u8) && Put(into, ref at, Math.Max(1, n))
+            && Put(into, ref at, "\n#define RELIEF "u8) && Put(into, ref at, relief ? 1 : 0)
+            && Put(into, ref at, "\n#define SHADOW0 "u8) && Put(into, ref at, s0)
+            && Put(into, ref at, "\n#define SHADOW1 "u8) && Put(into, ref at, s1)
+            && Put(into, ref at, "\n#define SHADOW1_AT "u8) && Put(into, ref at, s0)
+            && Put(into, ref at, "\n"u8) && Put(into, ref at, LitBodyUtf8);
+        return fits ? at : -1;
+    }
+
+    static bool Put(Span<byte> into, ref int at, ReadOnlySpan<byte> bytes)
+    {
+        if (!bytes.TryCopyTo(into[at..])) return false;
+        at += bytes.Length;
+        return true;
+    }
+
+    static bool Put(Span<byte> into, ref int at, int value)
+    {
+        if (!value.TryFormat(into[at..], out int written, default, CultureInfo.InvariantCulture)) return false;
+        at += written;
+        return true;
+    }
+
+    /// <summary>
+    /// Compiles the lit shader for the lights, relief and shadow maps given. Its source is written as bytes
+    /// into a kept buffer: a variant first needed mid-scene (a shape in reach of one more light) leaves no
+    /// garbage behind. Called on the GL thread only.
+    /// </summary>
+    public static unsafe Shader LoadLit(int lights, bool relief, int shadows)
+    {
+        int n = LitFragmentUtf8(lights, relief, shadows, fragmentScratch.AsSpan(0, fragmentScratch.Length - 1));
+        if (n < 0) throw new InvalidOperationException("The lit shader's source outgrew its buffer.");
+        fragmentScratch[n] = 0;
+        fixed (byte* vs = LitVertexUtf8, fs = fragmentScratch) return Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
+    }
+
+    static readonly byte[] LitBodyUtf8 = Encoding.UTF8.GetBytes(LitBody);
+    static readonly byte[] LitVertexUtf8 = Encoding.UTF8.GetBytes(LitVertex + "\0");
+    // The defines ahead of the body take about a hundred bytes.
+    static readonly byte[] fragmentScratch = new byte[LitBodyUtf8.Length + 512];
 
     const string LitBody = """
         in vec3 fragPosition;

@@ -13,6 +13,15 @@ public static class SurfaceArt
     public static byte[] Make(Surface surface, int size = Size)
     {
         var px = new byte[size * size * 4];
+        Make(surface, size, px);
+        return px;
+    }
+
+    /// <summary>The same pattern written into <paramref name="px"/> (at least size × size × 4 bytes), for a caller that keeps its buffer.</summary>
+    public static void Make(Surface surface, int size, Span<byte> px)
+    {
+        if (px.Length < size * size * 4) throw new ArgumentException("The buffer does not hold the side given.", nameof(px));
+        px = px[..(size * size * 4)];
         int seed = (int)surface * 7919 + 17;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -31,7 +40,6 @@ public static class SurfaceArt
             px[i] = (byte)Math.Clamp(px[i] * wr, 0, 255);
             px[i + 2] = (byte)Math.Clamp(px[i + 2] * wb, 0, 255);
         }
-        return px;
     }
 
     static (float r, float b) Warmth(Surface s) => s switch
@@ -205,32 +213,50 @@ public static class SurfaceArt
     /// </summary>
     public static byte[] NormalMap(Surface surface, int size = Size)
     {
+        var px = new byte[size * size * 4];
+        NormalMap(surface, size, new float[size * size], px);
+        return px;
+    }
+
+    /// <summary>The same written into <paramref name="px"/>, the heights worked out in <paramref name="heights"/> (size × size): buffers a caller keeps.</summary>
+    public static void NormalMap(Surface surface, int size, Span<float> heights, Span<byte> px)
+    {
+        if (heights.Length < size * size) throw new ArgumentException("The heights do not hold the side given.", nameof(heights));
+        heights = heights[..(size * size)];
         int seed = (int)surface * 7919 + 17;
-        var h = new float[size * size];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
-                h[y * size + x] = Height(surface, x / (float)size, y / (float)size, size, seed);
-        return NormalMap(h, size, ReliefStrength(surface));
+                heights[y * size + x] = Height(surface, x / (float)size, y / (float)size, size, seed);
+        NormalMap(heights, size, ReliefStrength(surface), px);
     }
 
     public static byte[] NormalMap(float[] heights, int size, float strength)
     {
         var px = new byte[size * size * 4];
-        float H(int x, int y) => heights[(((y % size) + size) % size) * size + ((x % size) + size) % size];
+        NormalMap(heights, size, strength, px);
+        return px;
+    }
+
+    public static void NormalMap(ReadOnlySpan<float> heights, int size, float strength, Span<byte> px)
+    {
+        if (px.Length < size * size * 4) throw new ArgumentException("The buffer does not hold the side given.", nameof(px));
+        // Wraps, so the relief tiles as the pattern does.
+        static float H(ReadOnlySpan<float> heights, int size, int x, int y) => heights[(((y % size) + size) % size) * size + ((x % size) + size) % size];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                float gx = (H(x + 1, y - 1) + 2 * H(x + 1, y) + H(x + 1, y + 1)) - (H(x - 1, y - 1) + 2 * H(x - 1, y) + H(x - 1, y + 1));
-                float gy = (H(x - 1, y + 1) + 2 * H(x, y + 1) + H(x + 1, y + 1)) - (H(x - 1, y - 1) + 2 * H(x, y - 1) + H(x + 1, y - 1));
+                float gx = (H(heights, size, x + 1, y - 1) + 2 * H(heights, size, x + 1, y) + H(heights, size, x + 1, y + 1))
+                    - (H(heights, size, x - 1, y - 1) + 2 * H(heights, size, x - 1, y) + H(heights, size, x - 1, y + 1));
+                float gy = (H(heights, size, x - 1, y + 1) + 2 * H(heights, size, x, y + 1) + H(heights, size, x + 1, y + 1))
+                    - (H(heights, size, x - 1, y - 1) + 2 * H(heights, size, x, y - 1) + H(heights, size, x + 1, y - 1));
                 // Sobel sums eight times the slope between neighbours; a quarter of it keeps the steepest grout edge leaning, not lying flat.
                 var n = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(-gx * strength * 0.25f, -gy * strength * 0.25f, 1f));
                 int i = (y * size + x) * 4;
                 px[i] = Pack(n.X);
                 px[i + 1] = Pack(n.Y);
                 px[i + 2] = Pack(n.Z);
-                px[i + 3] = (byte)Math.Clamp(FloatMath.Round(H(x, y) * 255f), 0, 255);
+                px[i + 3] = (byte)Math.Clamp(FloatMath.Round(H(heights, size, x, y) * 255f), 0, 255);
             }
-        return px;
     }
 
     static byte Pack(float c) => (byte)Math.Clamp(FloatMath.Round((c * 0.5f + 0.5f) * 255f), 0, 255);

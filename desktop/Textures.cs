@@ -8,7 +8,12 @@ namespace Nightward.Desktop;
 /// <summary>GPU textures the host makes: surface patterns (once each), pictures (refreshed when they change), and a white one.</summary>
 public sealed class Textures : IDisposable
 {
-    readonly Dictionary<Surface, GpuTexture> surfaces = new(), reliefs = new();
+    // Sized for every surface up front: one first seen mid-scene adds its texture and nothing else.
+    readonly Dictionary<Surface, GpuTexture> surfaces = new(Enum.GetValues<Surface>().Length), reliefs = new(Enum.GetValues<Surface>().Length);
+    // The pattern and its levels are worked out here and copied to the GPU: kept, so a surface first seen
+    // mid-scene leaves no garbage behind.
+    readonly byte[] chain = new byte[MipChain.Length(SurfaceArt.Size)];
+    readonly float[] heights = new float[SurfaceArt.Size * SurfaceArt.Size];
     readonly Dictionary<Picture, (GpuTexture tex, int revision)> pictures = new();
     GpuTexture white, flat;
 
@@ -35,7 +40,9 @@ public sealed class Textures : IDisposable
     {
         if (s == Surface.Plain) return White;
         if (surfaces.TryGetValue(s, out var t)) return t;
-        t = Chained(MipChain.Build(SurfaceArt.Make(s), SurfaceArt.Size), SurfaceArt.Size);
+        SurfaceArt.Make(s, SurfaceArt.Size, chain);
+        MipChain.Fill(chain, SurfaceArt.Size);
+        t = Chained(chain, SurfaceArt.Size);
         surfaces[s] = t;
         return t;
     }
@@ -45,7 +52,9 @@ public sealed class Textures : IDisposable
     {
         if (SurfaceArt.ReliefStrength(s) <= 0f) return Flat;
         if (reliefs.TryGetValue(s, out var t)) return t;
-        t = Chained(MipChain.Build(SurfaceArt.NormalMap(s), SurfaceArt.Size, normals: true), SurfaceArt.Size);
+        SurfaceArt.NormalMap(s, SurfaceArt.Size, heights, chain);
+        MipChain.Fill(chain, SurfaceArt.Size, normals: true);
+        t = Chained(chain, SurfaceArt.Size);
         reliefs[s] = t;
         return t;
     }
