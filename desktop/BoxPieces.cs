@@ -9,14 +9,20 @@ namespace Nightward.Desktop;
 /// </summary>
 public static class BoxPieces
 {
-    /// <summary>A side longer than this (metres) is cut, into pieces of about <see cref="Span"/>.</summary>
-    public const float Longest = 4f, Span = 3f;
+    /// <summary>
+    /// A side longer than this (metres) is cut, into pieces of about <see cref="Span"/>, and never into
+    /// more than <see cref="MostCuts"/>: a road a few hundred metres long would cost more in draws than
+    /// its pieces save in shading.
+    /// </summary>
+    public const float Longest = 6f, Span = 5f;
+    public const int MostCuts = 4;
 
     /// <summary>One piece: the box's outer faces inside one cell, and that cell in the unit box's frame.</summary>
     public readonly record struct Piece(MeshData Mesh, Vector3 Centre, Vector3 Half);
 
     /// <summary>How many pieces a side of this length is cut into.</summary>
-    public static int Cuts(float length) => FloatMath.Abs(length) > Longest ? (int)FloatMath.Ceiling(FloatMath.Abs(length) / Span) : 1;
+    public static int Cuts(float length) =>
+        FloatMath.Abs(length) > Longest ? Math.Min(MostCuts, (int)FloatMath.Ceiling(FloatMath.Abs(length) / Span)) : 1;
 
     /// <summary>Whether a box of this size is drawn in pieces.</summary>
     public static bool Cut(Vector3 size) => Cuts(size.X) * Cuts(size.Y) * Cuts(size.Z) > 1;

@@ -11,15 +11,20 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
     public int ShadowSize { get; init; }
     /// <summary>Whether the room's strongest fixed lamp casts shadows too.</summary>
     public bool LampShadows { get; init; }
+    /// <summary>
+    /// Whether long walls and floors are drawn in pieces, each lit only by its own lamps. It saves
+    /// shading at full size; at Low's few pixels the extra draws would cost more than they save.
+    /// </summary>
+    public bool Pieces { get; init; }
     /// <summary>Whether the flashlight's beam shows in the air, with its motes, and bright lamps bloom.</summary>
     public bool AirLight { get; init; }
 
     static readonly QualityProfile[] Levels =
     {
         new("Low", 0.35f, 8, true, 1f, false, 1),
-        new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, AirLight = true },
-        new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadows = true, AirLight = true },
-        new("Fantastic", 1f, 8, true, 1f, true, 2) { ShadowSize = 1024, LampShadows = true, AirLight = true },
+        new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, AirLight = true, Pieces = true },
+        new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadows = true, AirLight = true, Pieces = true },
+        new("Fantastic", 1f, 8, true, 1f, true, 2) { ShadowSize = 1024, LampShadows = true, AirLight = true, Pieces = true },
     };
 
     public static int Count => Levels.Length;

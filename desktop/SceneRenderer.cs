@@ -51,10 +51,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the last frame asked of the GL: draws and triangles, for the view and for the shadow maps.</summary>
     public record struct FrameCounts(int Draws, int Triangles, int ShadowDraws, int ShadowTriangles, int ShadowMaps);
     FrameCounts counts;
-    static readonly bool NoRelief = Environment.GetEnvironmentVariable("NW_RELIEF") == "0", NoShadow = Environment.GetEnvironmentVariable("NW_SHADOW") == "0",
-        NoAir = Environment.GetEnvironmentVariable("NW_AIR") == "0";
-    static readonly int FlushEvery = int.TryParse(Environment.GetEnvironmentVariable("NW_FLUSH"), out var fe) ? fe : 0;
-    static readonly int CapLights = int.TryParse(Environment.GetEnvironmentVariable("NW_LIGHTS"), out var cl) ? cl : 0;
+    /// <summary>
+    /// The opaque shapes are handed to the GL in runs of this many: a software renderer starts shading
+    /// a run while the next is set up, instead of waiting for the whole frame at the swap.
+    /// </summary>
+    const int FlushEvery = 24;
     public FrameCounts LastCounts { get; private set; }
 
     sealed class TerrainMeshes
@@ -185,9 +186,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         LastCounts = counts;
         counts = default;
         var profile = QualityProfile.Of(engine.Quality.Current);
-        if (NoShadow) profile = profile with { ShadowSize = 0 };
-        if (NoAir) profile = profile with { AirLight = false };
-        if (CapLights > 0) profile = profile with { MaxLights = CapLights };
         float scale = profile.RenderScale * Math.Clamp(engine.Display.RenderScale, 0.25f, 1f);
         int vw = Math.Max(1, (int)FloatMath.Round(width * scale));
         int vh = Math.Max(1, (int)FloatMath.Round(height * scale));
@@ -275,7 +273,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (clear || !string.IsNullOrEmpty(mv.Writing))
                 transparent.Add(new Drawn(mv, bounds, Vector3.DistanceSquared(mv.Owner.Position, eyeAt)));
             if (clear) continue;
-            if (PiecesOf(mv) is { } parts)
+            if (profile.Pieces && LitByMany(bounds) && PiecesOf(mv) is { } parts)
             {
                 var model = ShapeModel(mv);
                 foreach (var p in parts)
@@ -291,7 +289,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         int drawn = 0;
         foreach (var d in opaque)
         {
-            if (FlushEvery > 0 && ++drawn % FlushEvery == 0) { Rlgl.DrawRenderBatchActive(); GlRenderer.Flush(); }
+            if (++drawn % FlushEvery == 0) GlRenderer.Flush();
             if (d.Piece.VaoId != 0) Submit(d.Piece, ShapeModel(d.View), d.Bounds, d.View.Colour, textures.Of(d.View.Surface), Vector2.One, d.View.Emissive, false, d.View.Surface);
             else DrawShape(d.View, d.Bounds);
         }
@@ -742,6 +740,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Whether more lamps reach a shape than a piece of it would likely get: only then do pieces save
+    /// shading. Under one street lamp or the moon a long wall costs less drawn whole.
+    /// </summary>
+    bool LitByMany(in Bounds shape)
+    {
+        Span<int> slots = stackalloc int[Shaders.MaxLights];
+        return LightPicker.Reaching(reach.AsSpan(0, frameLights), shape, slots) > 2;
+    }
+
+    /// <summary>
     /// A long plain box (a wall, a floor, a ceiling) in pieces, built once per size and tiling; null for
     /// one drawn whole. Lamps glowing in a box keep it whole, so its bloom stays one.
     /// </summary>
@@ -775,7 +783,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided,
         Surface surface = Surface.Plain)
     {
-        bool relief = SurfaceArt.ReliefStrength(surface) > 0f && !NoRelief;
+        bool relief = SurfaceArt.ReliefStrength(surface) > 0f ;
         var v = Prepare(bounds, relief);
         if (relief)
         {

@@ -70,7 +70,7 @@ public sealed class Textures : IDisposable
             var img = new RImage { Data = data, Width = size, Height = size, Mipmaps = MipChain.Levels(size), Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            if (Environment.GetEnvironmentVariable("NW_ANISO") != "0") Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic4X);
+            Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic4X);
             Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
             return tex;
         }

@@ -10,7 +10,7 @@ public class BoxPiecesTests
     {
         { new Vector3(30f, 3f, 0.2f), new Vector2(15f, 1.5f) },   // a corridor wall
         { new Vector3(12f, 0.1f, 9f), new Vector2(6f, 1f) },       // a floor, cut both ways
-        { new Vector3(4.5f, 7f, 4.2f), new Vector2(2f, 3f) },      // cut on every side, with cells inside
+        { new Vector3(16f, 11f, 12f), new Vector2(8f, 5f) },       // cut on every side, with cells inside
     };
 
     static float Area(MeshData m, Vector3 normal)
@@ -66,10 +66,18 @@ public class BoxPiecesTests
     }
 
     [Theory]
-    [InlineData(4f, 3f, 0.2f, false)]   // a room's short wall is drawn whole
+    [InlineData(6f, 3f, 0.2f, false)]   // a room's wall is drawn whole
     [InlineData(0.5f, 0.5f, 0.5f, false)]
-    [InlineData(4.01f, 1f, 1f, true)]
+    [InlineData(6.01f, 1f, 1f, true)]
     [InlineData(1f, 1f, -9f, true)]     // a mirrored size is as long
     public void Only_boxes_with_a_long_side_are_cut(float x, float y, float z, bool cut) =>
         Assert.Equal(cut, BoxPieces.Cut(new Vector3(x, y, z)));
+
+    [Theory]
+    [InlineData(6f, 1)]
+    [InlineData(6.01f, 2)]
+    [InlineData(12f, 3)]
+    [InlineData(400f, BoxPieces.MostCuts)]   // a long road: a few long pieces, not eighty draws
+    public void A_side_is_cut_into_pieces_of_a_few_metres_and_never_into_many(float length, int cuts) =>
+        Assert.Equal(cuts, BoxPieces.Cuts(length));
 }
