@@ -360,8 +360,9 @@ public static class PropShapes
                 m.Colour = C(230, 222, 210);
                 m.BevelBox(new Vector3(0, y, side * (d - 0.005f)), new Vector3(size.X - 0.08f, usable / rows - 0.03f, 0.03f), 0.008f);
                 m.Colour = C(200, 180, 120);
+                // A knob is a few centimetres: one bevel step rounds it as well as two, for a third of the triangles.
                 foreach (var kx in new[] { -size.X * 0.22f, size.X * 0.22f })
-                    m.BevelBox(new Vector3(kx, y, side * (d + 0.02f)), new Vector3(0.035f, 0.035f, 0.025f), 0.012f, 2);
+                    m.BevelBox(new Vector3(kx, y, side * (d + 0.02f)), new Vector3(0.035f, 0.035f, 0.025f), 0.012f);
             }
         return m.Done();
     });
