@@ -12,14 +12,18 @@ public static class GlRenderer
     /// <summary>The renderer string of the current context, or null when it cannot be asked.</summary>
     public static unsafe string? Name()
     {
+        var fn = Export("glGetString");
+        if (fn == IntPtr.Zero) return null;
+        var text = ((delegate* unmanaged<uint, byte*>)fn)(GlRendererName);
+        return text == null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+    }
+
+    /// <summary>A GL entry point from the first of the platform's GL libraries that has it (zero if none does).</summary>
+    static IntPtr Export(string name)
+    {
         foreach (var lib in Libraries)
-        {
-            if (!NativeLibrary.TryLoad(lib, out var handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var fn)) continue;
-            var text = ((delegate* unmanaged<uint, byte*>)fn)(GlRendererName);
-            return text == null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
-        }
-        return null;
+            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, name, out var fn)) return fn;
+        return IntPtr.Zero;
     }
 
     static IntPtr flush = IntPtr.Zero;
@@ -35,8 +39,7 @@ public static class GlRenderer
         if (!flushLooked)
         {
             flushLooked = true;
-            foreach (var lib in Libraries)
-                if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out flush)) break;
+            flush = Export("glFlush");
         }
         if (flush != IntPtr.Zero) ((delegate* unmanaged<void>)flush)();
     }

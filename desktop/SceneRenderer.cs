@@ -273,7 +273,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (clear || !string.IsNullOrEmpty(mv.Writing))
                 transparent.Add(new Drawn(mv, bounds, Vector3.DistanceSquared(mv.Owner.Position, eyeAt)));
             if (clear) continue;
-            if (profile.Pieces && LitByMany(bounds) && PiecesOf(mv) is { } parts)
+            if (profile.Pieces && PiecesOf(mv, bounds) is { } parts)
             {
                 var model = ShapeModel(mv);
                 foreach (var p in parts)
@@ -290,8 +290,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var d in opaque)
         {
             if (++drawn % FlushEvery == 0) GlRenderer.Flush();
-            if (d.Piece.VaoId != 0) Submit(d.Piece, ShapeModel(d.View), d.Bounds, d.View.Colour, textures.Of(d.View.Surface), Vector2.One, d.View.Emissive, false, d.View.Surface);
-            else DrawShape(d.View, d.Bounds);
+            DrawShape(d.View, d.Bounds, d.Piece);
         }
         EndDirect();
         DrawSky(sceneLook);
@@ -589,10 +588,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ => new Vector3(0.5f),
     };
 
-    void DrawShape(MeshView mv, in Bounds bounds)
+    /// <summary>A shape whole, or one piece of a long box (whose texture coordinates carry its repeats).</summary>
+    void DrawShape(MeshView mv, in Bounds bounds, Mesh piece = default)
     {
         var tiling = mv.Tiling;
-        var mesh = MeshOf(mv, bounds, ref tiling);
+        var mesh = piece.VaoId != 0 ? piece : MeshOf(mv, bounds, ref tiling);
+        if (piece.VaoId != 0) tiling = Vector2.One;
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
         Submit(mesh, ShapeModel(mv), bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided, mv.Surface);
     }
@@ -740,24 +741,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Whether more lamps reach a shape than a piece of it would likely get: only then do pieces save
-    /// shading. Under one street lamp or the moon a long wall costs less drawn whole.
-    /// </summary>
-    bool LitByMany(in Bounds shape)
-    {
-        Span<int> slots = stackalloc int[Shaders.MaxLights];
-        return LightPicker.Reaching(reach.AsSpan(0, frameLights), shape, slots) > 2;
-    }
-
-    /// <summary>
     /// A long plain box (a wall, a floor, a ceiling) in pieces, built once per size and tiling; null for
-    /// one drawn whole. Lamps glowing in a box keep it whole, so its bloom stays one.
+    /// one drawn whole. Lamps glowing in a box keep it whole, so its bloom stays one; so does a box
+    /// that two lamps or fewer reach, as under one street lamp or the moon the extra draws would cost
+    /// more than the pieces save in shading.
     /// </summary>
-    GpuPiece[]? PiecesOf(MeshView mv)
+    GpuPiece[]? PiecesOf(MeshView mv, in Bounds whole)
     {
         if (mv.Shape != MeshShape.Box || mv.Emissive > 0.3f) return null;
         var size = mv.Size * mv.Owner.WorldScale;
         if (!BoxPieces.Cut(size)) return null;
+        Span<int> slots = stackalloc int[Shaders.MaxLights];
+        if (LightPicker.Reaching(reach.AsSpan(0, frameLights), whole, slots) <= 2) return null;
         var key = (size, mv.Tiling);
         if (pieces.TryGetValue(key, out var made)) return made;
         if (pieces.Count > 256) return null;
