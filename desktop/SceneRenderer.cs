@@ -169,6 +169,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// The view height the levels of detail are set for. A smaller view (Low's few pixels, the menu's
+    /// backdrop) takes the coarser shapes nearer, where they look on it as they would at this height.
+    /// </summary>
+    const float ReferenceLines = 720f;
+    /// <summary>This frame's view height over <see cref="ReferenceLines"/> (see <see cref="LinesOf"/>).</summary>
+    float lines = 1f;
+
+    /// <summary>A view's height over <see cref="ReferenceLines"/>: at most 1 (a taller view is not drawn finer), at least a quarter.</summary>
+    public static float LinesOf(int viewHeight) => Math.Clamp(viewHeight / ReferenceLines, 0.25f, 1f);
+
+    /// <summary>
     /// How finely a round shape is drawn from its size on screen (bounding radius over distance): 0 full,
     /// 1 fewer facets once it is smaller than a quarter of that, 2 fewest past a twelfth, where facets no longer show.
     /// </summary>
@@ -202,6 +213,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             backdropFrame = frame;
         }
+        lines = LinesOf(vh);
         bool offscreen = backdrop || vw != width || vh != height;
         var liveCam = scene?.MainCamera is { } c0 && c0.IsLive ? c0 : null;
         if (liveCam != null)
@@ -601,7 +613,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     Mesh MeshOf(MeshView mv, in Bounds bounds, ref Vector2 tiling)
     {
         var o = mv.Owner;
-        int facets = Facets(bounds.Radius, Vector3.Distance(bounds.Centre, eyeAt));
+        int facets = Facets(bounds.Radius * lines, Vector3.Distance(bounds.Centre, eyeAt));
         return mv.Shape switch
         {
             MeshShape.Plane => plane,
@@ -642,6 +654,51 @@ public sealed unsafe class SceneRenderer : IDisposable
     const float RoomLampRange = 20f;
 
     readonly List<(Mesh mesh, Matrix4x4 model)> casters = new();
+
+    /// <summary>A mesh's stand-in in the shadow maps: its own vertices with fewer triangles (see <see cref="VertexClusters"/>); no array of its own: the mesh itself.</summary>
+    readonly record struct Outline(uint Vao, uint Elements, int Triangles);
+    readonly Dictionary<uint, Outline> outlines = new(128);
+    readonly VertexClusters clusters = new();
+    ushort[] outlineScratch = new ushort[3 << 15];
+    /// <summary>Corners closer than this (metres) merge in a shadow's outline: below what a map's texel shows a few metres from the light.</summary>
+    const float OutlineCell = 0.02f;
+    /// <summary>Meshes this small are cast as they are.</summary>
+    const int OutlineFrom = 200;
+
+    /// <summary>The vertex array and triangle count a mesh is cast with: its outline where that saves a quarter of its triangles.</summary>
+    (uint vao, int triangles) CastOf(Mesh mesh)
+    {
+        if (mesh.Indices == null || mesh.TriangleCount < OutlineFrom) return (mesh.VaoId, mesh.TriangleCount);
+        if (!outlines.TryGetValue(mesh.VaoId, out var o)) outlines[mesh.VaoId] = o = OutlineOf(mesh);
+        return (o.Vao, o.Triangles);
+    }
+
+    Outline OutlineOf(Mesh mesh)
+    {
+        int count = mesh.TriangleCount * 3;
+        if (outlineScratch.Length < count) outlineScratch = new ushort[count];
+        int n = clusters.Reduce(new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount), new ReadOnlySpan<ushort>(mesh.Indices, count),
+            OutlineCell, outlineScratch);
+        if (n > count * 3 / 4) return new Outline(mesh.VaoId, 0, mesh.TriangleCount);
+        uint vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        // The mesh's own positions: a body skinned in place moves its outline too. The depth pass reads nothing else.
+        Rlgl.EnableVertexBuffer(mesh.VboId[0]);
+        Rlgl.SetVertexAttribute(0, 3, 0x1406, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        uint elements;
+        fixed (ushort* p = outlineScratch) elements = Rlgl.LoadVertexBufferElement(p, n * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        return new Outline(vao, elements, n / 3);
+    }
+
+    /// <summary>Drops a mesh's outline with the mesh.</summary>
+    void ForgetOutline(Mesh mesh)
+    {
+        if (!outlines.Remove(mesh.VaoId, out var o) || o.Elements == 0) return;
+        Rlgl.UnloadVertexBuffer(o.Elements);
+        Rlgl.UnloadVertexArray(o.Vao);
+    }
 
     void DrawShadow(Scene scene, ShadowMap map, int slot, int size)
     {
@@ -694,11 +751,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var (mesh, model) in casters)
         {
             Rlgl.SetUniformMatrix(locDepthMvp, map.ViewProjection * model);
-            Rlgl.EnableVertexArray(mesh.VaoId);
-            if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            var (vao, triangles) = CastOf(mesh);
+            Rlgl.EnableVertexArray(vao);
+            if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
             else Rlgl.DrawVertexArray(0, mesh.VertexCount);
             counts.ShadowDraws++;
-            counts.ShadowTriangles += mesh.TriangleCount;
+            counts.ShadowTriangles += triangles;
         }
         counts.ShadowMaps++;
         map.Drew(signature);
@@ -734,7 +792,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             customs[shape] = (c.mesh, shape.Revision);
             return c.mesh;
         }
-        if (c.mesh.VaoId != 0) Raylib.UnloadMesh(c.mesh);
+        if (c.mesh.VaoId != 0) { ForgetOutline(c.mesh); Raylib.UnloadMesh(c.mesh); }
         var m = GpuMesh.UploadMirrored(shape);
         customs[shape] = (m, shape.Revision);
         return m;
@@ -872,7 +930,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var b = Bounds.Of(at, (cell.Low + cell.High) * 0.5f, (cell.High - cell.Low) * 0.5f);
             if (!view.MaySee(b)) continue;
-            int level = TerrainLevel(b.DistanceTo(eyeAt), profile.TerrainDetail);
+            int level = TerrainLevel(b.DistanceTo(eyeAt) / lines, profile.TerrainDetail);
             var mesh = cell.Levels[level] ??= GpuMesh.Upload(TerrainGeometry.Cell(t.Heights, t.Dimensions, cell.I0, cell.J0,
                 Math.Min(step << level, TerrainGeometry.CellQuads), cell.Skirt).ToView());
             Submit(mesh, at, b, mv.Colour, ground, mv.Tiling, mv.Emissive, twoSided: false, mv.Surface == Surface.Plain ? Surface.Noise : mv.Surface);
@@ -934,7 +992,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         backdropFrame = int.MinValue / 2;
         foreach (var tm in terrains.Values) Unload(tm);
         terrains.Clear();
-        foreach (var (m, _) in customs.Values) Raylib.UnloadMesh(m);
+        foreach (var (m, _) in customs.Values) { ForgetOutline(m); Raylib.UnloadMesh(m); }
         customs.Clear();
         foreach (var m in boxes.Values) Raylib.UnloadMesh(m);
         boxes.Clear();

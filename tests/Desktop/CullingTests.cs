@@ -64,6 +64,18 @@ public class CullingTests
     }
 
     [Theory]
+    [InlineData(720, 1f, 0)]
+    [InlineData(1080, 1f, 0)]     // a taller window is not drawn finer than the levels were set for
+    [InlineData(252, 0.35f, 1)]   // Low at 1280x720
+    [InlineData(60, 0.25f, 2)]
+    public void A_smaller_view_takes_coarser_shapes_nearer(int viewHeight, float lines, int facets)
+    {
+        Assert.Equal(lines, SceneRenderer.LinesOf(viewHeight), 3);
+        // A crown 3.7 m across, 12 m away: fine on a full view, coarser on fewer lines.
+        Assert.Equal(facets, SceneRenderer.Facets(3.7f * SceneRenderer.LinesOf(viewHeight), 12f));
+    }
+
+    [Theory]
     [InlineData(10f, 1, 0)]
     [InlineData(45f, 1, 1)]
     [InlineData(45f, 2, 0)]   // finer terrain keeps the full step farther out
