@@ -8,7 +8,8 @@ namespace Nightward.Desktop;
 /// Frame times of every scene at each quality level against a bare loop (clear and swap) in the same
 /// window: the ratio to that floor is what the figures mean. One row a scene: the median and 99th
 /// percentile at each level, High's ratio to the bare loop, Low's share of High's time, and what a
-/// steady frame at High allocates.
+/// steady frame at High allocates. Each level starts the scene afresh and measures the same moments
+/// of it, so the levels are compared on the same view.
 /// </summary>
 public static class Bench
 {
@@ -40,11 +41,13 @@ public static class Bench
         for (int i = 0; i < list.Count; i++)
         {
             if (only is int o && o != i) continue;
-            engine.Quality.Current = High;
-            engine.Boot(i);
             for (int level = 0; level < levels.Length; level++)
             {
                 int q = level, f = 0;
+                // Every level sees the same moments of the scene: booted afresh and run on, undrawn, to the same time.
+                engine.Quality.Current = q;
+                engine.Boot(i);
+                Settle(engine, session, raw, q);
                 var calls = submit[level] = new double[WarmUp + Frames];
                 levels[level] = Measure(() =>
                 {
@@ -65,7 +68,7 @@ public static class Bench
             }
             Console.WriteLine(Row(list.Entries[i].Name, levels.Select(l => (Percentile(l.Times, 0.5), Percentile(l.Times, 0.99))).ToArray(),
                 floor, levels[High].BytesPerFrame));
-            Console.WriteLine(Work(counts[High], Percentile(submit[High][WarmUp..], 0.5), Percentile(submit[0][WarmUp..], 0.5)));
+            Console.WriteLine(Work(counts[High], Percentile(submit[High][WarmUp..], 0.5), Percentile(submit[0][WarmUp..], 0.5), counts[0]));
             Console.WriteLine("  processor time a frame, every thread: " + string.Join(", ", levels.Select((l, k) => $"{LevelNames[k]} {l.CpuPerFrame:F1} ms")));
             // The same moment drawn at each level, the world standing still between them, and read back.
             double at = Raylib.GetTime();
@@ -124,6 +127,22 @@ public static class Bench
         Console.WriteLine($"  frames handing a snapshot over: {handing.Count}, median {Percentile(handing, 0.5):F2} ms, max {(handing.Count > 0 ? handing.Max() : 0):F2} ms;" +
             $" the others: median {Percentile(plain, 0.5):F2} ms, p99 {Percentile(plain, 0.99):F2} ms");
         Console.WriteLine($"  off the frame: {writes} files written, {(writes > 0 ? (after.Time - before.Time).TotalMilliseconds / writes : 0):F2} ms each on the disk");
+    }
+
+    /// <summary>How far into a scene its frames are measured: past the fades and first moves of its opening.</summary>
+    public const int SettleFrames = 2 * (WarmUp + Frames);
+
+    /// <summary>Runs the scene on for <see cref="SettleFrames"/> at a sixtieth of a second each, without drawing.</summary>
+    static void Settle(GameEngine engine, WindowSession session, RawInput raw, int level)
+    {
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            session.ReadInput(raw);
+            engine.Quality.Current = level;
+            engine.BeginFrame(1f / 60f, raw);
+            engine.EndFrame();
+            raw.ClearFrameOnly();
+        }
     }
 
     /// <summary>Frame times in milliseconds, and what a frame allocates (bytes, on average) with the collections it caused.</summary>
@@ -206,9 +225,9 @@ public static class Bench
     /// What a frame at High asks of the GL, and how long the frame takes to ask it before the swap (the
     /// game's update, the calls and, on a software renderer, the vertices): the rest of a frame is pixels.
     /// </summary>
-    public static string Work(SceneRenderer.FrameCounts c, double highSubmit, double lowSubmit) =>
+    public static string Work(SceneRenderer.FrameCounts c, double highSubmit, double lowSubmit, SceneRenderer.FrameCounts low = default) =>
         $"  at High: {c.Draws} draws, {c.Triangles / 1000.0:F1}k triangles; shadows: {c.ShadowMaps} maps drawn, {c.ShadowDraws} draws, " +
-        $"{c.ShadowTriangles / 1000.0:F1}k triangles; calls made in {highSubmit:F2} ms (Low {lowSubmit:F2} ms)";
+        $"{c.ShadowTriangles / 1000.0:F1}k triangles; calls made in {highSubmit:F2} ms (Low {lowSubmit:F2} ms, {low.Draws} draws, {low.Triangles / 1000.0:F1}k triangles)";
 
     public static string Header() =>
         $"{"scene",-12}" + string.Concat(LevelNames.Select(n => $" | {n + " med/p99 ms",-22}")) + " | High/bare | Low/High | B/frame";

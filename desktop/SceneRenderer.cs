@@ -175,6 +175,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     const float ReferenceLines = 720f;
     /// <summary>This frame's view height over <see cref="ReferenceLines"/> (see <see cref="LinesOf"/>).</summary>
     float lines = 1f;
+    /// <summary>The height of one of this frame's pixels a metre from the eye.</summary>
+    float pixelAngle;
 
     /// <summary>A view's height over <see cref="ReferenceLines"/>: at most 1 (a taller view is not drawn finer), at least a quarter.</summary>
     public static float LinesOf(int viewHeight) => Math.Clamp(viewHeight / ReferenceLines, 0.25f, 1f);
@@ -265,6 +267,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         look = look with { Eye = camera.Position };
         viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        pixelAngle = 2f * FloatMath.Tan(camera.FovY * 0.5f * Angles.ToRadians) / Math.Max(1f, look.Screen.W);
         eyeAt = eye.Position;
         eyeForward = eye.Forward;
         view = new ViewVolume(eye.Position, eye.Forward, eye.Up, eye.Right, camera.FovY, look.Screen.Z / Math.Max(1f, look.Screen.W),
@@ -607,7 +610,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var mesh = piece.VaoId != 0 ? piece : MeshOf(mv, bounds, ref tiling);
         if (piece.VaoId != 0) tiling = Vector2.One;
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
-        Submit(mesh, ShapeModel(mv), bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided, mv.Surface);
+        // A game-made mesh may lose what is smaller than half a pixel where its nearest point lies.
+        var model = ShapeModel(mv);
+        int step = mv.Shape == MeshShape.Custom ? VertexClusters.InMesh(VertexClusters.StepFor(pixelAngle * bounds.DistanceTo(eyeAt)), model) : -1;
+        Submit(mesh, model, bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided, mv.Surface, step);
     }
 
     Mesh MeshOf(MeshView mv, in Bounds bounds, ref Vector2 tiling)
@@ -653,51 +659,70 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     const float RoomLampRange = 20f;
 
-    readonly List<(Mesh mesh, Matrix4x4 model)> casters = new();
+    readonly List<(Mesh mesh, Matrix4x4 model, int step)> casters = new();
 
-    /// <summary>A mesh's stand-in in the shadow maps: its own vertices with fewer triangles (see <see cref="VertexClusters"/>); no array of its own: the mesh itself.</summary>
-    readonly record struct Outline(uint Vao, uint Elements, int Triangles);
-    readonly Dictionary<uint, Outline> outlines = new(128);
+    /// <summary>A mesh with fewer triangles over its own vertices (see <see cref="VertexClusters"/>); no array of its own: the mesh itself.</summary>
+    readonly record struct Simpler(uint Vao, uint Elements, int Triangles);
+    readonly Dictionary<uint, Simpler[]> simpler = new(128);
     readonly VertexClusters clusters = new();
-    ushort[] outlineScratch = new ushort[3 << 15];
-    /// <summary>Corners closer than this (metres) merge in a shadow's outline: below what a map's texel shows a few metres from the light.</summary>
-    const float OutlineCell = 0.02f;
-    /// <summary>Meshes this small are cast as they are.</summary>
-    const int OutlineFrom = 200;
+    ushort[] simplerScratch = new ushort[3 << 15];
+    /// <summary>Meshes this small are drawn as they are.</summary>
+    const int SimplerFrom = 200;
+    /// <summary>What the shadow maps merge: two centimetres, below what a map's texel shows a few metres from the light.</summary>
+    const int ShadowStep = 2;
 
-    /// <summary>The vertex array and triangle count a mesh is cast with: its outline where that saves a quarter of its triangles.</summary>
-    (uint vao, int triangles) CastOf(Mesh mesh)
+    /// <summary>
+    /// The vertex array and triangle count a mesh is drawn with when corners closer than the step's
+    /// cell (<see cref="VertexClusters.Cell"/>) may merge: the mesh itself below step 0, for a small
+    /// mesh, or where merging would not save a quarter of its triangles.
+    /// </summary>
+    (uint vao, int triangles) Simplified(Mesh mesh, int step)
     {
-        if (mesh.Indices == null || mesh.TriangleCount < OutlineFrom) return (mesh.VaoId, mesh.TriangleCount);
-        if (!outlines.TryGetValue(mesh.VaoId, out var o)) outlines[mesh.VaoId] = o = OutlineOf(mesh);
-        return (o.Vao, o.Triangles);
+        if (step < 0 || mesh.Indices == null || mesh.TriangleCount < SimplerFrom) return (mesh.VaoId, mesh.TriangleCount);
+        step = Math.Min(step, VertexClusters.Steps - 1);
+        if (!simpler.TryGetValue(mesh.VaoId, out var levels)) simpler[mesh.VaoId] = levels = new Simpler[VertexClusters.Steps];
+        if (levels[step].Vao == 0) levels[step] = Simplify(mesh, step);
+        return (levels[step].Vao, levels[step].Triangles);
     }
 
-    Outline OutlineOf(Mesh mesh)
+    Simpler Simplify(Mesh mesh, int step)
     {
         int count = mesh.TriangleCount * 3;
-        if (outlineScratch.Length < count) outlineScratch = new ushort[count];
+        if (simplerScratch.Length < count) simplerScratch = new ushort[count];
         int n = clusters.Reduce(new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount), new ReadOnlySpan<ushort>(mesh.Indices, count),
-            OutlineCell, outlineScratch);
-        if (n > count * 3 / 4) return new Outline(mesh.VaoId, 0, mesh.TriangleCount);
+            VertexClusters.Cell(step), simplerScratch);
+        if (n > count * 3 / 4) return new Simpler(mesh.VaoId, 0, mesh.TriangleCount);
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        // The mesh's own positions: a body skinned in place moves its outline too. The depth pass reads nothing else.
-        Rlgl.EnableVertexBuffer(mesh.VboId[0]);
-        Rlgl.SetVertexAttribute(0, 3, 0x1406, false, 0, 0);
-        Rlgl.EnableVertexAttribute(0);
+        // The mesh's own buffers, at the places its upload gave them: a body skinned in place moves these too.
+        Attribute(mesh.VboId[0], 0, 3, 0x1406, false);  // position, floats
+        Attribute(mesh.VboId[1], 1, 2, 0x1406, false);  // texture coordinate
+        Attribute(mesh.VboId[2], 2, 3, 0x1406, false);  // normal
+        Attribute(mesh.VboId[3], 3, 4, 0x1401, true);   // colour, bytes
         uint elements;
-        fixed (ushort* p = outlineScratch) elements = Rlgl.LoadVertexBufferElement(p, n * sizeof(ushort), false);
+        fixed (ushort* p = simplerScratch) elements = Rlgl.LoadVertexBufferElement(p, n * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
-        return new Outline(vao, elements, n / 3);
+        return new Simpler(vao, elements, n / 3);
     }
 
-    /// <summary>Drops a mesh's outline with the mesh.</summary>
-    void ForgetOutline(Mesh mesh)
+    static void Attribute(uint buffer, uint location, int size, int type, bool normalised)
     {
-        if (!outlines.Remove(mesh.VaoId, out var o) || o.Elements == 0) return;
-        Rlgl.UnloadVertexBuffer(o.Elements);
-        Rlgl.UnloadVertexArray(o.Vao);
+        if (buffer == 0) return;
+        Rlgl.EnableVertexBuffer(buffer);
+        Rlgl.SetVertexAttribute(location, size, type, normalised, 0, 0);
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    /// <summary>Drops a mesh's simpler arrays with the mesh.</summary>
+    void ForgetSimpler(Mesh mesh)
+    {
+        if (!simpler.Remove(mesh.VaoId, out var levels)) return;
+        foreach (var l in levels)
+        {
+            if (l.Elements == 0) continue;
+            Rlgl.UnloadVertexBuffer(l.Elements);
+            Rlgl.UnloadVertexArray(l.Vao);
+        }
     }
 
     void DrawShadow(Scene scene, ShadowMap map, int slot, int size)
@@ -730,7 +755,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var tiling = mv.Tiling;
             var mesh = MeshOf(mv, b, ref tiling);
             var model = Space.ForGpu(Space.ToView(ShapeModel(mv)));
-            casters.Add((mesh, model));
+            casters.Add((mesh, model, VertexClusters.InMesh(ShadowStep, ShapeModel(mv))));
             picture.Add(mesh.VaoId);
             picture.Add(model);
             if (mv.Shape == MeshShape.Custom) picture.Add(mv.Mesh!.Revision);
@@ -748,10 +773,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         map.ViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(depth.Id);
-        foreach (var (mesh, model) in casters)
+        foreach (var (mesh, model, step) in casters)
         {
             Rlgl.SetUniformMatrix(locDepthMvp, map.ViewProjection * model);
-            var (vao, triangles) = CastOf(mesh);
+            var (vao, triangles) = Simplified(mesh, step);
             Rlgl.EnableVertexArray(vao);
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
             else Rlgl.DrawVertexArray(0, mesh.VertexCount);
@@ -792,7 +817,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             customs[shape] = (c.mesh, shape.Revision);
             return c.mesh;
         }
-        if (c.mesh.VaoId != 0) { ForgetOutline(c.mesh); Raylib.UnloadMesh(c.mesh); }
+        if (c.mesh.VaoId != 0) { ForgetSimpler(c.mesh); Raylib.UnloadMesh(c.mesh); }
         var m = GpuMesh.UploadMirrored(shape);
         customs[shape] = (m, shape.Revision);
         return m;
@@ -834,7 +859,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided,
-        Surface surface = Surface.Plain)
+        Surface surface = Surface.Plain, int step = -1)
     {
         bool relief = SurfaceArt.ReliefStrength(surface) > 0f ;
         var v = Prepare(bounds, relief);
@@ -864,12 +889,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             boundTexture = tex.Id;
         }
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        var (vao, triangles) = Simplified(mesh, step);
+        Rlgl.EnableVertexArray(vao);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         if (twoSided) Rlgl.EnableBackfaceCulling();
         counts.Draws++;
-        counts.Triangles += mesh.TriangleCount;
+        counts.Triangles += triangles;
     }
 
     void DrawWriting(MeshView mv)
@@ -992,7 +1018,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         backdropFrame = int.MinValue / 2;
         foreach (var tm in terrains.Values) Unload(tm);
         terrains.Clear();
-        foreach (var (m, _) in customs.Values) { ForgetOutline(m); Raylib.UnloadMesh(m); }
+        foreach (var (m, _) in customs.Values) { ForgetSimpler(m); Raylib.UnloadMesh(m); }
         customs.Clear();
         foreach (var m in boxes.Values) Raylib.UnloadMesh(m);
         boxes.Clear();

@@ -11,6 +11,40 @@ namespace Nightward.Desktop;
 /// </summary>
 public sealed class VertexClusters
 {
+    /// <summary>How many cell sizes a mesh is simplified at, each twice the last.</summary>
+    public const int Steps = 7;
+
+    /// <summary>The cell of a step, in metres: half a centimetre at step 0, 32 cm at the last.</summary>
+    public static float Cell(int step) => 0.005f * (1 << Math.Clamp(step, 0, Steps - 1));
+
+    /// <summary>
+    /// The coarsest step whose cell stays within half a pixel, given a pixel's size (in metres) where
+    /// the shape lies nearest the eye; -1 where even step 0 would show.
+    /// </summary>
+    public static int StepFor(float pixel)
+    {
+        float half = pixel * 0.5f;
+        if (!(half >= Cell(0))) return -1;
+        int step = 0;
+        while (step + 1 < Steps && Cell(step + 1) <= half) step++;
+        return step;
+    }
+
+    /// <summary>
+    /// A step in metres as the step of a mesh carried by <paramref name="model"/>: a shape drawn at twice
+    /// its mesh's size merges its mesh's corners at half the cell. The largest scale of the transform
+    /// counts, so no axis merges more than asked; -1 stays -1.
+    /// </summary>
+    public static int InMesh(int step, Matrix4x4 model)
+    {
+        if (step < 0) return -1;
+        float scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+        if (!(scale > 1e-6f) || float.IsInfinity(scale)) return -1;
+        int local = step - (int)MathF.Ceiling(MathF.Log2(scale) - 1e-4f);
+        return local < 0 ? -1 : Math.Min(local, Steps - 1);
+    }
+
     // Kept between meshes and sized for the largest indexed one, so a mesh first seen mid-scene adds no garbage.
     readonly Dictionary<(int, int, int), ushort> cells = new(ushort.MaxValue + 1);
     readonly HashSet<(ushort, ushort, ushort)> seen = new(1 << 17);

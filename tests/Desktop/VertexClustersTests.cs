@@ -103,6 +103,34 @@ public class VertexClustersTests
         Assert.True(Vector3.Distance(low, mesh.Low) < 0.05f && Vector3.Distance(high, mesh.High) < 0.05f, $"{low} {high} against {mesh.Low} {mesh.High}");
     }
 
+    [Theory]
+    [InlineData(0.005f, -1)]  // half a pixel under the finest cell: drawn whole
+    [InlineData(0.01f, 0)]
+    [InlineData(0.02f, 1)]
+    [InlineData(0.045f, 2)]
+    [InlineData(5f, VertexClusters.Steps - 1)]
+    [InlineData(float.NaN, -1)]
+    public void The_step_keeps_every_merge_within_half_a_pixel(float pixel, int step)
+    {
+        Assert.Equal(step, VertexClusters.StepFor(pixel));
+        if (step >= 0) Assert.True(VertexClusters.Cell(step) <= pixel / 2f);
+        if (step >= 0 && step + 1 < VertexClusters.Steps) Assert.True(VertexClusters.Cell(step + 1) > pixel / 2f);
+    }
+
+    [Theory]
+    [InlineData(2, 1f, 1f, 1f, 2)]
+    [InlineData(2, 2f, 2f, 2f, 1)]    // a mesh drawn at twice its size merges at half the cell
+    [InlineData(2, 0.5f, 0.5f, 0.5f, 3)]
+    [InlineData(2, 3f, 3f, 3f, 0)]
+    [InlineData(2, 1f, 4f, 1f, 0)]    // stretched along one axis: that axis decides
+    [InlineData(2, 8f, 8f, 8f, -1)]   // finer than the finest cell: drawn whole
+    [InlineData(-1, 1f, 1f, 1f, -1)]
+    public void A_scaled_shape_merges_its_mesh_at_the_cell_asked_of_the_world(int step, float x, float y, float z, int local)
+    {
+        var model = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(3, 1, -2);
+        Assert.Equal(local, VertexClusters.InMesh(step, model));
+    }
+
     [Fact]
     public void Too_short_an_output_is_refused()
     {
