@@ -716,7 +716,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Drops a mesh's simpler arrays with the mesh.</summary>
     void ForgetSimpler(Mesh mesh)
     {
-        if (!simpler.Remove(mesh.VaoId, out var levels)) return;
+        if (simpler.Remove(mesh.VaoId, out var levels)) Unload(levels);
+    }
+
+    static void Unload(Simpler[] levels)
+    {
         foreach (var l in levels)
         {
             if (l.Elements == 0) continue;
@@ -1086,6 +1090,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         ForgetScene(null);
+        foreach (var levels in simpler.Values) Unload(levels);
+        simpler.Clear();
         ReleaseTarget();
         flashShadow.Dispose();
         lampShadow.Dispose();
