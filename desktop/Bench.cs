@@ -227,7 +227,7 @@ public static class Bench
     /// </summary>
     public static string Work(SceneRenderer.FrameCounts c, double highSubmit, double lowSubmit, SceneRenderer.FrameCounts low = default) =>
         $"  at High: {c.Draws} draws, {c.Triangles / 1000.0:F1}k triangles; shadows: {c.ShadowMaps} maps drawn, {c.ShadowDraws} draws, " +
-        $"{c.ShadowTriangles / 1000.0:F1}k triangles; calls made in {highSubmit:F2} ms (Low {lowSubmit:F2} ms, {low.Draws} draws, {low.Triangles / 1000.0:F1}k triangles)";
+        $"{c.ShadowTriangles / 1000.0:F1}k triangles; calls made in {highSubmit:F2} ms (Low {lowSubmit:F2} ms, {low.Draws} draws, {low.Triangles / 1000.0:F1}k triangles, {low.ShadowMaps} shadow maps drawn)";
 
     public static string Header() =>
         $"{"scene",-12}" + string.Concat(LevelNames.Select(n => $" | {n + " med/p99 ms",-22}")) + " | High/bare | Low/High | B/frame";

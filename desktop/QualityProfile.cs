@@ -9,8 +9,12 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
 {
     /// <summary>Side of the flashlight's shadow map (0: no shadows).</summary>
     public int ShadowSize { get; init; }
-    /// <summary>Whether the room's strongest fixed lamp casts shadows too.</summary>
-    public bool LampShadows { get; init; }
+    /// <summary>
+    /// Side of the shadow map of the room's strongest fixed lamp (0: none). Every level has one: a lamp's
+    /// shadows darken a room, and a still room's map is drawn once and kept, so dropping it would
+    /// brighten the cheaper levels for little saved.
+    /// </summary>
+    public int LampShadowSize { get; init; }
     /// <summary>
     /// Whether long walls and floors are drawn in pieces, each lit only by its own lamps. It saves
     /// shading at full size; at Low's few pixels the extra draws would cost more than they save.
@@ -21,10 +25,10 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
 
     static readonly QualityProfile[] Levels =
     {
-        new("Low", 0.35f, 8, true, 1f, false, 1),
-        new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, AirLight = true, Pieces = true },
-        new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadows = true, AirLight = true, Pieces = true },
-        new("Fantastic", 1f, 8, true, 1f, true, 2) { ShadowSize = 1024, LampShadows = true, AirLight = true, Pieces = true },
+        new("Low", 0.35f, 8, true, 1f, false, 1) { LampShadowSize = 256 },
+        new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, LampShadowSize = 256, AirLight = true, Pieces = true },
+        new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadowSize = 512, AirLight = true, Pieces = true },
+        new("Fantastic", 1f, 8, true, 1f, true, 2) { ShadowSize = 1024, LampShadowSize = 512, AirLight = true, Pieces = true },
     };
 
     public static int Count => Levels.Length;

@@ -638,7 +638,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawShadows(Scene scene, Vector3 eye, QualityProfile profile)
     {
         flashShadow.Slot = lampShadow.Slot = -1;
-        if (profile.ShadowSize <= 0) return;
+        if (profile.ShadowSize <= 0 && profile.LampShadowSize <= 0) return;
         int flash = -1, lamp = -1;
         float strongest = 0f;
         for (int i = 0; i < frameLights; i++)
@@ -647,14 +647,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (l.Important && reach[i].Spot) { if (flash < 0) flash = i; continue; }
             float d = Vector3.Distance(reach[i].Position, eye);
             // A room's lamp, not the moon over the whole map: a wide light's map would be too coarse to show anything.
-            if (profile.LampShadows && reach[i].Range <= RoomLampRange && d < reach[i].Range * 0.8f && l.Intensity * (1f - d / reach[i].Range) > strongest)
+            if (profile.LampShadowSize > 0 && reach[i].Range <= RoomLampRange && d < reach[i].Range * 0.8f && l.Intensity * (1f - d / reach[i].Range) > strongest)
             {
                 strongest = l.Intensity * (1f - d / reach[i].Range);
                 lamp = i;
             }
         }
-        if (flash >= 0) DrawShadow(scene, flashShadow, flash, profile.ShadowSize);
-        if (lamp >= 0) DrawShadow(scene, lampShadow, lamp, profile.ShadowSize / 2);
+        if (flash >= 0 && profile.ShadowSize > 0) DrawShadow(scene, flashShadow, flash, profile.ShadowSize);
+        if (lamp >= 0) DrawShadow(scene, lampShadow, lamp, profile.LampShadowSize);
     }
 
     const float RoomLampRange = 20f;

@@ -7,16 +7,16 @@ namespace Nightward.Tests.Desktop;
 public class HostPartsTests
 {
     [Theory]
-    [InlineData(0, 0.35f, 0, false)]
-    [InlineData(1, 0.75f, 512, false)]
-    [InlineData(2, 1f, 1024, true)]
-    [InlineData(3, 1f, 1024, true)]
-    [InlineData(-4, 0.35f, 0, false)]
-    [InlineData(9, 1f, 1024, true)]
-    public void Quality_levels_set_the_pixels_shaded_and_the_shadows_cast(int level, float scale, int shadow, bool lampShadows)
+    [InlineData(0, 0.35f, 0, 256)]
+    [InlineData(1, 0.75f, 512, 256)]
+    [InlineData(2, 1f, 1024, 512)]
+    [InlineData(3, 1f, 1024, 512)]
+    [InlineData(-4, 0.35f, 0, 256)]
+    [InlineData(9, 1f, 1024, 512)]
+    public void Quality_levels_set_the_pixels_shaded_and_the_shadows_cast(int level, float scale, int shadow, int lampShadow)
     {
         var q = QualityProfile.Of(level);
-        Assert.Equal((scale, shadow, lampShadows), (q.RenderScale, q.ShadowSize, q.LampShadows));
+        Assert.Equal((scale, shadow, lampShadow), (q.RenderScale, q.ShadowSize, q.LampShadowSize));
     }
 
     [Theory]
