@@ -225,7 +225,7 @@ public static class Bench
     /// What a frame at High asks of the GL, and how long the frame takes to ask it before the swap (the
     /// game's update, the calls and, on a software renderer, the vertices): the rest of a frame is pixels.
     /// </summary>
-    public static string Work(SceneRenderer.FrameCounts c, double highSubmit, double lowSubmit, SceneRenderer.FrameCounts low = default) =>
+    public static string Work(SceneRenderer.FrameCounts c, double highSubmit, double lowSubmit, SceneRenderer.FrameCounts low) =>
         $"  at High: {c.Draws} draws, {c.Triangles / 1000.0:F1}k triangles; shadows: {c.ShadowMaps} maps drawn, {c.ShadowDraws} draws, " +
         $"{c.ShadowTriangles / 1000.0:F1}k triangles; calls made in {highSubmit:F2} ms (Low {lowSubmit:F2} ms, {low.Draws} draws, {low.Triangles / 1000.0:F1}k triangles, {low.ShadowMaps} shadow maps drawn)";
 

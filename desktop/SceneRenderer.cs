@@ -751,15 +751,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!mv.IsLive || mv.Shape is MeshShape.Terrain or MeshShape.Plane or MeshShape.Quad) continue;
             if (mv.Colour.A < 255 || mv.Surface == Surface.Glass || mv.Emissive > 0.3f) continue;
             if (mv.Shape == MeshShape.Custom && (mv.Mesh is null || mv.Mesh.Indices.Count == 0)) continue;
+            var shapeModel = ShapeModel(mv);
             var b = mv.Shape == MeshShape.Custom
-                ? Bounds.Of(ShapeModel(mv), (mv.Mesh!.Low + mv.Mesh.High) * 0.5f, (mv.Mesh.High - mv.Mesh.Low) * 0.5f)
-                : Bounds.Of(ShapeModel(mv), Vector3.Zero, HalfOf(mv.Shape));
+                ? Bounds.Of(shapeModel, (mv.Mesh!.Low + mv.Mesh.High) * 0.5f, (mv.Mesh.High - mv.Mesh.Low) * 0.5f)
+                : Bounds.Of(shapeModel, Vector3.Zero, HalfOf(mv.Shape));
             // What the lamp hangs in, or the hand holding the flashlight, would shade everything.
             if (b.DistanceTo(r.Position) < 0.3f || !LightPicker.Reaches(shadowReach, b)) continue;
             var tiling = mv.Tiling;
             var mesh = MeshOf(mv, b, ref tiling);
-            var model = Space.ForGpu(Space.ToView(ShapeModel(mv)));
-            casters.Add((mesh, model, VertexClusters.InMesh(ShadowStep, ShapeModel(mv))));
+            var model = Space.ForGpu(Space.ToView(shapeModel));
+            casters.Add((mesh, model, VertexClusters.InMesh(ShadowStep, shapeModel)));
             picture.Add(mesh.VaoId);
             picture.Add(model);
             if (mv.Shape == MeshShape.Custom) picture.Add(mv.Mesh!.Revision);

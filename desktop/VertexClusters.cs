@@ -7,7 +7,7 @@ namespace Nightward.Desktop;
 /// of them, and triangles left with two corners in one place fall away. The mesh's own vertices are
 /// kept (a skinned body goes on moving them), so only the triangle list is new. Small parts (a spoke, a
 /// knob's bevel) vanish while the large faces stay where they were: enough for a shadow map, which
-/// keeps only outlines.
+/// keeps only outlines, and for a view where what falls away is under half a pixel.
 /// </summary>
 public sealed class VertexClusters
 {
@@ -38,10 +38,10 @@ public sealed class VertexClusters
     public static int InMesh(int step, Matrix4x4 model)
     {
         if (step < 0) return -1;
-        float scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
-            MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+        float scale = FloatMath.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+            FloatMath.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
         if (!(scale > 1e-6f) || float.IsInfinity(scale)) return -1;
-        int local = step - (int)MathF.Ceiling(MathF.Log2(scale) - 1e-4f);
+        int local = step - (int)FloatMath.Ceiling(FloatMath.Log2(scale) - 1e-4f);
         return local < 0 ? -1 : Math.Min(local, Steps - 1);
     }
 
@@ -65,7 +65,7 @@ public sealed class VertexClusters
         for (int i = 0; i < positions.Length; i++)
         {
             var p = positions[i] * inv;
-            var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z));
+            var key = ((int)FloatMath.Floor(p.X), (int)FloatMath.Floor(p.Y), (int)FloatMath.Floor(p.Z));
             if (!cells.TryGetValue(key, out var at)) cells[key] = at = (ushort)i;
             first[i] = at;
         }
