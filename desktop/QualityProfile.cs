@@ -16,6 +16,13 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
     /// </summary>
     public int LampShadowSize { get; init; }
     /// <summary>
+    /// How many frames a shadow map is kept while its casters only change shape where they stand (a
+    /// body breathing on a bed): on a small map the change is a texel or two, and redrawing it every
+    /// frame would cost the cheap levels a whole depth pass. A caster or the light that moves redraws it
+    /// at once at every level.
+    /// </summary>
+    public int ReshapeShadowEvery { get; init; } = 1;
+    /// <summary>
     /// Whether long walls and floors are drawn in pieces, each lit only by its own lamps. It saves
     /// shading at full size; at Low's few pixels the extra draws would cost more than they save.
     /// </summary>
@@ -25,8 +32,8 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
 
     static readonly QualityProfile[] Levels =
     {
-        new("Low", 0.35f, 8, true, 1f, false, 1) { LampShadowSize = 256 },
-        new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, LampShadowSize = 256, AirLight = true, Pieces = true },
+        new("Low", 0.35f, 8, true, 1f, false, 1) { LampShadowSize = 256, ReshapeShadowEvery = 6 },
+        new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, LampShadowSize = 256, ReshapeShadowEvery = 3, AirLight = true, Pieces = true },
         new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadowSize = 512, AirLight = true, Pieces = true },
         new("Fantastic", 1f, 8, true, 1f, true, 2) { ShadowSize = 1024, LampShadowSize = 512, AirLight = true, Pieces = true },
     };

@@ -653,8 +653,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 lamp = i;
             }
         }
-        if (flash >= 0 && profile.ShadowSize > 0) DrawShadow(scene, flashShadow, flash, profile.ShadowSize);
-        if (lamp >= 0) DrawShadow(scene, lampShadow, lamp, profile.LampShadowSize);
+        if (flash >= 0 && profile.ShadowSize > 0) DrawShadow(scene, flashShadow, flash, profile.ShadowSize, profile.ReshapeShadowEvery);
+        if (lamp >= 0) DrawShadow(scene, lampShadow, lamp, profile.LampShadowSize, profile.ReshapeShadowEvery);
     }
 
     const float RoomLampRange = 20f;
@@ -729,7 +729,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void DrawShadow(Scene scene, ShadowMap map, int slot, int size)
+    void DrawShadow(Scene scene, ShadowMap map, int slot, int size, int reshapeEvery)
     {
         if (!map.Ensure(size)) return;
         var r = reach[slot];
@@ -745,6 +745,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         picture.Add(camera.Up);
         picture.Add(camera.FovY);
         picture.Add(far);
+        var shapes = new HashCode();
         casters.Clear();
         foreach (var mv in scene.Each<MeshView>())
         {
@@ -763,12 +764,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             casters.Add((mesh, model, VertexClusters.InMesh(ShadowStep, shapeModel)));
             picture.Add(mesh.VaoId);
             picture.Add(model);
-            if (mv.Shape == MeshShape.Custom) picture.Add(mv.Mesh!.Revision);
+            if (mv.Shape == MeshShape.Custom) shapes.Add(mv.Mesh!.Revision);
         }
         // Nothing moved in the light's view since the map was drawn (a lamp over a still room, a
-        // flashlight held still): the depth it holds is this frame's too.
-        int signature = picture.ToHashCode();
-        if (map.Holds(signature)) { map.Slot = slot; return; }
+        // flashlight held still), or only shapes changed in place, lately: the depth it holds will do.
+        int placement = picture.ToHashCode(), shaped = shapes.ToHashCode();
+        if (map.Holds(placement, shaped, frame, reshapeEvery)) { map.Slot = slot; return; }
         map.Near = 0.05f;
         map.Far = far;
         Raylib.BeginTextureMode(map.Target);
@@ -789,7 +790,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             counts.ShadowTriangles += triangles;
         }
         counts.ShadowMaps++;
-        map.Drew(signature);
+        map.Drew(placement, shaped, frame);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Raylib.EndMode3D();

@@ -21,13 +21,18 @@ public sealed class ShadowMap : IDisposable
     public uint DepthId => Target.Depth.Id;
 
     bool drawn;
-    int signature;
+    int placed, shaped, drawnAt;
 
-    /// <summary>Whether the map already holds the picture of this signature (the light's view and every caster in it).</summary>
-    public bool Holds(int picture) => drawn && signature == picture;
+    /// <summary>
+    /// Whether the map may stand for this frame's picture: the light's view and where every caster stands
+    /// (<paramref name="placement"/>) are those it was drawn with, and the casters' shapes
+    /// (<paramref name="shapes"/>) are too, or changed less than <paramref name="every"/> frames after it was drawn.
+    /// </summary>
+    public bool Holds(int placement, int shapes, int frame, int every) =>
+        drawn && placed == placement && (shaped == shapes || frame - drawnAt < every);
 
-    /// <summary>The map now holds the picture of this signature.</summary>
-    public void Drew(int picture) { drawn = true; signature = picture; }
+    /// <summary>The map now holds the picture of this placement and these shapes, drawn in this frame.</summary>
+    public void Drew(int placement, int shapes, int frame) { drawn = true; placed = placement; shaped = shapes; drawnAt = frame; }
 
     /// <summary>Makes sure the map has the given side; false if the GL could not make one.</summary>
     public bool Ensure(int size)

@@ -7,16 +7,31 @@ namespace Nightward.Tests.Desktop;
 public class HostPartsTests
 {
     [Theory]
-    [InlineData(0, 0.35f, 0, 256)]
-    [InlineData(1, 0.75f, 512, 256)]
-    [InlineData(2, 1f, 1024, 512)]
-    [InlineData(3, 1f, 1024, 512)]
-    [InlineData(-4, 0.35f, 0, 256)]
-    [InlineData(9, 1f, 1024, 512)]
-    public void Quality_levels_set_the_pixels_shaded_and_the_shadows_cast(int level, float scale, int shadow, int lampShadow)
+    [InlineData(0, 0.35f, 0, 256, 6)]
+    [InlineData(1, 0.75f, 512, 256, 3)]
+    [InlineData(2, 1f, 1024, 512, 1)]
+    [InlineData(3, 1f, 1024, 512, 1)]
+    [InlineData(-4, 0.35f, 0, 256, 6)]
+    [InlineData(9, 1f, 1024, 512, 1)]
+    public void Quality_levels_set_the_pixels_shaded_and_the_shadows_cast(int level, float scale, int shadow, int lampShadow, int reshapeEvery)
     {
         var q = QualityProfile.Of(level);
-        Assert.Equal((scale, shadow, lampShadow), (q.RenderScale, q.ShadowSize, q.LampShadowSize));
+        Assert.Equal((scale, shadow, lampShadow, reshapeEvery), (q.RenderScale, q.ShadowSize, q.LampShadowSize, q.ReshapeShadowEvery));
+    }
+
+    // A map drawn at frame 100 with placement 7 and shapes 1, asked again later.
+    [Theory]
+    [InlineData(7, 1, 180, 6, true)]    // nothing changed: kept however long
+    [InlineData(9, 1, 101, 6, false)]   // a caster or the light moved: drawn again at once
+    [InlineData(7, 2, 105, 6, true)]    // a body breathed, five frames on: kept at Low
+    [InlineData(7, 2, 106, 6, false)]   // ...and drawn again on the sixth
+    [InlineData(7, 2, 101, 1, false)]   // at High every change is drawn
+    public void A_shadow_map_is_kept_while_only_shapes_change_and_lately(int placement, int shapes, int frame, int every, bool kept)
+    {
+        using var map = new ShadowMap();
+        Assert.False(map.Holds(7, 1, 100, every));
+        map.Drew(7, 1, 100);
+        Assert.Equal(kept, map.Holds(placement, shapes, frame, every));
     }
 
     [Theory]
