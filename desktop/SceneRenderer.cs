@@ -967,12 +967,15 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Math.Min(step << level, TerrainGeometry.CellQuads), cell.Skirt).ToView());
             Submit(mesh, at, b, mv.Colour, ground, mv.Tiling, mv.Emissive, twoSided: false, mv.Surface == Surface.Plain ? Surface.Noise : mv.Surface);
         }
-        // Grass past where the fog has all but swallowed it is not worth its triangles.
+        // Grass past where the fog has all but swallowed it is not worth its triangles; farther tufts
+        // merge what is under half a pixel, as the game's own meshes do.
         float reach = DetailReach(look.FogDensity);
         foreach (var (mesh, low, high) in tm.Detail)
         {
             var b = Bounds.Of(at, (low + high) * 0.5f, (high - low) * 0.5f);
-            if (view.MaySee(b) && b.DistanceTo(eyeAt) < reach) Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true);
+            float d = b.DistanceTo(eyeAt);
+            if (view.MaySee(b) && d < reach)
+                Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixelAngle * d));
         }
     }
 
