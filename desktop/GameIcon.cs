@@ -112,7 +112,7 @@ public static class GameIcon
         return file;
     }
 
-    static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    static byte Byte(float v) => (byte)Math.Clamp((int)FloatMath.Round(v * 255f), 0, 255);
 
     static readonly Vector3 SkyTop = new(0.10f, 0.14f, 0.26f), SkyLow = new(0.03f, 0.04f, 0.08f);
     static readonly Vector3 Moon = new(0.93f, 0.91f, 0.80f), Building = new(0.015f, 0.018f, 0.028f);
@@ -125,10 +125,10 @@ public static class GameIcon
         float box = RoundBox(p, new Vector2(0.5f, 0.5f), new Vector2(0.47f, 0.47f), 0.2f);
         if (box > 0) return Vector4.Zero;
 
-        var c = Vector3.Lerp(SkyTop, SkyLow, MathF.Pow(v, 0.8f));
+        var c = Vector3.Lerp(SkyTop, SkyLow, FloatMath.Pow(v, 0.8f));
         // The window's warm light spills into the night around it.
         var lampCentre = new Vector2(0.5f, 0.655f);
-        float glow = MathF.Exp(-Vector2.DistanceSquared(p, lampCentre) / 0.012f);
+        float glow = FloatMath.Exp(-Vector2.DistanceSquared(p, lampCentre) / 0.012f);
         c += Lamp * glow * 0.35f;
 
         float moon = Vector2.Distance(p, new Vector2(0.69f, 0.29f)) - 0.16f;
@@ -149,7 +149,7 @@ public static class GameIcon
                 // Dark windows along the wing, drawn only where they can be told apart.
                 float wu = (u - 0.12f) / 0.06f, wv = (v - 0.78f) / 0.08f;
                 bool row = wv > 0 && wv < 1 && (u < 0.32f || u > 0.68f);
-                if (row && wu - MathF.Floor(wu) < 0.5f && wu > 0 && u < 0.88f) c = new Vector3(0.06f, 0.07f, 0.10f);
+                if (row && wu - FloatMath.Floor(wu) < 0.5f && wu > 0 && u < 0.88f) c = new Vector3(0.06f, 0.07f, 0.10f);
             }
         }
 
@@ -162,6 +162,6 @@ public static class GameIcon
     static float RoundBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
+        return Vector2.Max(q, Vector2.Zero).Length() + FloatMath.Min(FloatMath.Max(q.X, q.Y), 0) - radius;
     }
 }

@@ -74,7 +74,7 @@ public sealed class Pose
     public static Quaternion Turn(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Deg, x * Deg, z * Deg);
 
-    public const float Deg = MathF.PI / 180f;
+    public const float Deg = FloatMath.PI / 180f;
 
     public void CopyFrom(Pose o)
     {
