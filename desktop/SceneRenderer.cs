@@ -86,7 +86,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         GradeMap Grade, float Vignette, Vector3 Grain, Vector4 Screen);
 
     /// <summary>A shape waiting to be drawn this frame: whole, or one piece of a long box.</summary>
-    readonly record struct Drawn(MeshView View, Bounds Bounds, float Distance, Mesh Piece = default);
+    readonly record struct Drawn(MeshView View, Matrix4x4 Model, Bounds Bounds, float Distance, Mesh Piece = default);
 
     /// <summary>A piece of a long box on the GPU, with its cell in the unit box.</summary>
     readonly record struct GpuPiece(Mesh Mesh, Vector3 Centre, Vector3 Half);
@@ -280,24 +280,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mv.Shape == MeshShape.Terrain) { DrawTerrain(mv, profile); continue; }
             if (mv.Shape == MeshShape.Custom) mv.Mesh?.BeforeDraw?.Invoke();
             if (mv.Shape == MeshShape.Custom && (mv.Mesh is null || mv.Mesh.Indices.Count == 0)) continue;
+            var model = ShapeModel(mv);
             var bounds = mv.Shape == MeshShape.Custom
-                ? Bounds.Of(ShapeModel(mv), (mv.Mesh!.Low + mv.Mesh.High) * 0.5f, (mv.Mesh.High - mv.Mesh.Low) * 0.5f)
-                : Bounds.Of(ShapeModel(mv), Vector3.Zero, HalfOf(mv.Shape));
+                ? Bounds.Of(model, (mv.Mesh!.Low + mv.Mesh.High) * 0.5f, (mv.Mesh.High - mv.Mesh.Low) * 0.5f)
+                : Bounds.Of(model, Vector3.Zero, HalfOf(mv.Shape));
             if (!view.MaySee(bounds)) continue;
             bool clear = mv.Colour.A < 255 || mv.Surface == Surface.Glass;
             if (clear || !string.IsNullOrEmpty(mv.Writing))
-                transparent.Add(new Drawn(mv, bounds, Vector3.DistanceSquared(mv.Owner.Position, eyeAt)));
+                transparent.Add(new Drawn(mv, model, bounds, Vector3.DistanceSquared(mv.Owner.Position, eyeAt)));
             if (clear) continue;
             if (profile.Pieces && PiecesOf(mv, bounds) is { } parts)
             {
-                var model = ShapeModel(mv);
                 foreach (var p in parts)
                 {
                     var pb = Bounds.Of(model, p.Centre, p.Half);
-                    if (view.MaySee(pb)) opaque.Add(new Drawn(mv, pb, pb.DistanceTo(eyeAt), p.Mesh));
+                    if (view.MaySee(pb)) opaque.Add(new Drawn(mv, model, pb, pb.DistanceTo(eyeAt), p.Mesh));
                 }
             }
-            else opaque.Add(new Drawn(mv, bounds, bounds.DistanceTo(eyeAt)));
+            else opaque.Add(new Drawn(mv, model, bounds, bounds.DistanceTo(eyeAt)));
         }
         // Nearest first: what stands in front hides the rest before it is shaded.
         InPlace.Sort(opaque, NearestFirst);
@@ -305,7 +305,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var d in opaque)
         {
             if (++drawn % FlushEvery == 0) GlRenderer.Flush();
-            DrawShape(d.View, d.Bounds, d.Piece);
+            DrawShape(d.View, d.Model, d.Bounds, d.Piece);
         }
         EndDirect();
         DrawSky(sceneLook);
@@ -313,7 +313,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         InPlace.Sort(transparent, FarthestFirst);
         foreach (var d in transparent)
         {
-            if (d.View.Colour.A < 255 || d.View.Surface == Surface.Glass) DrawShape(d.View, d.Bounds);
+            if (d.View.Colour.A < 255 || d.View.Surface == Surface.Glass) DrawShape(d.View, d.Model, d.Bounds);
             if (!string.IsNullOrEmpty(d.View.Writing)) DrawWriting(d.View);
         }
         EndDirect();
@@ -604,14 +604,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     };
 
     /// <summary>A shape whole, or one piece of a long box (whose texture coordinates carry its repeats).</summary>
-    void DrawShape(MeshView mv, in Bounds bounds, Mesh piece = default)
+    void DrawShape(MeshView mv, in Matrix4x4 model, in Bounds bounds, Mesh piece = default)
     {
         var tiling = mv.Tiling;
         var mesh = piece.VaoId != 0 ? piece : MeshOf(mv, bounds, ref tiling);
         if (piece.VaoId != 0) tiling = Vector2.One;
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
         // A game-made mesh may lose what is smaller than half a pixel where its nearest point lies.
-        var model = ShapeModel(mv);
         int step = mv.Shape == MeshShape.Custom ? VertexClusters.InMesh(VertexClusters.StepFor(pixelAngle * bounds.DistanceTo(eyeAt)), model) : -1;
         Submit(mesh, model, bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided, mv.Surface, step);
     }
