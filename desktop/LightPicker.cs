@@ -16,6 +16,27 @@ public static class LightPicker
     {
         public static Reach Of(LightSource l) => new(l.Owner.Position, l.Range, l.Kind == LightKind.Spot,
             SafeNormal(l.Owner.Forward), Math.Clamp(l.Angle, 1f, 179f) * 0.5f * Angles.ToRadians);
+
+        /// <summary>
+        /// How the light fades towards its edge, as a scale and an offset on the cosine of the angle off
+        /// its axis: clamped to 0..1 and smoothed, it is 1 inside the inner cone (at 0.65 of the half
+        /// angle) and 0 past the outer. A point light is (0, 1): full in every direction.
+        /// </summary>
+        public Vector2 EdgeFade()
+        {
+            if (!Spot) return new Vector2(0f, 1f);
+            float outer = FloatMath.Cos(HalfAngleRadians), inner = FloatMath.Cos(HalfAngleRadians * 0.65f);
+            float scale = 1f / FloatMath.Max(inner - outer, 1e-4f);
+            return new Vector2(scale, -outer * scale);
+        }
+
+        /// <summary>The edge fade at a direction from the light (unit length), as the lit shader takes it.</summary>
+        public float EdgeAt(Vector3 away)
+        {
+            var f = EdgeFade();
+            float t = Math.Clamp(Vector3.Dot(away, Direction) * f.X + f.Y, 0f, 1f);
+            return t * t * (3f - 2f * t);
+        }
     }
 
     /// <summary>Indices of at most <paramref name="max"/> lit candidates, important first, then by distance (ties keep order).</summary>

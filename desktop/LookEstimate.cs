@@ -76,14 +76,7 @@ public static class LookEstimate
         if (d < 1e-4f) return 0f;
         to /= d;
         float fall = Math.Clamp(1f - d / Math.Max(r.Range, 1e-3f), 0f, 1f);
-        float cone = 1f;
-        if (r.Spot)
-        {
-            float outer = FloatMath.Cos(r.HalfAngleRadians), inner = FloatMath.Cos(r.HalfAngleRadians * 0.65f);
-            float c = Vector3.Dot(-to, r.Direction);
-            float t = Math.Clamp((c - outer) / Math.Max(inner - outer, 1e-4f), 0f, 1f);
-            cone = t * t * (3 - 2 * t);
-        }
+        float cone = r.EdgeAt(-to);
         return Grey(l.Colour) * l.Intensity * fall * cone * Math.Max(Vector3.Dot(normal, to), 0f);
     }
 }

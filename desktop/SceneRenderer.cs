@@ -187,6 +187,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public static int Facets(float radius, float distance) => radius < distance / 12f ? 2 : radius < distance / 4f ? 1 : 0;
 
+    /// <summary>The grain's pattern for a frame: a new one each frame, as a whole number the shader adds to the pixel.</summary>
+    public static float GrainSeed(long frame) => (float)(frame * 7919 % 65521);
+
     static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
     static Finish FinishOf(Shader s) => new(Loc(s, "gradeR"), Loc(s, "gradeG"), Loc(s, "gradeB"), Loc(s, "vignette"), Loc(s, "grain"), Loc(s, "screen"));
 
@@ -221,8 +224,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (liveCam != null)
         {
             PickLights(scene!, liveCam.Owner.Position, profile.MaxLights);
-            DrawShadows(scene!, liveCam.Owner.Position, profile);
+            // The shadow maps were drawn at the end of the last frame: a software renderer would stall on a
+            // map drawn just before it is read, idle while its threads finish it (see DrawShadows).
+            flashShadow.Slot = profile.ShadowSize > 0 ? flashShadow.SlotAmong(frameSources.AsSpan(0, frameLights)) : -1;
+            lampShadow.Slot = profile.LampShadowSize > 0 ? lampShadow.SlotAmong(frameSources.AsSpan(0, frameLights)) : -1;
         }
+        else flashShadow.Slot = lampShadow.Slot = -1;
         if (offscreen)
         {
             EnsureTarget(vw, vh);
@@ -235,7 +242,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sceneLook = scene?.Look ?? new SceneLook();
         look = new FrameLook(default, Rgb(sceneLook.Ambient), Rgb(sceneLook.FogColour), sceneLook.FogDensity * profile.FogScale,
             GradeMap.Of(grade.Tint, grade.Brightness, grade.Contrast, grade.Saturation), grade.Vignette,
-            new Vector3(grain, (float)(time % 1000.0), 0), new Vector4(0, 0, vw, vh));
+            new Vector3(grain, (float)(time % 1000.0), GrainSeed(frame)), new Vector4(0, 0, vw, vh));
         Raylib.ClearBackground(Color.Black);
 
         if (scene?.MainCamera is { } cam && cam.IsLive)
@@ -256,6 +263,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var src = new Rectangle(0, 0, vw, -vh);
             Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
         }
+        if (liveCam != null) DrawShadows(scene!, liveCam.Owner.Position, profile);
     }
 
     void DrawWorld(Scene scene, CameraView cam, SceneLook sceneLook, QualityProfile profile, double time)
@@ -488,18 +496,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             reach[i] = r;
             lightPos[i] = new Vector4(Space.ToView(r.Position), 1f / r.Range);
             lightCol[i] = new Vector4(c.X * l.Intensity, c.Y * l.Intensity, c.Z * l.Intensity, 0f);
-            if (r.Spot)
-            {
-                lightDir[i] = new Vector4(Space.ToView(r.Direction), FloatMath.Cos(r.HalfAngleRadians));
-                // The inner cone is narrower, so the beam's edge fades softly.
-                lightCone[i] = new Vector4(FloatMath.Cos(r.HalfAngleRadians * 0.65f), 0, 0, 0);
-            }
-            else
-            {
-                // A point light's "cone" takes in every direction.
-                lightDir[i] = new Vector4(0, 0, 0, -2f);
-                lightCone[i] = new Vector4(-1f, 0, 0, 0);
-            }
+            // A point light's direction is never used: its edge fade is 1 everywhere.
+            lightDir[i] = new Vector4(r.Spot ? Space.ToView(r.Direction) : Vector3.Zero, 0f);
+            var fade = r.EdgeFade();
+            lightCone[i] = new Vector4(fade.X, fade.Y, 0, 0);
         }
         frameLights = picked.Count;
     }
@@ -631,12 +631,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The frame's shadow maps: the flashlight's, and at the higher levels the strongest fixed lamp
-    /// the eye stands in; each drawn from its light with the opaque shapes its cone can reach.
+    /// The shadow maps, drawn after the frame's picture for the next one: the flashlight's, and at the
+    /// higher levels the strongest fixed lamp the eye stands in; each drawn from its light with the
+    /// opaque shapes its cone can reach. Drawn first, the frame would wait on them: a software renderer
+    /// finishes a map before anything may read it, and the frame's own shapes could not be set up
+    /// meanwhile. Drawn last, they are set up while the picture is shaded, and ready for the next
+    /// frame, which sees its shadows one frame late (with each map's own view, so they stay where
+    /// their casters were); a map that holds, as over a still room, is not late at all.
     /// </summary>
     void DrawShadows(Scene scene, Vector3 eye, QualityProfile profile)
     {
-        flashShadow.Slot = lampShadow.Slot = -1;
+        flashShadow.Light = lampShadow.Light = null;
         if (profile.ShadowSize <= 0 && profile.LampShadowSize <= 0) return;
         int flash = -1, lamp = -1;
         float strongest = 0f;
@@ -768,7 +773,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Nothing moved in the light's view since the map was drawn (a lamp over a still room, a
         // flashlight held still), or only shapes changed in place, lately: the depth it holds will do.
         int placement = picture.ToHashCode(), shaped = shapes.ToHashCode();
-        if (map.Holds(placement, shaped, frame, reshapeEvery)) { map.Slot = slot; return; }
+        if (map.Holds(placement, shaped, frame, reshapeEvery)) { map.Light = frameSources[slot]; return; }
         map.Near = 0.05f;
         map.Far = far;
         Raylib.BeginTextureMode(map.Target);
@@ -795,7 +800,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Rlgl.SetClipPlanes(0.01, 1000.0);
-        map.Slot = slot;
+        map.Light = frameSources[slot];
     }
 
     void BindShadows()
@@ -1036,6 +1041,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var (tex, _) in writings.Values) Raylib.UnloadTexture(tex);
         writings.Clear();
         textures.ForgetPictures();
+        flashShadow.Light = lampShadow.Light = null;
         lastScene = scene;
     }
 

@@ -41,13 +41,16 @@ public static class Shaders
         uniform vec4 gradeG;
         uniform vec4 gradeB;
         uniform float vignette;
-        uniform vec3 grain;      // amount, time, unused
+        uniform vec3 grain;      // amount, time, this frame's seed (a whole number)
         uniform vec4 screen;     // origin x, y, width, height of the view in framebuffer pixels
-        float hash12(vec2 p)
+        // White noise from the pixel and the frame: whole-number multiplies and shifts, far cheaper on a
+        // software rasteriser than a hash made of fractions.
+        float noise(vec2 pixel, float seed)
         {
-            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
-            p3 += dot(p3, p3.yzx + 33.33);
-            return fract((p3.x + p3.y) * p3.z);
+            uvec2 x = uvec2(pixel) + uvec2(uint(seed)) * uvec2(1u, 7u);
+            uvec2 q = 1103515245u * ((x >> 1u) ^ x.yx);
+            uint n = 1103515245u * (q.x ^ (q.y >> 3u));
+            return float(n >> 8u) * (1.0 / 16777216.0);
         }
         vec3 finish(vec3 c)
         {
@@ -57,7 +60,7 @@ public static class Shaders
             float v = smoothstep(0.25, 0.85, length(d * vec2(screen.z / screen.w, 1.0) * 0.9));
             c *= 1.0 - vignette * v;
             // Without grain the amount is 0: added anyway, as a branch would cost more than the hash.
-            c += (hash12(gl_FragCoord.xy + fract(grain.y * 7.31) * 813.0) - 0.5) * grain.x;
+            c += (noise(gl_FragCoord.xy, grain.z) - 0.5) * grain.x;
             return clamp(c, 0.0, 1.0);
         }
         """;
@@ -151,8 +154,8 @@ public static class Shaders
         uniform float emissive;
         uniform vec4 lightPosition[SLOTS];  // xyz, one over the range
         uniform vec4 lightColour[SLOTS];    // rgb times intensity
-        uniform vec4 lightDirection[SLOTS]; // xyz, cosine of the outer edge (below -1 for a point light)
-        uniform vec4 lightCone[SLOTS];      // cosine of the inner edge
+        uniform vec4 lightDirection[SLOTS]; // xyz
+        uniform vec4 lightCone[SLOTS];      // the edge's fade as a scale and offset on the cosine (0 and 1 for a point light)
         uniform mat4 shadowMatrix0;
         uniform mat4 shadowMatrix1;
         uniform sampler2D shadowMap0;
@@ -167,8 +170,11 @@ public static class Shaders
             return x8 * x8 * x8;
         }
         float linearDepth(float z, vec2 clip) { return clip.x * clip.y / (clip.y - z * (clip.y - clip.x)); }
-        // How much of a light a point gets past its shadow map: four taps on a rotated square, compared
-        // in metres with a bias that grows as the surface turns from the light, for a soft, clean edge.
+        // Its inverse; nearer than the near plane comes out below 0, so it is still in front of everything.
+        float mapDepth(float d, vec2 clip) { return clip.y * (d - clip.x) / (max(d, 1e-6) * (clip.y - clip.x)); }
+        // How much of a light a point gets past its shadow map: four taps on a rotated square, with a bias
+        // in metres that grows as the surface turns from the light, for a soft, clean edge. The biased
+        // distance is taken back to the map's own depth once, so the taps compare as they are read.
         float shadowed(sampler2D map, mat4 m, vec2 clip, float texel, vec3 p, vec3 n, vec3 l)
         {
             float slope = 1.0 - max(dot(n, l), 0.0);
@@ -176,12 +182,12 @@ public static class Shaders
             vec3 s = c.xyz / max(c.w, 1e-6) * 0.5 + 0.5;
             // Behind the light or outside its map: lit. Chosen at the end rather than branched on.
             bool inside = c.w > 0.0 && s.x > 0.0 && s.x < 1.0 && s.y > 0.0 && s.y < 1.0 && s.z < 1.0;
-            float d = linearDepth(s.z, clip) - 0.02 - 0.05 * slope;
+            float d = mapDepth(linearDepth(s.z, clip) - 0.02 - 0.05 * slope, clip);
             float r = texel * 1.6;
-            float lit = step(d, linearDepth(texture(map, s.xy + vec2(-0.94, 0.34) * r).r, clip));
-            lit += step(d, linearDepth(texture(map, s.xy + vec2(0.34, 0.94) * r).r, clip));
-            lit += step(d, linearDepth(texture(map, s.xy + vec2(0.94, -0.34) * r).r, clip));
-            lit += step(d, linearDepth(texture(map, s.xy + vec2(-0.34, -0.94) * r).r, clip));
+            float lit = step(d, texture(map, s.xy + vec2(-0.94, 0.34) * r).r);
+            lit += step(d, texture(map, s.xy + vec2(0.34, 0.94) * r).r);
+            lit += step(d, texture(map, s.xy + vec2(0.94, -0.34) * r).r);
+            lit += step(d, texture(map, s.xy + vec2(-0.34, -0.94) * r).r);
             return inside ? lit * 0.25 : 1.0;
         }
         // The face's frame from the screen derivatives of its position and texture coordinate: meshes
@@ -229,7 +235,8 @@ public static class Shaders
                 // No branch out of the loop for pixels the light misses: a software rasteriser runs both
                 // sides of a branch anyway, and the masks cost more than the sums they would skip.
                 l /= max(d, 1e-4);
-                float cone = smoothstep(lightDirection[i].w, lightCone[i].x, dot(-l, lightDirection[i].xyz));
+                float t = clamp(dot(-l, lightDirection[i].xyz) * lightCone[i].x + lightCone[i].y, 0.0, 1.0);
+                float cone = t * t * (3.0 - 2.0 * t);
                 float k = fall * cone * max(dot(n, l), 0.0);
         #if SHADOW0
                 if (i == 0) k *= shade0;

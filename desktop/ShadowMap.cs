@@ -15,8 +15,19 @@ public sealed class ShadowMap : IDisposable
     /// <summary>The light's view and projection, for the depth pass and the lit shader's lookup.</summary>
     public Matrix4x4 ViewProjection;
     public float Near, Far;
-    /// <summary>The light the map was drawn for this frame, as a slot of the frame's lights (-1: none).</summary>
+    /// <summary>The light whose map this is, drawn (or kept) at the end of the last frame; null when there is none to use.</summary>
+    public LightSource? Light;
+    /// <summary>That light as a slot of this frame's lights (-1: the frame has no map to use from it).</summary>
     public int Slot = -1;
+
+    /// <summary>Where the map's light stands among a frame's lights: its slot, or -1 if it is not one of them.</summary>
+    public int SlotAmong(ReadOnlySpan<LightSource?> lights)
+    {
+        if (Light == null || !drawn) return -1;
+        for (int i = 0; i < lights.Length; i++)
+            if (ReferenceEquals(lights[i], Light)) return i;
+        return -1;
+    }
 
     public uint DepthId => Target.Depth.Id;
 
@@ -69,6 +80,7 @@ public sealed class ShadowMap : IDisposable
     public void Release()
     {
         drawn = false;
+        Light = null;
         if (Target.Id == 0) return;
         if (Target.Depth.Id != 0) Rlgl.UnloadTexture(Target.Depth.Id);
         Rlgl.UnloadFramebuffer(Target.Id);

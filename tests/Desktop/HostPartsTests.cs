@@ -34,6 +34,33 @@ public class HostPartsTests
         Assert.Equal(kept, map.Holds(placement, shapes, frame, every));
     }
 
+    [Fact]
+    public void A_shadow_map_is_read_only_for_the_light_it_was_drawn_for_while_that_light_is_in_the_frame()
+    {
+        LightSource torch = null!, lamp = null!, other = null!;
+        HeadlessHost.ForScene(s =>
+        {
+            torch = s.Create("Torch").Add<LightSource>();
+            lamp = s.Create("Lamp").Add<LightSource>();
+            other = s.Create("Other").Add<LightSource>();
+        });
+        using var map = new ShadowMap();
+        map.Light = lamp;
+        // Not drawn yet: nothing to read, wherever its light stands.
+        Assert.Equal(-1, map.SlotAmong(new LightSource?[] { torch, lamp }));
+        map.Drew(1, 1, 10);
+        // The frame's lights are picked afresh: the map follows its own light, not the slot it had.
+        Assert.Equal(1, map.SlotAmong(new LightSource?[] { torch, lamp }));
+        Assert.Equal(0, map.SlotAmong(new LightSource?[] { lamp, other, torch }));
+        Assert.Equal(-1, map.SlotAmong(new LightSource?[] { torch, other }));
+        Assert.Equal(-1, map.SlotAmong(ReadOnlySpan<LightSource?>.Empty));
+        map.Light = null;
+        Assert.Equal(-1, map.SlotAmong(new LightSource?[] { torch, lamp }));
+        map.Light = lamp;
+        map.Release();
+        Assert.Equal(-1, map.SlotAmong(new LightSource?[] { torch, lamp }));
+    }
+
     [Theory]
     [InlineData(2, 5f, 1)]
     [InlineData(2, 8f, 2)]
@@ -149,5 +176,22 @@ public class HostPartsTests
     public void Software_renderers_are_told_from_graphics_cards(string? renderer, bool software)
     {
         Assert.Equal(software, GlRenderer.IsSoftware(renderer));
+    }
+
+    [Fact]
+    public void The_grain_takes_a_new_whole_number_seed_each_frame()
+    {
+        // The shader turns the seed into a whole number: it must stay one in a float, and move every frame,
+        // or the grain would stand still on the screen.
+        var seen = new HashSet<float>();
+        for (int f = 0; f < 600; f++)
+        {
+            float s = SceneRenderer.GrainSeed(f), next = SceneRenderer.GrainSeed(f + 1);
+            Assert.True(s >= 0f && s < 1 << 24 && s == MathF.Floor(s), $"frame {f}: {s}");
+            Assert.NotEqual(s, next);
+            seen.Add(s);
+        }
+        Assert.Equal(600, seen.Count);
+        Assert.True(SceneRenderer.GrainSeed(int.MaxValue) >= 0f);
     }
 }

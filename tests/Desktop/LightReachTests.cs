@@ -125,4 +125,48 @@ public class LightReachTests
         Assert.Equal(new[] { 0, 2, 4 }, into[..n].ToArray());
         Assert.Equal(2, LightPicker.Reaching(frame, cube, into[..2]));
     }
+
+    public static TheoryData<string, float, float> EdgeAngles => new()
+    {
+        // A 60 degree spot: its outer edge 30 degrees off the axis, its inner 19.5.
+        { "on the axis", 0f, 1f },
+        { "at the inner edge", 19.5f, 1f },
+        { "at the outer edge", 30f, 0f },
+        { "outside the cone", 50f, 0f },
+        { "behind the lamp", 180f, 0f },
+    };
+
+    [Theory, MemberData(nameof(EdgeAngles))]
+    public void A_spot_is_full_inside_its_inner_cone_and_dark_past_its_edge(string where, float degrees, float expected)
+    {
+        var spot = Spot(Vector3.Zero, Vector3.UnitZ, 10, 60);
+        float a = degrees * FloatMath.PI / 180f;
+        Assert.True(FloatMath.Abs(spot.EdgeAt(new Vector3(FloatMath.Sin(a), 0, FloatMath.Cos(a))) - expected) < 1e-3f, where);
+    }
+
+    [Fact]
+    public void The_edge_fades_smoothly_between_the_cones_as_a_smoothstep_does()
+    {
+        var spot = Spot(Vector3.Zero, Vector3.UnitZ, 10, 60);
+        float outer = FloatMath.Cos(30f * FloatMath.PI / 180f), inner = FloatMath.Cos(19.5f * FloatMath.PI / 180f);
+        float last = 1f;
+        for (float deg = 20f; deg < 30f; deg += 1f)
+        {
+            float c = FloatMath.Cos(deg * FloatMath.PI / 180f);
+            float t = Math.Clamp((c - outer) / (inner - outer), 0f, 1f);
+            float got = spot.EdgeAt(new Vector3(FloatMath.Sin(deg * FloatMath.PI / 180f), 0, c));
+            Assert.True(FloatMath.Abs(got - t * t * (3f - 2f * t)) < 1e-3f, $"{deg} degrees: {got}");
+            Assert.True(got <= last, "the fade never brightens towards the edge");
+            last = got;
+        }
+    }
+
+    [Fact]
+    public void A_point_light_has_no_edge()
+    {
+        var lamp = Point(Vector3.Zero, 5);
+        Assert.Equal(new Vector2(0f, 1f), lamp.EdgeFade());
+        foreach (var away in new[] { Vector3.UnitX, -Vector3.UnitZ, Vector3.Normalize(new Vector3(1, -1, 1)) })
+            Assert.Equal(1f, lamp.EdgeAt(away));
+    }
 }
