@@ -776,7 +776,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (map.Holds(placement, shaped, frame, reshapeEvery)) { map.Light = frameSources[slot]; return; }
         map.Near = 0.05f;
         map.Far = far;
-        Raylib.BeginTextureMode(map.Target);
+        Raylib.BeginTextureMode(map.Next);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(map.Near, map.Far);
         Raylib.BeginMode3D(camera);
@@ -794,6 +794,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             counts.ShadowTriangles += triangles;
         }
         counts.ShadowMaps++;
+        map.Flip();
         map.Drew(placement, shaped, frame);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();

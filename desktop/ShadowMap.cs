@@ -10,7 +10,14 @@ namespace Nightward.Desktop;
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
+    /// <summary>The map to read: the one drawn last.</summary>
     public RenderTexture2D Target { get; private set; }
+    /// <summary>
+    /// The map to draw into next. Two take turns: the frame's picture still reads the one it was given
+    /// when the next is drawn, and a software renderer would wait for that picture to be finished
+    /// before it drew over a map it reads.
+    /// </summary>
+    public RenderTexture2D Next { get; private set; }
     public int Size { get; private set; }
     /// <summary>The light's view and projection, for the depth pass and the lit shader's lookup.</summary>
     public Matrix4x4 ViewProjection;
@@ -48,8 +55,19 @@ public sealed class ShadowMap : IDisposable
     /// <summary>Makes sure the map has the given side; false if the GL could not make one.</summary>
     public bool Ensure(int size)
     {
-        if (Target.Id != 0 && Size == size) return true;
+        if (Target.Id != 0 && Next.Id != 0 && Size == size) return true;
         Release();
+        Size = size;
+        bool ok = Make(size, out var first) & Make(size, out var second);
+        Target = first;
+        Next = second;
+        if (!ok) { Release(); return false; }
+        return true;
+    }
+
+    static bool Make(int size, out RenderTexture2D rt)
+    {
+        rt = default;
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return false;
         Rlgl.EnableFramebuffer(fbo);
@@ -57,14 +75,14 @@ public sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool ok = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
-        var rt = new RenderTexture2D { Id = fbo };
+        rt = new RenderTexture2D { Id = fbo };
         rt.Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
         rt.Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 };
-        Target = rt;
-        Size = size;
-        if (!ok) { Release(); return false; }
-        return true;
+        return ok;
     }
+
+    /// <summary>The map just drawn into <see cref="Next"/> becomes the one to read.</summary>
+    public void Flip() => (Target, Next) = (Next, Target);
 
     /// <summary>
     /// The camera the light sees through: from its position along its direction, wide enough for its
@@ -81,11 +99,17 @@ public sealed class ShadowMap : IDisposable
     {
         drawn = false;
         Light = null;
-        if (Target.Id == 0) return;
-        if (Target.Depth.Id != 0) Rlgl.UnloadTexture(Target.Depth.Id);
-        Rlgl.UnloadFramebuffer(Target.Id);
-        Target = default;
+        Unload(Target);
+        Unload(Next);
+        Target = Next = default;
         Size = 0;
+    }
+
+    static void Unload(RenderTexture2D rt)
+    {
+        if (rt.Id == 0) return;
+        if (rt.Depth.Id != 0) Rlgl.UnloadTexture(rt.Depth.Id);
+        Rlgl.UnloadFramebuffer(rt.Id);
     }
 
     public void Dispose() => Release();
