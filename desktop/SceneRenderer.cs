@@ -52,10 +52,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     public record struct FrameCounts(int Draws, int Triangles, int ShadowDraws, int ShadowTriangles, int ShadowMaps);
     FrameCounts counts;
     /// <summary>
-    /// The opaque shapes are handed to the GL in runs of this many: a software renderer starts shading
-    /// a run while the next is set up, instead of waiting for the whole frame at the swap.
+    /// The opaque shapes are handed to the GL in runs: a software renderer starts shading a run while
+    /// the next is set up, instead of waiting for the whole frame at the swap. The first run is short,
+    /// so its threads start soon; the others long, as each run ends with every thread waiting for the
+    /// slowest (measured: runs of 24 throughout cost the ward's High frame a fifth more).
     /// </summary>
-    const int FlushEvery = 24;
+    const int FirstFlushAt = 12, FlushEvery = 48;
     public FrameCounts LastCounts { get; private set; }
 
     sealed class TerrainMeshes
@@ -312,7 +314,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         int drawn = 0;
         foreach (var d in opaque)
         {
-            if (++drawn % FlushEvery == 0) GlRenderer.Flush();
+            if (++drawn == FirstFlushAt || drawn % FlushEvery == 0) GlRenderer.Flush();
             DrawShape(d.View, d.Model, d.Bounds, d.Piece);
         }
         EndDirect();
