@@ -76,8 +76,8 @@ public sealed class ShadowMap : IDisposable
         bool ok = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
         rt = new RenderTexture2D { Id = fbo };
-        rt.Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
-        rt.Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 };
+        rt.Depth = new GpuTexture { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        rt.Texture = new GpuTexture { Id = 0, Width = size, Height = size, Mipmaps = 1 };
         return ok;
     }
 

@@ -177,7 +177,7 @@ public sealed class CommandLineTests : IDisposable
         protected internal override void OnFrame()
         {
             float dx = Touch.Axis(TouchInput.MouseX) * 1e5f;
-            if (dx != 0) Owner.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, dx);
+            if (dx != 0) Owner.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(Dir.Up, dx);
         }
     }
 

@@ -1,3 +1,4 @@
+using Nightward.Engine;
 using System.Numerics;
 using Nightward.Desktop;
 
@@ -25,7 +26,7 @@ public class BoxPiecesTests
         return a;
     }
 
-    static readonly Vector3[] Sides = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+    static readonly Vector3[] Sides = { Dir.Right, -Dir.Right, Dir.Up, -Dir.Up, Dir.Forward, -Dir.Forward };
 
     [Theory, MemberData(nameof(LongBoxes))]
     public void The_pieces_cover_each_face_once_with_the_pattern_running_on_across_the_cuts(Vector3 size, Vector2 tiling)

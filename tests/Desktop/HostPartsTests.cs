@@ -117,7 +117,7 @@ public class HostPartsTests
             const int rate = 44100;
             var lp = new SoundPlacement.LowPass(rate) { CutoffHz = cutoff };
             var frames = new float[2 * rate / 2];
-            for (int i = 0; i < frames.Length / 2; i++) frames[2 * i] = frames[2 * i + 1] = MathF.Sin(2 * MathF.PI * hz * i / rate);
+            for (int i = 0; i < frames.Length / 2; i++) frames[2 * i] = frames[2 * i + 1] = FloatMath.Sin(2 * FloatMath.PI * hz * i / rate);
             lp.Run(frames);
             return frames.Skip(frames.Length / 2).Max(Math.Abs);
         }
@@ -187,7 +187,7 @@ public class HostPartsTests
         for (int f = 0; f < 600; f++)
         {
             float s = SceneRenderer.GrainSeed(f), next = SceneRenderer.GrainSeed(f + 1);
-            Assert.True(s >= 0f && s < 1 << 24 && s == MathF.Floor(s), $"frame {f}: {s}");
+            Assert.True(s >= 0f && s < 1 << 24 && s == FloatMath.Floor(s), $"frame {f}: {s}");
             Assert.NotEqual(s, next);
             seen.Add(s);
         }

@@ -62,7 +62,7 @@ public class RainTests
     [Fact]
     public void No_streak_falls_inside_a_shelter_and_the_open_sky_keeps_its_rain()
     {
-        var roof = ShelterBox.Of(Eye + new Vector3(0, 1f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f), new Vector3(6f, 4f, 3f));
+        var roof = ShelterBox.Of(Eye + new Vector3(0, 1f, 0), Quaternion.CreateFromAxisAngle(Dir.Up, 0.6f), new Vector3(6f, 4f, 3f));
         var all = Rain.Layout(Eye, 7.0, 1f, 0f, default);
         var open = Rain.Layout(Eye, 7.0, 1f, 0f, new[] { roof });
         Assert.DoesNotContain(open, d => roof.Contains(d.Head));

@@ -39,7 +39,7 @@ public class FreeverbTests(Xunit.Abstractions.ITestOutputHelper output)
     public void A_dry_room_leaves_the_sound_as_it_is()
     {
         var fx = new Freeverb(Rate);
-        var frames = Enumerable.Range(0, 2000).Select(i => MathF.Sin(i * 0.05f) * 0.5f).ToArray();
+        var frames = Enumerable.Range(0, 2000).Select(i => FloatMath.Sin(i * 0.05f) * 0.5f).ToArray();
         var before = frames.ToArray();
         fx.Process(frames);
         Assert.Equal(before, frames);

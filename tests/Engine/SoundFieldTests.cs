@@ -152,7 +152,7 @@ public class SoundFieldTests
         Assert.True(far.CutoffHz < close.CutoffHz);
 
         // Face along +X: the drip, straight ahead before, is now on the left.
-        w.Camera.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        w.Camera.LocalRotation = Quaternion.CreateFromAxisAngle(Dir.Up, FloatMath.PI / 2);
         w.Host.Step();
         Assert.True(w.Drip.Heard.Left > w.Drip.Heard.Right, $"{w.Drip.Heard}");
     }

@@ -43,7 +43,7 @@ public class BodyMeshTests
         var c = new Vector3(0.1f, 0.2f, -0.3f);
         var m = SurfaceNets.Mesh("ball", p => Sdf.Sphere(p, c, r), c - new Vector3(r + 2 * cell), c + new Vector3(r + 2 * cell), cell);
         AssertClosedAndConsistent(m);
-        float exact = 4f / 3f * MathF.PI * r * r * r;
+        float exact = 4f / 3f * FloatMath.PI * r * r * r;
         Assert.InRange(Volume(m), exact * 0.9f, exact * 1.02f);
         foreach (var p in m.Positions) Assert.InRange(Vector3.Distance(p, c), r - cell * 0.5f, r + cell * 0.5f);
         // Normals come from the field: outward at every vertex.
@@ -63,7 +63,7 @@ public class BodyMeshTests
     {
         var a = new Vector3(-0.15f, 0, 0); var b = new Vector3(0.15f, 0, 0);
         var at = Vector3.Zero;
-        float hard = MathF.Min(Sdf.Sphere(at, a, 0.12f), Sdf.Sphere(at, b, 0.12f));
+        float hard = FloatMath.Min(Sdf.Sphere(at, a, 0.12f), Sdf.Sphere(at, b, 0.12f));
         float soft = Sdf.SMin(Sdf.Sphere(at, a, 0.12f), Sdf.Sphere(at, b, 0.12f), 0.1f);
         Assert.True(hard > 0 && soft < hard);
         float carved = Sdf.SCut(Sdf.Sphere(a, a, 0.12f), Sdf.Sphere(a, a, 0.05f), 0.01f);

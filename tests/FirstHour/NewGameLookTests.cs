@@ -54,7 +54,7 @@ public class NewGameLookTests
     static float Yaw(SceneObject body)
     {
         var f = Vector3.Transform(Vector3.UnitZ, body.Rotation);
-        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+        return FloatMath.Atan2(f.X, f.Z) * 180f / FloatMath.PI;
     }
 
     /// <summary>Degrees the body turns for one frame of a unit mouse move.</summary>

@@ -93,14 +93,14 @@ public class CameraHelperTests
         host.Input.Pointer = new Vector2(960, 540);
         host.Input.LeftHeld = true;
         // 300 px to the right, spread over a third of a second of frames.
-        int frames = (int)MathF.Round(fps / 3f);
+        int frames = (int)FloatMath.Round(fps / 3f);
         for (int i = 0; i < frames; i++)
         {
             host.Input.MouseDelta = new Vector2(300f / frames, 0);
             host.Step();
         }
         var f = box.Forward;
-        float turned = MathF.Atan2(-f.X, f.Z) * 180f / MathF.PI;
+        float turned = FloatMath.Atan2(-f.X, f.Z) * 180f / FloatMath.PI;
         Assert.InRange(turned, 300f / 1920f * 360f - 0.5f, 300f / 1920f * 360f + 0.5f);
     }
 

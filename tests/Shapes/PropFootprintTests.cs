@@ -34,8 +34,8 @@ public class PropFootprintTests
                 var local = Vector3.Transform(World(p, corner) - root.Position, inverse);
                 // A bed's head board stands half a metre over the mattress its collider covers.
                 Assert.InRange(local.Y, -0.01f, box.Size.Y + 0.55f);
-                Assert.InRange(MathF.Abs(local.X), 0f, box.Size.X / 2 + 0.06f);
-                Assert.InRange(MathF.Abs(local.Z), 0f, box.Size.Z / 2 + 0.08f);
+                Assert.InRange(FloatMath.Abs(local.X), 0f, box.Size.X / 2 + 0.06f);
+                Assert.InRange(FloatMath.Abs(local.Z), 0f, box.Size.Z / 2 + 0.08f);
             }
         // The lowest part reaches the floor: nothing floats.
         float lowest = parts.SelectMany(p => Corners(p.Mesh!.Low, p.Mesh.High)

@@ -132,7 +132,7 @@ public class ScareStagingTests
             var body = Player(host);
             var to = Round[next] - new Vector2(body.Position.X, body.Position.Z);
             if (to.Length() < 0.5f) next = (next + 1) % Round.Length;
-            body.Rotation = Angles.About(Dir.Up, MathF.Atan2(to.X, to.Y) * 180f / MathF.PI);
+            body.Rotation = Angles.About(Dir.Up, FloatMath.Atan2(to.X, to.Y) * 180f / FloatMath.PI);
             host.Hold(Key.W);
             host.Step();
         }
@@ -142,8 +142,8 @@ public class ScareStagingTests
         {
             var cam = host.Scene.MainCamera!.Owner;
             var to = point - cam.Position;
-            Player(host).Rotation = Angles.About(Dir.Up, MathF.Atan2(to.X, to.Z) * 180f / MathF.PI);
-            float pitch = -MathF.Asin(Vector3.Normalize(to).Y) * 180f / MathF.PI;
+            Player(host).Rotation = Angles.About(Dir.Up, FloatMath.Atan2(to.X, to.Z) * 180f / FloatMath.PI);
+            float pitch = -FloatMath.Asin(Vector3.Normalize(to).Y) * 180f / FloatMath.PI;
             cam.Components.OfType<IViewPitch>().First(v => ((Component)v).Enabled).SetPitch(pitch);
         }
 
@@ -298,9 +298,9 @@ public class ScareStagingTests
         for (int i = 0; i < 40; i++)
         {
             host.Step();
-            punch = MathF.Max(punch, jolt.Punch);
-            float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(camera.LocalRotation, rest)));
-            turn = MathF.Max(turn, 2 * MathF.Acos(dot) * 180 / MathF.PI);
+            punch = FloatMath.Max(punch, jolt.Punch);
+            float dot = FloatMath.Min(1f, FloatMath.Abs(Quaternion.Dot(camera.LocalRotation, rest)));
+            turn = FloatMath.Max(turn, 2 * FloatMath.Acos(dot) * 180 / FloatMath.PI);
         }
         float full = ScareJolt.PunchDegrees;
         Assert.InRange(punch, 0.2f, full * (softer ? 0.45f : 1f) * (headBob ? 1f : 0.45f) + 0.01f);
@@ -308,7 +308,7 @@ public class ScareStagingTests
         else Assert.Equal(0f, turn, 3);
         // Over: the view is as it was.
         Assert.Equal(0f, jolt.Punch);
-        Assert.True(MathF.Abs(Quaternion.Dot(camera.LocalRotation, rest)) > 0.99999f);
+        Assert.True(FloatMath.Abs(Quaternion.Dot(camera.LocalRotation, rest)) > 0.99999f);
         Assert.Equal(1, jolt.Jolts);
     }
 }

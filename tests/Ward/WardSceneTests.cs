@@ -256,7 +256,7 @@ public class HallTests
         // Swung back into room 1, flat by the wall: nothing of it stands in the hall.
         var door = host.Scene.Need("Door1").Need<BoxCollider>();
         var (centre, x, _, z, h) = (door.WorldCentre, Vector3.Transform(Vector3.UnitX, door.Owner.Rotation), 0, Vector3.Transform(Vector3.UnitZ, door.Owner.Rotation), door.HalfExtents);
-        float east = centre.X + MathF.Abs(x.X) * h.X + MathF.Abs(z.X) * h.Z;
+        float east = centre.X + FloatMath.Abs(x.X) * h.X + FloatMath.Abs(z.X) * h.Z;
         Assert.True(east <= Spital1Scene.HallX + 0.15f, $"the open door reaches x = {east} into the hall");
         var body = host.Scene.Need("Player");
         // From the middle of room 1's east end, straight through the doorway, then down the hall to door 2.

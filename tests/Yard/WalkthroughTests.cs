@@ -98,6 +98,6 @@ public class WalkthroughTests
     {
         var eye = w.Scene.Need("Main Camera").Position;
         var at = w.Scene.Need(seen).Position;
-        return MathF.Atan2(eye.Y - at.Y, eye.Z - at.Z) * 180f / MathF.PI;
+        return FloatMath.Atan2(eye.Y - at.Y, eye.Z - at.Z) * 180f / FloatMath.PI;
     }
 }

@@ -64,7 +64,7 @@ public sealed class Footsteps : Script
         covered -= stride;
         step.Volume = otherFoot ? loudness * OtherFoot : loudness;
         otherFoot = !otherFoot;
-        Surface = Ground.Under(Scene, here + Vector3.UnitY * 0.5f, walker.Owner);
+        Surface = Ground.Under(Scene, here + Dir.Up * 0.5f, walker.Owner);
         step.Clip = Surface == null ? own : Sounds.Effect($"footstep_{Surface}_{takes.Next(1, 4)}");
         step.Play();
     }

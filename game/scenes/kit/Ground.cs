@@ -19,7 +19,7 @@ public sealed class Ground : Component
     /// <summary>The surface under a point: the floor hit straight below it, else the scene's ground, else null.</summary>
     public static string? Under(Scene scene, Vector3 point, SceneObject? ignore)
     {
-        if (scene.Physics.CastSolid(point, -Vector3.UnitY, 3f, ignore, out var hit))
+        if (scene.Physics.CastSolid(point, -Dir.Up, 3f, ignore, out var hit))
         {
             for (var o = hit.Object; o != null; o = o.Parent)
                 if (o.Get<Ground>() is { } g) return g.Surface;

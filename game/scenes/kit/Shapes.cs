@@ -42,9 +42,9 @@ public sealed class Shaper(ShapeMesh mesh)
 
     static readonly (Vector3 n, Vector3 u, Vector3 v)[] Faces =
     {
-        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+        (Dir.Right, Dir.Up, Dir.Forward), (-Dir.Right, Dir.Forward, Dir.Up),
+        (Dir.Up, Dir.Forward, Dir.Right), (-Dir.Up, Dir.Right, Dir.Forward),
+        (Dir.Forward, Dir.Right, Dir.Up), (-Dir.Forward, Dir.Up, Dir.Right),
     };
 
     /// <summary>
@@ -146,7 +146,7 @@ public sealed class Shaper(ShapeMesh mesh)
     {
         int i1 = (i + 1) % a.Length;
         var n = Vector3.Cross(a[i1] - a[i], (b[i] + b[i1]) * 0.5f - (a[i] + a[i1]) * 0.5f);
-        return n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : Vector3.UnitY;
+        return n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : Dir.Up;
     }
 
     /// <summary>A fan from the ring's centre: the end ring faces forward, the first one back.</summary>
@@ -199,7 +199,7 @@ public sealed class Shaper(ShapeMesh mesh)
 
     static Vector3 Perpendicular(Vector3 t)
     {
-        var other = FloatMath.Abs(t.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var other = FloatMath.Abs(t.Y) < 0.9f ? Dir.Up : Dir.Right;
         return Vector3.Normalize(Vector3.Cross(other, t));
     }
 
@@ -379,7 +379,7 @@ public sealed class Grown
 
     static Vector3 Perpendicular(Vector3 axis, float angle)
     {
-        var a = Vector3.Normalize(Vector3.Cross(FloatMath.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, axis));
+        var a = Vector3.Normalize(Vector3.Cross(FloatMath.Abs(axis.Y) < 0.9f ? Dir.Up : Dir.Right, axis));
         var b = Vector3.Cross(axis, a);
         return a * FloatMath.Cos(angle) + b * FloatMath.Sin(angle);
     }
