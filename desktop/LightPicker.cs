@@ -46,8 +46,12 @@ public static class LightPicker
         var picked = into ?? new List<int>(max);
         picked.Clear();
         if (max <= 0) return picked;
-        foreach (var c in candidates)
+        // By index: a foreach over the interface would box its enumerator, a few bytes every frame.
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
             if (c.Lit && c.Important && picked.Count < max) picked.Add(c.Index);
+        }
         var rest = scratch ?? new List<(float d, int order, int index)>();
         rest.Clear();
         for (int i = 0; i < candidates.Count; i++)

@@ -5,11 +5,11 @@ using Raylib_cs;
 namespace Nightward.Desktop;
 
 /// <summary>Draws the scene's meshes through the lit shader, lights and fog from the scene, graded at the end.</summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     readonly Textures textures;
     readonly Fonts fonts;
-    readonly LitVariant?[] lit = new LitVariant?[(Shaders.MaxLights + 1) * 8];
+    readonly LitVariant?[] lit = new LitVariant?[(Shaders.MaxLights + 1) * 16];
     readonly Shader sky, depth, beam, glow;
     readonly int locBeamMvp, locBeamModel, locBeamNormal, locBeamView, locBeamColour, locBeamTiling;
     readonly Mesh cone;
@@ -151,12 +151,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         farCylinder = GpuMesh.Upload(Geometry.Cylinder(10).ToView());
     }
 
-    LitVariant Variant(int n, bool relief, int shadows)
+    LitVariant Variant(int n, bool relief, int shadows, bool copies = false)
     {
-        int index = (n * 2 + (relief ? 1 : 0)) * 4 + shadows;
+        int index = ((n * 2 + (relief ? 1 : 0)) * 4 + shadows) * 2 + (copies ? 1 : 0);
         var v = lit[index]!;
         if (v.Shader.Id != 0) return v;
-        var s = Shaders.LoadLit(n, relief, shadows);
+        var s = Shaders.LoadLit(n, relief, shadows, copies);
         if (!Raylib.IsShaderValid(s)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
         v.Shader = s; v.Lights = n;
         v.ViewPos = Loc(s, "viewPos"); v.Ambient = Loc(s, "ambient"); v.FogColour = Loc(s, "fogColour"); v.FogDensity = Loc(s, "fogDensity");
@@ -311,11 +311,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // Nearest first: what stands in front hides the rest before it is shaded.
         InPlace.Sort(opaque, NearestFirst);
+        GroupCopies();
         int drawn = 0;
-        foreach (var d in opaque)
+        for (int k = 0; k < opaque.Count; k++)
         {
+            int g = copyGroupOf[k];
+            if (g >= 0 && copyGroups[g].First != k) continue;
             if (++drawn == FirstFlushAt || drawn % FlushEvery == 0) GlRenderer.Flush();
-            DrawShape(d.View, d.Model, d.Bounds, d.Piece);
+            if (g >= 0) DrawCopies(copyGroups[g]);
+            else DrawShape(opaque[k].View, opaque[k].Model, opaque[k].Bounds, opaque[k].Piece);
         }
         EndDirect();
         DrawSky(sceneLook);
@@ -507,15 +511,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The lit shader for the lights that reach the shape, with those lights and this frame's look set on it.</summary>
-    LitVariant Prepare(in Bounds bounds, bool relief)
+    LitVariant Prepare(in Bounds bounds, bool relief, bool copies = false)
     {
         Span<int> slots = stackalloc int[Shaders.MaxLights];
-        int n = LightPicker.Reaching(reach.AsSpan(0, frameLights), bounds, slots);
-        // Lights with a shadow map go first, the flashlight's then the lamp's, as the variant expects them.
-        int shadows = 0, at = 0;
-        if (MoveToFront(slots, n, flashShadow.Slot, at)) { shadows |= 1; at++; }
-        if (MoveToFront(slots, n, lampShadow.Slot, at)) { shadows |= 2; }
-        var v = Variant(n, relief, shadows);
+        int n = LightsReaching(bounds, slots, out int shadows);
+        var v = Variant(n, relief, shadows, copies);
         if (boundShader != v.Shader.Id)
         {
             if (boundShader == 0) Rlgl.DrawRenderBatchActive();
@@ -548,9 +548,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Uniform(v.ShadowTexel, new Vector2(1f / Math.Max(1, flashShadow.Size), 1f / Math.Max(1, lampShadow.Size)));
             BindShadows();
         }
-        // The lights a shape gets, packed a slot per four bits: the same set is not sent again.
-        uint key = 0;
-        for (int i = 0; i < n; i++) key |= (uint)(slots[i] + 1) << (4 * i);
+        uint key = LightsKey(slots[..n]);
         if (n > 0 && key != v.LightsSent)
         {
             Span<Vector4> pos = stackalloc Vector4[n], col = stackalloc Vector4[n], dir = stackalloc Vector4[n], cone = stackalloc Vector4[n];
@@ -568,6 +566,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         v.LightsSent = key;
         return v;
+    }
+
+    /// <summary>
+    /// The lights that reach the bounds, in the order the variant takes them: those with a shadow map
+    /// first, the flashlight's then the lamp's (which of them there are comes out in <paramref name="shadows"/>).
+    /// </summary>
+    int LightsReaching(in Bounds bounds, Span<int> slots, out int shadows)
+    {
+        int n = LightPicker.Reaching(reach.AsSpan(0, frameLights), bounds, slots);
+        shadows = 0;
+        int at = 0;
+        if (MoveToFront(slots, n, flashShadow.Slot, at)) { shadows |= 1; at++; }
+        if (MoveToFront(slots, n, lampShadow.Slot, at)) { shadows |= 2; }
+        return n;
+    }
+
+    /// <summary>A set of lights in order, packed a slot per four bits: the same set is not sent again.</summary>
+    static uint LightsKey(ReadOnlySpan<int> slots)
+    {
+        uint key = 0;
+        for (int i = 0; i < slots.Length; i++) key |= (uint)(slots[i] + 1) << (4 * i);
+        return key;
     }
 
     /// <summary>Moves the given light slot, if the shape gets it, to position <paramref name="at"/>.</summary>
@@ -608,13 +628,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A shape whole, or one piece of a long box (whose texture coordinates carry its repeats).</summary>
     void DrawShape(MeshView mv, in Matrix4x4 model, in Bounds bounds, Mesh piece = default)
     {
+        var (mesh, tiling, twoSided, step) = Resolve(mv, model, bounds, piece);
+        Submit(mesh, model, bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided, mv.Surface, step);
+    }
+
+    /// <summary>The mesh a shape is drawn with at its distance, its texture's repeats, whether both its faces show, and its simplification step.</summary>
+    (Mesh mesh, Vector2 tiling, bool twoSided, int step) Resolve(MeshView mv, in Matrix4x4 model, in Bounds bounds, Mesh piece)
+    {
         var tiling = mv.Tiling;
         var mesh = piece.VaoId != 0 ? piece : MeshOf(mv, bounds, ref tiling);
         if (piece.VaoId != 0) tiling = Vector2.One;
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
         // A game-made mesh may lose what is smaller than half a pixel where its nearest point lies.
         int step = mv.Shape == MeshShape.Custom ? VertexClusters.InMesh(VertexClusters.StepFor(pixelAngle * bounds.DistanceTo(eyeAt)), model) : -1;
-        Submit(mesh, model, bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided, mv.Surface, step);
+        return (mesh, tiling, twoSided, step);
     }
 
     Mesh MeshOf(MeshView mv, in Bounds bounds, ref Vector2 tiling)
@@ -669,7 +696,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>A mesh with fewer triangles over its own vertices (see <see cref="VertexClusters"/>); no array of its own: the mesh itself.</summary>
     readonly record struct Simpler(uint Vao, uint Elements, int Triangles);
-    readonly Dictionary<uint, Simpler[]> simpler = new(128);
+    // Keyed by mesh and step, each level its own entry: a mesh first simplified mid-scene (the car passing
+    // new trees) adds no array of levels to the heap, only an entry in room made ahead.
+    readonly Dictionary<(uint vao, int step), Simpler> simpler = new(1024);
     readonly VertexClusters clusters = new();
     ushort[] simplerScratch = new ushort[3 << 15];
     /// <summary>Meshes this small are drawn as they are.</summary>
@@ -686,9 +715,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (step < 0 || mesh.Indices == null || mesh.TriangleCount < SimplerFrom) return (mesh.VaoId, mesh.TriangleCount);
         step = Math.Min(step, VertexClusters.Steps - 1);
-        if (!simpler.TryGetValue(mesh.VaoId, out var levels)) simpler[mesh.VaoId] = levels = new Simpler[VertexClusters.Steps];
-        if (levels[step].Vao == 0) levels[step] = Simplify(mesh, step);
-        return (levels[step].Vao, levels[step].Triangles);
+        if (!simpler.TryGetValue((mesh.VaoId, step), out var level)) simpler[(mesh.VaoId, step)] = level = Simplify(mesh, step);
+        return (level.Vao, level.Triangles);
     }
 
     Simpler Simplify(Mesh mesh, int step)
@@ -722,17 +750,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Drops a mesh's simpler arrays with the mesh.</summary>
     void ForgetSimpler(Mesh mesh)
     {
-        if (simpler.Remove(mesh.VaoId, out var levels)) Unload(levels);
+        for (int step = 0; step < VertexClusters.Steps; step++)
+            if (simpler.Remove((mesh.VaoId, step), out var level)) Unload(level);
     }
 
-    static void Unload(Simpler[] levels)
+    static void Unload(in Simpler level)
     {
-        foreach (var l in levels)
-        {
-            if (l.Elements == 0) continue;
-            Rlgl.UnloadVertexBuffer(l.Elements);
-            Rlgl.UnloadVertexArray(l.Vao);
-        }
+        if (level.Elements == 0) return;
+        Rlgl.UnloadVertexBuffer(level.Elements);
+        Rlgl.UnloadVertexArray(level.Vao);
     }
 
     void DrawShadow(Scene scene, ShadowMap map, int slot, int size, int reshapeEvery)
@@ -874,8 +900,26 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided,
         Surface surface = Surface.Plain, int step = -1)
     {
-        bool relief = SurfaceArt.ReliefStrength(surface) > 0f ;
-        var v = Prepare(bounds, relief);
+        var v = Bind(bounds, colour, tex, tiling, emissive, surface, copies: false);
+        var model = Space.ForGpu(Space.ToView(engineModel));
+        if (v.Model >= 0) Rlgl.SetUniformMatrix(v.Model, model);
+        if (v.Normal >= 0 && Matrix4x4.Invert(model, out var inverse)) Rlgl.SetUniformMatrix(v.Normal, Matrix4x4.Transpose(inverse));
+        if (v.Mvp >= 0) Rlgl.SetUniformMatrix(v.Mvp, viewProjection * model);
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        var (vao, triangles) = Simplified(mesh, step);
+        Rlgl.EnableVertexArray(vao);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        counts.Draws++;
+        counts.Triangles += triangles;
+    }
+
+    /// <summary>The lit variant for a shape, with its lights, textures and material set on it; its placement is left to the caller.</summary>
+    LitVariant Bind(in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, Surface surface, bool copies)
+    {
+        bool relief = SurfaceArt.ReliefStrength(surface) > 0f;
+        var v = Prepare(bounds, relief, copies);
         if (relief)
         {
             var r = textures.ReliefOf(surface);
@@ -891,24 +935,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (emissive != v.EmissiveSent) { Uniform(v.Emissive, emissive); v.EmissiveSent = emissive; }
         var diffuse = new Vector4(colour.R, colour.G, colour.B, colour.A) / 255f;
         if (diffuse != v.DiffuseSent) { Uniform(v.Diffuse, diffuse); v.DiffuseSent = diffuse; }
-        var model = Space.ForGpu(Space.ToView(engineModel));
-        if (v.Model >= 0) Rlgl.SetUniformMatrix(v.Model, model);
-        if (v.Normal >= 0 && Matrix4x4.Invert(model, out var inverse)) Rlgl.SetUniformMatrix(v.Normal, Matrix4x4.Transpose(inverse));
-        if (v.Mvp >= 0) Rlgl.SetUniformMatrix(v.Mvp, viewProjection * model);
         if (tex.Id != boundTexture)
         {
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(tex.Id);
             boundTexture = tex.Id;
         }
-        if (twoSided) Rlgl.DisableBackfaceCulling();
-        var (vao, triangles) = Simplified(mesh, step);
-        Rlgl.EnableVertexArray(vao);
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
-        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
-        if (twoSided) Rlgl.EnableBackfaceCulling();
-        counts.Draws++;
-        counts.Triangles += triangles;
+        return v;
     }
 
     void DrawWriting(MeshView mv)
@@ -1103,9 +1136,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         ForgetScene(null);
-        foreach (var levels in simpler.Values) Unload(levels);
+        foreach (var level in simpler.Values) Unload(level);
         simpler.Clear();
         ReleaseTarget();
+        ReleaseCopies();
         flashShadow.Dispose();
         lampShadow.Dispose();
         Raylib.UnloadShader(depth);

@@ -36,6 +36,38 @@ public static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The lit vertex stage for copies of one mesh drawn at once: each copy's placement comes with it
+    /// (its four columns), and mvp is then the view and projection alone. Only copies scaled evenly are
+    /// drawn so, as their normals turn by the placement itself.
+    /// </summary>
+    public const string LitVertexCopies = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 12) in mat4 copyModel;
+        uniform mat4 mvp;
+        uniform vec2 tiling;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = copyModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * tiling;
+            fragNormal = normalize(mat3(copyModel) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The first of the four attribute places a copy's placement takes (see <see cref="LitVertexCopies"/>).</summary>
+    public const uint CopyModelAt = 12;
+
     const string Finish = """
         uniform vec4 gradeR;     // the colour grade as one affine map: a row per channel, its offset in w
         uniform vec4 gradeG;
@@ -126,16 +158,17 @@ public static class Shaders
     /// into a kept buffer: a variant first needed mid-scene (a shape in reach of one more light) leaves no
     /// garbage behind. Called on the GL thread only.
     /// </summary>
-    public static unsafe Shader LoadLit(int lights, bool relief, int shadows)
+    public static unsafe Shader LoadLit(int lights, bool relief, int shadows, bool copies = false)
     {
         int n = LitFragmentUtf8(lights, relief, shadows, fragmentScratch.AsSpan(0, fragmentScratch.Length - 1));
         if (n < 0) throw new InvalidOperationException("The lit shader's source outgrew its buffer.");
         fragmentScratch[n] = 0;
-        fixed (byte* vs = LitVertexUtf8, fs = fragmentScratch) return Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
+        fixed (byte* vs = copies ? LitVertexCopiesUtf8 : LitVertexUtf8, fs = fragmentScratch) return Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
     }
 
     static readonly byte[] LitBodyUtf8 = Encoding.UTF8.GetBytes(LitBody);
     static readonly byte[] LitVertexUtf8 = Encoding.UTF8.GetBytes(LitVertex + "\0");
+    static readonly byte[] LitVertexCopiesUtf8 = Encoding.UTF8.GetBytes(LitVertexCopies + "\0");
     // The defines ahead of the body take about a hundred bytes.
     static readonly byte[] fragmentScratch = new byte[LitBodyUtf8.Length + 512];
 

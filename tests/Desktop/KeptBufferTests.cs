@@ -154,6 +154,18 @@ public class KeptBufferTests
         }));
     }
 
+    [Fact]
+    public void Picking_the_frame_s_lights_into_kept_lists_allocates_nothing()
+    {
+        var candidates = new List<LightPicker.Candidate>();
+        for (int i = 0; i < 12; i++) candidates.Add(new LightPicker.Candidate(i, new Vector3(i * 3f, 2, -i), Important: i == 5, Lit: i != 3));
+        var picked = new List<int>(Shaders.MaxLights);
+        var scratch = new List<(float d, int order, int index)>(candidates.Count);
+        Assert.Equal(0, AllocatedBy(() => LightPicker.Pick(candidates, Vector3.Zero, Shaders.MaxLights, picked, scratch)));
+        Assert.Equal(5, picked[0]);
+        Assert.DoesNotContain(3, picked);
+    }
+
     public static TheoryData<int, bool, int> Variants()
     {
         var d = new TheoryData<int, bool, int>();

@@ -296,6 +296,66 @@ public class WindowTests
         Assert.True(Band(shot.Height * 3 / 4, shot.Height) > Band(0, shot.Height / 8), "the near ground is lit");
     }
 
+    /// <summary>A lit lane of trees and lamp globes, near and far: many copies of the same few meshes.</summary>
+    public static void Lane(Scene s)
+    {
+        var cam = Kit.Empty(s, "Main Camera", null, new Vector3(0, 1.7f, 0));
+        s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 60);
+        cam.LookAt(new Vector3(0, 2.5f, 30));
+        s.Look.Ambient = new Colour(40, 44, 56);
+        s.Look.FogDensity = 0.02f;
+        s.Look.Background = new Colour(14, 16, 22);
+        s.Look.FogColour = new Colour(18, 20, 28);
+        Kit.Box(s, "Ground", new Vector3(0, -0.05f, 30), new Vector3(40, 0.1f, 80), new Colour(50, 56, 44), Surface.Gravel, solid: false);
+        for (int i = 0; i < 12; i++)
+        {
+            float z = 6 + i * 3.5f, x = (i % 2 == 0 ? -1 : 1) * (3 + i * 0.4f);
+            // Turned and sized differently, so a wrong placement shows.
+            Props.Tree(s, "Tree" + i, new Vector3(x, 0, z), i * 37f, null, 5.5f + i % 3);
+            Kit.Prop(s, "Globe" + i, MeshShape.Sphere, new Vector3(-x * 0.5f, 1.2f + 0.1f * i, z), new Vector3(0.5f, 0.5f, 0.5f), new Colour(200, 190, 170));
+        }
+        Kit.PointLight(s, "Lamp", new Vector3(0, 5, 12), new Colour(255, 214, 170), 1.6f, 30);
+        var torch = Kit.SpotLight(s, "Flashlight", cam.LocalPosition + new Vector3(0.25f, -0.25f, 0), new Vector3(0, 1.5f, 14), new Colour(255, 244, 220), 1.8f, 25, 40);
+        torch.Important = true;
+    }
+
+    [WindowFact]
+    public void Copies_drawn_together_give_the_picture_drawn_one_by_one()
+    {
+        Picture Shot(bool together)
+        {
+            SceneRenderer.CopiesTogether = together;
+            try
+            {
+                var (engine, grab) = Boot<Grab>(s => { Lane(s); s.Create("probe").Add<Grab>(); });
+                engine.Quality.Current = 2;
+                Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
+                return Assert.IsType<Picture>(grab.Shot);
+            }
+            finally { SceneRenderer.CopiesTogether = true; }
+        }
+        var alone = Shot(false);
+        var together = Shot(true);
+        Assert.Equal(alone.Width, together.Width);
+        long diff = 0, lit = 0;
+        int off = 0;
+        for (int y = 0; y < alone.Height; y++)
+            for (int x = 0; x < alone.Width; x++)
+            {
+                var (r0, g0, b0) = alone.At(x, y);
+                var (r1, g1, b1) = together.At(x, y);
+                int d = Math.Abs(r0 - r1) + Math.Abs(g0 - g1) + Math.Abs(b0 - b1);
+                diff += d;
+                if (d > 24) off++;
+                if (r0 + g0 + b0 > 90) lit++;
+            }
+        int all = alone.Width * alone.Height;
+        Assert.True(lit > all / 50, $"the lane is lit and seen ({lit} of {all} pixels)");
+        // The same shapes in the same places: at most the odd edge pixel rounds the other way.
+        Assert.True(diff / (double)all < 0.5, $"mean difference {diff / (double)all:F2} a pixel");
+        Assert.True(off < all / 2000, $"{off} pixels differ clearly");
+    }
+
     /// <summary>Looks at the sound device a few frames into the run, then ends it.</summary>
     sealed class Listen : IFrameDriver
     {
