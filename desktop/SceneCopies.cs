@@ -51,7 +51,7 @@ public sealed unsafe partial class SceneRenderer
         {
             copyGroupOf[k] = -1;
             var d = opaque[k];
-            if (!CopiesTogether || d.Piece.VaoId != 0 || !EvenlyScaled(d.Model)) continue;
+            if (!CopiesTogether || d.Piece.VaoId != 0 || !Copyable(d.Model)) continue;
             var (mesh, tiling, twoSided, step) = Resolve(d.View, d.Model, d.Bounds, d.Piece);
             if (twoSided || mesh.Indices == null) continue;
             var (vao, triangles) = Simplified(mesh, step);
@@ -127,14 +127,15 @@ public sealed unsafe partial class SceneRenderer
         counts.Triangles += group.Triangles * group.Count;
     }
 
-    /// <summary>Whether a placement scales its three axes alike (within a thousandth), so its normals turn with it unchanged.</summary>
-    public static bool EvenlyScaled(in Matrix4x4 m)
+    /// <summary>Whether a placement can be drawn as a copy: one that flattens a shape has no normals to turn by.</summary>
+    public static bool Copyable(in Matrix4x4 m)
     {
-        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        float most = FloatMath.Max(x, FloatMath.Max(y, z)), least = FloatMath.Min(x, FloatMath.Min(y, z));
-        return least > 0f && most - least <= 0.002f * most;
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float volume = FloatMath.Abs(Vector3.Dot(x, Vector3.Cross(y, z)));
+        float scale = x.Length() * y.Length() * z.Length();
+        return scale > 0f && volume > 1e-4f * scale;
     }
 
     void ReleaseCopies()

@@ -38,8 +38,8 @@ public static class Shaders
 
     /// <summary>
     /// The lit vertex stage for copies of one mesh drawn at once: each copy's placement comes with it
-    /// (its four columns), and mvp is then the view and projection alone. Only copies scaled evenly are
-    /// drawn so, as their normals turn by the placement itself.
+    /// (its four columns), and mvp is then the view and projection alone. A copy's normals turn by the
+    /// inverse transpose of its placement, so a stretched box's faces still face the right way.
     /// </summary>
     public const string LitVertexCopies = """
         #version 330
@@ -59,7 +59,7 @@ public static class Shaders
             vec4 world = copyModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * tiling;
-            fragNormal = normalize(mat3(copyModel) * vertexNormal);
+            fragNormal = normalize(transpose(inverse(mat3(copyModel))) * vertexNormal);
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }

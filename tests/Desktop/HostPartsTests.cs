@@ -19,22 +19,22 @@ public class HostPartsTests
         Assert.Equal((scale, shadow, lampShadow, reshapeEvery), (q.RenderScale, q.ShadowSize, q.LampShadowSize, q.ReshapeShadowEvery));
     }
 
-    // Copies of a mesh drawn together turn their normals by the placement alone: only an even scale allows that.
+    // Copies of a mesh drawn together turn their normals by their placement's inverse: a flat one has none.
     public static TheoryData<string, Matrix4x4, bool> Placements() => new()
     {
         { "turned and moved", Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(3, 1, -2), true },
         { "grown evenly", Matrix4x4.CreateScale(1.8f) * Matrix4x4.CreateRotationX(0.3f), true },
-        { "mirrored evenly", Matrix4x4.CreateScale(-1.2f, 1.2f, 1.2f), true },
-        { "stretched a little", Matrix4x4.CreateScale(1f, 1.01f, 1f), false },
-        { "a post", Matrix4x4.CreateScale(0.16f, 5.2f, 0.16f) * Matrix4x4.CreateRotationY(1f), false },
+        { "mirrored", Matrix4x4.CreateScale(-1.2f, 1.2f, 1.2f), true },
+        { "a post", Matrix4x4.CreateScale(0.16f, 5.2f, 0.16f) * Matrix4x4.CreateRotationY(1f), true },
         { "flattened", Matrix4x4.CreateScale(1f, 0f, 1f), false },
+        { "sheared flat", new Matrix4x4(1, 0, 0, 0, 1, 0, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1), false },
     };
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Only_evenly_scaled_placements_are_drawn_as_copies(string what, Matrix4x4 placement, bool even)
+    public void Only_placements_with_an_inverse_are_drawn_as_copies(string what, Matrix4x4 placement, bool copyable)
     {
-        Assert.True(SceneRenderer.EvenlyScaled(placement) == even, what);
+        Assert.True(SceneRenderer.Copyable(placement) == copyable, what);
     }
 
     // A map drawn at frame 100 with placement 7 and shapes 1, asked again later.

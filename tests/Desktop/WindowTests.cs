@@ -313,6 +313,12 @@ public class WindowTests
             // Turned and sized differently, so a wrong placement shows.
             Props.Tree(s, "Tree" + i, new Vector3(x, 0, z), i * 37f, null, 5.5f + i % 3);
             Kit.Prop(s, "Globe" + i, MeshShape.Sphere, new Vector3(-x * 0.5f, 1.2f + 0.1f * i, z), new Vector3(0.5f, 0.5f, 0.5f), new Colour(200, 190, 170));
+            // Eggs stretched and tilted: their normals bend unlike their surface's.
+            var egg = Kit.Prop(s, "Egg" + i, MeshShape.Sphere, new Vector3(-x * 0.9f, 0.8f, z + 0.5f), new Vector3(0.4f, 1.4f, 0.4f), new Colour(190, 200, 210));
+            egg.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 0.4f, 0.5f, 0.4f);
+            // Posts stretched tall, some leaning: a copy's normals must follow its stretch.
+            var post = Kit.Box(s, "Post" + i, new Vector3(x * 0.7f, 1.5f, z + 1), new Vector3(0.3f, 3f, 0.3f), new Colour(150, 150, 160), Surface.Metal);
+            post.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 0.5f, 0, i % 3 == 0 ? 0.3f : 0f);
         }
         Kit.PointLight(s, "Lamp", new Vector3(0, 5, 12), new Colour(255, 214, 170), 1.6f, 30);
         var torch = Kit.SpotLight(s, "Flashlight", cam.LocalPosition + new Vector3(0.25f, -0.25f, 0), new Vector3(0, 1.5f, 14), new Colour(255, 244, 220), 1.8f, 25, 40);
