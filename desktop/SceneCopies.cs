@@ -7,10 +7,11 @@ namespace Nightward.Desktop;
 
 /// <summary>
 /// Copies of one mesh drawn in one call: a forest's trees, a road's posts. Each draw has a fixed cost on
-/// the GL's side whatever its size (measured on the software renderer: a one-triangle draw costs about as
-/// much as a tree's), so shapes that would be drawn alike (the same mesh at the same detail, the same
-/// material and the same lights) go together, each with its own placement, when the nearest of them
-/// comes up in the near-to-far order.
+/// the GL's side whatever its size (on the software renderer a one-triangle draw costs about as much as a
+/// tree's), so shapes that would be drawn alike (the same mesh at the same detail, the same material and
+/// the same lights) go together, each with its own placement, when the nearest of them comes up in the
+/// near-to-far order. The software renderer still pays much of that cost for each copy: there it saves
+/// a tenth or so of a High frame full of copies, and little at Low.
 /// </summary>
 public sealed unsafe partial class SceneRenderer
 {
