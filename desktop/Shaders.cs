@@ -12,56 +12,49 @@ public static class Shaders
 {
     public const int MaxLights = 8;
 
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec2 tiling;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * tiling;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    public const string LitVertex = "#version 330\n#define COPIES 0\n" + LitVertexBody;
 
     /// <summary>
     /// The lit vertex stage for copies of one mesh drawn at once: each copy's placement comes with it
     /// (its four columns), and mvp is then the view and projection alone. A copy's normals turn by the
     /// inverse transpose of its placement, so a stretched box's faces still face the right way.
     /// </summary>
-    public const string LitVertexCopies = """
-        #version 330
+    public const string LitVertexCopies = "#version 330\n#define COPIES 1\n" + LitVertexBody;
+
+    const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        layout(location = 12) in mat4 copyModel;
         uniform mat4 mvp;
         uniform vec2 tiling;
+        #if COPIES
+        layout(location = 12) in mat4 copyModel;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
+        #if COPIES
             vec4 world = copyModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(transpose(inverse(mat3(copyModel))) * vertexNormal);
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * tiling;
-            fragNormal = normalize(transpose(inverse(mat3(copyModel))) * vertexNormal);
             fragColor = vertexColor;
+        #if COPIES
             gl_Position = mvp * world;
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 
