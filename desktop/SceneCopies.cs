@@ -32,6 +32,9 @@ public sealed unsafe partial class SceneRenderer
     readonly Dictionary<CopyKey, int> copyKeys = new(64);
     readonly List<CopyGroup> copyGroups = new(64);
     int[] copyGroupOf = new int[256];
+    /// <summary>How each opaque shape is drawn this frame (see <see cref="Resolve"/>), worked out once for grouping and drawing.</summary>
+    Resolved[] resolved = new Resolved[256];
+    internal readonly record struct Resolved(Mesh Mesh, Vector2 Tiling, bool TwoSided, int Step);
     Matrix4x4[] copyModels = new Matrix4x4[256];
     // A few buffers taken in turn, so a GPU still reading one frame's placements is not made to wait.
     readonly uint[] copyBuffers = new uint[3];
@@ -45,6 +48,7 @@ public sealed unsafe partial class SceneRenderer
     {
         int count = opaque.Count;
         if (copyGroupOf.Length < count) copyGroupOf = new int[count * 2];
+        if (resolved.Length < count) resolved = new Resolved[count * 2];
         copyKeys.Clear();
         copyGroups.Clear();
         Span<int> slots = stackalloc int[Shaders.MaxLights];
@@ -52,9 +56,8 @@ public sealed unsafe partial class SceneRenderer
         {
             copyGroupOf[k] = -1;
             var d = opaque[k];
-            if (!CopiesTogether || d.Piece.VaoId != 0 || !Copyable(d.Model)) continue;
-            var (mesh, tiling, twoSided, step) = Resolve(d.View, d.Model, d.Bounds, d.Piece);
-            if (twoSided || mesh.Indices == null) continue;
+            var (mesh, tiling, twoSided, step) = resolved[k] = Resolve(d.View, d.Model, d.Bounds, d.Piece);
+            if (!CopiesTogether || d.Piece.VaoId != 0 || !Copyable(d.Model) || twoSided || mesh.Indices == null) continue;
             var (vao, triangles) = Simplified(mesh, step);
             int n = LightsReaching(d.Bounds, slots, out int shadows);
             var c = d.View.Colour;

@@ -318,8 +318,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             int g = copyGroupOf[k];
             if (g >= 0 && copyGroups[g].First != k) continue;
             if (++drawn == FirstFlushAt || drawn % FlushEvery == 0) GlRenderer.Flush();
-            if (g >= 0) DrawCopies(copyGroups[g]);
-            else DrawShape(opaque[k].View, opaque[k].Model, opaque[k].Bounds, opaque[k].Piece);
+            if (g >= 0) { DrawCopies(copyGroups[g]); continue; }
+            var (d, r) = (opaque[k], resolved[k]);
+            Submit(r.Mesh, d.Model, d.Bounds, d.View.Colour, textures.Of(d.View.Surface), r.Tiling, d.View.Emissive, r.TwoSided, d.View.Surface, r.Step);
         }
         EndDirect();
         DrawSky(sceneLook);
@@ -628,12 +629,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>A shape whole, or one piece of a long box (whose texture coordinates carry its repeats).</summary>
     void DrawShape(MeshView mv, in Matrix4x4 model, in Bounds bounds, Mesh piece = default)
     {
-        var (mesh, tiling, twoSided, step) = Resolve(mv, model, bounds, piece);
-        Submit(mesh, model, bounds, mv.Colour, textures.Of(mv.Surface), tiling, mv.Emissive, twoSided, mv.Surface, step);
+        var r = Resolve(mv, model, bounds, piece);
+        Submit(r.Mesh, model, bounds, mv.Colour, textures.Of(mv.Surface), r.Tiling, mv.Emissive, r.TwoSided, mv.Surface, r.Step);
     }
 
     /// <summary>The mesh a shape is drawn with at its distance, its texture's repeats, whether both its faces show, and its simplification step.</summary>
-    (Mesh mesh, Vector2 tiling, bool twoSided, int step) Resolve(MeshView mv, in Matrix4x4 model, in Bounds bounds, Mesh piece)
+    Resolved Resolve(MeshView mv, in Matrix4x4 model, in Bounds bounds, Mesh piece)
     {
         var tiling = mv.Tiling;
         var mesh = piece.VaoId != 0 ? piece : MeshOf(mv, bounds, ref tiling);
@@ -641,7 +642,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
         // A game-made mesh may lose what is smaller than half a pixel where its nearest point lies.
         int step = mv.Shape == MeshShape.Custom ? VertexClusters.InMesh(VertexClusters.StepFor(pixelAngle * bounds.DistanceTo(eyeAt)), model) : -1;
-        return (mesh, tiling, twoSided, step);
+        return new Resolved(mesh, tiling, twoSided, step);
     }
 
     Mesh MeshOf(MeshView mv, in Bounds bounds, ref Vector2 tiling)

@@ -65,6 +65,9 @@ public sealed class ShadowMap : IDisposable
         return true;
     }
 
+    /// <summary>Attaches a flat texture whole (the window library's number for it; a cube face would be 0 to 5).</summary>
+    const FramebufferAttachTextureType WholeTexture = (FramebufferAttachTextureType)100;
+
     static bool Make(int size, out RenderTexture2D rt)
     {
         rt = default;
@@ -72,7 +75,7 @@ public sealed class ShadowMap : IDisposable
         if (fbo == 0) return false;
         Rlgl.EnableFramebuffer(fbo);
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, WholeTexture, 0);
         bool ok = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
         rt = new RenderTexture2D { Id = fbo };
