@@ -58,6 +58,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// slowest (measured: runs of 24 throughout cost the ward's High frame a fifth more).
     /// </summary>
     const int FirstFlushAt = 12, FlushEvery = 48;
+    /// <summary>
+    /// The ground goes before the opaque runs, and its near cells and grass are the frame's costliest
+    /// draws to set up: handed over in runs of about this many triangles, the threads shade the ground
+    /// while the rest is set up, instead of idling until the first opaque run (measured: the outdoor
+    /// maps' High frame a fifth shorter).
+    /// </summary>
+    const int GroundRun = 2400;
+    int groundSinceFlush;
     public FrameCounts LastCounts { get; private set; }
 
     sealed class TerrainMeshes
@@ -1007,6 +1015,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var mesh = cell.Levels[level] ??= GpuMesh.Upload(TerrainGeometry.Cell(t.Heights, t.Dimensions, cell.I0, cell.J0,
                 Math.Min(step << level, TerrainGeometry.CellQuads), cell.Skirt).ToView());
             Submit(mesh, at, b, mv.Colour, ground, mv.Tiling, mv.Emissive, twoSided: false, mv.Surface == Surface.Plain ? Surface.Noise : mv.Surface);
+            HandOverGround(mesh.TriangleCount);
         }
         // Grass past where the fog has all but swallowed it is not worth its triangles; farther tufts
         // merge what is under half a pixel, as the game's own meshes do.
@@ -1015,9 +1024,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             var b = Bounds.Of(at, (low + high) * 0.5f, (high - low) * 0.5f);
             float d = b.DistanceTo(eyeAt);
-            if (view.MaySee(b) && d < reach)
-                Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixelAngle * d));
+            if (!view.MaySee(b) || d >= reach) continue;
+            int before = counts.Triangles;
+            Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixelAngle * d));
+            HandOverGround(counts.Triangles - before);
         }
+        if (groundSinceFlush > 0) { GlRenderer.Flush(); groundSinceFlush = 0; }
+    }
+
+    void HandOverGround(int triangles)
+    {
+        groundSinceFlush += triangles;
+        if (groundSinceFlush < GroundRun) return;
+        GlRenderer.Flush();
+        groundSinceFlush = 0;
     }
 
     static TerrainMeshes BuildTerrain(Terrain t, int step)
