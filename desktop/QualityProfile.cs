@@ -17,9 +17,10 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
     public int LampShadowSize { get; init; }
     /// <summary>
     /// How many frames a shadow map is kept while its casters only change shape where they stand (a
-    /// body breathing on a bed): on a small map the change is a texel or two, and redrawing it every
-    /// frame would cost the cheap levels a whole depth pass. A caster or the light that moves redraws it
-    /// at once at every level.
+    /// body breathing on a bed): on the maps below Fantastic's the change is a texel or two, and
+    /// redrawing it every frame costs a whole depth pass, and the wait for it to be drawn before the
+    /// next frame reads it (measured: the ward's High frame 1.3 ms). A caster or the light that moves
+    /// redraws it at once at every level.
     /// </summary>
     public int ReshapeShadowEvery { get; init; } = 1;
     /// <summary>
@@ -34,7 +35,7 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
     {
         new("Low", 0.35f, 8, true, 1f, false, 1) { LampShadowSize = 256, ReshapeShadowEvery = 6 },
         new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, LampShadowSize = 256, ReshapeShadowEvery = 3, AirLight = true, Pieces = true },
-        new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadowSize = 512, AirLight = true, Pieces = true },
+        new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadowSize = 512, ReshapeShadowEvery = 3, AirLight = true, Pieces = true },
         new("Fantastic", 1f, 8, true, 1f, true, 2) { ShadowSize = 1024, LampShadowSize = 512, AirLight = true, Pieces = true },
     };
 

@@ -9,7 +9,7 @@ public class HostPartsTests
     [Theory]
     [InlineData(0, 0.35f, 0, 256, 6)]
     [InlineData(1, 0.75f, 512, 256, 3)]
-    [InlineData(2, 1f, 1024, 512, 1)]
+    [InlineData(2, 1f, 1024, 512, 3)]
     [InlineData(3, 1f, 1024, 512, 1)]
     [InlineData(-4, 0.35f, 0, 256, 6)]
     [InlineData(9, 1f, 1024, 512, 1)]
