@@ -65,7 +65,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// maps' High frame a fifth shorter).
     /// </summary>
     const int GroundRun = 2400;
-    int groundSinceFlush;
+    int groundHandedAt;
     public FrameCounts LastCounts { get; private set; }
 
     sealed class TerrainMeshes
@@ -1006,6 +1006,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             terrains[mv] = tm;
         }
         var at = Matrix4x4.CreateTranslation((t.Owner ?? mv.Owner).Position);
+        groundHandedAt = counts.Triangles;
         var ground = textures.Of(mv.Surface == Surface.Plain ? Surface.Noise : mv.Surface);
         foreach (var cell in tm.Cells)
         {
@@ -1015,7 +1016,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var mesh = cell.Levels[level] ??= GpuMesh.Upload(TerrainGeometry.Cell(t.Heights, t.Dimensions, cell.I0, cell.J0,
                 Math.Min(step << level, TerrainGeometry.CellQuads), cell.Skirt).ToView());
             Submit(mesh, at, b, mv.Colour, ground, mv.Tiling, mv.Emissive, twoSided: false, mv.Surface == Surface.Plain ? Surface.Noise : mv.Surface);
-            HandOverGround(mesh.TriangleCount);
+            HandOverGround(GroundRun);
         }
         // Grass past where the fog has all but swallowed it is not worth its triangles; farther tufts
         // merge what is under half a pixel, as the game's own meshes do.
@@ -1024,20 +1025,21 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             var b = Bounds.Of(at, (low + high) * 0.5f, (high - low) * 0.5f);
             float d = b.DistanceTo(eyeAt);
-            if (!view.MaySee(b) || d >= reach) continue;
-            int before = counts.Triangles;
-            Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixelAngle * d));
-            HandOverGround(counts.Triangles - before);
+            if (view.MaySee(b) && d < reach)
+            {
+                Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixelAngle * d));
+                HandOverGround(GroundRun);
+            }
         }
-        if (groundSinceFlush > 0) { GlRenderer.Flush(); groundSinceFlush = 0; }
+        HandOverGround(1);
     }
 
-    void HandOverGround(int triangles)
+    /// <summary>Hands the ground drawn since the last hand-over to the GL once it has this many triangles.</summary>
+    void HandOverGround(int atLeast)
     {
-        groundSinceFlush += triangles;
-        if (groundSinceFlush < GroundRun) return;
+        if (counts.Triangles - groundHandedAt < atLeast) return;
         GlRenderer.Flush();
-        groundSinceFlush = 0;
+        groundHandedAt = counts.Triangles;
     }
 
     static TerrainMeshes BuildTerrain(Terrain t, int step)
