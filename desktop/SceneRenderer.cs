@@ -907,7 +907,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided,
-        Surface surface = Surface.Plain, int step = -1)
+        Surface surface = Surface.Plain, int step = -1, float share = 1f)
     {
         var v = Bind(bounds, colour, tex, tiling, emissive, surface, copies: false);
         var model = Space.ForGpu(Space.ToView(engineModel));
@@ -916,6 +916,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (v.Mvp >= 0) Rlgl.SetUniformMatrix(v.Mvp, viewProjection * model);
         if (twoSided) Rlgl.DisableBackfaceCulling();
         var (vao, triangles) = Simplified(mesh, step);
+        if (share < 1f) triangles = Math.Max(1, (int)(triangles * share));
         Rlgl.EnableVertexArray(vao);
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
@@ -1027,11 +1028,29 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             float d = b.DistanceTo(eyeAt);
             if (view.MaySee(b) && d < reach)
             {
-                Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixelAngle * d));
+                Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixelAngle * d),
+                    share: GrassShare(pixelAngle * d));
                 HandOverGround(GroundRun);
             }
         }
         HandOverGround(1);
+    }
+
+    /// <summary>A grass tuft's size, about (metres).</summary>
+    const float TuftSize = 0.27f;
+    /// <summary>Tufts drawn at least this many pixels across are all drawn.</summary>
+    const float TuftFullFrom = 4f;
+    /// <summary>
+    /// The share of a grass piece's tufts worth drawing, given a pixel's size (metres) where it lies
+    /// nearest: all while a tuft spans a few pixels, fewer as it shrinks to a speck, never under a
+    /// quarter. The tufts are scattered in no order, so the first of a piece's triangles are a sparser
+    /// scatter over the same ground. At full size this keeps nearly all grass the fog leaves; a small
+    /// view (Low) thins its distant specks, which cost as much to set up as near tufts.
+    /// </summary>
+    public static float GrassShare(float pixel)
+    {
+        if (!(pixel > 0f)) return 1f;
+        return Math.Clamp(TuftSize / pixel / TuftFullFrom, 0.25f, 1f);
     }
 
     /// <summary>Hands the ground drawn since the last hand-over to the GL once it has this many triangles.</summary>

@@ -108,4 +108,37 @@ public class TerrainCellTests
         }
         static string Key((Vector3, Vector3, Vector3) t) => $"{t.Item1}{t.Item2}{t.Item3}";
     }
+
+    // Far grass is drawn as the first share of each piece's triangles: that only thins it evenly if a
+    // piece's tufts come in no order across it.
+    [Fact]
+    public void The_first_quarter_of_a_grass_piece_is_spread_over_the_whole_piece()
+    {
+        var pieces = TerrainGeometry.Split(TerrainGeometry.Detail(Hills(), Dims, 1f), 20f);
+        var full = pieces.Where(p => p.Mesh.Indices.Count >= 3 * 300).ToList();
+        Assert.NotEmpty(full);
+        foreach (var p in full)
+        {
+            var first = Ground(p.Mesh).Take(p.Mesh.Indices.Count / 12).Select(t => (t.Item1 + t.Item2 + t.Item3) / 3f).ToList();
+            var low = first.Aggregate(Vector3.Min);
+            var high = first.Aggregate(Vector3.Max);
+            var whole = p.High - p.Low;
+            Assert.True(high.X - low.X > 0.7f * whole.X && high.Z - low.Z > 0.7f * whole.Z, $"piece at {p.Low}: first quarter spans {high - low} of {whole}");
+            // Both halves of the piece get their share, not one side first.
+            float middle = (p.Low.X + p.High.X) * 0.5f;
+            Assert.InRange(first.Count(c => c.X < middle) / (float)first.Count, 0.3f, 0.7f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.01f, 1f)]      // near: a tuft is many pixels across
+    [InlineData(0.0675f, 1f)]    // exactly at the size where thinning starts
+    [InlineData(0.135f, 0.5f)]   // half that size: half the tufts
+    [InlineData(2f, 0.25f)]      // a speck: never under a quarter
+    [InlineData(0f, 1f)]         // no pixel size known: everything
+    [InlineData(float.NaN, 1f)]
+    public void Grass_is_thinned_only_where_its_tufts_shrink_to_specks(float pixel, float share)
+    {
+        Assert.Equal(share, SceneRenderer.GrassShare(pixel), 3);
+    }
 }
