@@ -1044,8 +1044,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// The share of a grass piece's tufts worth drawing, given a pixel's size (metres) where it lies
     /// nearest: all while a tuft spans a few pixels, fewer as it shrinks to a speck, never under a
     /// quarter. The tufts are scattered in no order, so the first of a piece's triangles are a sparser
-    /// scatter over the same ground. At full size this keeps nearly all grass the fog leaves; a small
-    /// view (Low) thins its distant specks, which cost as much to set up as near tufts.
+    /// scatter over the same ground. A 720-line view thins only past about 42 m, where the night fog
+    /// already hides three quarters; a small view (Low) thins its distant specks sooner, as they cost
+    /// as much to set up as near tufts.
     /// </summary>
     public static float GrassShare(float pixel)
     {
