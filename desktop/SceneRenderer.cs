@@ -653,6 +653,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return new Resolved(mesh, tiling, twoSided, step);
     }
 
+    /// <summary>
+    /// The mesh a game-made shape is drawn with at a level of <see cref="Facets"/>: itself near, then
+    /// each coarser stand-in in turn as far as the shape has them.
+    /// </summary>
+    public static ShapeMesh StandIn(ShapeMesh mesh, int facets)
+    {
+        for (int i = 0; i < facets && mesh.Coarse is { } coarse; i++) mesh = coarse;
+        return mesh;
+    }
+
     Mesh MeshOf(MeshView mv, in Bounds bounds, ref Vector2 tiling)
     {
         var o = mv.Owner;
@@ -663,7 +673,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             MeshShape.Quad => quad,
             MeshShape.Sphere => facets == 2 ? farSphere : facets == 1 ? midSphere : sphere,
             MeshShape.Cylinder => facets == 2 ? farCylinder : cylinder,
-            MeshShape.Custom => CustomOf(facets >= 1 && mv.Mesh!.Coarse is { } coarse ? coarse : mv.Mesh!),
+            MeshShape.Custom => CustomOf(StandIn(mv.Mesh!, facets)),
             _ => BoxOf(mv.Size * o.WorldScale, ref tiling),
         };
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Desktop;
 using Nightward.Game.Scenes;
 
 namespace Nightward.Tests.Shapes;
@@ -59,18 +60,23 @@ public class TreeGrowthTests
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void A_far_tree_is_drawn_from_a_coarse_stand_in_of_the_same_size_at_a_fraction_of_the_cost(int kind)
+    public void A_far_tree_is_drawn_from_coarser_stand_ins_of_the_same_size_each_at_a_fraction_of_the_cost(int kind)
     {
         var (wood, leaves) = PropShapes.Tree(kind);
         foreach (var (full, name) in new[] { (wood, "wood"), (leaves, "leaves") })
         {
-            var coarse = full.Coarse;
-            Assert.NotNull(coarse);
-            Assert.Null(coarse!.Coarse);
-            Assert.True(coarse.Indices.Count * 3 <= full.Indices.Count, $"the coarse {name} has {coarse.Indices.Count / 3} of {full.Indices.Count / 3} triangles");
-            // It stands on the same foot; the crown, which makes the silhouette, fills about the same box, so the swap does not show.
-            Assert.InRange(coarse.Low.Y - full.Low.Y, -0.3f, 0.3f);
-            if (name == "leaves") Assert.InRange((coarse.High - coarse.Low).Length() / (full.High - full.Low).Length(), 0.8f, 1.15f);
+            // Near, a little smaller on screen, a speck: each level a stand-in for the one before.
+            var levels = Enumerable.Range(0, 3).Select(f => SceneRenderer.StandIn(full, f)).ToArray();
+            Assert.Equal(3, levels.Distinct().Count());
+            Assert.Same(levels[2], SceneRenderer.StandIn(full, 5));
+            for (int i = 1; i < levels.Length; i++)
+            {
+                var (finer, coarse) = (levels[i - 1], levels[i]);
+                Assert.True(coarse.Indices.Count * 2 <= finer.Indices.Count, $"{name} level {i} has {coarse.Indices.Count / 3} of {finer.Indices.Count / 3} triangles");
+                // The wood stands on the same foot; the crown, which makes the silhouette, fills about the same box, so the swap does not show.
+                if (name == "wood") Assert.InRange(coarse.Low.Y - full.Low.Y, -0.3f, 0.3f);
+                else Assert.InRange((coarse.High - coarse.Low).Length() / (full.High - full.Low).Length(), 0.8f, 1.15f);
+            }
         }
     }
 

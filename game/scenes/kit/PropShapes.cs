@@ -46,6 +46,7 @@ public static class PropShapes
             var g = Grown.Of(Rule, 11 + kind * 7);
             var w = TreeWood(g, Rule.Depth);
             w.Coarse = TreeWood(g, 1);
+            w.Coarse.Coarse = TreeWood(g, 0);
             return w;
         });
         var leaves = Cached("tree leaves " + kind, () =>
@@ -53,12 +54,14 @@ public static class PropShapes
             var g = Grown.Of(Rule, 11 + kind * 7);
             var l = TreeLeaves(g, 11 + kind * 7, 1, 1f);
             l.Coarse = TreeLeaves(g, 11 + kind * 7, 3, 1.7f);
+            // Farther still a crown is a silhouette in the fog: a seventh of the cards, each a little over twice the size.
+            l.Coarse.Coarse = TreeLeaves(g, 11 + kind * 7, 7, 2.3f);
             return l;
         });
         return (wood, leaves);
     }
 
-    /// <summary>The branches down to <paramref name="depth"/>; a coarse tree keeps the trunk and main limbs, with fewer sides.</summary>
+    /// <summary>The branches down to <paramref name="depth"/>; a coarse tree keeps the trunk and main limbs (or the trunk alone), with fewer sides.</summary>
     static ShapeMesh TreeWood(Grown g, int depth)
     {
         var m = new Shaper("tree wood") { UvScale = 2f };
