@@ -114,6 +114,14 @@ public class ShapedPropTests
         int distinct = panes.Distinct(ReferenceEqualityComparer.Instance).Count();
         Assert.InRange(distinct, 3, 12);
         Assert.Equal(2, scene.Each<MeshView>().Count(m => m.Owner.Name == "Drainpipe"));
+        // A facade has dozens of frames: a little way off each is drawn from a far cheaper stand-in filling the same box.
+        foreach (var frame in scene.Each<MeshView>().Where(m => m.Owner.Name == "Window frame").Select(m => m.Mesh!).Distinct())
+        {
+            var coarse = frame.Coarse;
+            Assert.NotNull(coarse);
+            Assert.True(coarse!.Indices.Count * 2 <= frame.Indices.Count, $"{coarse.Indices.Count / 3} of {frame.Indices.Count / 3} triangles");
+            Assert.True(Vector3.Distance(coarse.Low, frame.Low) < 1e-3f && Vector3.Distance(coarse.High, frame.High) < 1e-3f);
+        }
         // Each window lies on its wall's outer face, whichever way the wall runs.
         foreach (var m in scene.Each<MeshView>().Where(m => m.Owner.Name == "Window"))
         {

@@ -714,18 +714,26 @@ public static class PropShapes
     /// </summary>
     public static ShapeMesh WindowFrame(bool alongX, float width, float height, float wall) => Cached($"window frame {alongX} {width} {height} {wall}", () =>
     {
+        var frame = WindowFrame(alongX, width, height, wall, 0.012f);
+        // A facade's frames are many: a little way off the sill's rounded edge is under a pixel, and a plain box costs a ninth.
+        frame.Coarse = WindowFrame(alongX, width, height, wall, 0f);
+        return frame;
+    });
+
+    static ShapeMesh WindowFrame(bool alongX, float width, float height, float wall, float sillBevel)
+    {
         var m = new Shaper("window frame") { UvScale = 0.6f };
         m.At(Vector3.Zero, alongX ? Quaternion.Identity : AlongZ);
         float w = width / 2, h = height / 2, bar = 0.09f, depth = 0.07f, z = wall - depth / 2;
         m.BevelBox(new Vector3(-w + bar / 2, 0, z), new Vector3(bar, height, depth), 0f);
         m.BevelBox(new Vector3(w - bar / 2, 0, z), new Vector3(bar, height, depth), 0f);
         m.BevelBox(new Vector3(0, h - bar / 2, z - 0.01f), new Vector3(width + 0.08f, bar + 0.02f, depth + 0.02f), 0f);
-        m.BevelBox(new Vector3(0, -h - 0.03f, wall - 0.07f), new Vector3(width + 0.16f, 0.06f, 0.14f), 0.012f);
+        m.BevelBox(new Vector3(0, -h - 0.03f, wall - 0.07f), new Vector3(width + 0.16f, 0.06f, 0.14f), sillBevel);
         m.Colour = C(200, 196, 186);
         m.BevelBox(new Vector3(0, 0.1f, wall - 0.03f), new Vector3(0.04f, height - 2 * bar, 0.03f), 0f);
         m.BevelBox(new Vector3(0, 0.1f + height * 0.12f, wall - 0.03f), new Vector3(width - 2 * bar, 0.04f, 0.03f), 0f);
         return m.Done();
-    });
+    }
 
     /// <summary>
     /// A window's glass just proud of the wall face at local z = <paramref name="wall"/>: whole dark
