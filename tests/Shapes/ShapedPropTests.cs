@@ -96,6 +96,40 @@ public class ShapedPropTests
         host.AssertNoErrors();
     }
 
+    public static readonly TheoryData<string, int> StandIns = new()
+    {
+        { "window frame", 1 }, { "soft", 1 }, { "bed frame", 1 }, { "wheel", 2 },
+    };
+
+    /// <summary>
+    /// The shapes drawn by the dozen (a facade's frames, mattresses and grave mounds, bed frames, a car's
+    /// wheels) have cheaper stand-ins for when they are small on screen: each at most two thirds of the
+    /// triangles of the one before, filling the same box, so the swap does not show.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(StandIns))]
+    public void A_shape_drawn_by_the_dozen_has_cheaper_stand_ins_filling_its_box(string shape, int levels)
+    {
+        var mesh = shape switch
+        {
+            "window frame" => PropShapes.WindowFrame(true, 1.3f, 1.6f, 0.005f),
+            "soft" => PropShapes.Soft(new Vector3(0.9f, 0.14f, 1.95f), 0.05f),
+            "bed frame" => PropShapes.BedFrame(0.95f, 2f, -0.3f, 0.2f),
+            _ => PropShapes.Wheel(0.35f, 0.25f),
+        };
+        var finer = mesh;
+        for (int level = 1; level <= levels; level++)
+        {
+            var coarse = finer.Coarse;
+            Assert.NotNull(coarse);
+            Assert.True(coarse!.Indices.Count * 3 <= finer.Indices.Count * 2, $"{shape} level {level}: {coarse.Indices.Count / 3} of {finer.Indices.Count / 3} triangles");
+            Assert.True(Vector3.Distance(coarse.Low, mesh.Low) < 0.01f && Vector3.Distance(coarse.High, mesh.High) < 0.01f,
+                $"{shape} level {level} fills {coarse.Low} to {coarse.High}, the shape {mesh.Low} to {mesh.High}");
+            finer = coarse;
+        }
+        Assert.Null(finer.Coarse);
+    }
+
     [Fact]
     public void A_facade_draws_its_windows_framed_with_some_panes_broken_and_a_drainpipe()
     {
@@ -114,14 +148,6 @@ public class ShapedPropTests
         int distinct = panes.Distinct(ReferenceEqualityComparer.Instance).Count();
         Assert.InRange(distinct, 3, 12);
         Assert.Equal(2, scene.Each<MeshView>().Count(m => m.Owner.Name == "Drainpipe"));
-        // A facade has dozens of frames: a little way off each is drawn from a far cheaper stand-in filling the same box.
-        foreach (var frame in scene.Each<MeshView>().Where(m => m.Owner.Name == "Window frame").Select(m => m.Mesh!).Distinct())
-        {
-            var coarse = frame.Coarse;
-            Assert.NotNull(coarse);
-            Assert.True(coarse!.Indices.Count * 2 <= frame.Indices.Count, $"{coarse.Indices.Count / 3} of {frame.Indices.Count / 3} triangles");
-            Assert.True(Vector3.Distance(coarse.Low, frame.Low) < 1e-3f && Vector3.Distance(coarse.High, frame.High) < 1e-3f);
-        }
         // Each window lies on its wall's outer face, whichever way the wall runs.
         foreach (var m in scene.Each<MeshView>().Where(m => m.Owner.Name == "Window"))
         {

@@ -217,7 +217,14 @@ public static class PropShapes
             new(0.66f * r, h), new(0.6f * r, h - 0.005f), new(0.5f * r, h - 0.03f), new(0, h - 0.03f),
         };
         var colours = new[] { Chrome, C(90, 92, 96), Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, C(90, 92, 96), Chrome };
-        return new Shaper("wheel").Lathe(profile, 20, colours, crease: 50f).Done();
+        var wheel = new Shaper("wheel").Lathe(profile, 20, colours, crease: 50f).Done();
+        // Smaller on screen the tyre keeps its round shoulders with fewer sides; farther still it is a hub and a tread.
+        var smaller = new Shaper("wheel").Lathe(new[] { profile[0], profile[1], profile[3], profile[4], profile[6], profile[7], profile[9], profile[10], profile[12], profile[13] }, 16,
+            new[] { Chrome, C(90, 92, 96), Rubber, Rubber, Rubber, Rubber, Rubber, C(90, 92, 96), Chrome }, crease: 50f).Done();
+        smaller.Coarse = new Shaper("wheel").Lathe(new[] { profile[0], profile[3], profile[6], profile[7], profile[10], profile[13] }, 12,
+            new[] { Chrome, Rubber, Rubber, Rubber, Chrome }, crease: 50f).Done();
+        wheel.Coarse = smaller;
+        return wheel;
     });
 
     // ---- furniture ----
@@ -247,7 +254,12 @@ public static class PropShapes
 
     /// <summary>A soft block: a mattress, a pillow, a cushion.</summary>
     public static ShapeMesh Soft(Vector3 size, float round) => Cached($"soft {size} {round}", () =>
-        new Shaper("soft").BevelBox(Vector3.Zero, size, round, 3).Done());
+    {
+        var soft = new Shaper("soft").BevelBox(Vector3.Zero, size, round, 3).Done();
+        // A little way off the rounding needs no more than a chamfer: a tenth of the triangles.
+        soft.Coarse = new Shaper("soft").BevelBox(Vector3.Zero, size, round, 1).Done();
+        return soft;
+    });
 
     /// <summary>A board with its edges eased: a seat, a table top, a door.</summary>
     public static ShapeMesh Board(Vector3 size, float bevel = 0.012f) => Cached($"board {size} {bevel}", () =>
@@ -292,6 +304,14 @@ public static class PropShapes
     /// </summary>
     public static ShapeMesh BedFrame(float width, float length, float floor, float railY) => Cached($"bed frame {width} {length} {floor} {railY}", () =>
     {
+        var frame = BedFrame(width, length, floor, railY, true);
+        // The rails' and slats' eased edges are a few millimetres: a little way off they are under a pixel.
+        frame.Coarse = BedFrame(width, length, floor, railY, false);
+        return frame;
+    });
+
+    static ShapeMesh BedFrame(float width, float length, float floor, float railY, bool eased)
+    {
         var m = new Shaper("bed frame");
         float x = width / 2 - 0.03f, z = length / 2 - 0.04f;
         foreach (var sx in new[] { -x, x })
@@ -305,17 +325,17 @@ public static class PropShapes
                 m.Colour = Shaper.White;
             }
         foreach (var sx in new[] { -x, x })
-            m.BevelBox(new Vector3(sx, railY, 0), new Vector3(0.04f, 0.08f, length), 0.01f);
+            m.BevelBox(new Vector3(sx, railY, 0), new Vector3(0.04f, 0.08f, length), eased ? 0.01f : 0f);
         foreach (var sz in new[] { -z, z })
-            m.BevelBox(new Vector3(0, railY, sz), new Vector3(width - 0.06f, 0.05f, 0.04f), 0.01f);
+            m.BevelBox(new Vector3(0, railY, sz), new Vector3(width - 0.06f, 0.05f, 0.04f), eased ? 0.01f : 0f);
         // The sprung base under the mattress: slats across.
         for (int i = 0; i < 9; i++)
         {
             float sz = -z + 0.1f + (2 * z - 0.2f) * i / 8f;
-            m.BevelBox(new Vector3(0, railY + 0.02f, sz), new Vector3(width - 0.1f, 0.015f, 0.05f), 0.004f);
+            m.BevelBox(new Vector3(0, railY + 0.02f, sz), new Vector3(width - 0.1f, 0.015f, 0.05f), eased ? 0.004f : 0f);
         }
         return m.Done();
-    });
+    }
 
     /// <summary>A chest of drawers' carcass: body, an overhanging top and a recessed plinth, the part's origin at its centre.</summary>
     public static ShapeMesh Carcass(Vector3 size, uint plinth) => Cached($"carcass {size} {plinth}", () =>
