@@ -42,7 +42,8 @@ public sealed class ShapeMesh : MeshBuilder
 
     /// <summary>
     /// A simpler stand-in drawn once the shape is small on screen (a tree's trunk and main limbs, fewer
-    /// and larger leaf cards): far shapes then cost what they show.
+    /// and larger leaf cards): far shapes then cost what they show. The stand-in may have its own, drawn
+    /// when the shape is smaller still.
     /// </summary>
     public ShapeMesh? Coarse { get; set; }
 

@@ -256,7 +256,7 @@ public static class PropShapes
     public static ShapeMesh Soft(Vector3 size, float round) => Cached($"soft {size} {round}", () =>
     {
         var soft = new Shaper("soft").BevelBox(Vector3.Zero, size, round, 3).Done();
-        // A little way off the rounding needs no more than a chamfer: a tenth of the triangles.
+        // A little way off the rounding needs no more than a chamfer: under a fifth of the triangles.
         soft.Coarse = new Shaper("soft").BevelBox(Vector3.Zero, size, round, 1).Done();
         return soft;
     });
@@ -735,7 +735,7 @@ public static class PropShapes
     public static ShapeMesh WindowFrame(bool alongX, float width, float height, float wall) => Cached($"window frame {alongX} {width} {height} {wall}", () =>
     {
         var frame = WindowFrame(alongX, width, height, wall, 0.012f);
-        // A facade's frames are many: a little way off the sill's rounded edge is under a pixel, and a plain box costs a ninth.
+        // A facade's frames are many: a little way off the sill's rounded edge is under a pixel, and a plain sill costs a ninth of it.
         frame.Coarse = WindowFrame(alongX, width, height, wall, 0f);
         return frame;
     });
