@@ -1038,8 +1038,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             float d = b.DistanceTo(eyeAt);
             if (view.MaySee(b) && d < reach)
             {
-                Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixelAngle * d),
-                    share: GrassShare(pixelAngle * d));
+                float pixel = pixelAngle * d;
+                Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixel), share: GrassShare(pixel));
                 HandOverGround(GroundRun);
             }
         }

@@ -29,7 +29,7 @@ public static class PropShapes
 
     static uint C(byte r, byte g, byte b) => Shaper.Rgba(r, g, b);
     static uint C(Colour c) => Shaper.Rgba(c);
-    static readonly uint Rubber = C(22, 22, 24), Chrome = C(150, 152, 156);
+    static readonly uint Rubber = C(22, 22, 24), Chrome = C(150, 152, 156), Rim = C(90, 92, 96);
 
     // ---- trees ----
 
@@ -216,11 +216,11 @@ public static class PropShapes
             new(0.98f * r, -h * 0.7f), new(r, -h * 0.3f), new(r, h * 0.3f), new(0.98f * r, h * 0.7f), new(0.9f * r, h),
             new(0.66f * r, h), new(0.6f * r, h - 0.005f), new(0.5f * r, h - 0.03f), new(0, h - 0.03f),
         };
-        var colours = new[] { Chrome, C(90, 92, 96), Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, C(90, 92, 96), Chrome };
+        var colours = new[] { Chrome, Rim, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rubber, Rim, Chrome };
         var wheel = new Shaper("wheel").Lathe(profile, 20, colours, crease: 50f).Done();
         // Smaller on screen the tyre keeps its round shoulders with fewer sides; farther still it is a hub and a tread.
         var smaller = new Shaper("wheel").Lathe(new[] { profile[0], profile[1], profile[3], profile[4], profile[6], profile[7], profile[9], profile[10], profile[12], profile[13] }, 16,
-            new[] { Chrome, C(90, 92, 96), Rubber, Rubber, Rubber, Rubber, Rubber, C(90, 92, 96), Chrome }, crease: 50f).Done();
+            new[] { Chrome, Rim, Rubber, Rubber, Rubber, Rubber, Rubber, Rim, Chrome }, crease: 50f).Done();
         smaller.Coarse = new Shaper("wheel").Lathe(new[] { profile[0], profile[3], profile[6], profile[7], profile[10], profile[13] }, 12,
             new[] { Chrome, Rubber, Rubber, Rubber, Chrome }, crease: 50f).Done();
         wheel.Coarse = smaller;
