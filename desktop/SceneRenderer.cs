@@ -36,7 +36,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly Vector4[] lightDir = new Vector4[Shaders.MaxLights], lightCone = new Vector4[Shaders.MaxLights];
     readonly List<RainDrop> drops = new();
     readonly List<ShelterBox> shelters = new();
-    int frameLights, frame, backdropFrame = int.MinValue / 2;
+    int frameLights, frame, backdropFrame = int.MinValue / 2, backdropOver;
     /// <summary>How many frames show one drawing of a backdrop.</summary>
     const int BackdropFrames = 3;
     RenderTexture2D target;
@@ -203,8 +203,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
     static Finish FinishOf(Shader s) => new(Loc(s, "gradeR"), Loc(s, "gradeG"), Loc(s, "gradeB"), Loc(s, "vignette"), Loc(s, "grain"), Loc(s, "screen"));
 
+    /// <summary>Whether the scene is a backdrop behind screens (the menu's), drawn at half the pixels and kept for a few frames.</summary>
+    public static bool IsBackdrop(Scene? scene) => scene != null && scene.Each<Nightward.Game.Scenes.Backdrop>().Count > 0;
+
     /// <summary>Draws the 3D view into the current framebuffer of the given size (window pixels).</summary>
-    public void Draw(GameEngine engine, int width, int height, double time)
+    /// <param name="over">
+    /// For a backdrop: what lies right over it (plain shades), drawn in window pixels into its kept picture,
+    /// so the frames that reuse the picture do not draw it again.
+    /// </param>
+    /// <param name="overKey">What <paramref name="over"/> draws, in a number: a new one draws the picture afresh.</param>
+    public void Draw(GameEngine engine, int width, int height, double time, Action? over = null, int overKey = 0)
     {
         var scene = engine.Scene;
         if (scene != lastScene) ForgetScene(scene);
@@ -216,17 +224,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         int vw = Math.Max(1, (int)FloatMath.Round(width * scale));
         int vh = Math.Max(1, (int)FloatMath.Round(height * scale));
         // A backdrop behind the menu's screens: half the pixels, and the same picture for a few frames while it drifts.
-        bool backdrop = scene != null && scene.Each<Nightward.Game.Scenes.Backdrop>().Count > 0;
+        bool backdrop = IsBackdrop(scene);
+        if (!backdrop) over = null;
         if (backdrop)
         {
             vw = Math.Max(1, vw / 2);
             vh = Math.Max(1, vh / 2);
-            if (target.Id != 0 && target.Texture.Width == vw && target.Texture.Height == vh && frame - backdropFrame < BackdropFrames && frame > backdropFrame)
+            if (target.Id != 0 && target.Texture.Width == vw && target.Texture.Height == vh && frame - backdropFrame < BackdropFrames && frame > backdropFrame
+                && overKey == backdropOver)
             {
-                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, vw, -vh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+                Show(vw, vh, width, height);
                 return;
             }
             backdropFrame = frame;
+            backdropOver = overKey;
         }
         lines = LinesOf(vh);
         bool offscreen = backdrop || vw != width || vh != height;
@@ -267,14 +278,34 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.EndMode3D();
         }
 
+        if (over != null)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(vw / (float)width, vh / (float)height, 1f);
+            over();
+            Rlgl.PopMatrix();
+        }
         if (offscreen)
         {
             Raylib.EndTextureMode();
-            var src = new Rectangle(0, 0, vw, -vh);
-            Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+            Show(vw, vh, width, height);
         }
         if (liveCam != null) DrawShadows(scene!, liveCam.Owner.Position, profile);
     }
+
+    /// <summary>
+    /// The offscreen picture over the whole window, as it is: glass and shades leave less than full alpha in it,
+    /// which blended would let the window's stale last picture show through.
+    /// </summary>
+    void Show(int vw, int vh, int width, int height)
+    {
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, vw, -vh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
     void DrawWorld(Scene scene, CameraView cam, SceneLook sceneLook, QualityProfile profile, double time)
     {

@@ -47,12 +47,16 @@ public sealed class UiPainter
         return lines;
     }
 
-    /// <summary>Draws the items from <paramref name="from"/> on (those before it are hidden under a cover).</summary>
-    public void Draw(GameEngine engine, int from = 0)
+    /// <summary>
+    /// Draws the items from <paramref name="from"/> on (those before it are hidden under a cover, or already drawn),
+    /// up to <paramref name="to"/>.
+    /// </summary>
+    public void Draw(GameEngine engine, int from = 0, int to = int.MaxValue)
     {
         Dropdown? open = null;
         var items = engine.Ui.Items;
-        for (int i = 0; i < items.Count; i++)
+        int end = Math.Min(items.Count, to);
+        for (int i = 0; i < end; i++)
         {
             var item = items[i];
             var o = item.Object;
@@ -65,7 +69,7 @@ public sealed class UiPainter
             if (Strip(item) is { } strip)
             {
                 int last = i;
-                while (last + 1 < items.Count && Strip(items[last + 1]) is { } next && Same(next.Colour, strip.Colour)
+                while (last + 1 < end && Strip(items[last + 1]) is { } next && Same(next.Colour, strip.Colour)
                        && FloatMath.Abs(next.Rect.Y - strip.Rect.Y) < 0.01f && FloatMath.Abs(next.Rect.H - strip.Rect.H) < 0.01f) last++;
                 if (last > i)
                 {
@@ -93,6 +97,41 @@ public sealed class UiPainter
             if (control is { Focused: true }) Outline(item.Rect, new Color(255, 255, 255, (int)(200 * item.Alpha)), item.Scale);
         }
         if (open != null && engine.Ui.ItemOf(open.Owner) is UiItem oi) DrawDropdownList(engine, open, oi);
+    }
+
+    /// <summary>
+    /// Where the run of plain see-through rectangles at the start of the screens ends: shades that lie
+    /// straight over the 3D view, with nothing drawn between (the canvases that hold them draw nothing).
+    /// </summary>
+    public static int LeadingStrips<TItems>(TItems items) where TItems : IReadOnlyList<UiItem>
+    {
+        int n = 0;
+        while (n < items.Count && (Strip(items[n]) != null || DrawsNothing(items[n]))) n++;
+        return n;
+    }
+
+    /// <summary>A holder of other items, with nothing of its own to show.</summary>
+    static bool DrawsNothing(UiItem item)
+    {
+        if (item.Object.Get<Control>() != null) return false;
+        foreach (var c in item.Object.Components)
+            if (c.Enabled && c is EImage or Label or Slider or Dropdown) return false;
+        return true;
+    }
+
+    /// <summary>The first <paramref name="count"/> items' places and colours in a number: it changes when what they draw does.</summary>
+    public static int StripsKey<TItems>(TItems items, int count) where TItems : IReadOnlyList<UiItem>
+    {
+        var key = new HashCode();
+        key.Add(count);
+        for (int i = 0; i < count && i < items.Count; i++)
+        {
+            if (Strip(items[i]) is not { } strip) continue;
+            var (r, c) = strip;
+            key.Add(r.X); key.Add(r.Y); key.Add(r.W); key.Add(r.H);
+            key.Add(c.R); key.Add(c.G); key.Add(c.B); key.Add(c.A);
+        }
+        return key.ToHashCode();
     }
 
     /// <summary>A plain see-through rectangle and nothing else (no text, no control): one of a stack of shades, perhaps.</summary>

@@ -16,6 +16,8 @@ public sealed class WindowSession : IDisposable
     readonly AdvertCard advert;
     readonly IAudioBackend audio;
     bool locked, skipDelta = true;
+    int shades;
+    Action? drawShades;
     int targetFps = -1;
 
     /// <summary>
@@ -204,10 +206,20 @@ public sealed class WindowSession : IDisposable
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // Under a screen-wide opaque cover nothing of the world shows: it is not drawn.
-        int cover = UiPainter.LastCover(engine.Ui.Items, w, h);
-        if (cover < 0) renderer.Draw(engine, w, h, time);
+        var items = engine.Ui.Items;
+        int cover = UiPainter.LastCover(items, w, h);
+        int from = Math.Max(0, cover);
+        if (cover < 0)
+        {
+            // A backdrop's picture is kept for a few frames: the shades that lie right over it go into it,
+            // drawn once for those frames instead of over the whole window in each.
+            shades = SceneRenderer.IsBackdrop(engine.Scene) ? UiPainter.LeadingStrips(items) : 0;
+            if (shades > 0) renderer.Draw(engine, w, h, time, drawShades ??= () => ui.Draw(engine, 0, shades), UiPainter.StripsKey(items, shades));
+            else renderer.Draw(engine, w, h, time);
+            from = shades;
+        }
         else Raylib.ClearBackground(Color.Black);
-        ui.Draw(engine, Math.Max(0, cover));
+        ui.Draw(engine, from);
         if (engine.Ads.Showing != null) advert.Draw(engine.Ads, w, h, engine.Store.ReadInt(StoreKeys.language));
         if (CrashReport != null && time < CrashNoticeSeconds) DrawCrashNotice(w, h);
     }

@@ -79,3 +79,73 @@ public class ShadeStackTests
         Assert.InRange(once - turns, -1f, 1f);
     }
 }
+
+/// <summary>A backdrop's kept picture takes the shades that lie straight over it; nothing else may go in, and a change must show.</summary>
+[Collection(Nightward.Tests.Flow.PauseFlag.Name)]
+public class BackdropShadeTests
+{
+    static readonly Colour Dark = new(0, 0, 0, 24);
+
+    /// <summary>A canvas, then whatever <paramref name="lay"/> puts in it.</summary>
+    static HeadlessHost Screen(Action<Scene, SceneObject> lay)
+    {
+        var host = HeadlessHost.ForScene(s => lay(s, Kit.Screen(s, "Canvas", 0)));
+        host.Step();
+        return host;
+    }
+
+    static void Shades(Scene s, SceneObject ui, int count)
+    {
+        for (int i = 1; i <= count; i++)
+            Kit.Panel(s, "Shade", ui, Kit.Left, new Vector2(i * 100, 0), new Vector2(i * 200, 1080), Dark);
+    }
+
+    public static TheoryData<string, Action<Scene, SceneObject>, int> Layouts => new()
+    {
+        // The canvas itself draws nothing and is passed over.
+        { "shades, then a title", (s, ui) => { Shades(s, ui, 3); Kit.Text(s, "Title", ui, "T", Kit.TopLeft, new Vector2(600, -200), new Vector2(800, 100), 80, Colour.White); }, 4 },
+        { "a title first", (s, ui) => { Kit.Text(s, "Title", ui, "T", Kit.TopLeft, new Vector2(600, -200), new Vector2(800, 100), 80, Colour.White); Shades(s, ui, 2); }, 1 },
+        { "an opaque panel between the shades", (s, ui) => { Shades(s, ui, 1); Kit.Panel(s, "Solid", ui, Kit.Left, new Vector2(50, 0), new Vector2(100, 100), Colour.Black); Shades(s, ui, 1); }, 2 },
+        { "a shade that is a button", (s, ui) => { Shades(s, ui, 1); Kit.Panel(s, "Press", ui, Kit.Left, new Vector2(50, 0), new Vector2(100, 100), Dark).Add<Button>(); }, 2 },
+        { "a rounded shade", (s, ui) => { Shades(s, ui, 2); Kit.Panel(s, "Card", ui, Kit.Left, new Vector2(50, 0), new Vector2(100, 100), Dark, ImageShape.Rounded); }, 3 },
+    };
+
+    [Theory, MemberData(nameof(Layouts))]
+    public void Only_plain_shades_before_anything_else_go_into_the_backdrop(string what, Action<Scene, SceneObject> lay, int expected)
+    {
+        Assert.True(expected == UiPainter.LeadingStrips(Screen(lay).Engine.Ui.Items), what);
+    }
+
+    [Fact]
+    public void The_shades_key_holds_while_they_stand_still_and_changes_as_they_fade_or_move()
+    {
+        SceneObject ui = null!;
+        var host = Screen((s, canvas) => { ui = canvas; Shades(s, canvas, 3); });
+        int Key() { var items = host.Engine.Ui.Items; return UiPainter.StripsKey(items, UiPainter.LeadingStrips(items)); }
+        int still = Key();
+        host.Step();
+        Assert.Equal(still, Key());
+
+        ui.Need<Layout>().Alpha = 0.5f;
+        host.Step();
+        int faded = Key();
+        Assert.NotEqual(still, faded);
+
+        host.Scene.Each<Layout>().First(l => l.Owner.Name == "Shade").Size = new Vector2(250, 1080);
+        host.Step();
+        Assert.NotEqual(faded, Key());
+    }
+
+    [Fact]
+    public void The_menus_soft_shade_goes_into_its_backdrop()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        host.Boot("startmenu");
+        host.Step(5);
+        Assert.True(SceneRenderer.IsBackdrop(host.Engine.Scene));
+        var items = host.Engine.Ui.Items;
+        int n = UiPainter.LeadingStrips(items);
+        Assert.Equal(6, Enumerable.Range(0, n).Count(i => items[i].Object.Name == "Shade"));
+        Assert.Equal("Title", items[n].Object.Name);
+    }
+}
