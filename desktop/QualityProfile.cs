@@ -30,10 +30,16 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
     public bool Pieces { get; init; }
     /// <summary>Whether the flashlight's beam shows in the air, with its motes, and bright lamps bloom.</summary>
     public bool AirLight { get; init; }
+    /// <summary>
+    /// The share of the grass's tufts drawn, at every distance. Low draws half: its few pixels show a tuft
+    /// as a speck under the grain, and each blade costs as much to set up as at High (measured: the sample
+    /// map's grass took 1.7 ms of Low's frame on the main thread for 3,800 triangles).
+    /// </summary>
+    public float Grass { get; init; } = 1f;
 
     static readonly QualityProfile[] Levels =
     {
-        new("Low", 0.35f, 8, true, 1f, false, 1) { LampShadowSize = 256, ReshapeShadowEvery = 6 },
+        new("Low", 0.35f, 8, true, 1f, false, 1) { LampShadowSize = 256, ReshapeShadowEvery = 6, Grass = 0.5f },
         new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, LampShadowSize = 256, ReshapeShadowEvery = 3, AirLight = true, Pieces = true },
         new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadowSize = 512, ReshapeShadowEvery = 3, AirLight = true, Pieces = true },
         new("Fantastic", 1f, 8, true, 1f, true, 2) { ShadowSize = 1024, LampShadowSize = 512, AirLight = true, Pieces = true },

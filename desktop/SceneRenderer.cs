@@ -280,10 +280,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         if (over != null)
         {
+            // Blended in colour only: the picture keeps its full alpha, as it is laid over the window blended.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             Rlgl.PushMatrix();
             Rlgl.Scalef(vw / (float)width, vh / (float)height, 1f);
             over();
             Rlgl.PopMatrix();
+            Raylib.EndBlendMode();
         }
         if (offscreen)
         {
@@ -293,19 +297,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (liveCam != null) DrawShadows(scene!, liveCam.Owner.Position, profile);
     }
 
-    /// <summary>
-    /// The offscreen picture over the whole window, as it is: glass and shades leave less than full alpha in it,
-    /// which blended would let the window's stale last picture show through.
-    /// </summary>
-    void Show(int vw, int vh, int width, int height)
-    {
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
+    void Show(int vw, int vh, int width, int height) =>
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, vw, -vh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
-        Raylib.EndBlendMode();
-    }
 
-    const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
+    const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     void DrawWorld(Scene scene, CameraView cam, SceneLook sceneLook, QualityProfile profile, double time)
     {
@@ -1070,7 +1065,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (view.MaySee(b) && d < reach)
             {
                 float pixel = pixelAngle * d;
-                Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixel), share: GrassShare(pixel));
+                Submit(mesh, at, b, Colour.White, textures.White, Vector2.One, 0f, twoSided: true, step: VertexClusters.StepFor(pixel), share: GrassShare(pixel) * profile.Grass);
                 HandOverGround(GroundRun);
             }
         }
