@@ -53,6 +53,36 @@ public readonly struct Bounds
 
     static float Outside(float along, float half) => FloatMath.Max(0f, FloatMath.Abs(along) - half);
 
+    /// <summary>
+    /// The eight corners of the shape's box grown by <paramref name="grow"/> on every side (of the cube
+    /// around its sphere, when sheared). Corner i lies on the + side of axis k where bit k of i is set.
+    /// </summary>
+    public void Corners(Span<Vector3> into, float grow = 0f)
+    {
+        var (ax, ay, az) = boxed ? (axisX, axisY, axisZ) : (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        var h = boxed ? half + new Vector3(grow) : new Vector3(Radius + grow);
+        for (int i = 0; i < 8; i++)
+            into[i] = Centre + ax * ((i & 1) != 0 ? h.X : -h.X) + ay * ((i & 2) != 0 ? h.Y : -h.Y) + az * ((i & 4) != 0 ? h.Z : -h.Z);
+    }
+
+    /// <summary>
+    /// The planes of the box's six faces (of the cube around its sphere, when sheared), each as its
+    /// outward normal and its distance along it from the origin: the shape lies behind every one.
+    /// </summary>
+    public void Faces(Span<Vector4> into)
+    {
+        var (ax, ay, az) = boxed ? (axisX, axisY, axisZ) : (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        var h = boxed ? half : new Vector3(Radius);
+        into[0] = Face(ax, h.X);
+        into[1] = Face(-ax, h.X);
+        into[2] = Face(ay, h.Y);
+        into[3] = Face(-ay, h.Y);
+        into[4] = Face(az, h.Z);
+        into[5] = Face(-az, h.Z);
+    }
+
+    Vector4 Face(Vector3 normal, float half) => new(normal, Vector3.Dot(normal, Centre) + half);
+
     /// <summary>How far the shape reaches from its centre along a unit direction.</summary>
     public float ExtentAlong(Vector3 unit) => !boxed ? Radius
         : half.X * FloatMath.Abs(Vector3.Dot(axisX, unit)) + half.Y * FloatMath.Abs(Vector3.Dot(axisY, unit)) + half.Z * FloatMath.Abs(Vector3.Dot(axisZ, unit));

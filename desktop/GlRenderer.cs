@@ -44,6 +44,28 @@ public static class GlRenderer
         if (flush != IntPtr.Zero) ((delegate* unmanaged<void>)flush)();
     }
 
+    const uint Texture2D = 0x0DE1, WrapS = 0x2802, WrapT = 0x2803, ClampToBorder = 0x812D, BorderColour = 0x1004;
+    static IntPtr bind, parameter, parameters;
+
+    /// <summary>
+    /// Makes a texture read as 1 (white, or the farthest depth) everywhere past its edge: a shadow map
+    /// then lights what lies outside it with no test in the shader. False where the GL cannot be reached.
+    /// </summary>
+    public static unsafe bool ReadOnePastEdge(uint texture)
+    {
+        if (bind == IntPtr.Zero) bind = Export("glBindTexture");
+        if (parameter == IntPtr.Zero) parameter = Export("glTexParameteri");
+        if (parameters == IntPtr.Zero) parameters = Export("glTexParameterfv");
+        if (bind == IntPtr.Zero || parameter == IntPtr.Zero || parameters == IntPtr.Zero) return false;
+        float* one = stackalloc float[4] { 1f, 1f, 1f, 1f };
+        ((delegate* unmanaged<uint, uint, void>)bind)(Texture2D, texture);
+        ((delegate* unmanaged<uint, uint, int, void>)parameter)(Texture2D, WrapS, (int)ClampToBorder);
+        ((delegate* unmanaged<uint, uint, int, void>)parameter)(Texture2D, WrapT, (int)ClampToBorder);
+        ((delegate* unmanaged<uint, uint, float*, void>)parameters)(Texture2D, BorderColour, one);
+        ((delegate* unmanaged<uint, uint, void>)bind)(Texture2D, 0);
+        return true;
+    }
+
     /// <summary>Whether the renderer draws on the CPU (where every extra sample costs the whole machine).</summary>
     public static bool IsSoftware(string? name) =>
         name != null && SoftwareNames.Any(s => name.Contains(s, StringComparison.OrdinalIgnoreCase));

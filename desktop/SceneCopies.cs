@@ -59,7 +59,7 @@ public sealed unsafe partial class SceneRenderer
             var (mesh, tiling, twoSided, step) = resolved[k] = Resolve(d.View, d.Model, d.Bounds, d.Piece);
             if (!CopiesTogether || d.Piece.VaoId != 0 || !Copyable(d.Model) || twoSided || mesh.Indices == null) continue;
             var (vao, triangles) = Simplified(mesh, step);
-            int n = LightsReaching(d.Bounds, slots, out int shadows);
+            int n = LightsReaching(d.Bounds, slots, out int shadows, d.View);
             var c = d.View.Colour;
             var key = new CopyKey(vao, triangles, (int)d.View.Surface, c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24,
                 d.View.Emissive, tiling, LightsKey(slots[..n]), n | shadows << 8);
@@ -115,7 +115,7 @@ public sealed unsafe partial class SceneRenderer
     {
         var d = opaque[group.First];
         var mv = d.View;
-        var v = Bind(d.Bounds, mv.Colour, textures.Of(mv.Surface), group.Tiling, mv.Emissive, mv.Surface, copies: true);
+        var v = Bind(d.Bounds, mv.Colour, textures.Of(mv.Surface), group.Tiling, mv.Emissive, mv.Surface, copies: true, mv);
         if (v.Mvp >= 0) Rlgl.SetUniformMatrix(v.Mvp, viewProjection);
         Rlgl.EnableVertexArray(group.Vao);
         Rlgl.EnableVertexBuffer(copyBuffers[frame % copyBuffers.Length]);

@@ -354,7 +354,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (++drawn == FirstFlushAt || drawn % FlushEvery == 0) GlRenderer.Flush();
             if (g >= 0) { DrawCopies(copyGroups[g]); continue; }
             var (d, r) = (opaque[k], resolved[k]);
-            Submit(r.Mesh, d.Model, d.Bounds, d.View.Colour, textures.Of(d.View.Surface), r.Tiling, d.View.Emissive, r.TwoSided, d.View.Surface, r.Step);
+            Submit(r.Mesh, d.Model, d.Bounds, d.View.Colour, textures.Of(d.View.Surface), r.Tiling, d.View.Emissive, r.TwoSided, d.View.Surface, r.Step, self: d.View);
         }
         EndDirect();
         DrawSky(sceneLook);
@@ -546,10 +546,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>The lit shader for the lights that reach the shape, with those lights and this frame's look set on it.</summary>
-    LitVariant Prepare(in Bounds bounds, bool relief, bool copies = false)
+    LitVariant Prepare(in Bounds bounds, bool relief, bool copies, MeshView? self)
     {
         Span<int> slots = stackalloc int[Shaders.MaxLights];
-        int n = LightsReaching(bounds, slots, out int shadows);
+        int n = LightsReaching(bounds, slots, out int shadows, self);
         var v = Variant(n, relief, shadows, copies);
         if (boundShader != v.Shader.Id)
         {
@@ -607,13 +607,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// The lights that reach the bounds, in the order the variant takes them: those with a shadow map
     /// first, the flashlight's then the lamp's (which of them there are comes out in <paramref name="shadows"/>).
     /// </summary>
-    int LightsReaching(in Bounds bounds, Span<int> slots, out int shadows)
+    int LightsReaching(in Bounds bounds, Span<int> slots, out int shadows, MeshView? self)
     {
         int n = LightPicker.Reaching(reach.AsSpan(0, frameLights), bounds, slots);
         shadows = 0;
         int at = 0;
-        if (MoveToFront(slots, n, flashShadow.Slot, at)) { shadows |= 1; at++; }
-        if (MoveToFront(slots, n, lampShadow.Slot, at)) { shadows |= 2; }
+        // A light's map only where one of its casters can shade the shape: elsewhere it would read light.
+        if (flashShadow.Slot >= 0 && flashShadow.Casters.MayShade(bounds, self) && MoveToFront(slots, n, flashShadow.Slot, at)) { shadows |= 1; at++; }
+        if (lampShadow.Slot >= 0 && lampShadow.Casters.MayShade(bounds, self) && MoveToFront(slots, n, lampShadow.Slot, at)) { shadows |= 2; }
         return n;
     }
 
@@ -664,7 +665,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     void DrawShape(MeshView mv, in Matrix4x4 model, in Bounds bounds, Mesh piece = default)
     {
         var r = Resolve(mv, model, bounds, piece);
-        Submit(r.Mesh, model, bounds, mv.Colour, textures.Of(mv.Surface), r.Tiling, mv.Emissive, r.TwoSided, mv.Surface, r.Step);
+        Submit(r.Mesh, model, bounds, mv.Colour, textures.Of(mv.Surface), r.Tiling, mv.Emissive, r.TwoSided, mv.Surface, r.Step, self: mv);
     }
 
     /// <summary>The mesh a shape is drawn with at its distance, its texture's repeats, whether both its faces show, and its simplification step.</summary>
@@ -737,7 +738,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     const float RoomLampRange = 20f;
 
-    readonly List<(Mesh mesh, Matrix4x4 model, int step)> casters = new();
+    readonly List<(Mesh mesh, Matrix4x4 model, int step, Bounds bounds, MeshView? convex)> casters = new();
 
     /// <summary>A mesh with fewer triangles over its own vertices (see <see cref="VertexClusters"/>); no array of its own: the mesh itself.</summary>
     readonly record struct Simpler(uint Vao, uint Elements, int Triangles);
@@ -838,7 +839,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var tiling = mv.Tiling;
             var mesh = MeshOf(mv, b, ref tiling);
             var model = Space.ForGpu(Space.ToView(shapeModel));
-            casters.Add((mesh, model, VertexClusters.InMesh(ShadowStep, shapeModel)));
+            casters.Add((mesh, model, VertexClusters.InMesh(ShadowStep, shapeModel), b, mv.Shape == MeshShape.Custom ? null : mv));
             picture.Add(mesh.VaoId);
             picture.Add(model);
             if (mv.Shape == MeshShape.Custom) shapes.Add(mv.Mesh!.Revision);
@@ -856,8 +857,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         map.ViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(depth.Id);
-        foreach (var (mesh, model, step) in casters)
+        map.Casters.Begin(r.Position, dir, ShadowMap.UpOf(dir), ShadowMap.FieldOf(cone), size);
+        foreach (var (mesh, model, step, bounds, convex) in casters)
         {
+            map.Casters.Add(bounds, convex);
             Rlgl.SetUniformMatrix(locDepthMvp, map.ViewProjection * model);
             var (vao, triangles) = Simplified(mesh, step);
             Rlgl.EnableVertexArray(vao);
@@ -943,9 +946,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided,
-        Surface surface = Surface.Plain, int step = -1, float share = 1f)
+        Surface surface = Surface.Plain, int step = -1, float share = 1f, MeshView? self = null)
     {
-        var v = Bind(bounds, colour, tex, tiling, emissive, surface, copies: false);
+        var v = Bind(bounds, colour, tex, tiling, emissive, surface, copies: false, self);
         var model = Space.ForGpu(Space.ToView(engineModel));
         if (v.Model >= 0) Rlgl.SetUniformMatrix(v.Model, model);
         if (v.Normal >= 0 && Matrix4x4.Invert(model, out var inverse)) Rlgl.SetUniformMatrix(v.Normal, Matrix4x4.Transpose(inverse));
@@ -962,10 +965,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>The lit variant for a shape, with its lights, textures and material set on it; its placement is left to the caller.</summary>
-    LitVariant Bind(in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, Surface surface, bool copies)
+    LitVariant Bind(in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, Surface surface, bool copies, MeshView? self)
     {
         bool relief = SurfaceArt.ReliefStrength(surface) > 0f;
-        var v = Prepare(bounds, relief, copies);
+        var v = Prepare(bounds, relief, copies, self);
         if (relief)
         {
             var r = textures.ReliefOf(surface);

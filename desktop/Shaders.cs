@@ -190,25 +190,29 @@ public static class Shaders
         uniform vec2 shadowTexel;           // one texel of each map
         out vec4 finalColor;
         """ + Finish + """
+        // A highlight's falloff around the mirrored view, the sixth power: about as wide as the 24th
+        // power of the half-way vector's, and the mirror is found once for every light.
         float shine(float x)
         {
-            float x2 = x * x, x4 = x2 * x2, x8 = x4 * x4;
-            return x8 * x8 * x8;
+            float x2 = x * x;
+            return x2 * x2 * x2;
         }
-        float linearDepth(float z, vec2 clip) { return clip.x * clip.y / (clip.y - z * (clip.y - clip.x)); }
-        // Its inverse; nearer than the near plane comes out below 0, so it is still in front of everything.
+        // A distance from the light along its axis as the map's depth; nearer than the near plane comes
+        // out below 0, so it is still in front of everything.
         float mapDepth(float d, vec2 clip) { return clip.y * (d - clip.x) / (max(d, 1e-6) * (clip.y - clip.x)); }
         // How much of a light a point gets past its shadow map: four taps on a rotated square, with a bias
         // in metres that grows as the surface turns from the light, for a soft, clean edge. The biased
-        // distance is taken back to the map's own depth once, so the taps compare as they are read.
+        // distance along the light's axis (the projection's w) is taken to the map's own depth once, so the
+        // taps compare as they are read. The map reads as far beyond its edge (see ShadowMap), so only
+        // a point behind the light or past its reach needs telling apart.
         float shadowed(sampler2D map, mat4 m, vec2 clip, float texel, vec3 p, vec3 n, vec3 l)
         {
             float slope = 1.0 - max(dot(n, l), 0.0);
             vec4 c = m * vec4(p + n * (0.015 + 0.03 * slope), 1.0);
-            vec3 s = c.xyz / max(c.w, 1e-6) * 0.5 + 0.5;
-            // Behind the light or outside its map: lit. Chosen at the end rather than branched on.
-            bool inside = c.w > 0.0 && s.x > 0.0 && s.x < 1.0 && s.y > 0.0 && s.y < 1.0 && s.z < 1.0;
-            float d = mapDepth(linearDepth(s.z, clip) - 0.02 - 0.05 * slope, clip);
+            vec2 s = c.xy / max(c.w, 1e-6) * 0.5 + 0.5;
+            // Chosen at the end rather than branched on.
+            bool inside = c.w > 0.0 && c.w < clip.y;
+            float d = mapDepth(c.w - 0.02 - 0.05 * slope, clip);
             float r = texel * 1.6;
             float lit = step(d, texture(map, s.xy + vec2(-0.94, 0.34) * r).r);
             lit += step(d, texture(map, s.xy + vec2(0.34, 0.94) * r).r);
@@ -251,16 +255,18 @@ public static class Shaders
             vec3 toEye = viewPos - fragPosition;
             float eyeDistance = length(toEye);
             vec3 e = toEye / max(eyeDistance, 1e-4);
+            vec3 mirror = reflect(-e, n);
             vec3 diffuse = ambient;
             vec3 specular = vec3(0.0);
             for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 l = lightPosition[i].xyz - fragPosition;
-                float d = length(l);
-                float fall = clamp(1.0 - d * lightPosition[i].w, 0.0, 1.0);
+                float d2 = max(dot(l, l), 1e-8);
+                float inverse = inversesqrt(d2);
+                float fall = clamp(1.0 - d2 * inverse * lightPosition[i].w, 0.0, 1.0);
                 // No branch out of the loop for pixels the light misses: a software rasteriser runs both
                 // sides of a branch anyway, and the masks cost more than the sums they would skip.
-                l /= max(d, 1e-4);
+                l *= inverse;
                 float t = clamp(dot(-l, lightDirection[i].xyz) * lightCone[i].x + lightCone[i].y, 0.0, 1.0);
                 float cone = t * t * (3.0 - 2.0 * t);
                 float k = fall * cone * max(dot(n, l), 0.0);
@@ -271,8 +277,7 @@ public static class Shaders
                 if (i == SHADOW1_AT) k *= shade1;
         #endif
                 diffuse += lightColour[i].rgb * k;
-                vec3 h = normalize(l + e);
-                specular += lightColour[i].rgb * (shine(max(dot(n, h), 0.0)) * 0.12 * k);
+                specular += lightColour[i].rgb * (shine(max(dot(mirror, l), 0.0)) * 0.12 * k);
             }
             vec3 c = base * diffuse + specular + base * emissive;
             float fog = 1.0 - exp(-fogDensity * eyeDistance);

@@ -38,6 +38,9 @@ public sealed class ShadowMap : IDisposable
 
     public uint DepthId => Target.Depth.Id;
 
+    /// <summary>Where the casters of the map drawn last lie in it.</summary>
+    public readonly CasterFootprints Casters = new();
+
     bool drawn;
     int placed, shaped, drawnAt;
 
@@ -76,7 +79,8 @@ public sealed class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(fbo);
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, WholeTexture, 0);
-        bool ok = Rlgl.FramebufferComplete(fbo);
+        // The lit shader takes what lies past the map's edge as lit, by reading 1 there.
+        bool ok = Rlgl.FramebufferComplete(fbo) & GlRenderer.ReadOnePastEdge(depth);
         Rlgl.DisableFramebuffer();
         rt = new RenderTexture2D { Id = fbo };
         rt.Depth = new GpuTexture { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
@@ -91,12 +95,14 @@ public sealed class ShadowMap : IDisposable
     /// The camera the light sees through: from its position along its direction, wide enough for its
     /// cone (a little wider, so the filtered edge has texels to read).
     /// </summary>
-    public static Camera3D CameraOf(Vector3 position, Vector3 direction, float coneDegrees)
-    {
-        var up = FloatMath.Abs(Vector3.Dot(direction, Dir.Up)) > 0.95f ? Vector3.UnitZ : Dir.Up;
-        return new Camera3D(Space.ToView(position), Space.ToView(position + direction), Space.ToView(up),
-            Math.Clamp(coneDegrees * 1.1f, 10f, 150f), CameraProjection.Perspective);
-    }
+    public static Camera3D CameraOf(Vector3 position, Vector3 direction, float coneDegrees) =>
+        new(Space.ToView(position), Space.ToView(position + direction), Space.ToView(UpOf(direction)), FieldOf(coneDegrees), CameraProjection.Perspective);
+
+    /// <summary>The way up of the light's camera (engine space).</summary>
+    public static Vector3 UpOf(Vector3 direction) => FloatMath.Abs(Vector3.Dot(direction, Dir.Up)) > 0.95f ? Vector3.UnitZ : Dir.Up;
+
+    /// <summary>The light's camera's field of view, in degrees, for a cone that wide.</summary>
+    public static float FieldOf(float coneDegrees) => Math.Clamp(coneDegrees * 1.1f, 10f, 150f);
 
     public void Release()
     {
