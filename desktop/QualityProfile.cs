@@ -36,10 +36,17 @@ public sealed record QualityProfile(string Name, float RenderScale, int MaxLight
     /// map's grass took 1.7 ms of Low's frame on the main thread for 3,800 triangles).
     /// </summary>
     public float Grass { get; init; } = 1f;
+    /// <summary>
+    /// How far a game-made mesh's corners may merge, in the level's own pixels. Low allows a whole pixel:
+    /// each of its pixels is about three of the window's, under the grain, and every triangle costs the
+    /// same to set up at every level (measured: the ward's body and wheelchair, 11,800 of Low's 16,700
+    /// triangles, took 0.7 ms more of its frame at half a pixel).
+    /// </summary>
+    public float MeshError { get; init; } = 0.5f;
 
     static readonly QualityProfile[] Levels =
     {
-        new("Low", 0.35f, 8, true, 1f, false, 1) { LampShadowSize = 256, ReshapeShadowEvery = 6, Grass = 0.5f },
+        new("Low", 0.35f, 8, true, 1f, false, 1) { LampShadowSize = 256, ReshapeShadowEvery = 6, Grass = 0.5f, MeshError = 1f },
         new("Medium", 0.75f, 8, true, 1f, false, 1) { ShadowSize = 512, LampShadowSize = 256, ReshapeShadowEvery = 3, AirLight = true, Pieces = true },
         new("High", 1f, 8, true, 1f, true, 1) { ShadowSize = 1024, LampShadowSize = 512, ReshapeShadowEvery = 3, AirLight = true, Pieces = true },
         new("Fantastic", 1f, 8, true, 1f, true, 2) { ShadowSize = 1024, LampShadowSize = 512, AirLight = true, Pieces = true },

@@ -187,6 +187,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     float lines = 1f;
     /// <summary>The height of one of this frame's pixels a metre from the eye.</summary>
     float pixelAngle;
+    /// <summary>How far, in this level's pixels, a mesh's corners may merge (see <see cref="QualityProfile.MeshError"/>).</summary>
+    float meshError = 0.5f;
 
     /// <summary>A view's height over <see cref="ReferenceLines"/>: at most 1 (a taller view is not drawn finer), at least a quarter.</summary>
     public static float LinesOf(int viewHeight) => Math.Clamp(viewHeight / ReferenceLines, 0.25f, 1f);
@@ -312,6 +314,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         look = look with { Eye = camera.Position };
         viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         pixelAngle = 2f * FloatMath.Tan(camera.FovY * 0.5f * Angles.ToRadians) / Math.Max(1f, look.Screen.W);
+        meshError = profile.MeshError;
         eyeAt = eye.Position;
         eyeForward = eye.Forward;
         view = new ViewVolume(eye.Position, eye.Forward, eye.Up, eye.Right, camera.FovY, look.Screen.Z / Math.Max(1f, look.Screen.W),
@@ -676,7 +679,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (piece.VaoId != 0) tiling = Vector2.One;
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
         // A game-made mesh may lose what is smaller than half a pixel where its nearest point lies.
-        int step = mv.Shape == MeshShape.Custom ? VertexClusters.InMesh(VertexClusters.StepFor(pixelAngle * bounds.DistanceTo(eyeAt)), model) : -1;
+        int step = mv.Shape == MeshShape.Custom ? VertexClusters.InMesh(VertexClusters.StepFor(pixelAngle * bounds.DistanceTo(eyeAt), meshError), model) : -1;
         return new Resolved(mesh, tiling, twoSided, step);
     }
 

@@ -18,15 +18,15 @@ public sealed class VertexClusters
     public static float Cell(int step) => 0.005f * (1 << Math.Clamp(step, 0, Steps - 1));
 
     /// <summary>
-    /// The coarsest step whose cell stays within half a pixel, given a pixel's size (in metres) where
-    /// the shape lies nearest the eye; -1 where even step 0 would show.
+    /// The coarsest step whose cell stays within <paramref name="pixels"/> of a pixel (half of one unless
+    /// told), given a pixel's size (in metres) where the shape lies nearest the eye; -1 where even step 0 would show.
     /// </summary>
-    public static int StepFor(float pixel)
+    public static int StepFor(float pixel, float pixels = 0.5f)
     {
-        float half = pixel * 0.5f;
-        if (!(half >= Cell(0))) return -1;
+        float limit = pixel * pixels;
+        if (!(limit >= Cell(0))) return -1;
         int step = 0;
-        while (step + 1 < Steps && Cell(step + 1) <= half) step++;
+        while (step + 1 < Steps && Cell(step + 1) <= limit) step++;
         return step;
     }
 

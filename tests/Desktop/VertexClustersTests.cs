@@ -115,6 +115,10 @@ public class VertexClustersTests
         Assert.Equal(step, VertexClusters.StepFor(pixel));
         if (step >= 0) Assert.True(VertexClusters.Cell(step) <= pixel / 2f);
         if (step >= 0 && step + 1 < VertexClusters.Steps) Assert.True(VertexClusters.Cell(step + 1) > pixel / 2f);
+        // Allowed a whole pixel (as at Low), the same pixel merges one step coarser, never past the last.
+        int whole = VertexClusters.StepFor(pixel, 1f);
+        Assert.Equal(float.IsNaN(pixel) ? -1 : Math.Min(step + 1, VertexClusters.Steps - 1), whole);
+        if (whole >= 0) Assert.True(VertexClusters.Cell(whole) <= pixel);
     }
 
     [Theory]
