@@ -45,7 +45,7 @@ public static class GlRenderer
     }
 
     const uint Texture2D = 0x0DE1, WrapS = 0x2802, WrapT = 0x2803, ClampToBorder = 0x812D, BorderColour = 0x1004;
-    static IntPtr bind, parameter, parameters;
+    static IntPtr bindTexture, texParameter, texParameters;
 
     /// <summary>
     /// Makes a texture read as 1 (white, or the farthest depth) everywhere past its edge: a shadow map
@@ -53,16 +53,16 @@ public static class GlRenderer
     /// </summary>
     public static unsafe bool ReadOnePastEdge(uint texture)
     {
-        if (bind == IntPtr.Zero) bind = Export("glBindTexture");
-        if (parameter == IntPtr.Zero) parameter = Export("glTexParameteri");
-        if (parameters == IntPtr.Zero) parameters = Export("glTexParameterfv");
-        if (bind == IntPtr.Zero || parameter == IntPtr.Zero || parameters == IntPtr.Zero) return false;
+        if (bindTexture == IntPtr.Zero) bindTexture = Export("glBindTexture");
+        if (texParameter == IntPtr.Zero) texParameter = Export("glTexParameteri");
+        if (texParameters == IntPtr.Zero) texParameters = Export("glTexParameterfv");
+        if (bindTexture == IntPtr.Zero || texParameter == IntPtr.Zero || texParameters == IntPtr.Zero) return false;
         float* one = stackalloc float[4] { 1f, 1f, 1f, 1f };
-        ((delegate* unmanaged<uint, uint, void>)bind)(Texture2D, texture);
-        ((delegate* unmanaged<uint, uint, int, void>)parameter)(Texture2D, WrapS, (int)ClampToBorder);
-        ((delegate* unmanaged<uint, uint, int, void>)parameter)(Texture2D, WrapT, (int)ClampToBorder);
-        ((delegate* unmanaged<uint, uint, float*, void>)parameters)(Texture2D, BorderColour, one);
-        ((delegate* unmanaged<uint, uint, void>)bind)(Texture2D, 0);
+        ((delegate* unmanaged<uint, uint, void>)bindTexture)(Texture2D, texture);
+        ((delegate* unmanaged<uint, uint, int, void>)texParameter)(Texture2D, WrapS, (int)ClampToBorder);
+        ((delegate* unmanaged<uint, uint, int, void>)texParameter)(Texture2D, WrapT, (int)ClampToBorder);
+        ((delegate* unmanaged<uint, uint, float*, void>)texParameters)(Texture2D, BorderColour, one);
+        ((delegate* unmanaged<uint, uint, void>)bindTexture)(Texture2D, 0);
         return true;
     }
 

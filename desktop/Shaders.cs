@@ -262,11 +262,11 @@ public static class Shaders
             {
                 vec3 l = lightPosition[i].xyz - fragPosition;
                 float d2 = max(dot(l, l), 1e-8);
-                float inverse = inversesqrt(d2);
-                float fall = clamp(1.0 - d2 * inverse * lightPosition[i].w, 0.0, 1.0);
+                float overDistance = inversesqrt(d2);
+                float fall = clamp(1.0 - d2 * overDistance * lightPosition[i].w, 0.0, 1.0);
                 // No branch out of the loop for pixels the light misses: a software rasteriser runs both
                 // sides of a branch anyway, and the masks cost more than the sums they would skip.
-                l *= inverse;
+                l *= overDistance;
                 float t = clamp(dot(-l, lightDirection[i].xyz) * lightCone[i].x + lightCone[i].y, 0.0, 1.0);
                 float cone = t * t * (3.0 - 2.0 * t);
                 float k = fall * cone * max(dot(n, l), 0.0);
