@@ -59,8 +59,8 @@ public readonly struct Bounds
     /// </summary>
     public void Corners(Span<Vector3> into, float grow = 0f)
     {
-        var (ax, ay, az) = boxed ? (axisX, axisY, axisZ) : (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        var h = boxed ? half + new Vector3(grow) : new Vector3(Radius + grow);
+        var (ax, ay, az, h) = Box();
+        h += new Vector3(grow);
         for (int i = 0; i < 8; i++)
             into[i] = Centre + ax * ((i & 1) != 0 ? h.X : -h.X) + ay * ((i & 2) != 0 ? h.Y : -h.Y) + az * ((i & 4) != 0 ? h.Z : -h.Z);
     }
@@ -71,8 +71,7 @@ public readonly struct Bounds
     /// </summary>
     public void Faces(Span<Vector4> into)
     {
-        var (ax, ay, az) = boxed ? (axisX, axisY, axisZ) : (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        var h = boxed ? half : new Vector3(Radius);
+        var (ax, ay, az, h) = Box();
         into[0] = Face(ax, h.X);
         into[1] = Face(-ax, h.X);
         into[2] = Face(ay, h.Y);
@@ -80,6 +79,10 @@ public readonly struct Bounds
         into[4] = Face(az, h.Z);
         into[5] = Face(-az, h.Z);
     }
+
+    /// <summary>The box's axes and half sizes; a sheared shape's is the cube around its sphere, on the engine's axes.</summary>
+    (Vector3 X, Vector3 Y, Vector3 Z, Vector3 Half) Box() =>
+        boxed ? (axisX, axisY, axisZ, half) : (Vector3.UnitX, Nightward.Engine.Dir.Up, Vector3.UnitZ, new Vector3(Radius));
 
     Vector4 Face(Vector3 normal, float half) => new(normal, Vector3.Dot(normal, Centre) + half);
 

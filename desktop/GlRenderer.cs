@@ -44,7 +44,7 @@ public static class GlRenderer
         if (flush != IntPtr.Zero) ((delegate* unmanaged<void>)flush)();
     }
 
-    const uint Texture2D = 0x0DE1, WrapS = 0x2802, WrapT = 0x2803, ClampToBorder = 0x812D, BorderColour = 0x1004;
+    const uint FlatTexture = 0x0DE1, WrapS = 0x2802, WrapT = 0x2803, ClampToBorder = 0x812D, BorderColour = 0x1004;
     static IntPtr bindTexture, texParameter, texParameters;
 
     /// <summary>
@@ -58,11 +58,11 @@ public static class GlRenderer
         if (texParameters == IntPtr.Zero) texParameters = Export("glTexParameterfv");
         if (bindTexture == IntPtr.Zero || texParameter == IntPtr.Zero || texParameters == IntPtr.Zero) return false;
         float* one = stackalloc float[4] { 1f, 1f, 1f, 1f };
-        ((delegate* unmanaged<uint, uint, void>)bindTexture)(Texture2D, texture);
-        ((delegate* unmanaged<uint, uint, int, void>)texParameter)(Texture2D, WrapS, (int)ClampToBorder);
-        ((delegate* unmanaged<uint, uint, int, void>)texParameter)(Texture2D, WrapT, (int)ClampToBorder);
-        ((delegate* unmanaged<uint, uint, float*, void>)texParameters)(Texture2D, BorderColour, one);
-        ((delegate* unmanaged<uint, uint, void>)bindTexture)(Texture2D, 0);
+        ((delegate* unmanaged<uint, uint, void>)bindTexture)(FlatTexture, texture);
+        ((delegate* unmanaged<uint, uint, int, void>)texParameter)(FlatTexture, WrapS, (int)ClampToBorder);
+        ((delegate* unmanaged<uint, uint, int, void>)texParameter)(FlatTexture, WrapT, (int)ClampToBorder);
+        ((delegate* unmanaged<uint, uint, float*, void>)texParameters)(FlatTexture, BorderColour, one);
+        ((delegate* unmanaged<uint, uint, void>)bindTexture)(FlatTexture, 0);
         return true;
     }
 

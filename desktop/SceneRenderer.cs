@@ -741,7 +741,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     const float RoomLampRange = 20f;
 
-    readonly List<(Mesh mesh, Matrix4x4 model, int step, Bounds bounds, MeshView? convex)> casters = new();
+    readonly List<(Mesh mesh, Matrix4x4 model, int step, Bounds bounds, MeshView? owner)> casters = new();
 
     /// <summary>A mesh with fewer triangles over its own vertices (see <see cref="VertexClusters"/>); no array of its own: the mesh itself.</summary>
     readonly record struct Simpler(uint Vao, uint Elements, int Triangles);
@@ -842,6 +842,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var tiling = mv.Tiling;
             var mesh = MeshOf(mv, b, ref tiling);
             var model = Space.ForGpu(Space.ToView(shapeModel));
+            // A convex shape is its casters' owner: it shades nothing of itself (see CasterFootprints.Add).
             casters.Add((mesh, model, VertexClusters.InMesh(ShadowStep, shapeModel), b, mv.Shape == MeshShape.Custom ? null : mv));
             picture.Add(mesh.VaoId);
             picture.Add(model);
@@ -861,9 +862,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(depth.Id);
         map.Casters.Begin(r.Position, dir, ShadowMap.UpOf(dir), ShadowMap.FieldOf(cone), size);
-        foreach (var (mesh, model, step, bounds, convex) in casters)
+        foreach (var (mesh, model, step, bounds, owner) in casters)
         {
-            map.Casters.Add(bounds, convex);
+            map.Casters.Add(bounds, owner);
             Rlgl.SetUniformMatrix(locDepthMvp, map.ViewProjection * model);
             var (vao, triangles) = Simplified(mesh, step);
             Rlgl.EnableVertexArray(vao);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Desktop;
+using Nightward.Engine;
 
 namespace Nightward.Tests.Desktop;
 
@@ -25,7 +26,7 @@ public class CasterFootprintsTests
     static CasterFootprints Ward(params (Bounds b, object? owner)[] casters)
     {
         var f = new CasterFootprints();
-        f.Begin(Lamp, -Vector3.UnitY, Vector3.UnitZ, ShadowMap.FieldOf(140f), 512);
+        f.Begin(Lamp, -Dir.Up, Vector3.UnitZ, ShadowMap.FieldOf(140f), 512);
         foreach (var (b, owner) in casters) f.Add(b, owner);
         return f;
     }
