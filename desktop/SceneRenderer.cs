@@ -105,16 +105,35 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// Near shapes first, so what stands in front hides the rest before it is shaded; within a band of
     /// a few metres, shapes of one surface together, so the program and textures change less often.
     /// </summary>
-    static readonly Comparer<Drawn> NearestFirst = Comparer<Drawn>.Create((a, b) =>
+    void SortNearestFirst(List<Drawn> list)
     {
-        int band = ((int)(a.Distance / Band)).CompareTo((int)(b.Distance / Band));
-        if (band != 0) return band;
-        // Compared as numbers: an enum's own CompareTo takes an object and would box both.
-        int surface = ((int)a.View.Surface).CompareTo((int)b.View.Surface);
-        return surface != 0 ? surface : a.Distance.CompareTo(b.Distance);
-    });
+        var ranks = RanksFor(list.Count);
+        for (int i = 0; i < ranks.Length; i++)
+        {
+            var d = list[i];
+            ranks[i] = new InPlace.Rank((int)(d.Distance / Band), (int)d.View.Surface, d.Distance, i);
+        }
+        InPlace.Sort(list, ranks, ref sortScratch);
+    }
+
     const float Band = 4f;
-    static readonly Comparer<Drawn> FarthestFirst = Comparer<Drawn>.Create((a, b) => b.Distance.CompareTo(a.Distance));
+
+    /// <summary>The farthest first, so each clear shape is laid over what lies behind it.</summary>
+    void SortFarthestFirst(List<Drawn> list)
+    {
+        var ranks = RanksFor(list.Count);
+        for (int i = 0; i < ranks.Length; i++) ranks[i] = new InPlace.Rank(0, 0, -list[i].Distance, i);
+        InPlace.Sort(list, ranks, ref sortScratch);
+    }
+
+    Span<InPlace.Rank> RanksFor(int count)
+    {
+        if (sortRanks.Length < count) sortRanks = new InPlace.Rank[Math.Max(count * 2, 64)];
+        return sortRanks.AsSpan(0, count);
+    }
+
+    InPlace.Rank[] sortRanks = new InPlace.Rank[256];
+    Drawn[] sortScratch = new Drawn[256];
 
     /// <summary>The lit shader built for one light count, and what was last given to it, so unchanged values are not sent again.</summary>
     sealed class LitVariant
@@ -347,7 +366,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             else opaque.Add(new Drawn(mv, model, bounds, bounds.DistanceTo(eyeAt)));
         }
         // Nearest first: what stands in front hides the rest before it is shaded.
-        InPlace.Sort(opaque, NearestFirst);
+        SortNearestFirst(opaque);
         GroupCopies();
         int drawn = 0;
         for (int k = 0; k < opaque.Count; k++)
@@ -362,7 +381,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         EndDirect();
         DrawSky(sceneLook);
 
-        InPlace.Sort(transparent, FarthestFirst);
+        SortFarthestFirst(transparent);
         foreach (var d in transparent)
         {
             if (d.View.Colour.A < 255 || d.View.Surface == Surface.Glass) DrawShape(d.View, d.Model, d.Bounds);
