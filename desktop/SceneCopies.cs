@@ -35,6 +35,8 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>How each opaque shape is drawn this frame (see <see cref="Resolve"/>), worked out once for grouping and drawing.</summary>
     Resolved[] resolved = new Resolved[256];
     internal readonly record struct Resolved(Mesh Mesh, Vector2 Tiling, bool TwoSided, int Step);
+    /// <summary>The lights that reach each opaque shape this frame, worked out once for grouping and drawing.</summary>
+    Reached[] reached = new Reached[256];
     Matrix4x4[] copyModels = new Matrix4x4[256];
     // A few buffers taken in turn, so a GPU still reading one frame's placements is not made to wait.
     readonly uint[] copyBuffers = new uint[3];
@@ -42,27 +44,28 @@ public sealed unsafe partial class SceneRenderer
 
     /// <summary>
     /// Sorts the frame's opaque shapes into groups drawn together (<see cref="copyGroupOf"/>: the group of
-    /// each, or -1 for a shape drawn alone) and hands their placements to the GL.
+    /// each, or -1 for a shape drawn alone) and hands their placements to the GL. How each shape is drawn
+    /// (<see cref="resolved"/>) and the lights that reach it (<see cref="reached"/>) are kept for drawing it.
     /// </summary>
     void GroupCopies()
     {
         int count = opaque.Count;
         if (copyGroupOf.Length < count) copyGroupOf = new int[count * 2];
         if (resolved.Length < count) resolved = new Resolved[count * 2];
+        if (reached.Length < count) reached = new Reached[count * 2];
         copyKeys.Clear();
         copyGroups.Clear();
-        Span<int> slots = stackalloc int[Shaders.MaxLights];
         for (int k = 0; k < count; k++)
         {
             copyGroupOf[k] = -1;
             var d = opaque[k];
             var (mesh, tiling, twoSided, step) = resolved[k] = Resolve(d.View, d.Model, d.Bounds, d.Piece);
+            var lights = reached[k] = Reach(d.Bounds, d.View);
             if (!CopiesTogether || d.Piece.VaoId != 0 || !Copyable(d.Model) || twoSided || mesh.Indices == null) continue;
             var (vao, triangles) = Simplified(mesh, step);
-            int n = LightsReaching(d.Bounds, slots, out int shadows, d.View);
             var c = d.View.Colour;
             var key = new CopyKey(vao, triangles, (int)d.View.Surface, c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24,
-                d.View.Emissive, tiling, LightsKey(slots[..n]), n | shadows << 8);
+                d.View.Emissive, tiling, lights.Key, lights.Count | lights.Shadows << 8);
             if (!copyKeys.TryGetValue(key, out int g))
             {
                 g = copyGroups.Count;
@@ -115,7 +118,7 @@ public sealed unsafe partial class SceneRenderer
     {
         var d = opaque[group.First];
         var mv = d.View;
-        var v = Bind(d.Bounds, mv.Colour, textures.Of(mv.Surface), group.Tiling, mv.Emissive, mv.Surface, copies: true, mv);
+        var v = Bind(reached[group.First], mv.Colour, textures.Of(mv.Surface), group.Tiling, mv.Emissive, mv.Surface, copies: true);
         if (v.Mvp >= 0) Rlgl.SetUniformMatrix(v.Mvp, viewProjection);
         Rlgl.EnableVertexArray(group.Vao);
         Rlgl.EnableVertexBuffer(copyBuffers[frame % copyBuffers.Length]);

@@ -376,7 +376,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (++drawn == FirstFlushAt || drawn % FlushEvery == 0) GlRenderer.Flush();
             if (g >= 0) { DrawCopies(copyGroups[g]); continue; }
             var (d, r) = (opaque[k], resolved[k]);
-            Submit(r.Mesh, d.Model, d.Bounds, d.View.Colour, textures.Of(d.View.Surface), r.Tiling, d.View.Emissive, r.TwoSided, d.View.Surface, r.Step, self: d.View);
+            Submit(r.Mesh, d.Model, d.Bounds, d.View.Colour, textures.Of(d.View.Surface), r.Tiling, d.View.Emissive, r.TwoSided, d.View.Surface, r.Step,
+                lights: reached[k]);
         }
         EndDirect();
         DrawSky(sceneLook);
@@ -567,12 +568,27 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         frameLights = picked.Count;
     }
 
-    /// <summary>The lit shader for the lights that reach the shape, with those lights and this frame's look set on it.</summary>
-    LitVariant Prepare(in Bounds bounds, bool relief, bool copies, MeshView? self)
+    /// <summary>
+    /// The lights that reach a shape, as <see cref="LightsKey"/> packs them, how many, and which of their
+    /// shadow maps it reads (see <see cref="LightsReaching"/>): worked out once a frame for each shape.
+    /// </summary>
+    readonly record struct Reached(uint Key, int Count, int Shadows)
+    {
+        public int Slot(int i) => (int)((Key >> (4 * i)) & 15u) - 1;
+    }
+
+    Reached Reach(in Bounds bounds, MeshView? self)
     {
         Span<int> slots = stackalloc int[Shaders.MaxLights];
         int n = LightsReaching(bounds, slots, out int shadows, self);
-        var v = Variant(n, relief, shadows, copies);
+        return new Reached(LightsKey(slots[..n]), n, shadows);
+    }
+
+    /// <summary>The lit shader for the lights that reach the shape, with those lights and this frame's look set on it.</summary>
+    LitVariant Prepare(in Reached lights, bool relief, bool copies)
+    {
+        int n = lights.Count;
+        var v = Variant(n, relief, lights.Shadows, copies);
         if (boundShader != v.Shader.Id)
         {
             if (boundShader == 0) Rlgl.DrawRenderBatchActive();
@@ -605,16 +621,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Uniform(v.ShadowTexel, new Vector2(1f / Math.Max(1, flashShadow.Size), 1f / Math.Max(1, lampShadow.Size)));
             BindShadows();
         }
-        uint key = LightsKey(slots[..n]);
+        uint key = lights.Key;
         if (n > 0 && key != v.LightsSent)
         {
             Span<Vector4> pos = stackalloc Vector4[n], col = stackalloc Vector4[n], dir = stackalloc Vector4[n], cone = stackalloc Vector4[n];
             for (int i = 0; i < n; i++)
             {
-                pos[i] = lightPos[slots[i]];
-                col[i] = lightCol[slots[i]];
-                dir[i] = lightDir[slots[i]];
-                cone[i] = lightCone[slots[i]];
+                int slot = lights.Slot(i);
+                pos[i] = lightPos[slot];
+                col[i] = lightCol[slot];
+                dir[i] = lightDir[slot];
+                cone[i] = lightCone[slot];
             }
             UniformArray(v.LightPos, pos);
             UniformArray(v.LightColour, col);
@@ -640,7 +657,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return n;
     }
 
-    /// <summary>A set of lights in order, packed a slot per four bits: the same set is not sent again.</summary>
+    /// <summary>
+    /// A set of lights in order, packed a slot per four bits (at most <see cref="Shaders.MaxLights"/> of
+    /// them, each under 15, so it unpacks again): the same set is not sent again.
+    /// </summary>
     static uint LightsKey(ReadOnlySpan<int> slots)
     {
         uint key = 0;
@@ -697,7 +717,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var mesh = piece.VaoId != 0 ? piece : MeshOf(mv, bounds, ref tiling);
         if (piece.VaoId != 0) tiling = Vector2.One;
         bool twoSided = mv.Shape is MeshShape.Plane or MeshShape.Quad;
-        // A game-made mesh may lose what is smaller than half a pixel where its nearest point lies.
+        // A game-made mesh may lose what is smaller than the level's share of a pixel where its nearest point lies.
         int step = mv.Shape == MeshShape.Custom ? VertexClusters.InMesh(VertexClusters.StepFor(pixelAngle * bounds.DistanceTo(eyeAt), meshError), model) : -1;
         return new Resolved(mesh, tiling, twoSided, step);
     }
@@ -969,9 +989,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     void Submit(Mesh mesh, Matrix4x4 engineModel, in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, bool twoSided,
-        Surface surface = Surface.Plain, int step = -1, float share = 1f, MeshView? self = null)
+        Surface surface = Surface.Plain, int step = -1, float share = 1f, MeshView? self = null, Reached? lights = null)
     {
-        var v = Bind(bounds, colour, tex, tiling, emissive, surface, copies: false, self);
+        var v = Bind(lights ?? Reach(bounds, self), colour, tex, tiling, emissive, surface, copies: false);
         var model = Space.ForGpu(Space.ToView(engineModel));
         if (v.Model >= 0) Rlgl.SetUniformMatrix(v.Model, model);
         if (v.Normal >= 0 && Matrix4x4.Invert(model, out var inverse)) Rlgl.SetUniformMatrix(v.Normal, Matrix4x4.Transpose(inverse));
@@ -988,10 +1008,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>The lit variant for a shape, with its lights, textures and material set on it; its placement is left to the caller.</summary>
-    LitVariant Bind(in Bounds bounds, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, Surface surface, bool copies, MeshView? self)
+    LitVariant Bind(in Reached lights, Colour colour, GpuTexture tex, Vector2 tiling, float emissive, Surface surface, bool copies)
     {
         bool relief = SurfaceArt.ReliefStrength(surface) > 0f;
-        var v = Prepare(bounds, relief, copies, self);
+        var v = Prepare(lights, relief, copies);
         if (relief)
         {
             var r = textures.ReliefOf(surface);
