@@ -8,7 +8,11 @@ namespace Nightward.Engine;
 /// </summary>
 static class NativeFiles
 {
-    const int ReadOnly = 0, LockExclusive = 2, LockNoWait = 4;
+    const int LockExclusive = 2, LockNoWait = 4;
+
+    // Read-only and closed on exec: a program started while the lock is held (by the process that
+    // hosts the game, or a test) must not inherit the descriptor and keep the folder locked after we let go.
+    static int ReadOnly => OperatingSystem.IsMacOS() ? 0x1000000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0x80000;
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

@@ -62,6 +62,23 @@ public sealed class ProcessTests : IDisposable
         Assert.Equal(0, Program.Run(["--headless", "--data-dir", data, "--seconds", "0.1"]));
     }
 
+    [UnixFact]
+    public void A_program_started_while_the_folder_is_held_does_not_keep_it_held()
+    {
+        // Tests and a player's tools start programs while a copy runs; the lock must not go with them.
+        var data = Directory.CreateDirectory(PathOf("held")).FullName;
+        var hold = DataDirectoryLock.TryTake(data);
+        Assert.NotNull(hold);
+        using var child = FileFixtures.Start("sleep", ["30"]);
+        try
+        {
+            hold!.Dispose();
+            using var again = DataDirectoryLock.TryTake(data);
+            Assert.NotNull(again);
+        }
+        finally { child.Kill(); child.WaitForExit(); }
+    }
+
     /// <summary>A walkthrough that drags the menu's volume and the options' effects volume for minutes of game time.</summary>
     string DragScript()
     {
