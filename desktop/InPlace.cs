@@ -43,7 +43,7 @@ public static class InPlace
 
     public static void Sort<T>(List<T> list, IComparer<T> comparer)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        var span = CollectionsMarshal.AsSpan(list);
         for (int i = 1; i < span.Length; i++)
         {
             var x = span[i];

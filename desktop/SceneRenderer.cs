@@ -652,8 +652,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         shadows = 0;
         int at = 0;
         // A light's map only where one of its casters can shade the shape: elsewhere it would read light.
-        if (flashShadow.Slot >= 0 && flashShadow.Casters.MayShade(bounds, self) && MoveToFront(slots, n, flashShadow.Slot, at)) { shadows |= 1; at++; }
-        if (lampShadow.Slot >= 0 && lampShadow.Casters.MayShade(bounds, self) && MoveToFront(slots, n, lampShadow.Slot, at)) { shadows |= 2; }
+        // Its casters are looked at only for a shape its light reaches.
+        var reaching = slots[..n];
+        if (reaching.Contains(flashShadow.Slot) && flashShadow.Casters.MayShade(bounds, self) && MoveToFront(slots, n, flashShadow.Slot, at)) { shadows |= 1; at++; }
+        if (reaching.Contains(lampShadow.Slot) && lampShadow.Casters.MayShade(bounds, self) && MoveToFront(slots, n, lampShadow.Slot, at)) { shadows |= 2; }
         return n;
     }
 

@@ -12,7 +12,7 @@ static class NativeFiles
 
     // Read-only and closed on exec: a program started while the lock is held (by the process that
     // hosts the game, or a test) must not inherit the descriptor and keep the folder locked after we let go.
-    static int ReadOnly => OperatingSystem.IsMacOS() ? 0x1000000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0x80000;
+    static readonly int ReadOnlyNotInherited = OperatingSystem.IsMacOS() ? 0x1000000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0x80000;
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
@@ -35,7 +35,7 @@ static class NativeFiles
     /// <summary>Opens the directory and flushes its entries (a rename just made) to the disk; throws when that fails.</summary>
     public static void FlushDirectory(string dir)
     {
-        int fd = Open(dir, ReadOnly);
+        int fd = Open(dir, ReadOnlyNotInherited);
         if (fd < 0) throw Error($"cannot open the folder '{dir}'");
         try
         {
@@ -48,7 +48,7 @@ static class NativeFiles
     public static int LockDirectory(string dir, out bool heldElsewhere)
     {
         heldElsewhere = false;
-        int fd = Open(dir, ReadOnly);
+        int fd = Open(dir, ReadOnlyNotInherited);
         if (fd < 0) throw Error($"cannot open the folder '{dir}'");
         if (Flock(fd, LockExclusive | LockNoWait) == 0) return fd;
         int errno = Marshal.GetLastPInvokeError();
