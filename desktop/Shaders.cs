@@ -230,11 +230,14 @@ public static class Shaders
             vec3 t = dp2perp * duv1.x + dp1perp * duv2.x;
             vec3 b = dp2perp * duv1.y + dp1perp * duv2.y;
             float m = max(dot(t, t), dot(b, b));
-            float k = inversesqrt(max(m, 1e-24));
+            float k = inversesqrt(max(m, 1e-30));
             vec3 r = texture(texture1, uv).xyz * 2.0 - 1.0;
             vec3 bent = normalize(t * (r.x * k) + b * (r.y * k) + n * r.z);
-            // A face seen exactly edge-on has no frame: it keeps its own normal.
-            return m < 1e-12 ? n : bent;
+            // A face with no frame (seen exactly edge-on, or its mapping flat) keeps its own normal. The
+            // frame shrinks with the fourth power of a pixel's size on the face, so it is measured against
+            // its own parts: near the eye a frame is small, not broken, and the relief holds there too.
+            float scale = max(dot(dp1, dp1), dot(dp2, dp2)) * max(dot(duv1, duv1), dot(duv2, duv2));
+            return m <= 1e-6 * scale ? n : bent;
         }
         void main()
         {

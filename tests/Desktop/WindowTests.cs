@@ -248,6 +248,45 @@ public class WindowTests
         Assert.True(bright > all / 50 && dark > all / 50, $"{bright} bright and {dark} dark samples of {all}");
     }
 
+    /// <summary>A gravel road seen along its length, lit at a slant by a low lamp behind the eye, as headlights light it.</summary>
+    public static void LitRoad(Scene s)
+    {
+        var cam = Kit.Empty(s, "Main Camera", null, new Vector3(0, 1.6f, 0));
+        s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 60);
+        cam.LookAt(new Vector3(0, 0, 8));
+        s.Look.Ambient = new Colour(10, 10, 12);
+        s.Look.FogDensity = 0.02f;
+        Kit.Box(s, "Road", new Vector3(0, -0.05f, 25), new Vector3(7, 0.1f, 60), new Colour(70, 70, 72), Surface.Gravel, tiling: new Vector2(2, 15));
+        var lamp = Kit.SpotLight(s, "Headlight", new Vector3(0, 0.62f, 0.5f), new Vector3(0, 0, 5.5f), new Colour(255, 248, 230), 2.4f, 28, 40);
+        lamp.Important = true;
+    }
+
+    [WindowFact]
+    public void A_lit_road_keeps_its_relief_from_near_to_far_with_no_seam_between()
+    {
+        var (engine, grab) = Boot<Grab>(s => { LitRoad(s); s.Create("probe").Add<Grab>(); });
+        engine.Quality.Current = 2;
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        // Each row of the lit pool's middle, from the horizon down to the feet: the pool fades smoothly,
+        // so no row may step far from the one above it (the grain and the gravel move a row a little).
+        int x0 = shot.Width * 2 / 5, x1 = shot.Width * 3 / 5;
+        var rows = new double[shot.Height];
+        for (int y = 0; y < shot.Height; y++)
+        {
+            double sum = 0;
+            for (int x = x0; x < x1; x++) { var (r, g, b) = shot.At(x, y); sum += r + g + b; }
+            rows[y] = sum / (3.0 * (x1 - x0));
+        }
+        int from = shot.Height * 11 / 20;
+        double peak = rows[from..].Max(), step = 0;
+        int at = 0;
+        for (int y = from + 1; y < shot.Height; y++)
+            if (Math.Abs(rows[y] - rows[y - 1]) > step) (step, at) = (Math.Abs(rows[y] - rows[y - 1]), y);
+        Assert.True(peak > 20, $"the lamp lights the road ({peak:F0})");
+        Assert.True(step < peak * 0.15, $"a seam across the road at row {at}: {rows[at - 1]:F0} above, {rows[at]:F0} below (peak {peak:F0})");
+    }
+
     /// <summary>Rolling ground under rain and mist, with grass, a path of light and a lamp post.</summary>
     public static void Yard(Scene s)
     {
