@@ -366,7 +366,8 @@ public sealed class UiPainter
             var ir = engine.Ui.DropdownItemRect(d, i);
             var r = Rect(ir);
             bool over = mouse is Vector2 m && ir.Contains(m);
-            var bg = i == d.Value ? new Colour(70, 64, 58, 240) : over ? new Colour(56, 56, 62, 240) : new Colour(24, 24, 28, 240);
+            // Opaque: the open list lies over other controls, whose captions would read through it.
+            var bg = i == d.Value ? new Colour(70, 64, 58) : over ? new Colour(56, 56, 62) : new Colour(24, 24, 28);
             Raylib.DrawRectangleRec(r, Col(bg, item.Alpha));
             float px = FloatMath.Max(8f, r.Height * 0.5f);
             DrawItem(d.Options[i], i == d.Value, px, r.X, r.Y, r.Height, item.Alpha);
