@@ -42,7 +42,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     RenderTexture2D target;
     Scene? lastScene;
 
-    readonly int locSkyColour;
+    readonly int locSkyColour, locSkyHorizon, locSkyRay, locSkyTan;
     readonly Finish skyFinish;
     FrameLook look;
     ViewVolume view;
@@ -166,6 +166,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         glow = Raylib.LoadShaderFromMemory(Shaders.GlowVertex, Shaders.GlowFragment);
         cone = GpuMesh.Upload(Geometry.Cone().ToView());
         locSkyColour = Loc(sky, "skyColour");
+        locSkyHorizon = Loc(sky, "horizonColour");
+        locSkyRay = Loc(sky, "skyRay");
+        locSkyTan = Loc(sky, "skyTan");
         skyFinish = FinishOf(sky);
 
         box = GpuMesh.Upload(Geometry.Box().ToView());
@@ -295,7 +298,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             // No camera: the sky alone, over everything.
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Nightward.Engine.Dir.Up, 60, CameraProjection.Perspective));
-            DrawSky(sceneLook);
+            skyRay = default;
+            DrawSky(sceneLook, horizon: false);
             Raylib.EndMode3D();
         }
 
@@ -336,6 +340,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         meshError = profile.MeshError;
         eyeAt = eye.Position;
         eyeForward = eye.Forward;
+        float tanY = FloatMath.Tan(camera.FovY * 0.5f * Angles.ToRadians);
+        skyRay = (new Vector3(eye.Forward.Y, eye.Right.Y, eye.Up.Y), new Vector2(tanY * look.Screen.Z / Math.Max(1f, look.Screen.W), tanY));
         view = new ViewVolume(eye.Position, eye.Forward, eye.Up, eye.Right, camera.FovY, look.Screen.Z / Math.Max(1f, look.Screen.W),
             Math.Max(cam.Near + 0.01f, cam.Far));
         opaque.Clear();
@@ -397,11 +403,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(0.01, 1000.0);
     }
 
+    /// <summary>The eye's upward parts and half the view's tangents, for the sky's horizon (see <see cref="Shaders.SkyFragment"/>).</summary>
+    (Vector3 Up, Vector2 Tan) skyRay;
+
     /// <summary>The background fills what the world left: a quad on the far plane, behind everything drawn.</summary>
-    void DrawSky(SceneLook sceneLook)
+    void DrawSky(SceneLook sceneLook, bool horizon = true)
     {
         SetFinish(sky, skyFinish);
         Set(sky, locSkyColour, Rgb(sceneLook.Background));
+        // With no eye there is no horizon: the sky alone.
+        Set(sky, locSkyHorizon, Rgb(horizon ? sceneLook.FogColour : sceneLook.Background));
+        Set(sky, locSkyRay, skyRay.Up);
+        Set(sky, locSkyTan, skyRay.Tan);
         Raylib.BeginShaderMode(sky);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);

@@ -366,15 +366,26 @@ public static class Shaders
         void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
         """;
 
-    /// <summary>The background, graded like everything else.</summary>
+    /// <summary>
+    /// The background, graded like everything else: the scene's sky overhead, turning to its mist at the
+    /// horizon, where the view runs through the most of it. Far shapes fade into the mist's colour, so
+    /// against a sky of another shade they would stand as flat cut-outs.
+    /// </summary>
     public static readonly string SkyFragment = """
         #version 330
         uniform vec3 skyColour;
+        uniform vec3 horizonColour;
+        uniform vec3 skyRay;     // the upward part of the eye's forward, right and up
+        uniform vec2 skyTan;     // the tangents of half the view's width and height
         out vec4 finalColor;
         """ + Finish + """
         void main()
         {
-            vec3 c = skyColour;
+            vec2 ndc = (gl_FragCoord.xy - screen.xy) / screen.zw * 2.0 - 1.0;
+            vec2 across = ndc * skyTan;
+            // How far above the horizon the pixel looks, as the sine of its angle.
+            float up = (skyRay.x + across.x * skyRay.y + across.y * skyRay.z) * inversesqrt(1.0 + dot(across, across));
+            vec3 c = mix(horizonColour, skyColour, smoothstep(0.0, 0.35, up));
             finalColor = vec4(finish(c), 1.0);
         }
         """;

@@ -287,6 +287,40 @@ public class WindowTests
         Assert.True(step < peak * 0.15, $"a seam across the road at row {at}: {rows[at - 1]:F0} above, {rows[at]:F0} below (peak {peak:F0})");
     }
 
+    [WindowTheory]
+    [InlineData(0f)]
+    [InlineData(25f)]
+    public void The_open_sky_turns_to_the_mist_at_the_horizon(float pitch)
+    {
+        var (engine, grab) = Boot<Grab>(s =>
+        {
+            var cam = Kit.Empty(s, "Main Camera", null, new Vector3(0, 1.6f, 0));
+            s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 60);
+            // Raised by the pitch: the horizon then lies that far below the middle of the view.
+            cam.LookAt(new Vector3(0, 1.6f + FloatMath.Tan(pitch * Angles.ToRadians) * 10f, 10));
+            s.Look.Background = new Colour(8, 8, 10);
+            s.Look.FogColour = new Colour(120, 120, 124);
+            s.Look.FogDensity = 0.05f;
+            s.Create("probe").Add<Grab>();
+        });
+        engine.Quality.Current = 2;
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        // The middle third of a row, clear of the vignette's corners.
+        double Row(int y)
+        {
+            double sum = 0;
+            for (int x = shot.Width / 3; x < shot.Width * 2 / 3; x++) { var (r, g, b) = shot.At(x, y); sum += r + g + b; }
+            return sum / (3.0 * (shot.Width / 3));
+        }
+        // Rows count from the top; the view spans 60 degrees from top to bottom.
+        int horizon = shot.Height / 2 + (int)(shot.Height / 2 * FloatMath.Tan(pitch * Angles.ToRadians) / FloatMath.Tan(30 * Angles.ToRadians));
+        int under = horizon + shot.Height / 8;
+        double top = Row(2), atHorizon = Row(Math.Min(shot.Height - 1, horizon));
+        Assert.True(atHorizon > top * 3, $"the mist on the horizon ({atHorizon:F0}) is far lighter than the sky overhead ({top:F0})");
+        if (under < shot.Height) Assert.True(Math.Abs(Row(under) - atHorizon) < atHorizon * 0.1, $"below the horizon the mist holds ({Row(under):F0} against {atHorizon:F0})");
+    }
+
     /// <summary>Rolling ground under rain and mist, with grass, a path of light and a lamp post.</summary>
     public static void Yard(Scene s)
     {
