@@ -10,8 +10,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly Textures textures;
     readonly Fonts fonts;
     readonly LitVariant?[] lit = new LitVariant?[(Shaders.MaxLights + 1) * 16];
-    readonly Shader sky, depth, beam, glow;
+    readonly Shader sky, depth, beam, glow, haze;
     readonly int locBeamMvp, locBeamModel, locBeamNormal, locBeamView, locBeamColour, locBeamTiling;
+    readonly int locHazeMvp, locHazeModel, locHazeNormal, locHazeTiling, locHazeDiffuse, locHazeView, locHazeAmbient, locHazeFog, locHazeFogDensity, locHazeEmissive, locHazeLocal;
+    readonly Finish hazeFinish;
     readonly Mesh cone;
     readonly int locDepthMvp;
     readonly ShadowMap flashShadow = new(), lampShadow = new();
@@ -164,6 +166,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         locBeamMvp = Loc(beam, "mvp"); locBeamModel = Loc(beam, "matModel"); locBeamNormal = Loc(beam, "matNormal");
         locBeamView = Loc(beam, "viewPos"); locBeamColour = Loc(beam, "beamColour"); locBeamTiling = Loc(beam, "tiling");
         glow = Raylib.LoadShaderFromMemory(Shaders.GlowVertex, Shaders.GlowFragment);
+        haze = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.HazeFragment);
+        locHazeMvp = Loc(haze, "mvp"); locHazeModel = Loc(haze, "matModel"); locHazeNormal = Loc(haze, "matNormal");
+        locHazeTiling = Loc(haze, "tiling"); locHazeDiffuse = Loc(haze, "colDiffuse"); locHazeView = Loc(haze, "viewPos");
+        locHazeAmbient = Loc(haze, "ambient"); locHazeFog = Loc(haze, "fogColour"); locHazeFogDensity = Loc(haze, "fogDensity");
+        locHazeEmissive = Loc(haze, "emissive"); locHazeLocal = Loc(haze, "hazeLocal");
+        hazeFinish = FinishOf(haze);
         cone = GpuMesh.Upload(Geometry.Cone().ToView());
         locSkyColour = Loc(sky, "skyColour");
         locSkyHorizon = Loc(sky, "horizonColour");
@@ -357,7 +365,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 ? Bounds.Of(model, (mv.Mesh!.Low + mv.Mesh.High) * 0.5f, (mv.Mesh.High - mv.Mesh.Low) * 0.5f)
                 : Bounds.Of(model, Vector3.Zero, HalfOf(mv.Shape));
             if (!view.MaySee(bounds)) continue;
-            bool clear = mv.Colour.A < 255 || mv.Surface == Surface.Glass;
+            bool clear = mv.Colour.A < 255 || mv.Surface is Surface.Glass or Surface.Haze;
             if (clear || !string.IsNullOrEmpty(mv.Writing))
                 transparent.Add(new Drawn(mv, model, bounds, Vector3.DistanceSquared(mv.Owner.Position, eyeAt)));
             if (clear) continue;
@@ -391,7 +399,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SortFarthestFirst(transparent);
         foreach (var d in transparent)
         {
-            if (d.View.Colour.A < 255 || d.View.Surface == Surface.Glass) DrawShape(d.View, d.Model, d.Bounds);
+            if (d.View.Surface == Surface.Haze) DrawHaze(d.View, d.Model, d.Bounds);
+            else if (d.View.Colour.A < 255 || d.View.Surface == Surface.Glass) DrawShape(d.View, d.Model, d.Bounds);
             if (!string.IsNullOrEmpty(d.View.Writing)) DrawWriting(d.View);
         }
         EndDirect();
@@ -616,12 +625,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Uniform(v.Ambient, look.Ambient);
             Uniform(v.FogColour, look.FogColour);
             Uniform(v.FogDensity, look.FogDensity);
-            Uniform(v.Finish.Red, look.Grade.Red);
-            Uniform(v.Finish.Green, look.Grade.Green);
-            Uniform(v.Finish.Blue, look.Grade.Blue);
-            Uniform(v.Finish.Vignette, look.Vignette);
-            Uniform(v.Finish.Grain, look.Grain);
-            Uniform(v.Finish.Screen, look.Screen);
+            SendFinish(v.Finish);
             int unit = 0, reliefUnit = 1;
             if (v.Sampler >= 0) Rlgl.SetUniform(v.Sampler, &unit, (int)ShaderUniformDataType.Int, 1);
             if (v.ReliefSampler >= 0) Rlgl.SetUniform(v.ReliefSampler, &reliefUnit, (int)ShaderUniformDataType.Int, 1);
@@ -697,6 +701,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return false;
     }
 
+    /// <summary>This frame's grade, vignette and grain, to the bound program.</summary>
+    void SendFinish(in Finish f)
+    {
+        Uniform(f.Red, look.Grade.Red);
+        Uniform(f.Green, look.Grade.Green);
+        Uniform(f.Blue, look.Grade.Blue);
+        Uniform(f.Vignette, look.Vignette);
+        Uniform(f.Grain, look.Grain);
+        Uniform(f.Screen, look.Screen);
+    }
+
     void SetFinish(Shader s, Finish f)
     {
         Set(s, f.Red, look.Grade.Red);
@@ -723,6 +738,48 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var r = Resolve(mv, model, bounds, piece);
         Submit(r.Mesh, model, bounds, mv.Colour, textures.Of(mv.Surface), r.Tiling, mv.Emissive, r.TwoSided, mv.Surface, r.Step, self: mv);
+    }
+
+    /// <summary>
+    /// A bank of mist or cloud, blended over what lies behind it. It leaves the depth as it was: banks
+    /// overlap one another, and one drawn first must not hide the rest.
+    /// </summary>
+    void DrawHaze(MeshView mv, in Matrix4x4 model, in Bounds bounds)
+    {
+        EndDirect();
+        var r = Resolve(mv, model, bounds, default);
+        var gpu = Space.ForGpu(Space.ToView(model));
+        var tex = textures.Of(Surface.Haze);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableShader(haze.Id);
+        SendFinish(hazeFinish);
+        Uniform(locHazeView, look.Eye);
+        Uniform(locHazeAmbient, look.Ambient);
+        Uniform(locHazeFog, look.FogColour);
+        Uniform(locHazeFogDensity, look.FogDensity);
+        Uniform(locHazeEmissive, mv.Emissive);
+        Uniform(locHazeTiling, r.Tiling);
+        Uniform(locHazeDiffuse, new Vector4(mv.Colour.R, mv.Colour.G, mv.Colour.B, mv.Colour.A) / 255f);
+        Rlgl.SetUniformMatrix(locHazeModel, gpu);
+        if (Matrix4x4.Invert(gpu, out var inverse))
+        {
+            Rlgl.SetUniformMatrix(locHazeNormal, Matrix4x4.Transpose(inverse));
+            Rlgl.SetUniformMatrix(locHazeLocal, inverse);
+        }
+        Rlgl.SetUniformMatrix(locHazeMvp, viewProjection * gpu);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex.Id);
+        var (vao, triangles) = Simplified(r.Mesh, r.Step);
+        Rlgl.EnableVertexArray(vao);
+        if (r.Mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
+        else Rlgl.DrawVertexArray(0, r.Mesh.VertexCount);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        counts.Draws++;
+        counts.Triangles += triangles;
     }
 
     /// <summary>The mesh a shape is drawn with at its distance, its texture's repeats, whether both its faces show, and its simplification step.</summary>
@@ -885,7 +942,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var mv in scene.Each<MeshView>())
         {
             if (!mv.IsLive || mv.Shape is MeshShape.Terrain or MeshShape.Plane or MeshShape.Quad) continue;
-            if (mv.Colour.A < 255 || mv.Surface == Surface.Glass || mv.Emissive > 0.3f) continue;
+            if (mv.Colour.A < 255 || mv.Surface is Surface.Glass or Surface.Haze || mv.Emissive > 0.3f) continue;
             if (mv.Shape == MeshShape.Custom && (mv.Mesh is null || mv.Mesh.Indices.Count == 0)) continue;
             var shapeModel = ShapeModel(mv);
             var b = mv.Shape == MeshShape.Custom
@@ -1289,5 +1346,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var m in new[] { box, plane, quad, sphere, cylinder, midSphere, farSphere, farCylinder }) Raylib.UnloadMesh(m);
         foreach (var v in lit) if (v is { Shader.Id: not 0 }) Raylib.UnloadShader(v.Shader);
         Raylib.UnloadShader(sky);
+        Raylib.UnloadShader(haze);
     }
 }

@@ -165,19 +165,24 @@ public static class Shaders
     // The defines ahead of the body take about a hundred bytes.
     static readonly byte[] fragmentScratch = new byte[LitBodyUtf8.Length + 512];
 
-    const string LitBody = """
+    /// <summary>What the lit vertex stage hands on, and the shape's texture, colour and the frame's air.</summary>
+    const string SurfaceInputs = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform sampler2D texture1;         // the surface's relief: a normal map, xy across the face
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 ambient;
         uniform vec3 fogColour;
         uniform float fogDensity;
         uniform float emissive;
+
+        """;
+
+    const string LitBody = SurfaceInputs + """
+        uniform sampler2D texture1;         // the surface's relief: a normal map, xy across the face
         uniform vec4 lightPosition[SLOTS];  // xyz, one over the range
         uniform vec4 lightColour[SLOTS];    // rgb times intensity
         uniform vec4 lightDirection[SLOTS]; // xyz
@@ -309,6 +314,31 @@ public static class Shaders
             float along = 1.0 - fragTexCoord.y;
             float a = beamColour.a * facing * facing * along * along * smoothstep(0.0, 0.08, fragTexCoord.y);
             finalColor = vec4(beamColour.rgb, a);
+        }
+        """;
+
+    /// <summary>
+    /// Mist and cloud banks: lit by the night's ambient and their own glow alone, fogged and graded like
+    /// the lit shapes, and thinning from the middle of the bank to nothing at its outline (read in the
+    /// shape's own space, a ball half a unit across), broken by the lumps of its pattern, so a bank has
+    /// no edge.
+    /// </summary>
+    public static readonly string HazeFragment = "#version 330\n" + SurfaceInputs + """
+        uniform mat4 hazeLocal;   // back to the shape's own space
+        out vec4 finalColor;
+        """ + Finish + """
+        void main()
+        {
+            vec3 toEye = viewPos - fragPosition;
+            float eyeDistance = length(toEye);
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 c = colDiffuse.rgb * texel.rgb * (ambient + emissive);
+            c = mix(c, fogColour, clamp(1.0 - exp(-fogDensity * eyeDistance), 0.0, 1.0));
+            // How far out from the bank's middle, across its breadth: 0 there, 1 at its outline.
+            vec3 local = (hazeLocal * vec4(fragPosition, 1.0)).xyz;
+            float outward = length(local.xz) * 2.0;
+            float a = clamp(texel.a * 1.3 - smoothstep(0.25, 1.0, outward + (0.6 - texel.a) * 0.35), 0.0, 1.0);
+            finalColor = vec4(finish(c), colDiffuse.a * a);
         }
         """;
 

@@ -129,6 +129,12 @@ public static class SurfaceArt
                 return (0.9f + 0.1f * Fbm(u, v, 32, 3, seed), 1f);
             case Surface.Glass:
                 return (0.85f + 0.15f * Fbm(u, v, 8, 2, 2, seed), 0.45f);
+            case Surface.Haze:
+            {
+                // Slow lumps, thinner between them: a cloud bank is not one even sheet.
+                float f = Fbm(u, v, 4, 3, seed);
+                return (0.85f + 0.15f * f, 0.45f + 0.55f * f);
+            }
             default:
                 return (1f, 1f);
         }
@@ -137,7 +143,7 @@ public static class SurfaceArt
     /// <summary>How strongly each surface's relief bends the light (0: flat).</summary>
     public static float ReliefStrength(Surface s) => s switch
     {
-        Surface.Plain or Surface.Glass or Surface.Paper => 0f,
+        Surface.Plain or Surface.Glass or Surface.Paper or Surface.Haze => 0f,
         Surface.Tiles => 3f,
         Surface.Planks => 1.8f,
         Surface.Stains => 2f,

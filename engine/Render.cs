@@ -27,8 +27,11 @@ public sealed class LightSource : Component
 /// <summary>Custom draws <see cref="MeshView.Mesh"/>, scaled by the view's size.</summary>
 public enum MeshShape { Box, Plane, Cylinder, Sphere, Terrain, Quad, Custom }
 
-/// <summary>Procedural surface patterns, generated once by the renderer and cached.</summary>
-public enum Surface { Plain, Noise, Tiles, Planks, Stains, Bark, Gravel, Metal, Fabric, Paper, Glass }
+/// <summary>
+/// Procedural surface patterns, generated once by the renderer and cached. <see cref="Haze"/> is a body
+/// of mist or cloud: seen through, fading out towards its outline, lit only by the night around it.
+/// </summary>
+public enum Surface { Plain, Noise, Tiles, Planks, Stains, Bark, Gravel, Metal, Fabric, Paper, Glass, Haze }
 
 public sealed class MeshView : Component
 {

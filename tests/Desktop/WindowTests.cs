@@ -321,6 +321,41 @@ public class WindowTests
         if (under < shot.Height) Assert.True(Math.Abs(Row(under) - atHorizon) < atHorizon * 0.1, $"below the horizon the mist holds ({Row(under):F0} against {atHorizon:F0})");
     }
 
+    [WindowFact]
+    public void A_cloud_bank_thins_to_nothing_at_its_outline()
+    {
+        var (engine, grab) = Boot<Grab>(s =>
+        {
+            var cam = Kit.Empty(s, "Main Camera", null, new Vector3(0, 0, 0));
+            s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 60);
+            cam.LookAt(new Vector3(0, 10, 0.01f));
+            s.Look.Background = new Colour(8, 8, 10);
+            s.Look.FogColour = new Colour(8, 8, 10);
+            s.Look.FogDensity = 0f;
+            s.Look.Ambient = new Colour(0, 0, 0);
+            // Overhead, about half the view across.
+            Kit.Prop(s, "Cloud", MeshShape.Sphere, new Vector3(0, 10, 0), new Vector3(10, 1.5f, 10), new Colour(220, 220, 220), Surface.Haze, emissive: 1f);
+            s.Create("probe").Add<Grab>();
+        });
+        engine.Quality.Current = 2;
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        // Across the middle, from the sky at the left through the bank: averaged over a band of rows
+        // against the grain.
+        int y0 = shot.Height / 2 - 8, y1 = shot.Height / 2 + 8;
+        var across = new double[shot.Width];
+        for (int x = 0; x < shot.Width; x++)
+        {
+            double sum = 0;
+            for (int y = y0; y < y1; y++) { var (r, g, b) = shot.At(x, y); sum += r + g + b; }
+            across[x] = sum / (3.0 * (y1 - y0));
+        }
+        double sky = across[4], middle = across[shot.Width / 2], step = 0;
+        for (int x = 5; x < shot.Width / 2; x++) step = Math.Max(step, Math.Abs(across[x] - across[x - 1]));
+        Assert.True(middle > sky + 40, $"the bank shows ({middle:F0} over the sky's {sky:F0})");
+        Assert.True(step < (middle - sky) * 0.05, $"no edge: the largest step from one pixel to the next is {step:F1} of {middle - sky:F0}");
+    }
+
     /// <summary>Rolling ground under rain and mist, with grass, a path of light and a lamp post.</summary>
     public static void Yard(Scene s)
     {

@@ -322,7 +322,7 @@ public static class Extras
             float a = i * 360f / 14f * Angles.ToRadians;
             float r = 40f + (i * 37 % 5) * 9f;
             var at = new Vector3(FloatMath.Cos(a) * r, height + (i * 13 % 4) * 3f, FloatMath.Sin(a) * r);
-            var bank = Kit.Prop(s, "Cloud", MeshShape.Sphere, at, new Vector3(38f + i * 7 % 11, 5f, 22f + i * 5 % 9), tone, Surface.Noise, sky, emissive: 0.15f);
+            var bank = Kit.Prop(s, "Cloud", MeshShape.Sphere, at, new Vector3(38f + i * 7 % 11, 5f, 22f + i * 5 % 9), tone, Surface.Haze, sky, emissive: 0.15f);
             bank.LocalRotation = Angles.About(Dir.Up, i * 47f);
         }
         return sky.Add<SCS>(c => { c.Player = player; c.CloudsSpeed = speed; });
