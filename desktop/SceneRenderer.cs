@@ -1126,6 +1126,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             float front = mv.Shape == MeshShape.Quad ? 0f : size.Z * 0.5f;
             local *= Matrix4x4.CreateTranslation(0, 0, -front - 0.004f / Safe(scale.Z));
+            // A box is written on its front (-Z); a flat plate has no front, so it is written on the side
+            // the eye is on, turned to read from there: a plate hung with its back to the eye read blank.
+            if (mv.Shape == MeshShape.Quad && Matrix4x4.Invert(Space.EngineModel(o), out var toLocal) && Vector3.Transform(eyeAt, toLocal).Z > 0f)
+                local *= Matrix4x4.CreateRotationY(FloatMath.PI);
         }
         var model = local * Space.EngineModel(o);
         Submit(quad, model, Bounds.Of(model, Vector3.Zero, HalfOf(MeshShape.Quad)), Colour.White, tex, Vector2.One, 0f, twoSided: true);

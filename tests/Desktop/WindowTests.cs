@@ -356,6 +356,41 @@ public class WindowTests
         Assert.True(step < (middle - sky) * 0.05, $"no edge: the largest step from one pixel to the next is {step:F1} of {middle - sky:F0}");
     }
 
+    [WindowTheory]
+    [InlineData(-2.5f)]
+    [InlineData(2.5f)]
+    public void A_plate_s_writing_reads_from_the_side_it_is_seen_from(float eyeZ)
+    {
+        var (engine, grab) = Boot<Grab>(s =>
+        {
+            var cam = Kit.Empty(s, "Main Camera", null, new Vector3(0, 1.5f, eyeZ));
+            s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 50);
+            cam.LookAt(new Vector3(0, 1.5f, 0));
+            s.Look.FogDensity = 0f;
+            // A wide glyph with a dot after it: read the right way, the ink leans to the left.
+            Kit.Prop(s, "Plate", MeshShape.Quad, new Vector3(0, 1.5f, 0), new Vector3(2f, 0.6f, 1f), new Colour(230, 230, 230), emissive: 1f)
+                .Need<MeshView>().Writing = "W.";
+            s.Create("probe").Add<Grab>();
+        });
+        engine.Quality.Current = 2;
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        int Lum(int x, int y) { var (r, g, b) = shot.At(x, y); return (r + g + b) / 3; }
+        // The plate is what is bright; the ink is what is dark within its bounds.
+        int x0 = shot.Width, x1 = 0, y0 = shot.Height, y1 = 0, bright = 0;
+        for (int y = 0; y < shot.Height; y++)
+            for (int x = 0; x < shot.Width; x++)
+                if (Lum(x, y) > 150) { bright++; (x0, x1, y0, y1) = (Math.Min(x0, x), Math.Max(x1, x), Math.Min(y0, y), Math.Max(y1, y)); }
+        Assert.True(bright > 1000, $"the plate is seen ({bright} bright pixels)");
+        double inkX = 0;
+        int ink = 0;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                if (Lum(x, y) < 60) { ink++; inkX += x; }
+        Assert.True(ink > 300, $"its writing is seen ({ink} dark pixels on it)");
+        Assert.True(inkX / ink < (x0 + x1) / 2.0, $"and reads left to right (the ink's middle at {inkX / ink:F0}, the plate's at {(x0 + x1) / 2})");
+    }
+
     /// <summary>Rolling ground under rain and mist, with grass, a path of light and a lamp post.</summary>
     public static void Yard(Scene s)
     {
