@@ -17,7 +17,7 @@ public static class Intro1Scene
         YardProps.RainyNight(s, fog: 0.04f, rain: 0.8f);
         YardProps.Ambience(s, "rain", "wind");
         RoomSound.Room(s, "road", RoomReverb.Yard);
-        YardProps.Road(s, -100f, 260f, keepClear: new Vector2(5.8f, 10f), verge: 60f);
+        YardProps.Road(s, -100f, 260f, keepClear: new Vector2(5.8f, 10f));
         // Old lamps along the verge: the car passes from one weak pool of light to the next.
         for (float z = -70f; z < 260f; z += 45f)
         {

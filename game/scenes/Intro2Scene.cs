@@ -15,7 +15,7 @@ public static class Intro2Scene
     {
         YardProps.RainyNight(s, fog: 0.05f, rain: 0.8f);
         YardProps.Ambience(s, "rain", "wind");
-        YardProps.Road(s, -280f, 50f, verge: 60f);
+        YardProps.Road(s, -280f, 50f);
         Kit.Box(s, "Ditch W", new Vector3(-5.5f, 0.5f, -115f), new Vector3(0.4f, 1f, 330f), YardProps.Mud, Surface.Noise);
         Kit.Box(s, "Ditch E", new Vector3(5.5f, 0.5f, -115f), new Vector3(0.4f, 1f, 330f), YardProps.Mud, Surface.Noise);
         Building(s);

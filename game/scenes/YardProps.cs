@@ -35,16 +35,12 @@ public static class YardProps
     }
 
     /// <summary>A straight road along +Z with verges and a broken centre line.</summary>
-    /// <param name="verge">
-    /// How wide each verge is. A road in the open wants them wide: the ground must run on into the
-    /// mist, or its edge shows against the mist on the horizon.
-    /// </param>
-    public static void Road(Scene s, float fromZ, float toZ, float x = 0f, Vector2? keepClear = null, float verge = 12f)
+    public static void Road(Scene s, float fromZ, float toZ, float x = 0f, Vector2? keepClear = null)
     {
-        float len = toZ - fromZ, mid = (fromZ + toZ) / 2f, side = 3.5f + verge / 2f;
+        float len = toZ - fromZ, mid = (fromZ + toZ) / 2f;
         Kit.Box(s, "Road", new Vector3(x, -0.05f, mid), new Vector3(7, 0.1f, len), Asphalt, Surface.Gravel, tiling: new Vector2(2, len / 4));
-        Kit.Box(s, "Verge L", new Vector3(x - side, -0.07f, mid), new Vector3(verge, 0.1f, len), Mud, Surface.Noise, tiling: new Vector2(verge / 4, len / 4));
-        Kit.Box(s, "Verge R", new Vector3(x + side, -0.07f, mid), new Vector3(verge, 0.1f, len), Grass, Surface.Noise, tiling: new Vector2(verge / 4, len / 4));
+        Kit.Box(s, "Verge L", new Vector3(x - 9.5f, -0.07f, mid), new Vector3(12, 0.1f, len), Mud, Surface.Noise, tiling: new Vector2(3, len / 4));
+        Kit.Box(s, "Verge R", new Vector3(x + 9.5f, -0.07f, mid), new Vector3(12, 0.1f, len), Grass, Surface.Noise, tiling: new Vector2(3, len / 4));
         for (float z = fromZ + 2; z < toZ; z += 6)
             Kit.Prop(s, "Line", MeshShape.Box, new Vector3(x, 0.005f, z), new Vector3(0.15f, 0.01f, 2.5f), new Colour(150, 146, 120));
         // Irregular but fixed rows of trees, always off the asphalt.
