@@ -415,7 +415,9 @@ public static class Shaders
             vec2 across = ndc * skyTan;
             // How far above the horizon the pixel looks, as the sine of its angle.
             float up = (skyRay.x + across.x * skyRay.y + across.y * skyRay.z) * inversesqrt(1.0 + dot(across, across));
-            vec3 c = mix(horizonColour, skyColour, smoothstep(0.0, 0.35, up));
+            // Below the horizon it darkens again within a few degrees: where a level's ground ends short of
+            // the horizon, the gap under it reads as more night, not as a band of lit mist.
+            vec3 c = mix(horizonColour, skyColour, max(smoothstep(0.0, 0.35, up), smoothstep(0.0, 0.06, -up)));
             finalColor = vec4(finish(c), 1.0);
         }
         """;

@@ -318,7 +318,8 @@ public class WindowTests
         int under = horizon + shot.Height / 8;
         double top = Row(2), atHorizon = Row(Math.Min(shot.Height - 1, horizon));
         Assert.True(atHorizon > top * 3, $"the mist on the horizon ({atHorizon:F0}) is far lighter than the sky overhead ({top:F0})");
-        if (under < shot.Height) Assert.True(Math.Abs(Row(under) - atHorizon) < atHorizon * 0.1, $"below the horizon the mist holds ({Row(under):F0} against {atHorizon:F0})");
+        // Well under the horizon, where no ground is, the night comes back.
+        if (under < shot.Height) Assert.True(Row(under) * 3 < atHorizon, $"under the horizon it is dark again ({Row(under):F0} against {atHorizon:F0})");
     }
 
     [WindowFact]
