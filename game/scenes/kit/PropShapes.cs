@@ -252,6 +252,31 @@ public static class PropShapes
         return m.Done();
     });
 
+    /// <summary>
+    /// A desk lamp's stand, from the middle of its foot on the desk: a round foot, a stem, and an arm
+    /// bending over to hold the shade <paramref name="reach"/> ahead (+Z) with its top at <paramref name="height"/>.
+    /// </summary>
+    public static ShapeMesh LampStand(float height, float reach) => Cached($"lamp stand {height} {reach}", () =>
+    {
+        var m = new Shaper("lamp stand");
+        m.Lathe(new Vector2[] { new(0, 0), new(0.085f, 0), new(0.085f, 0.012f), new(0.06f, 0.024f), new(0.012f, 0.03f), new(0, 0.03f) }, 16);
+        var top = new Vector3(0, height + 0.06f, 0);
+        m.Tube(new[] { new Vector3(0, 0.02f, 0), new Vector3(0, height * 0.8f, 0), top, new Vector3(0, height + 0.05f, reach * 0.6f), new Vector3(0, height, reach) },
+            new[] { 0.009f, 0.008f, 0.008f, 0.008f, 0.008f }, 8);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// A lamp's shade, open below, from the middle of its mouth: a thin shell flaring from a small top
+    /// to a wide rim, so seen from under it shows its inside.
+    /// </summary>
+    public static ShapeMesh LampShade(float radius, float height) => Cached($"lamp shade {radius} {height}", () =>
+        new Shaper("lamp shade").Lathe(new Vector2[]
+        {
+            // The inside down to the rim, the rim, the outside up, and over the top.
+            new(0, height - 0.012f), new(radius - 0.01f, 0), new(radius, 0), new(radius * 0.22f, height), new(0, height),
+        }, 20).Done());
+
     /// <summary>A soft block: a mattress, a pillow, a cushion.</summary>
     public static ShapeMesh Soft(Vector3 size, float round) => Cached($"soft {size} {round}", () =>
     {

@@ -89,7 +89,11 @@ public static partial class StartScene
             .Shaped(PropShapes.Carcass(new Vector3(0.7f, 0.76f, 0.86f), Shaper.Rgba(60, 44, 30)));
         Kit.Box(s, "Chair", desk + new Vector3(-0.3f, 0.25f, 1f), new Vector3(0.5f, 0.5f, 0.5f), Palette.Charcoal, Surface.Fabric)
             .Shaped(PropShapes.OfficeChair(new Colour(52, 62, 88)), Colour.White);
-        Kit.Prop(s, "Lamp shade", MeshShape.Cylinder, Plan.DeskLamp + new Vector3(0, 1.0f, -0.2f), new Vector3(0.22f, 0.2f, 0.22f), new Colour(60, 90, 60), emissive: 0.3f);
+        // The stand's foot at the back of the desk; its arm holds the shade over the bulb.
+        Kit.Prop(s, "Lamp stand", MeshShape.Box, Plan.DeskLamp + new Vector3(0, Plan.DeskTop + 0.03f, -0.3f), Vector3.One, new Colour(54, 52, 48), Surface.Metal)
+            .Shaped(PropShapes.LampStand(0.23f, 0.3f));
+        Kit.Prop(s, "Lamp shade", MeshShape.Box, Plan.DeskLamp + Up(0.93f), Vector3.One, new Colour(60, 90, 60), Surface.Metal, emissive: 0.3f)
+            .Shaped(PropShapes.LampShade(0.13f, 0.11f));
         Kit.PointLight(s, "Desk lamp", Plan.DeskLamp + Up(0.95f), Warm, 0.9f, 2.2f);
         Kit.Prop(s, "Papers", MeshShape.Box, desk + new Vector3(0, Plan.DeskTop + 0.04f, 0.2f), new Vector3(0.35f, 0.01f, 0.25f), Palette.Switchplate, Surface.Paper);
 
