@@ -249,22 +249,26 @@ public class WindowTests
     }
 
     /// <summary>A gravel road seen along its length, lit at a slant by a low lamp behind the eye, as headlights light it.</summary>
-    public static void LitRoad(Scene s)
+    public static void LitRoad(Scene s, Vector2 tiling)
     {
         var cam = Kit.Empty(s, "Main Camera", null, new Vector3(0, 1.6f, 0));
         s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 60);
         cam.LookAt(new Vector3(0, 0, 8));
         s.Look.Ambient = new Colour(10, 10, 12);
         s.Look.FogDensity = 0.02f;
-        Kit.Box(s, "Road", new Vector3(0, -0.05f, 25), new Vector3(7, 0.1f, 60), new Colour(70, 70, 72), Surface.Gravel, tiling: new Vector2(2, 15));
+        Kit.Box(s, "Road", new Vector3(0, -0.05f, 25), new Vector3(7, 0.1f, 60), new Colour(70, 70, 72), Surface.Gravel, tiling: tiling);
         var lamp = Kit.SpotLight(s, "Headlight", new Vector3(0, 0.62f, 0.5f), new Vector3(0, 0, 5.5f), new Colour(255, 248, 230), 2.4f, 28, 40);
         lamp.Important = true;
     }
 
-    [WindowFact]
-    public void A_lit_road_keeps_its_relief_from_near_to_far_with_no_seam_between()
+    // At several scales of the road's texture: how far off a lost relief would show depends on its repeats and on the window's size.
+    [WindowTheory]
+    [InlineData(2f, 15f)]
+    [InlineData(0.6f, 4.5f)]
+    [InlineData(0.2f, 1.5f)]
+    public void A_lit_road_keeps_its_relief_from_near_to_far_with_no_seam_between(float across, float along)
     {
-        var (engine, grab) = Boot<Grab>(s => { LitRoad(s); s.Create("probe").Add<Grab>(); });
+        var (engine, grab) = Boot<Grab>(s => { LitRoad(s, new Vector2(across, along)); s.Create("probe").Add<Grab>(); });
         engine.Quality.Current = 2;
         Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
         var shot = Assert.IsType<Picture>(grab.Shot);
