@@ -12,7 +12,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly LitVariant?[] lit = new LitVariant?[(Shaders.MaxLights + 1) * 16];
     readonly Shader sky, depth, beam, glow, haze;
     readonly int locBeamMvp, locBeamModel, locBeamNormal, locBeamView, locBeamColour, locBeamTiling;
-    readonly int locHazeMvp, locHazeModel, locHazeNormal, locHazeTiling, locHazeDiffuse, locHazeView, locHazeAmbient, locHazeFog, locHazeFogDensity, locHazeEmissive, locHazeLocal;
+    readonly int locHazeMvp, locHazeModel, locHazeTiling, locHazeDiffuse, locHazeView, locHazeAmbient, locHazeFog, locHazeFogDensity, locHazeEmissive, locHazeLocal;
     readonly Finish hazeFinish;
     readonly Mesh cone;
     readonly int locDepthMvp;
@@ -167,7 +167,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         locBeamView = Loc(beam, "viewPos"); locBeamColour = Loc(beam, "beamColour"); locBeamTiling = Loc(beam, "tiling");
         glow = Raylib.LoadShaderFromMemory(Shaders.GlowVertex, Shaders.GlowFragment);
         haze = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.HazeFragment);
-        locHazeMvp = Loc(haze, "mvp"); locHazeModel = Loc(haze, "matModel"); locHazeNormal = Loc(haze, "matNormal");
+        locHazeMvp = Loc(haze, "mvp"); locHazeModel = Loc(haze, "matModel");
         locHazeTiling = Loc(haze, "tiling"); locHazeDiffuse = Loc(haze, "colDiffuse"); locHazeView = Loc(haze, "viewPos");
         locHazeAmbient = Loc(haze, "ambient"); locHazeFog = Loc(haze, "fogColour"); locHazeFogDensity = Loc(haze, "fogDensity");
         locHazeEmissive = Loc(haze, "emissive"); locHazeLocal = Loc(haze, "hazeLocal");
@@ -306,7 +306,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             // No camera: the sky alone, over everything.
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Nightward.Engine.Dir.Up, 60, CameraProjection.Perspective));
-            skyRay = default;
             DrawSky(sceneLook, horizon: false);
             Raylib.EndMode3D();
         }
@@ -762,24 +761,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Uniform(locHazeTiling, r.Tiling);
         Uniform(locHazeDiffuse, new Vector4(mv.Colour.R, mv.Colour.G, mv.Colour.B, mv.Colour.A) / 255f);
         Rlgl.SetUniformMatrix(locHazeModel, gpu);
-        if (Matrix4x4.Invert(gpu, out var inverse))
-        {
-            Rlgl.SetUniformMatrix(locHazeNormal, Matrix4x4.Transpose(inverse));
-            Rlgl.SetUniformMatrix(locHazeLocal, inverse);
-        }
+        // Its outline is read in its own space; the haze takes no light, so it needs no normals.
+        if (Matrix4x4.Invert(gpu, out var inverse)) Rlgl.SetUniformMatrix(locHazeLocal, inverse);
         Rlgl.SetUniformMatrix(locHazeMvp, viewProjection * gpu);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(tex.Id);
-        var (vao, triangles) = Simplified(r.Mesh, r.Step);
-        Rlgl.EnableVertexArray(vao);
-        if (r.Mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
-        else Rlgl.DrawVertexArray(0, r.Mesh.VertexCount);
+        DrawMesh(r.Mesh, r.Step);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
-        counts.Draws++;
-        counts.Triangles += triangles;
     }
 
     /// <summary>The mesh a shape is drawn with at its distance, its texture's repeats, whether both its faces show, and its simplification step.</summary>
@@ -1069,12 +1060,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (v.Normal >= 0 && Matrix4x4.Invert(model, out var inverse)) Rlgl.SetUniformMatrix(v.Normal, Matrix4x4.Transpose(inverse));
         if (v.Mvp >= 0) Rlgl.SetUniformMatrix(v.Mvp, viewProjection * model);
         if (twoSided) Rlgl.DisableBackfaceCulling();
+        DrawMesh(mesh, step, share);
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws a mesh (at its simplification step, the first share of its triangles) with the program and values bound, and counts it.</summary>
+    void DrawMesh(Mesh mesh, int step, float share = 1f)
+    {
         var (vao, triangles) = Simplified(mesh, step);
         if (share < 1f) triangles = Math.Max(1, (int)(triangles * share));
         Rlgl.EnableVertexArray(vao);
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
-        if (twoSided) Rlgl.EnableBackfaceCulling();
         counts.Draws++;
         counts.Triangles += triangles;
     }
@@ -1112,6 +1109,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var (tex, aspect) = Writing(mv.Writing!, mv.WritingColour);
         var o = mv.Owner;
+        var placed = Space.EngineModel(o);
         var scale = o.WorldScale;
         var size = mv.Size;
         bool top = mv.Shape == MeshShape.Plane;
@@ -1128,10 +1126,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             local *= Matrix4x4.CreateTranslation(0, 0, -front - 0.004f / Safe(scale.Z));
             // A box is written on its front (-Z); a flat plate has no front, so it is written on the side
             // the eye is on, turned to read from there: a plate hung with its back to the eye read blank.
-            if (mv.Shape == MeshShape.Quad && Matrix4x4.Invert(Space.EngineModel(o), out var toLocal) && Vector3.Transform(eyeAt, toLocal).Z > 0f)
+            if (mv.Shape == MeshShape.Quad && Matrix4x4.Invert(placed, out var toLocal) && Vector3.Transform(eyeAt, toLocal).Z > 0f)
                 local *= Matrix4x4.CreateRotationY(FloatMath.PI);
         }
-        var model = local * Space.EngineModel(o);
+        var model = local * placed;
         Submit(quad, model, Bounds.Of(model, Vector3.Zero, HalfOf(MeshShape.Quad)), Colour.White, tex, Vector2.One, 0f, twoSided: true);
     }
 
