@@ -60,8 +60,10 @@ public static class MipChain
                 {
                     int a = from + ((2 * y) * side + 2 * x) * 4, b = a + 4, c = a + side * 4, d = c + 4;
                     int o = to + (y * half + x) * 4;
+                    // Rounding up and down in turn: always up would brighten each level by an eighth of a step.
+                    int round = 1 + ((x + y) & 1);
                     for (int k = 0; k < 4; k++)
-                        chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+                        chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + round) >> 2);
                     if (normals) Renormalise(chain, o);
                 }
             from = to;

@@ -75,15 +75,9 @@ public static class SurfaceArt
             }
             case Surface.Planks:
             {
-                const int boards = 5;
-                float bv = v * boards;
-                int row = (int)bv;
-                float fv = bv - row;
-                float seam = Smooth(0.0f, 0.06f, FloatMath.Min(fv, 1 - fv));
-                float grain = Fbm(u, v, 4, 24, 3, seed + 2 + row % boards);
-                float lines = 0.5f + 0.5f * FloatMath.Sin((u * 14f + grain * 5f) * FloatMath.PI);
-                float tone = 0.7f + 0.2f * Hash(row % boards, 1, seed);
-                return (Lerp(0.3f, tone * (0.85f + 0.15f * lines), seam), 1f);
+                var w = Wood(u, v, seed);
+                float tone = 0.7f + 0.2f * Hash(w.Row, 1, seed);
+                return (Lerp(0.3f, tone * (0.93f - 0.2f * w.Late) * (0.94f + 0.06f * w.Fibre), w.Seam), 1f);
             }
             case Surface.Stains:
             {
@@ -175,14 +169,9 @@ public static class SurfaceArt
             }
             case Surface.Planks:
             {
-                const int boards = 5;
-                float bv = v * boards;
-                float fv = bv - FloatMath.Floor(bv);
-                int row = (int)FloatMath.Floor(bv);
-                float seam = Smooth(0f, 0.05f, FloatMath.Min(fv, 1 - fv));
-                float grain = Fbm(u, v, 4, 24, 3, seed + 2 + ((row % boards) + boards) % boards);
-                float lines = 0.5f + 0.5f * FloatMath.Sin((u * 14f + grain * 5f) * FloatMath.PI);
-                return seam * (0.75f + 0.25f * lines);
+                // The soft early wood wears away a little around the hard late rings.
+                var w = Wood(u, v, seed);
+                return w.Seam * (0.84f + 0.1f * w.Late + 0.06f * w.Fibre);
             }
             case Surface.Stains:
             {
@@ -266,6 +255,33 @@ public static class SurfaceArt
     }
 
     static byte Pack(float c) => (byte)Math.Clamp(FloatMath.Round((c * 0.5f + 0.5f) * 255f), 0, 255);
+
+    /// <summary>Boards running along u, five across v, each with one butt joint somewhere along it.</summary>
+    const int Boards = 5;
+
+    /// <summary>
+    /// Where a point of the planks lies: its board, how far from a seam or joint (0 on it, 1 clear of
+    /// it), how deep in a dark late-wood ring (0..1) and the fine fibres, streaked along the board.
+    /// The rings run along the board's length and meander slowly across it, as sawn wood's do; each
+    /// plank has its own, broken at the joint.
+    /// </summary>
+    static (int Row, float Seam, float Late, float Fibre) Wood(float u, float v, int seed)
+    {
+        float bv = v * Boards;
+        int row = ((int)FloatMath.Floor(bv) % Boards + Boards) % Boards;
+        float fv = bv - FloatMath.Floor(bv);
+        float joint = Hash(row, 3, seed);
+        // Along the plank from its joint: the noise is read there, so the rings do not run on through it.
+        float along = u - joint - FloatMath.Floor(u - joint);
+        float toJoint = FloatMath.Min(along, 1f - along);
+        float seam = Smooth(0f, 0.06f, FloatMath.Min(fv, 1f - fv)) * Smooth(0.002f, 0.008f, toJoint);
+        float meander = Fbm(along, v, 1, 2 * Boards, 3, seed + 2 + row);
+        float phase = fv * 4f + 0.7f * along + 2.4f * meander + Hash(row, 5, seed) * 4f;
+        float ring = 0.5f + 0.5f * FloatMath.Sin(phase * 2f * FloatMath.PI);
+        float late = ring * ring * ring * ring;
+        float fibre = Fbm(u, v, 4, 64, 2, seed + 4 + row);
+        return (row, seam, late, fibre);
+    }
 
     /// <summary>Thin lines along the borders of jittered cells: near 1 on a crack, 0 away from it.</summary>
     static float Crack(float u, float v, int period, int seed)

@@ -51,7 +51,8 @@ public class MipChainTests
             }
         var chain = MipChain.Build(px, side);
         var (offset, half) = MipChain.Level(side, 1);
-        for (int i = 0; i < half * half; i++) Assert.Equal(128, chain[offset + i * 4]);
+        // The true mean is 127.5: rounded up and down in turn.
+        for (int i = 0; i < half * half; i++) Assert.InRange(chain[offset + i * 4], (byte)127, (byte)128);
     }
 
     [Theory]

@@ -40,4 +40,24 @@ public class SurfaceArtTests
             for (int j = i + 1; j < all.Count; j++)
                 Assert.NotEqual(all[i], all[j]);
     }
+
+    [Fact]
+    public void Wood_grain_runs_along_the_boards_not_across_them()
+    {
+        // The boards lie along u, five across v: inside a board, the rings change little along it and
+        // much across it. Grain drawn across the boards reads as crumpled foil, not wood.
+        double along = 0, across = 0;
+        // Two texels: about a third of a ring's width.
+        const float step = 2f / SurfaceArt.Size;
+        for (int board = 0; board < 5; board++)
+            for (float f = 0.2f; f <= 0.8f; f += 0.05f)
+                for (float u = 0.01f; u < 1f; u += 0.037f)
+                {
+                    float v = (board + f) / 5f;
+                    float here = SurfaceArt.Sample(Surface.Planks, u, v).shade;
+                    along += Math.Abs(SurfaceArt.Sample(Surface.Planks, u + step, v).shade - here);
+                    across += Math.Abs(SurfaceArt.Sample(Surface.Planks, u, v + step).shade - here);
+                }
+        Assert.True(along * 3 < across, $"along the boards {along:F2}, across them {across:F2}");
+    }
 }
