@@ -21,8 +21,10 @@ public static class Fixtures
         door.Add<BoxCollider>(c => { c.Size = new Vector3(0.08f, DoorHeight, DoorWidth); c.Centre = new Vector3(0, DoorHeight / 2, DoorWidth / 2); });
         Kit.Prop(s, "Panel", MeshShape.Box, new Vector3(0, DoorHeight / 2, DoorWidth / 2), new Vector3(0.06f, DoorHeight, DoorWidth - 0.02f), colour, Surface.Metal, door);
         Kit.Prop(s, "Window", MeshShape.Box, new Vector3(0, 1.65f, DoorWidth / 2), new Vector3(0.07f, 0.4f, 0.5f), new Colour(8, 10, 12), Surface.Glass, door);
-        foreach (var side in new[] { -0.045f, 0.045f })
-            Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(side, 1f, DoorWidth - 0.15f), new Vector3(0.03f, 0.03f, 0.14f), Palette.Brass, Surface.Metal, door, emissive: YardProps.Hint);
+        // A lever each side, on the panel's faces.
+        foreach (var side in new[] { -0.03f, 0.03f })
+            Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(side, 1f, DoorWidth - 0.09f), new Vector3(0.03f, 0.03f, 0.14f), Palette.Brass, Surface.Metal, door, emissive: YardProps.Hint)
+                .Shaped(PropShapes.Lever(0.14f, side));
         creak = Kit.Sound(s, name + " creak", Sounds.Effect("door_open"), door, position: new Vector3(0, 1, DoorWidth / 2));
         var shut = Kit.Sound(s, name + " shut", Sounds.Effect("door_close"), door, position: new Vector3(0, 1, DoorWidth / 2));
         handle = Kit.Sound(s, name + " handle", Sounds.Effect("door_locked"), door, position: new Vector3(0, 1, DoorWidth - 0.15f));

@@ -240,15 +240,38 @@ public static class PropShapes
     public static ShapeMesh Rod(float length, float radius) => Cached($"rod {length} {radius}", () =>
         new Shaper("rod").Tube(new Vector3(0, -length / 2, 0), new Vector3(0, length / 2, 0), radius, 10).Done());
 
-    /// <summary>A bar pull on two posts, lying along X (or Z), its posts going back to -Z (or -X) to the part's origin.</summary>
-    public static ShapeMesh Pull(float length, bool alongZ) => Cached($"pull {length} {alongZ}", () =>
+    /// <summary>
+    /// A bar pull on two posts, lying along X (or Z), its posts going back to -Z (or -X) to the part's
+    /// origin; <paramref name="flip"/> turns it about Y, for a front that faces the other way.
+    /// </summary>
+    public static ShapeMesh Pull(float length, bool alongZ, bool flip = false) => Cached($"pull {length} {alongZ} {flip}", () =>
     {
         var m = new Shaper("pull");
-        if (alongZ) m.At(Vector3.Zero, Quaternion.CreateFromRotationMatrix(new Matrix4x4(0, 0, -1, 0, 0, 1, 0, 0, 1, 0, 0, 0, 0, 0, 0, 1)));
+        var turn = alongZ ? Quaternion.CreateFromRotationMatrix(new Matrix4x4(0, 0, -1, 0, 0, 1, 0, 0, 1, 0, 0, 0, 0, 0, 0, 1)) : Quaternion.Identity;
+        if (flip) turn = Quaternion.CreateFromAxisAngle(Dir.Up, FloatMath.PI) * turn;
+        m.At(Vector3.Zero, turn);
         float h = length / 2;
         foreach (var x in new[] { -h * 0.8f, h * 0.8f })
             m.Tube(new Vector3(x, 0, -0.012f), new Vector3(x, 0, 0.012f), 0.006f, 6);
         m.Tube(new Vector3(-h, 0, 0.012f), new Vector3(h, 0, 0.012f), 0.009f, 8);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// A door's lever handle from the door's face at the part's origin, standing out along +X (or -X when
+    /// <paramref name="outward"/> is negative): a round rose on the face, a short neck, and the lever
+    /// reaching <paramref name="length"/> back along -Z, towards the hinge, its end turned down a little.
+    /// </summary>
+    public static ShapeMesh Lever(float length, float outward) => Cached($"lever {length} {outward}", () =>
+    {
+        float x = outward < 0 ? -1f : 1f;
+        var m = new Shaper("lever");
+        // The rose and neck are lathed about Y: turned so Y points out of the face.
+        m.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -x * FloatMath.PI / 2));
+        m.Lathe(new Vector2[] { new(0, 0), new(0.03f, 0), new(0.03f, 0.004f), new(0.024f, 0.009f), new(0.01f, 0.011f), new(0.009f, 0.05f), new(0, 0.058f) }, 14);
+        m.At(Vector3.Zero);
+        m.Tube(new[] { new Vector3(x * 0.05f, 0, 0.008f), new Vector3(x * 0.054f, 0, -length * 0.5f), new Vector3(x * 0.05f, -0.004f, -length * 0.9f), new Vector3(x * 0.044f, -0.012f, -length) },
+            new[] { 0.011f, 0.01f, 0.01f, 0.011f }, 8);
         return m.Done();
     });
 

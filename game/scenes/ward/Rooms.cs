@@ -366,7 +366,8 @@ public static partial class Spital1Scene
         var slide = Kit.Empty(s, "Slide", w.Drawer2);
         Kit.Prop(s, "Front", MeshShape.Box, Vector3.Zero, new Vector3(0.56f, 0.14f, 0.03f), Wood, Surface.Planks, slide)
             .Shaped(PropShapes.DeskDrawer(new Vector3(0.56f, 0.14f, 0.03f), 0.3f, 0.027f));
-        Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(0, 0, -0.03f), new Vector3(0.16f, 0.03f, 0.02f), Palette.Brass, Surface.Metal, slide, emissive: YardProps.Hint);
+        Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(0, 0, -0.015f), new Vector3(0.16f, 0.03f, 0.02f), Palette.Brass, Surface.Metal, slide, emissive: YardProps.Hint)
+            .Shaped(PropShapes.Pull(0.16f, alongZ: false, flip: true));
         Kit.Prop(s, "Note", MeshShape.Box, new Vector3(0, 0.03f, 0.2f), new Vector3(0.2f, 0.005f, 0.26f), Palette.Paper, Surface.Paper, slide);
         var sound = Kit.Sound(s, "Drawer 2 sound", Sounds.Effect("drawer"), w.Drawer2, position: Vector3.Zero);
         Fixtures.SlidingDrawer(w.Drawer2, slide, new Vector3(0, 0, -0.32f), sound, "OpenSertar", "CloseSertar");
