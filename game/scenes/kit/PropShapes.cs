@@ -276,6 +276,34 @@ public static class PropShapes
     });
 
     /// <summary>
+    /// A padlock's shackle from the top of its body at the part's origin: two legs <paramref name="span"/>
+    /// apart along Z, rising by <paramref name="rise"/> and bent over in a half circle.
+    /// </summary>
+    public static ShapeMesh Shackle(float span, float rise, float radius) => Cached($"shackle {span} {rise} {radius}", () =>
+    {
+        float h = span / 2;
+        var path = new List<Vector3> { new(0, -0.01f, -h), new(0, rise, -h) };
+        for (int i = 1; i < 8; i++)
+        {
+            float a = FloatMath.PI * i / 8;
+            path.Add(new Vector3(0, rise + FloatMath.Sin(a) * h, -FloatMath.Cos(a) * h));
+        }
+        path.Add(new Vector3(0, rise, h));
+        path.Add(new Vector3(0, -0.01f, h));
+        return new Shaper("shackle").Tube(path, path.Select(_ => radius).ToArray(), 8).Done();
+    });
+
+    /// <summary>A combination lock's number wheel turning about Z: ten flats round its rim, for the digits, its edges eased.</summary>
+    public static ShapeMesh DialWheel(float radius, float width) => Cached($"dial wheel {radius} {width}", () =>
+    {
+        float h = width / 2;
+        var m = new Shaper("dial wheel");
+        m.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, FloatMath.PI / 2));
+        m.Lathe(new Vector2[] { new(0, -h), new(radius * 0.9f, -h), new(radius, -h + 0.003f), new(radius, h - 0.003f), new(radius * 0.9f, h), new(0, h) }, 10, crease: 30f);
+        return m.Done();
+    });
+
+    /// <summary>
     /// A desk lamp's stand, from the middle of its foot on the desk: a round foot, a stem, and an arm
     /// bending over to hold the shade <paramref name="reach"/> ahead (+Z) with its top at <paramref name="height"/>.
     /// </summary>

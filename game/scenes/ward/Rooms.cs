@@ -104,11 +104,14 @@ public static partial class Spital1Scene
         // It swings back into room 1, flat against the wall south of its frame: the way into the hall stays clear.
         w.Door1 = Fixtures.SwingDoor(s, "Door1", room, Plan.Door1Hinge, -90f, new Colour(70, 84, 80), rattles: true, out _);
         w.Lock = Kit.Aimable(s, "loker1", Plan.LockOnDoor, new Vector3(0.2f, 0.3f, 0.22f), w.Door1);
-        Kit.Prop(s, "Lock body", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.16f, 0.14f), new Colour(150, 140, 110), Surface.Metal, w.Lock, emissive: YardProps.Hint);
-        Kit.Prop(s, "Shackle", MeshShape.Box, new Vector3(0, 0.11f, 0), new Vector3(0.03f, 0.07f, 0.1f), Steel, Surface.Metal, w.Lock);
+        Kit.Prop(s, "Lock body", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.16f, 0.14f), new Colour(150, 140, 110), Surface.Metal, w.Lock, emissive: YardProps.Hint)
+            .Shaped(PropShapes.Board(new Vector3(0.08f, 0.16f, 0.14f), 0.012f));
+        Kit.Prop(s, "Shackle", MeshShape.Box, new Vector3(0, 0.08f, 0), new Vector3(0.03f, 0.07f, 0.1f), Steel, Surface.Metal, w.Lock)
+            .Shaped(PropShapes.Shackle(0.08f, 0.035f, 0.009f));
+        // The three number wheels side by side, their rims standing out of the body's face.
         foreach (var z in new[] { -0.04f, 0f, 0.04f })
-            Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.045f, -0.03f, z), new Vector3(0.05f, 0.03f, 0.05f), new Colour(60, 60, 60), Surface.Metal, w.Lock)
-                .LocalRotation = Angles.FromEuler(0, 0, 90);
+            Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.028f, -0.03f, z), new Vector3(0.05f, 0.03f, 0.05f), new Colour(60, 60, 60), Surface.Metal, w.Lock)
+                .Shaped(PropShapes.DialWheel(0.022f, 0.034f));
 
         // The code, written in dried red low on the wall of the darkest corner: only a light finds it.
         w.Clue = new Label[3];
