@@ -199,6 +199,23 @@ public class ShapedFurnitureTests
     }
 
     [Fact]
+    public void The_door_lock_is_shaped_and_every_part_of_it_lies_where_the_ray_aims_at_it()
+    {
+        var lockObject = Boot("Spital1").Need("loker1");
+        var box = lockObject.Need<BoxCollider>();
+        var parts = lockObject.Children.Where(c => c.Get<MeshView>() != null).ToList();
+        Assert.Equal(new[] { "Lock body", "Shackle", "Wheel", "Wheel", "Wheel" }, parts.Select(c => c.Name).ToArray());
+        foreach (var part in parts)
+        {
+            var (low, high) = Drawn(part);
+            Within((low + part.LocalPosition, high + part.LocalPosition), box.Centre - box.Size / 2, box.Centre + box.Size / 2, part.Name);
+        }
+        // The wheels stand out of the body's face, where the player turns them.
+        var body = Drawn(parts[0]);
+        Assert.All(parts.Skip(2), w => Assert.True(Drawn(w).low.X + w.LocalPosition.X < body.low.X, $"{w.Name} is sunk in the body"));
+    }
+
+    [Fact]
     public void The_ward_desk_stands_under_its_top_from_the_floor_and_leaves_its_drawer_the_opening()
     {
         var scene = Boot("Spital1");

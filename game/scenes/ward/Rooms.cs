@@ -107,7 +107,7 @@ public static partial class Spital1Scene
         Kit.Prop(s, "Lock body", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.16f, 0.14f), new Colour(150, 140, 110), Surface.Metal, w.Lock, emissive: YardProps.Hint)
             .Shaped(PropShapes.Board(new Vector3(0.08f, 0.16f, 0.14f), 0.012f));
         Kit.Prop(s, "Shackle", MeshShape.Box, new Vector3(0, 0.08f, 0), new Vector3(0.03f, 0.07f, 0.1f), Steel, Surface.Metal, w.Lock)
-            .Shaped(PropShapes.Shackle(0.08f, 0.035f, 0.009f));
+            .Shaped(PropShapes.Shackle(0.07f, 0.025f, 0.009f));
         // The three number wheels side by side, their rims standing out of the body's face.
         foreach (var z in new[] { -0.04f, 0f, 0.04f })
             Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.028f, -0.03f, z), new Vector3(0.05f, 0.03f, 0.05f), new Colour(60, 60, 60), Surface.Metal, w.Lock)
