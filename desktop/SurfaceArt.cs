@@ -84,8 +84,9 @@ public static class SurfaceArt
                 float blot = Fbm(u, v, 4, 5, seed);
                 float stain = Smooth(0.52f, 0.7f, blot);
                 // Streaks run down the wall from the stains.
-                float drip = Fbm(u, v, 32, 2, 2, seed + 3);
-                float streak = Smooth(0.6f, 0.8f, drip) * 0.25f;
+                // Soft-edged and fading as they run, not bars.
+                float drip = Fbm(u, v, 24, 3, 3, seed + 3);
+                float streak = Smooth(0.58f, 0.85f, drip) * (0.1f + 0.15f * Fbm(u, v, 4, 2, seed + 5));
                 float fine = 0.92f + 0.08f * Fbm(u, v, 16, 2, seed + 4);
                 // Hairline cracks along the borders of cells, and paint peeled off in patches.
                 float crack = Crack(u, v, 6, seed + 7);
@@ -286,7 +287,8 @@ public static class SurfaceArt
     /// <summary>Thin lines along the borders of jittered cells: near 1 on a crack, 0 away from it.</summary>
     static float Crack(float u, float v, int period, int seed)
     {
-        float x = u * period, y = v * period;
+        // Warped a little, so a crack wanders instead of running ruler-straight from corner to corner.
+        float x = u * period + 0.45f * (Fbm(u, v, 12, 2, seed + 21) - 0.5f), y = v * period + 0.45f * (Fbm(u, v, 12, 2, seed + 22) - 0.5f);
         int cx = (int)FloatMath.Floor(x), cy = (int)FloatMath.Floor(y);
         float best = 9f, second = 9f;
         for (int dy = -1; dy <= 1; dy++)
@@ -299,9 +301,10 @@ public static class SurfaceArt
                 if (d < best) { second = best; best = d; }
                 else if (d < second) second = d;
             }
-        // Only some borders have cracked: a slow noise picks them.
-        float live = Smooth(0.62f, 0.72f, Fbm(u, v, 2, 3, seed + 3));
-        return (1f - Smooth(0f, 0.025f, second - best)) * live;
+        // Only some borders have cracked: a slow noise picks them. A crack is a texel or so wide, so it
+        // reads as a line and not as a row of dots.
+        float live = Smooth(0.66f, 0.74f, Fbm(u, v, 2, 3, seed + 3));
+        return (1f - Smooth(0.01f, 0.07f, second - best)) * live;
     }
 
     // ---- tileable noise: lattice values wrap at the period, so textures repeat without seams ----
