@@ -54,8 +54,8 @@ public static class PropShapes
             var g = Grown.Of(Rule, 11 + kind * 7);
             var l = TreeLeaves(g, 11 + kind * 7, 1, 1f);
             l.Coarse = TreeLeaves(g, 11 + kind * 7, 3, 1.7f);
-            // Farther still a crown is a silhouette in the fog: a seventh of the cards, each a little over twice the size.
-            l.Coarse.Coarse = TreeLeaves(g, 11 + kind * 7, 7, 2.3f);
+            // Farther still a crown is a silhouette in the fog: a seventh of the cards, each about twice the size.
+            l.Coarse.Coarse = TreeLeaves(g, 11 + kind * 7, 7, 2.1f);
             return l;
         });
         return (wood, leaves);
@@ -93,6 +93,11 @@ public static class PropShapes
         {
             var across = Vector3.Normalize(Vector3.Cross(facing, Math.Abs(facing.Y) < 0.95f ? Dir.Up : Vector3.UnitX));
             var up = Vector3.Cross(across, facing);
+            // Each card rolled about its facing by its own angle: cards all squared to the horizon
+            // line their edges up into a crown of tiles.
+            var roll = Quaternion.CreateFromAxisAngle(facing, rnd.Range(0f, FloatMath.PI));
+            across = Vector3.Transform(across, roll);
+            up = Vector3.Transform(up, roll);
             float size = Rule.LeafSize * rnd.Range(0.75f, 1.25f) * grow;
             byte shade = (byte)rnd.Range(150, 255);
             uint front = C(shade, (byte)Math.Min(255, shade + 20), shade), back = C((byte)(shade * 0.6f), (byte)(shade * 0.7f), (byte)(shade * 0.6f));
