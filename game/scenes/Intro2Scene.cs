@@ -73,6 +73,12 @@ public static class Intro2Scene
         });
     }
 
+    /// <summary>A wiper's arm along X from its pivot, with the blade across its end.</summary>
+    static readonly ShapeMesh WiperShape = PropShapes.Cached("wiper", () => new Shaper("wiper")
+        .Tube(new Vector3(-0.3f, 0, 0), new Vector3(0.22f, 0, 0), 0.008f, 6)
+        .BevelBox(new Vector3(0.14f, 0, -0.012f), new Vector3(0.34f, 0.014f, 0.02f), 0.005f)
+        .Done());
+
     /// <summary>What the driver sees: dashboard, wheel, pillars and the wipers sweeping the rain.</summary>
     static SceneObject Interior(Scene s, SceneObject car, out CameraView view, out Animator wipers)
     {
@@ -81,20 +87,30 @@ public static class Intro2Scene
         eye.LookAt(eye.Position + new Vector3(0.05f, -0.06f, 1f));
         view = eye.Add<CameraView>(c => c.FieldOfView = 66f);
         var trim = new Colour(26, 24, 24);
-        Kit.Prop(s, "Dashboard", MeshShape.Box, new Vector3(0, 0.82f, 0.75f), new Vector3(1.6f, 0.3f, 0.5f), trim, Surface.Fabric, inside);
-        Kit.Prop(s, "Dials", MeshShape.Box, new Vector3(-0.4f, 0.97f, 0.6f), new Vector3(0.24f, 0.05f, 0.01f), new Colour(70, 130, 115), Surface.Plain, inside, emissive: 0.45f);
+        // Moulded plastic with a fine grain.
+        Kit.Prop(s, "Dashboard", MeshShape.Box, new Vector3(0, 0.82f, 0.75f), new Vector3(1.6f, 0.3f, 0.5f), trim, Surface.Noise, inside)
+            .Shaped(PropShapes.Dashboard(1.6f, -0.6f, -0.2f)).Need<MeshView>().Tiling = new Vector2(4, 4);
+        // Two round dials under the hood, lit from behind.
+        foreach (var x in new[] { -0.47f, -0.33f })
+            Kit.Prop(s, "Dials", MeshShape.Cylinder, new Vector3(x, 0.965f, 0.585f), new Vector3(0.085f, 0.01f, 0.085f), new Colour(70, 130, 115), Surface.Plain, inside, emissive: 0.45f)
+                .LocalRotation = Angles.FromEuler(-85, 0, 0);
         Kit.PointLight(s, "Dash glow", new Vector3(-0.4f, 1.05f, 0.45f), new Colour(90, 170, 150), 0.5f, 1.2f, inside);
         Kit.PointLight(s, "Cabin", new Vector3(0, 1.35f, 0.2f), new Colour(120, 130, 160), 0.3f, 1.6f, inside);
-        Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.4f, 0.84f, 0.4f), new Vector3(0.34f, 0.03f, 0.34f), new Colour(30, 28, 28), Surface.Plain, inside)
-            .LocalRotation = Angles.FromEuler(-62, 0, 0);
-        Kit.Prop(s, "Roof edge", MeshShape.Box, new Vector3(0, 1.5f, 0.7f), new Vector3(1.6f, 0.1f, 0.2f), trim, Surface.Fabric, inside);
-        Kit.Prop(s, "Pillar L", MeshShape.Box, new Vector3(-0.78f, 1.2f, 0.75f), new Vector3(0.08f, 0.6f, 0.08f), trim, Surface.Plain, inside).LocalRotation = Angles.FromEuler(-30, 0, 0);
-        Kit.Prop(s, "Pillar R", MeshShape.Box, new Vector3(0.78f, 1.2f, 0.75f), new Vector3(0.08f, 0.6f, 0.08f), trim, Surface.Plain, inside).LocalRotation = Angles.FromEuler(-30, 0, 0);
-        Kit.Prop(s, "Bonnet", MeshShape.Box, new Vector3(0, 0.78f, 1.8f), new Vector3(1.7f, 0.1f, 1.6f), new Colour(70, 18, 20), Surface.Metal, inside);
+        var wheel = Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.4f, 0.84f, 0.4f), new Vector3(0.34f, 0.03f, 0.34f), new Colour(30, 28, 28), Surface.Plain, inside)
+            .Shaped(PropShapes.SteeringWheel(0.17f));
+        wheel.LocalRotation = Angles.FromEuler(-62, 0, 0);
+        Kit.Prop(s, "Roof edge", MeshShape.Box, new Vector3(0, 1.5f, 0.7f), new Vector3(1.6f, 0.1f, 0.2f), trim, Surface.Fabric, inside)
+            .Shaped(PropShapes.Board(new Vector3(1.6f, 0.1f, 0.2f), 0.04f)).Need<MeshView>().Tiling = new Vector2(12, 12);
+        foreach (var (name, x) in new[] { ("Pillar L", -0.78f), ("Pillar R", 0.78f) })
+            Kit.Prop(s, name, MeshShape.Box, new Vector3(x, 1.2f, 0.75f), new Vector3(0.08f, 0.6f, 0.08f), trim, Surface.Plain, inside)
+                .Shaped(PropShapes.Soft(new Vector3(0.08f, 0.6f, 0.08f), 0.03f)).LocalRotation = Angles.FromEuler(-30, 0, 0);
+        Kit.Prop(s, "Bonnet", MeshShape.Box, new Vector3(0, 0.78f, 1.8f), new Vector3(1.7f, 0.1f, 1.6f), new Colour(70, 18, 20), Surface.Metal, inside)
+            .Shaped(PropShapes.Soft(new Vector3(1.7f, 0.1f, 1.6f), 0.05f));
         var left = Kit.Empty(s, "Wiper pivot L", inside, new Vector3(-0.55f, 0.98f, 1.0f));
         var right = Kit.Empty(s, "Wiper pivot R", inside, new Vector3(0.15f, 0.98f, 1.0f));
         foreach (var pivot in new[] { left, right })
-            Kit.Prop(s, "Wiper", MeshShape.Box, new Vector3(0.3f, 0, 0), new Vector3(0.6f, 0.02f, 0.02f), new Colour(10, 10, 10), Surface.Plain, pivot);
+            Kit.Prop(s, "Wiper", MeshShape.Box, new Vector3(0.3f, 0, 0), new Vector3(0.6f, 0.02f, 0.02f), new Colour(10, 10, 10), Surface.Plain, pivot)
+                .Shaped(WiperShape);
         // The cabin's roof and doors are not drawn from inside, but no rain falls in it.
         Kit.Empty(s, "Cabin shelter", inside, new Vector3(0, 1.9f, -0.2f)).Add<Shelter>(x => x.Size = new Vector3(1.8f, 3.2f, 2.4f));
         wipers = inside.Add<Animator>();

@@ -309,6 +309,57 @@ public static class PropShapes
     });
 
     /// <summary>
+    /// A car's dashboard across X, <paramref name="width"/> wide, from its middle: a rounded top sloping
+    /// up from the driver's side (-Z) to the windscreen, its face towards the driver, and a hood standing
+    /// over the dials between <paramref name="hoodFrom"/> and <paramref name="hoodTo"/> along X.
+    /// </summary>
+    public static ShapeMesh Dashboard(float width, float hoodFrom, float hoodTo) => Cached($"dashboard {width} {hoodFrom} {hoodTo}", () =>
+    {
+        // The section as (z, y): the driver's lip, over the top to the screen, under and up the face.
+        // Under the hood the face steps back into a recess for the dials; elsewhere the same points
+        // run on up the face to the lip, so the sections join.
+        static Vector2[] Section(bool hood) => hood
+            ? new Vector2[] { new(-0.31f, 0.22f), new(-0.12f, 0.25f), new(0.05f, 0.17f), new(0.25f, 0.1f), new(0.25f, -0.15f), new(-0.2f, -0.15f), new(-0.27f, -0.02f),
+                new(-0.26f, 0.08f), new(-0.16f, 0.09f), new(-0.15f, 0.19f), new(-0.3f, 0.2f) }
+            : new Vector2[] { new(-0.24f, 0.1f), new(-0.1f, 0.14f), new(0.05f, 0.14f), new(0.25f, 0.1f), new(0.25f, -0.15f), new(-0.2f, -0.15f), new(-0.27f, -0.02f),
+                new(-0.265f, 0.02f), new(-0.26f, 0.05f), new(-0.255f, 0.075f), new(-0.25f, 0.09f) };
+        float h = width / 2;
+        var stations = new (float x, bool hood)[] { (-h, false), (hoodFrom - 0.03f, false), (hoodFrom, true), (hoodTo, true), (hoodTo + 0.03f, false), (h, false) };
+        var rings = new List<Vector3[]>();
+        foreach (var (x, hood) in stations)
+        {
+            var sec = Section(hood);
+            // Wound counter-clockwise about +X, the way the loft runs.
+            float area = 0;
+            for (int i = 0; i < sec.Length; i++) { var a = sec[i]; var b = sec[(i + 1) % sec.Length]; area += a.Y * b.X - a.X * b.Y; }
+            var ring = sec.Select(p => new Vector3(x, p.Y, p.X));
+            rings.Add(area > 0 ? ring.ToArray() : ring.Reverse().ToArray());
+        }
+        return new Shaper("dashboard") { UvScale = 2f }.Loft(rings, crease: 50f).Done();
+    });
+
+    /// <summary>A steering wheel lying in XZ about the part's origin (its column along Y): a round rim, a hub and three spokes.</summary>
+    public static ShapeMesh SteeringWheel(float radius) => Cached($"steering wheel {radius}", () =>
+    {
+        var m = new Shaper("steering wheel");
+        var rim = new List<Vector3>();
+        for (int i = 0; i <= 20; i++)
+        {
+            float a = i * 2 * FloatMath.PI / 20;
+            rim.Add(new Vector3(FloatMath.Cos(a) * radius, 0, FloatMath.Sin(a) * radius));
+        }
+        m.Tube(rim, rim.Select(_ => 0.016f).ToArray(), 8);
+        m.Lathe(new Vector2[] { new(0, -0.02f), new(0.045f, -0.02f), new(0.05f, 0.01f), new(0.03f, 0.025f), new(0, 0.025f) }, 14);
+        foreach (var deg in new[] { 90f, 210f, 330f })
+        {
+            float a = deg * Angles.ToRadians;
+            var dir = new Vector3(FloatMath.Cos(a), 0, FloatMath.Sin(a));
+            m.Tube(dir * 0.04f, dir * (radius - 0.01f) + new Vector3(0, -0.005f, 0), 0.012f, 6);
+        }
+        return m.Done();
+    });
+
+    /// <summary>
     /// A desk lamp's stand, from the middle of its foot on the desk: a round foot, a stem, and an arm
     /// bending over to hold the shade <paramref name="reach"/> ahead (+Z) with its top at <paramref name="height"/>.
     /// </summary>

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Nightward.Engine;
+using Nightward.Game.Scenes;
+
+namespace Nightward.Tests.Shapes;
+
+/// <summary>The drive's cabin seen from the driver's seat: shaped, and hiding nothing the driver must see.</summary>
+public class CarInteriorTests
+{
+    static Scene Drive()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore());
+        host.Boot("Intro2");
+        host.Step();
+        return host.Scene;
+    }
+
+    /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through a triangle of the part's mesh.</summary>
+    static bool Blocks(SceneObject part, Vector3 from, Vector3 to)
+    {
+        var mesh = part.Need<MeshView>().Mesh!;
+        var p = mesh.Positions.Select(v => part.TransformPoint(v)).ToArray();
+        var d = to - from;
+        for (int i = 0; i < mesh.Indices.Count; i += 3)
+        {
+            // Möller-Trumbore, with the hit kept strictly between the two ends.
+            Vector3 a = p[mesh.Indices[i]], e1 = p[mesh.Indices[i + 1]] - a, e2 = p[mesh.Indices[i + 2]] - a;
+            var h = Vector3.Cross(d, e2);
+            float det = Vector3.Dot(e1, h);
+            if (MathF.Abs(det) < 1e-12f) continue;
+            var s = from - a;
+            float u = Vector3.Dot(s, h) / det;
+            if (u < 0 || u > 1) continue;
+            var q = Vector3.Cross(s, e1);
+            float v = Vector3.Dot(d, q) / det;
+            if (v < 0 || u + v > 1) continue;
+            float t = Vector3.Dot(e2, q) / det;
+            if (t > 1e-4f && t < 0.999f) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void The_driver_sees_the_dials_under_the_hood_and_the_road_over_the_dashboard()
+    {
+        var scene = Drive();
+        var eye = scene.Need("Car Camera");
+        var dash = scene.Need("Dashboard");
+        Assert.Equal(MeshShape.Custom, dash.Need<MeshView>().Shape);
+        Assert.Equal(MeshShape.Custom, scene.Need("Wheel").Need<MeshView>().Shape);
+        var dials = scene.Each<MeshView>().Where(m => m.Owner.Name == "Dials").Select(m => m.Owner).ToList();
+        Assert.Equal(2, dials.Count);
+        foreach (var dial in dials)
+            Assert.False(Blocks(dash, eye.Position, dial.Position), $"the dashboard hides the dial at {dial.Position}");
+        // Straight ahead, a little down, the road: over the dashboard, not into it.
+        var ahead = eye.Position + eye.Forward * 4f;
+        Assert.False(Blocks(dash, eye.Position, ahead), "the dashboard stands in the way of the road ahead");
+    }
+}
