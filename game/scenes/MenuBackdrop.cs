@@ -145,9 +145,11 @@ public static class MenuBackdrop
         for (int i = 0; i < places.Length; i++)
         {
             var p = places[i];
-            float h = 5 + (i * 7 % 4);
-            Kit.Prop(s, "Trunk", MeshShape.Cylinder, p + new Vector3(0, h / 2, 0), new Vector3(0.45f, h, 0.45f), new Colour(18, 15, 13), Surface.Bark);
-            Kit.Prop(s, "Crown", MeshShape.Sphere, p + new Vector3(0, h + 1.2f, 0), new Vector3(4.2f, 4.8f, 4.2f), Tree, Surface.Noise);
+            // The kit's grown trees, in the night's colours: dark against the sky.
+            float h = 6.5f + (i * 7 % 4);
+            var tree = Props.Tree(s, "Tree", p, i * 47 % 360, height: h);
+            tree.FindChild("Trunk")!.Need<MeshView>().Colour = new Colour(18, 15, 13);
+            tree.FindChild("Crown")!.Need<MeshView>().Colour = Tree;
         }
     }
 }

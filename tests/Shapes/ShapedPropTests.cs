@@ -199,6 +199,14 @@ public class ShapedFurnitureTests
     }
 
     [Fact]
+    public void The_menu_s_trees_are_grown_with_branches_not_balls_on_sticks()
+    {
+        var crowns = Boot("startmenu").Each<MeshView>().Where(m => m.Owner.Name == "Crown").ToList();
+        Assert.NotEmpty(crowns);
+        Assert.All(crowns, c => Assert.Equal(MeshShape.Custom, c.Shape));
+    }
+
+    [Fact]
     public void The_door_lock_is_shaped_and_every_part_of_it_lies_where_the_ray_aims_at_it()
     {
         var lockObject = Boot("Spital1").Need("loker1");
