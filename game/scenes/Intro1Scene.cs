@@ -21,8 +21,10 @@ public static class Intro1Scene
         // Old lamps along the verge: the car passes from one weak pool of light to the next.
         for (float z = -70f; z < 260f; z += 45f)
         {
-            Kit.Box(s, "Lamp post", new Vector3(5f, 2.5f, z), new Vector3(0.14f, 5f, 0.14f), Palette.Charcoal, Surface.Metal);
-            Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(4.3f, 5f, z), new Vector3(1.2f, 0.12f, 0.3f), Palette.Lamplight, emissive: 0.9f);
+            Kit.Box(s, "Lamp post", new Vector3(5f, 2.5f, z), new Vector3(0.14f, 5f, 0.14f), Palette.Charcoal, Surface.Metal)
+                .Shaped(PropShapes.StreetLamp(5f, 0.7f, -1f, 0f));
+            Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(4.3f, 5f, z), new Vector3(1.2f, 0.12f, 0.3f), Palette.Lamplight, emissive: 0.9f)
+                .Shaped(PropShapes.Soft(new Vector3(1.2f, 0.12f, 0.3f), 0.05f));
             Kit.PointLight(s, "Road lamp", new Vector3(3.9f, 4.8f, z), Palette.Lamplight, 1.1f, 11f);
         }
 

@@ -130,8 +130,10 @@ public static class Intro2Scene
         YardProps.Fence(s, new Vector3(1.8f, 0, BuildingZ), new Vector3(30f, 0, BuildingZ));
         Kit.Box(s, "Porter's office", new Vector3(-3f, 1.5f, BuildingZ + 5f), new Vector3(5f, 3f, 5f), YardProps.Plaster, Surface.Stains);
         // The one light at the end of the road: what the player walks towards.
-        Kit.Box(s, "Lamp post", new Vector3(2.6f, 2.2f, BuildingZ - 0.5f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Charcoal, Surface.Metal);
-        Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(2.2f, 4.4f, BuildingZ - 0.5f), new Vector3(0.9f, 0.14f, 0.35f), Palette.YardLamp, emissive: 1f);
+        Kit.Box(s, "Lamp post", new Vector3(2.6f, 2.2f, BuildingZ - 0.5f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Charcoal, Surface.Metal)
+            .Shaped(PropShapes.StreetLamp(4.4f, 0.4f, -1f, 0f));
+        Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(2.2f, 4.4f, BuildingZ - 0.5f), new Vector3(0.9f, 0.14f, 0.35f), Palette.YardLamp, emissive: 1f)
+            .Shaped(PropShapes.Soft(new Vector3(0.9f, 0.14f, 0.35f), 0.05f));
         Kit.PointLight(s, "Yard lamp", new Vector3(1.9f, 4.2f, BuildingZ - 0.6f), Palette.YardLamp, 1.6f, 12f);
         Kit.Box(s, "Yard wall", new Vector3(0, 0.6f, BuildingZ + 8f), new Vector3(12f, 1.2f, 0.3f), Palette.Kerb, Surface.Stains);
     }

@@ -206,6 +206,28 @@ public class ShapedFurnitureTests
         Assert.All(crowns, c => Assert.Equal(MeshShape.Custom, c.Shape));
     }
 
+    [Theory]
+    [InlineData("Intro1")]
+    [InlineData("Intro2")]
+    [InlineData("Start")]
+    public void A_street_lamp_stands_on_its_foot_and_its_arm_holds_the_head(string scene)
+    {
+        var s = Boot(scene);
+        var post = s.Need("Lamp post");
+        var head = s.Need("Lamp head");
+        var view = post.Need<MeshView>();
+        Assert.Equal(MeshShape.Custom, view.Shape);
+        var (low, high) = Drawn(post);
+        var box = post.Need<BoxCollider>();
+        Assert.Equal(box.Centre.Y - box.Size.Y / 2, low.Y, 1e-3f);
+        // The arm's end, the mesh's farthest point from the pole, lies over the head.
+        var far = view.Mesh!.Positions.MaxBy(p => p.X * p.X + p.Z * p.Z);
+        var end = post.TransformPoint(far);
+        Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(head.Position.X, head.Position.Z)) < 0.25f,
+            $"the arm ends at {end}, the head hangs at {head.Position}");
+        Assert.InRange(end.Y - head.Position.Y, -0.1f, 0.15f);
+    }
+
     [Fact]
     public void The_door_lock_is_shaped_and_every_part_of_it_lies_where_the_ray_aims_at_it()
     {

@@ -133,7 +133,8 @@ public static class Outdoors
     public static LightSource LampPost(Scene s, string name, Terrain t, float x, float z, Colour colour, float intensity = 1.4f, float range = 12f)
     {
         float y = t.HeightAt(x, z);
-        Kit.Box(s, name + "Post", new Vector3(x, y + 1.6f, z), new Vector3(0.14f, 3.2f, 0.14f), Palette.PostIron, Surface.Metal);
+        Kit.Box(s, name + "Post", new Vector3(x, y + 1.6f, z), new Vector3(0.14f, 3.2f, 0.14f), Palette.PostIron, Surface.Metal)
+            .Shaped(PropShapes.StreetLamp(3.2f, 0f, 0f, 0f));
         var lamp = Kit.Prop(s, name, MeshShape.Sphere, new Vector3(x, y + 3.25f, z), new Vector3(0.35f, 0.35f, 0.35f), colour, emissive: 1f);
         return Kit.PointLight(s, "Light", Vector3.Zero, colour, intensity, range, lamp);
     }

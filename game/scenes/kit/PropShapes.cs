@@ -360,6 +360,36 @@ public static class PropShapes
     });
 
     /// <summary>
+    /// A street lamp's post from its middle (it stands <paramref name="height"/> tall): a flared foot, a
+    /// pole tapering up, and an arm bending over towards (<paramref name="towardX"/>, <paramref name="towardZ"/>)
+    /// to hold the head <paramref name="reach"/> out at the top. With no reach, the pole ends in a cap
+    /// for a lantern on top.
+    /// </summary>
+    public static ShapeMesh StreetLamp(float height, float reach, float towardX, float towardZ) =>
+        Cached($"street lamp {height} {reach} {towardX} {towardZ}", () =>
+        {
+            float h = height / 2;
+            var m = new Shaper("street lamp") { UvScale = 2f };
+            m.At(new Vector3(0, -h, 0));
+            m.Lathe(new Vector2[] { new(0, 0), new(0.13f, 0), new(0.12f, 0.08f), new(0.08f, 0.16f), new(0.07f, 0.5f), new(0, 0.5f) }, 10);
+            m.At(Vector3.Zero);
+            var side = new Vector3(towardX, 0, towardZ);
+            if (side.LengthSquared() > 0) side = Vector3.Normalize(side);
+            if (reach <= 0f)
+            {
+                m.Tube(new[] { new Vector3(0, -h + 0.45f, 0), new Vector3(0, h - 0.05f, 0) }, new[] { 0.06f, 0.045f }, 8);
+                m.Lathe(new Vector2[] { new(0, h - 0.07f), new(0.08f, h - 0.07f), new(0.06f, h), new(0, h) }, 10);
+            }
+            else
+            {
+                m.Tube(new[] { new Vector3(0, -h + 0.45f, 0), new Vector3(0, h - 0.45f, 0), new Vector3(0, h - 0.12f, 0) + side * 0.04f,
+                    new Vector3(0, h + 0.02f, 0) + side * 0.2f, new Vector3(0, h + 0.05f, 0) + side * (reach - 0.05f) },
+                    new[] { 0.06f, 0.045f, 0.042f, 0.04f, 0.035f }, 8);
+            }
+            return m.Done();
+        });
+
+    /// <summary>
     /// A desk lamp's stand, from the middle of its foot on the desk: a round foot, a stem, and an arm
     /// bending over to hold the shade <paramref name="reach"/> ahead (+Z) with its top at <paramref name="height"/>.
     /// </summary>
