@@ -273,7 +273,7 @@ public static class PropShapes
         var m = new Shaper("lever");
         // The rose and neck are lathed about Y: turned so Y points out of the face.
         m.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -x * FloatMath.PI / 2));
-        m.Lathe(new Vector2[] { new(0, 0), new(0.03f, 0), new(0.03f, 0.004f), new(0.024f, 0.009f), new(0.01f, 0.011f), new(0.009f, 0.05f), new(0, 0.058f) }, 14);
+        m.Lathe(new Vector2[] { new(0, 0), new(0.03f, 0), new(0.03f, 0.004f), new(0.024f, 0.009f), new(0.01f, 0.011f), new(0.009f, 0.05f), new(0, 0.058f) }, 10);
         m.At(Vector3.Zero);
         m.Tube(new[] { new Vector3(x * 0.05f, 0, 0.008f), new Vector3(x * 0.054f, 0, -length * 0.5f), new Vector3(x * 0.05f, -0.004f, -length * 0.9f), new Vector3(x * 0.044f, -0.012f, -length) },
             new[] { 0.011f, 0.01f, 0.01f, 0.011f }, 8);
