@@ -110,7 +110,7 @@ public static partial class Spital1Scene
             .Shaped(PropShapes.Shackle(0.07f, 0.025f, 0.009f));
         // The three number wheels side by side, their rims standing out of the body's face.
         foreach (var z in new[] { -0.04f, 0f, 0.04f })
-            Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.028f, -0.03f, z), new Vector3(0.05f, 0.03f, 0.05f), new Colour(60, 60, 60), Surface.Metal, w.Lock)
+            Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.028f, -0.03f, z), new Vector3(0.05f, 0.03f, 0.05f), new Colour(120, 118, 110), Surface.Metal, w.Lock, emissive: YardProps.Hint)
                 .Shaped(PropShapes.DialWheel(0.022f, 0.034f));
 
         // The code, written in dried red low on the wall of the darkest corner: only a light finds it.
