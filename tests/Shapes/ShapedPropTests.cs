@@ -229,6 +229,19 @@ public class ShapedFurnitureTests
     }
 
     [Fact]
+    public void A_ceiling_lamp_glows_in_a_dark_housing_against_the_ceiling()
+    {
+        var lamps = Boot("Hospital").Each<MeshView>().Where(m => m.Owner.Name is "Lamp" or "FlickerLamp").ToList();
+        Assert.NotEmpty(lamps);
+        foreach (var lamp in lamps)
+        {
+            var housing = lamp.Owner.FindChild("Housing")!.Need<MeshView>();
+            Assert.True(lamp.Emissive > 0.5f && housing.Emissive == 0f, "the diffuser glows, its housing does not");
+            Assert.True(Drawn(housing.Owner).high.Y + housing.Owner.LocalPosition.Y > Drawn(lamp.Owner).high.Y, "the housing stands above the glow");
+        }
+    }
+
+    [Fact]
     public void The_door_lock_is_shaped_and_every_part_of_it_lies_where_the_ray_aims_at_it()
     {
         var lockObject = Boot("Spital1").Need("loker1");
