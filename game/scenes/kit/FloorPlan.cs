@@ -215,11 +215,8 @@ public sealed class FloorPlan
     {
         var st = Style;
         float h = st.Roof ? st.Height - 0.08f : 2.6f;
-        // The glowing diffuser, rounded, in a dark metal trough against the ceiling (or on its post).
-        var fixture = Kit.Prop(Scene, flicker ? "FlickerLamp" : "Lamp", MeshShape.Box, floorAt + Dir.Up * h, new Vector3(0.9f, 0.06f, 0.25f),
-            st.Lamp, Surface.Plain, Root, emissive: 0.9f).Shaped(PropShapes.Soft(new Vector3(0.86f, 0.05f, 0.17f), 0.022f));
-        Kit.Prop(Scene, "Housing", MeshShape.Box, new Vector3(0, 0.03f, 0), new Vector3(0.96f, 0.04f, 0.26f), Palette.PostIron, Surface.Metal, fixture)
-            .Shaped(PropShapes.Board(new Vector3(0.96f, 0.04f, 0.26f), 0.01f));
+        var fixture = Fixtures.InHousing(Scene, Kit.Prop(Scene, flicker ? "FlickerLamp" : "Lamp", MeshShape.Box, floorAt + Dir.Up * h, new Vector3(0.9f, 0.06f, 0.25f),
+            st.Lamp, Surface.Plain, Root, emissive: 0.9f), new Vector3(0.9f, 0.06f, 0.25f));
         if (!st.Roof)
             Kit.Box(Scene, "LampPost", floorAt + Dir.Up * (h / 2), new Vector3(0.12f, h, 0.12f), Palette.PostIron, Surface.Metal, parent: Root)
                 .Shaped(PropShapes.StreetLamp(h, 0f, 0f, 0f));

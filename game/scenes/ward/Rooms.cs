@@ -139,7 +139,8 @@ public static partial class Spital1Scene
         // The ceiling lamp that flickers: it also flashes when the clock moves and at the first scare.
         var l1 = CeilingLight(s, "light1Main", Plan.FlickerLamp, Palette.ColdLight, 0.8f, 10f, w.Lights);
         w.Light1Main = l1.Owner;
-        var tube = Kit.Prop(s, "Tube", MeshShape.Box, Up(0.25f), new Vector3(1.2f, 0.06f, 0.14f), Palette.ColdLight, Surface.Plain, w.Light1Main, emissive: 0.8f);
+        var tube = Fixtures.InHousing(s, Kit.Prop(s, "Tube", MeshShape.Box, Up(0.25f), new Vector3(1.2f, 0.06f, 0.14f), Palette.ColdLight, Surface.Plain, w.Light1Main, emissive: 0.8f),
+            new Vector3(1.2f, 0.06f, 0.14f));
         Fixtures.FlickeringLamp(s, l1, tube);
 
         var main = CeilingLight(s, "mainLight", Plan.MainLamp, Palette.PaleLamp, 0.55f, 8f, w.Lights);
