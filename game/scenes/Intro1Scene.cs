@@ -24,7 +24,7 @@ public static class Intro1Scene
             Kit.Box(s, "Lamp post", new Vector3(5f, 2.5f, z), new Vector3(0.14f, 5f, 0.14f), Palette.Charcoal, Surface.Metal)
                 .Shaped(PropShapes.StreetLamp(5f, 0.7f, -1f, 0f));
             Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(4.3f, 5f, z), new Vector3(1.2f, 0.12f, 0.3f), Palette.Lamplight, emissive: 0.9f)
-                .Shaped(PropShapes.Soft(new Vector3(1.2f, 0.12f, 0.3f), 0.05f));
+                .Rounded(0.05f);
             Kit.PointLight(s, "Road lamp", new Vector3(3.9f, 4.8f, z), Palette.Lamplight, 1.1f, 11f);
         }
 

@@ -73,12 +73,6 @@ public static class Intro2Scene
         });
     }
 
-    /// <summary>A wiper's arm along X from its pivot, with the blade across its end.</summary>
-    static readonly ShapeMesh WiperShape = PropShapes.Cached("wiper", () => new Shaper("wiper")
-        .Tube(new Vector3(-0.3f, 0, 0), new Vector3(0.22f, 0, 0), 0.008f, 6)
-        .BevelBox(new Vector3(0.14f, 0, -0.012f), new Vector3(0.34f, 0.014f, 0.02f), 0.005f)
-        .Done());
-
     /// <summary>What the driver sees: dashboard, wheel, pillars and the wipers sweeping the rain.</summary>
     static SceneObject Interior(Scene s, SceneObject car, out CameraView view, out Animator wipers)
     {
@@ -100,17 +94,17 @@ public static class Intro2Scene
             .Shaped(PropShapes.SteeringWheel(0.17f));
         wheel.LocalRotation = Angles.FromEuler(-62, 0, 0);
         Kit.Prop(s, "Roof edge", MeshShape.Box, new Vector3(0, 1.5f, 0.7f), new Vector3(1.6f, 0.1f, 0.2f), trim, Surface.Fabric, inside)
-            .Shaped(PropShapes.Board(new Vector3(1.6f, 0.1f, 0.2f), 0.04f)).Need<MeshView>().Tiling = new Vector2(12, 12);
+            .Eased(0.04f).Need<MeshView>().Tiling = new Vector2(12, 12);
         foreach (var (name, x) in new[] { ("Pillar L", -0.78f), ("Pillar R", 0.78f) })
             Kit.Prop(s, name, MeshShape.Box, new Vector3(x, 1.2f, 0.75f), new Vector3(0.08f, 0.6f, 0.08f), trim, Surface.Plain, inside)
-                .Shaped(PropShapes.Soft(new Vector3(0.08f, 0.6f, 0.08f), 0.03f)).LocalRotation = Angles.FromEuler(-30, 0, 0);
+                .Rounded(0.03f).LocalRotation = Angles.FromEuler(-30, 0, 0);
         Kit.Prop(s, "Bonnet", MeshShape.Box, new Vector3(0, 0.78f, 1.8f), new Vector3(1.7f, 0.1f, 1.6f), new Colour(70, 18, 20), Surface.Metal, inside)
-            .Shaped(PropShapes.Soft(new Vector3(1.7f, 0.1f, 1.6f), 0.05f));
+            .Rounded(0.05f);
         var left = Kit.Empty(s, "Wiper pivot L", inside, new Vector3(-0.55f, 0.98f, 1.0f));
         var right = Kit.Empty(s, "Wiper pivot R", inside, new Vector3(0.15f, 0.98f, 1.0f));
         foreach (var pivot in new[] { left, right })
             Kit.Prop(s, "Wiper", MeshShape.Box, new Vector3(0.3f, 0, 0), new Vector3(0.6f, 0.02f, 0.02f), new Colour(10, 10, 10), Surface.Plain, pivot)
-                .Shaped(WiperShape);
+                .Shaped(PropShapes.Wiper(0.6f));
         // The cabin's roof and doors are not drawn from inside, but no rain falls in it.
         Kit.Empty(s, "Cabin shelter", inside, new Vector3(0, 1.9f, -0.2f)).Add<Shelter>(x => x.Size = new Vector3(1.8f, 3.2f, 2.4f));
         wipers = inside.Add<Animator>();
@@ -133,7 +127,7 @@ public static class Intro2Scene
         Kit.Box(s, "Lamp post", new Vector3(2.6f, 2.2f, BuildingZ - 0.5f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Charcoal, Surface.Metal)
             .Shaped(PropShapes.StreetLamp(4.4f, 0.4f, -1f, 0f));
         Kit.Prop(s, "Lamp head", MeshShape.Box, new Vector3(2.2f, 4.4f, BuildingZ - 0.5f), new Vector3(0.9f, 0.14f, 0.35f), Palette.YardLamp, emissive: 1f)
-            .Shaped(PropShapes.Soft(new Vector3(0.9f, 0.14f, 0.35f), 0.05f));
+            .Rounded(0.05f);
         Kit.PointLight(s, "Yard lamp", new Vector3(1.9f, 4.2f, BuildingZ - 0.6f), Palette.YardLamp, 1.6f, 12f);
         Kit.Box(s, "Yard wall", new Vector3(0, 0.6f, BuildingZ + 8f), new Vector3(12f, 1.2f, 0.3f), Palette.Kerb, Surface.Stains);
     }

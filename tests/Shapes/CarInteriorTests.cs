@@ -27,7 +27,7 @@ public class CarInteriorTests
             Vector3 a = p[mesh.Indices[i]], e1 = p[mesh.Indices[i + 1]] - a, e2 = p[mesh.Indices[i + 2]] - a;
             var h = Vector3.Cross(d, e2);
             float det = Vector3.Dot(e1, h);
-            if (MathF.Abs(det) < 1e-12f) continue;
+            if (FloatMath.Abs(det) < 1e-12f) continue;
             var s = from - a;
             float u = Vector3.Dot(s, h) / det;
             if (u < 0 || u > 1) continue;

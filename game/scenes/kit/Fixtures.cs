@@ -43,15 +43,15 @@ public static class Fixtures
     }
 
     /// <summary>
-    /// Shapes a ceiling lamp's glowing part (its box <paramref name="size"/> across) as a rounded diffuser,
-    /// with a dark metal housing above it against the ceiling; the housing takes none of the glow.
+    /// Shapes a ceiling lamp's glowing part, drawn as a box until now, as a rounded diffuser a little inside
+    /// that box, with a dark metal housing above it against the ceiling; the housing takes none of the glow.
     /// </summary>
-    public static SceneObject InHousing(Scene s, SceneObject glow, Vector3 size)
+    public static SceneObject InHousing(Scene s, SceneObject glow)
     {
+        var size = glow.Need<MeshView>().Size;
         glow.Shaped(PropShapes.Soft(new Vector3(size.X - 0.04f, 0.05f, size.Z - 0.08f), 0.022f));
-        var housing = new Vector3(size.X + 0.06f, 0.04f, size.Z + 0.01f);
-        Kit.Prop(s, "Housing", MeshShape.Box, new Vector3(0, 0.03f, 0), housing, Palette.PostIron, Surface.Metal, glow)
-            .Shaped(PropShapes.Board(housing, 0.01f));
+        Kit.Prop(s, "Housing", MeshShape.Box, new Vector3(0, 0.03f, 0), new Vector3(size.X + 0.06f, 0.04f, size.Z + 0.01f), Palette.PostIron, Surface.Metal, glow)
+            .Eased(0.01f);
         return glow;
     }
 

@@ -216,7 +216,7 @@ public sealed class FloorPlan
         var st = Style;
         float h = st.Roof ? st.Height - 0.08f : 2.6f;
         var fixture = Fixtures.InHousing(Scene, Kit.Prop(Scene, flicker ? "FlickerLamp" : "Lamp", MeshShape.Box, floorAt + Dir.Up * h, new Vector3(0.9f, 0.06f, 0.25f),
-            st.Lamp, Surface.Plain, Root, emissive: 0.9f), new Vector3(0.9f, 0.06f, 0.25f));
+            st.Lamp, Surface.Plain, Root, emissive: 0.9f));
         if (!st.Roof)
             Kit.Box(Scene, "LampPost", floorAt + Dir.Up * (h / 2), new Vector3(0.12f, h, 0.12f), Palette.PostIron, Surface.Metal, parent: Root)
                 .Shaped(PropShapes.StreetLamp(h, 0f, 0f, 0f));

@@ -27,6 +27,12 @@ public static class PropShapes
         return part;
     }
 
+    /// <summary>Draws the part as a soft block (see <see cref="Soft"/>) of the box it stands for, its edges rounded by <paramref name="round"/>.</summary>
+    public static SceneObject Rounded(this SceneObject part, float round) => part.Shaped(Soft(part.Need<MeshView>().Size, round));
+
+    /// <summary>Draws the part as a board (see <see cref="Board"/>) of the box it stands for, its edges eased by <paramref name="bevel"/>.</summary>
+    public static SceneObject Eased(this SceneObject part, float bevel) => part.Shaped(Board(part.Need<MeshView>().Size, bevel));
+
     static uint C(byte r, byte g, byte b) => Shaper.Rgba(r, g, b);
     static uint C(Colour c) => Shaper.Rgba(c);
     static readonly uint Rubber = C(22, 22, 24), Chrome = C(150, 152, 156), Rim = C(90, 92, 96);
@@ -267,9 +273,15 @@ public static class PropShapes
     /// <paramref name="outward"/> is negative): a round rose on the face, a short neck, and the lever
     /// reaching <paramref name="length"/> back along -Z, towards the hinge, its end turned down a little.
     /// </summary>
-    public static ShapeMesh Lever(float length, float outward) => Cached($"lever {length} {outward}", () =>
+    public static ShapeMesh Lever(float length, float outward)
     {
+        // Keyed by the side alone: it is all of outward the mesh uses.
         float x = outward < 0 ? -1f : 1f;
+        return Cached($"lever {length} {x}", () => LeverOn(length, x));
+    }
+
+    static ShapeMesh LeverOn(float length, float x)
+    {
         var m = new Shaper("lever");
         // The rose and neck are lathed about Y: turned so Y points out of the face.
         m.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -x * FloatMath.PI / 2));
@@ -278,7 +290,7 @@ public static class PropShapes
         m.Tube(new[] { new Vector3(x * 0.05f, 0, 0.008f), new Vector3(x * 0.054f, 0, -length * 0.5f), new Vector3(x * 0.05f, -0.004f, -length * 0.9f), new Vector3(x * 0.044f, -0.012f, -length) },
             new[] { 0.011f, 0.01f, 0.01f, 0.011f }, 8);
         return m.Done();
-    });
+    }
 
     /// <summary>
     /// A padlock's shackle from the top of its body at the part's origin: two legs <paramref name="span"/>
@@ -336,6 +348,16 @@ public static class PropShapes
             rings.Add(area > 0 ? ring.ToArray() : ring.Reverse().ToArray());
         }
         return new Shaper("dashboard") { UvScale = 2f }.Loft(rings, crease: 50f).Done();
+    });
+
+    /// <summary>A wiper lying along X from its pivot, <paramref name="length"/> long, its part's origin at its middle: a round arm with the blade across its outer end.</summary>
+    public static ShapeMesh Wiper(float length) => Cached($"wiper {length}", () =>
+    {
+        float h = length / 2;
+        return new Shaper("wiper")
+            .Tube(new Vector3(-h, 0, 0), new Vector3(h - 0.08f, 0, 0), 0.008f, 6)
+            .BevelBox(new Vector3(h - 0.16f, 0, -0.012f), new Vector3(0.34f, 0.014f, 0.02f), 0.005f)
+            .Done();
     });
 
     /// <summary>A steering wheel lying in XZ about the part's origin (its column along Y): a round rim, a hub and three spokes.</summary>

@@ -237,9 +237,9 @@ public static class Props
         {
             // Lamp glasses with their corners rounded, as pressed glass is.
             Kit.Prop(s, "Lamp", MeshShape.Box, new Vector3(hx, 0.62f, 2.11f), new Vector3(0.32f, 0.14f, 0.03f), YardProps.Headlight, Surface.Plain, car, emissive: 1f)
-                .Shaped(PropShapes.Soft(new Vector3(0.32f, 0.14f, 0.03f), 0.012f));
+                .Rounded(0.012f);
             Kit.Prop(s, "Tail", MeshShape.Box, new Vector3(hx, 0.66f, -2.11f), new Vector3(0.3f, 0.1f, 0.03f), new Colour(200, 20, 16), Surface.Plain, car, emissive: 0.8f)
-                .Shaped(PropShapes.Soft(new Vector3(0.3f, 0.1f, 0.03f), 0.012f));
+                .Rounded(0.012f);
             if (lights) Headlamp(s, car, hx);
         }
         Kit.PointLight(s, "Tail glow", new Vector3(0, 0.6f, -2.4f), new Colour(160, 20, 14), 0.35f, 3f, car);

@@ -105,7 +105,7 @@ public static partial class Spital1Scene
         w.Door1 = Fixtures.SwingDoor(s, "Door1", room, Plan.Door1Hinge, -90f, new Colour(70, 84, 80), rattles: true, out _);
         w.Lock = Kit.Aimable(s, "loker1", Plan.LockOnDoor, new Vector3(0.2f, 0.3f, 0.22f), w.Door1);
         Kit.Prop(s, "Lock body", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.16f, 0.14f), new Colour(150, 140, 110), Surface.Metal, w.Lock, emissive: YardProps.Hint)
-            .Shaped(PropShapes.Board(new Vector3(0.08f, 0.16f, 0.14f), 0.012f));
+            .Eased(0.012f);
         Kit.Prop(s, "Shackle", MeshShape.Box, new Vector3(0, 0.08f, 0), new Vector3(0.03f, 0.07f, 0.1f), Steel, Surface.Metal, w.Lock)
             .Shaped(PropShapes.Shackle(0.07f, 0.025f, 0.009f));
         // The three number wheels side by side, their rims standing out of the body's face.
@@ -139,8 +139,7 @@ public static partial class Spital1Scene
         // The ceiling lamp that flickers: it also flashes when the clock moves and at the first scare.
         var l1 = CeilingLight(s, "light1Main", Plan.FlickerLamp, Palette.ColdLight, 0.8f, 10f, w.Lights);
         w.Light1Main = l1.Owner;
-        var tube = Fixtures.InHousing(s, Kit.Prop(s, "Tube", MeshShape.Box, Up(0.25f), new Vector3(1.2f, 0.06f, 0.14f), Palette.ColdLight, Surface.Plain, w.Light1Main, emissive: 0.8f),
-            new Vector3(1.2f, 0.06f, 0.14f));
+        var tube = Fixtures.InHousing(s, Kit.Prop(s, "Tube", MeshShape.Box, Up(0.25f), new Vector3(1.2f, 0.06f, 0.14f), Palette.ColdLight, Surface.Plain, w.Light1Main, emissive: 0.8f));
         Fixtures.FlickeringLamp(s, l1, tube);
 
         var main = CeilingLight(s, "mainLight", Plan.MainLamp, Palette.PaleLamp, 0.55f, 8f, w.Lights);

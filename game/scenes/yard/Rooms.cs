@@ -40,7 +40,7 @@ public static partial class StartScene
         Kit.Box(s, "Lamp post", post + Up(Plan.LampPostHeight / 2), new Vector3(0.12f, Plan.LampPostHeight, 0.12f), Palette.Charcoal, Surface.Metal)
             .Shaped(PropShapes.StreetLamp(Plan.LampPostHeight, 0.3f, 0f, -1f));
         Kit.Prop(s, "Lamp head", MeshShape.Box, post + new Vector3(0, Plan.LampPostHeight + 0.02f, -0.3f), new Vector3(0.3f, 0.12f, 0.6f), Palette.Lamplight, emissive: 0.9f)
-            .Shaped(PropShapes.Soft(new Vector3(0.3f, 0.12f, 0.6f), 0.04f));
+            .Rounded(0.04f);
         Kit.PointLight(s, "Gate lamp", post + new Vector3(0, Plan.LampPostHeight - 0.2f, -0.6f), Palette.Lamplight, 0.8f, 7.5f);
     }
 
