@@ -68,10 +68,12 @@ public static class SurfaceArt
                 int cx = (int)tu, cy = (int)tv;
                 float fu = tu - cx, fv = tv - cy;
                 float edge = FloatMath.Min(FloatMath.Min(fu, 1 - fu), FloatMath.Min(fv, 1 - fv));
-                float grout = Smooth(0.02f, 0.05f, edge);
+                // A grout line about a texel wide each side, a shade under the glaze: wider and darker, a
+                // floor read as a grid of black lines rather than tiles.
+                float grout = Smooth(0.008f, 0.03f, edge);
                 float tone = 0.86f + 0.1f * Hash(cx & (n - 1), cy & (n - 1), seed);
                 float dirt = 0.9f + 0.1f * Fbm(u, v, 8, 3, seed + 1);
-                return (Lerp(0.45f, tone, grout) * dirt, 1f);
+                return (Lerp(0.55f, tone, grout) * dirt, 1f);
             }
             case Surface.Planks:
             {
@@ -166,7 +168,7 @@ public static class SurfaceArt
                 float fu = tu - FloatMath.Floor(tu), fv = tv - FloatMath.Floor(tv);
                 float edge = FloatMath.Min(FloatMath.Min(fu, 1 - fu), FloatMath.Min(fv, 1 - fv));
                 // The grout sits a few millimetres below the glaze, its edge rounded.
-                return 0.15f + 0.8f * Smooth(0.015f, 0.06f, edge) + 0.05f * Fbm(u, v, 8, 2, seed + 1);
+                return 0.15f + 0.8f * Smooth(0.006f, 0.035f, edge) + 0.05f * Fbm(u, v, 8, 2, seed + 1);
             }
             case Surface.Planks:
             {

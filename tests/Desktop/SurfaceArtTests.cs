@@ -60,4 +60,21 @@ public class SurfaceArtTests
                 }
         Assert.True(along * 3 < across, $"along the boards {along:F2}, across them {across:F2}");
     }
+
+    [Fact]
+    public void Tile_grout_is_a_thin_line_on_every_edge_not_a_grid_of_bars()
+    {
+        // Sixteen tiles a texture, 32 texels each: grout a texel or so either side of an edge reads as
+        // tiles; three or four a side (a twentieth of the tile) read as a black grid over the floor.
+        var t = SurfaceArt.Make(Surface.Tiles);
+        int n = SurfaceArt.Size, dark = 0;
+        for (int i = 0; i < t.Length; i += 4) if (t[i + 1] < 0.75 * 255) dark++;
+        Assert.InRange(dark / (double)(n * n), 0.02, 0.09);
+        // Still a line on every edge: the texel on a tile's border is darker than the one beside it.
+        for (int edge = 0; edge < 4; edge++)
+        {
+            int x = edge * n / 4, y = n / 8 + edge * n / 4;
+            Assert.True(t[(y * n + x) * 4 + 1] + 40 < t[(y * n + x + 3) * 4 + 1], $"edge {edge}");
+        }
+    }
 }
