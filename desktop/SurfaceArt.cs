@@ -45,7 +45,7 @@ public static class SurfaceArt
     static (float r, float b) Warmth(Surface s) => s switch
     {
         Surface.Planks or Surface.Bark => (1f, 0.9f),
-        Surface.Stains or Surface.Paper => (1f, 0.94f),
+        Surface.Stains or Surface.Paper or Surface.Wallpaper => (1f, 0.94f),
         Surface.Metal or Surface.Glass => (0.96f, 1f),
         _ => (1f, 1f),
     };
@@ -126,6 +126,8 @@ public static class SurfaceArt
                 return (0.9f + 0.1f * Fbm(u, v, 32, 3, seed), 1f);
             case Surface.Glass:
                 return (0.85f + 0.15f * Fbm(u, v, 8, 2, 2, seed), 0.45f);
+            case Surface.Wallpaper:
+                return (Paper(u, v, seed).Shade, 1f);
             case Surface.Haze:
             {
                 // Slow lumps, thinner between them: a cloud bank is not one even sheet.
@@ -148,6 +150,7 @@ public static class SurfaceArt
         Surface.Gravel => 5f,
         Surface.Metal => 3f,
         Surface.Fabric => 2f,
+        Surface.Wallpaper => 1.5f,
         _ => 3f,
     };
 
@@ -195,6 +198,8 @@ public static class SurfaceArt
                 float spots = Smooth(0.55f, 0.75f, Fbm(u, v, 4, 4, seed + 6));
                 return 0.4f + 0.35f * spots * Fbm(u, v, 16, 2, seed + 10) + 0.1f * Fbm(u, v, 2, 64, 2, seed);
             }
+            case Surface.Wallpaper:
+                return Paper(u, v, seed).Height;
             case Surface.Fabric:
             {
                 float wu = FloatMath.Sin(u * 32f * FloatMath.PI), wv = FloatMath.Sin(v * 32f * FloatMath.PI);
@@ -284,6 +289,57 @@ public static class SurfaceArt
         float late = ring * ring * ring * ring;
         float fibre = Fbm(u, v, 4, 64, 2, seed + 4 + row);
         return (row, seam, late, fibre);
+    }
+
+    /// <summary>Strips of paper hung side by side across u.</summary>
+    const int Strips = 4;
+
+    /// <summary>
+    /// Old wallpaper: four strips across, each with a pair of thin stripes and a chain of diamonds down
+    /// its middle, faded unevenly, a water stain with its darker tide line, and here and there a strip
+    /// come away from the wall at its seam, the plaster bare behind the curled edge.
+    /// </summary>
+    static (float Shade, float Height) Paper(float u, float v, int seed)
+    {
+        float su = u * Strips;
+        int strip = ((int)FloatMath.Floor(su) % Strips + Strips) % Strips;
+        float fu = su - FloatMath.Floor(su);
+        // Nearest seam, and how far to it in a strip's width.
+        float toSeam = FloatMath.Min(fu, 1f - fu);
+        int seam = fu < 0.5f ? strip : (strip + 1) % Strips;
+        float grain = 0.96f + 0.04f * Fbm(u, v, 32, 2, seed + 1);
+        // Printed pattern: thin stripes near both edges, and a diamond with a dot in it, eight down the strip.
+        float stripes = 1f - Smooth(0.015f, 0.04f, FloatMath.Abs(FloatMath.Abs(fu - 0.5f) - 0.3f));
+        float fy = v * 8f - FloatMath.Floor(v * 8f);
+        float diamond = FloatMath.Abs(fu - 0.5f) / 0.17f + FloatMath.Abs(fy - 0.5f) / 0.42f;
+        float motif = (1f - Smooth(0.85f, 1f, diamond)) * (0.55f + 0.45f * Smooth(0.3f, 0.45f, diamond));
+        float fade = 0.55f + 0.45f * Fbm(u, v, 2, 3, seed + 2);
+        float print = (0.14f * stripes + 0.12f * motif) * fade;
+        // A water stain or two: a little darker inside, darkest along the drying edge.
+        float blot = Fbm(u, v, 3, 4, seed + 3);
+        float inside = Smooth(0.66f, 0.68f, blot);
+        float tide = inside * (1f - Smooth(0.68f, 0.71f, blot));
+        float shade = (0.84f - print) * (1f - 0.08f * inside - 0.2f * tide) * grain;
+        // The seam itself: a faint line where two strips butt.
+        float butt = 1f - Smooth(0f, 0.025f, toSeam);
+        shade *= 1f - 0.2f * butt;
+        float height = 0.6f + 0.08f * motif - 0.3f * butt + 0.04f * grain;
+        // Peeled at some seams, over part of their length: the paper gone within a width that swells and shrinks.
+        // Only one of the two strips at a seam lets go, and its torn edge is ragged.
+        bool peels = (fu < 0.5f) == (Hash(seam, 7, seed) < 0.5f);
+        float lift = peels ? Smooth(0.63f, 0.8f, Fbm(0.5f, v, 1, 3, 3, seed + 10 + seam)) : 0f;
+        if (lift > 0f)
+        {
+            float gone = 0.3f * lift * (0.45f + 0.35f * Fbm(u, v, 1, 6, 2, seed + 20 + seam) + 0.4f * Fbm(u, v, 4, 24, 2, seed + 40 + seam));
+            float bare = 1f - Smooth(gone - 0.015f, gone, toSeam);
+            // The curled edge catches the light, and shades the bare plaster just inside it.
+            float edge = Smooth(gone - 0.01f, gone, toSeam) * (1f - Smooth(gone, gone + 0.035f, toSeam)) * lift;
+            float under = bare * (1f - Smooth(gone - 0.06f, gone - 0.01f, toSeam)) * lift;
+            float plaster = (0.66f + 0.1f * Fbm(u, v, 16, 2, seed + 30)) * (1f - 0.3f * under);
+            shade = Lerp(shade, plaster, bare) * (1f + 0.2f * edge);
+            height = Lerp(height, 0.25f, bare) + 0.35f * edge;
+        }
+        return (shade, Math.Clamp(height, 0f, 1f));
     }
 
     /// <summary>Thin lines along the borders of jittered cells: near 1 on a crack, 0 away from it.</summary>

@@ -77,4 +77,26 @@ public class SurfaceArtTests
             Assert.True(t[(y * n + x) * 4 + 1] + 40 < t[(y * n + x + 3) * 4 + 1], $"edge {edge}");
         }
     }
+
+    [Fact]
+    public void Wallpaper_hangs_in_four_strips_and_has_come_away_from_the_wall_in_places()
+    {
+        // Every seam reads as a line down the wall, darker than the paper just beside it.
+        for (int seam = 0; seam < 4; seam++)
+        {
+            double on = 0, beside = 0;
+            for (float v = 0.003f; v < 1f; v += 0.01f)
+            {
+                on += SurfaceArt.Sample(Surface.Wallpaper, seam / 4f, v).shade;
+                beside += SurfaceArt.Sample(Surface.Wallpaper, seam / 4f + 0.02f, v).shade;
+            }
+            Assert.True(on < beside * 0.95, $"seam {seam}: {on:F1} on it, {beside:F1} beside it");
+        }
+        // Bare plaster, sunk below the paper, shows where strips have peeled: some, not most of the wall.
+        int bare = 0, n = 128;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                if (SurfaceArt.Height(Surface.Wallpaper, x / (float)n, y / (float)n) < 0.4f) bare++;
+        Assert.InRange(bare / (double)(n * n), 0.01, 0.12);
+    }
 }
