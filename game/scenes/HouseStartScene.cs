@@ -25,7 +25,7 @@ public static class HouseStartScene
     {
         var plan = FloorPlan.Build(s, "House", House, new PlanStyle
         {
-            Wall = new(150, 130, 104), WallSurface = Surface.Wallpaper, Floor = new(110, 80, 56), FloorSurface = Surface.Planks,
+            Wall = new(172, 150, 120), WallSurface = Surface.Wallpaper, Floor = new(110, 80, 56), FloorSurface = Surface.Planks,
             Ceiling = new(160, 150, 136), Height = 2.7f, Door = new(120, 84, 56),
             Lamp = new(255, 200, 140), LampIntensity = 1.1f, LampRange = 8f, Ambient = new(22, 18, 14), Fog = new(10, 8, 7), FogDensity = 0.05f,
         });
