@@ -105,9 +105,10 @@ public static class SurfaceArt
             }
             case Surface.Gravel:
             {
-                float cell = Cells(u, v, 16, seed);
-                float speck = Fbm(u, v, 32, 2, seed + 5);
-                return (0.5f + 0.35f * cell + 0.15f * speck, 1f);
+                // Stones of their own shades in darker grit: cells all one dome of one shade read as bubble wrap.
+                var (stone, tone) = Stones(u, v, seed);
+                float grit = 0.62f + 0.15f * Fbm(u, v, 32, 2, seed + 5);
+                return (Lerp(grit, (0.7f + 0.3f * tone) * (0.93f + 0.07f * Fbm(u, v, 64, 1, seed + 6)), stone), 1f);
             }
             case Surface.Metal:
             {
@@ -191,7 +192,10 @@ public static class SurfaceArt
                 return FloatMath.Abs(ridge * 2f - 1f);
             }
             case Surface.Gravel:
-                return Cells(u, v, 16, seed) * 0.8f + 0.2f * Fbm(u, v, 32, 2, seed + 5);
+            {
+                var (stone, tone) = Stones(u, v, seed);
+                return 0.2f + 0.6f * stone * (0.6f + 0.4f * tone) + 0.2f * Fbm(u, v, 32, 2, seed + 5);
+            }
             case Surface.Metal:
             {
                 // Rust blisters stand up from the sheet.
@@ -407,6 +411,33 @@ public static class SurfaceArt
             pv *= 2;
         }
         return sum / norm;
+    }
+
+    /// <summary>
+    /// Gravel's stones: how far inside one a point lies (0 in the grit between, 1 on its flat top) and
+    /// the stone's own shade; one stone to each jittered cell.
+    /// </summary>
+    static (float Inside, float Tone) Stones(float u, float v, int seed)
+    {
+        const int period = 24;
+        float x = u * period, y = v * period;
+        int cx = (int)FloatMath.Floor(x), cy = (int)FloatMath.Floor(y);
+        float best = 9f, second = 9f;
+        int bx = 0, by = 0;
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int gx = cx + dx, gy = cy + dy;
+                int wx = ((gx % period) + period) % period, wy = ((gy % period) + period) % period;
+                float px = gx + Hash(wx, wy, seed), py = gy + Hash(wx, wy, seed + 9);
+                float d = FloatMath.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
+                if (d < best) { second = best; best = d; bx = wx; by = wy; }
+                else if (d < second) second = d;
+            }
+        // Rounded stones of a few sizes, grit between them, kept apart where two crowd together.
+        float radius = 0.45f + 0.25f * Hash(bx, by, seed + 17);
+        float inside = (1f - Smooth(radius - 0.2f, radius, best)) * Smooth(0.02f, 0.14f, second - best);
+        return (inside, Hash(bx, by, seed + 13));
     }
 
     static float Cells(float u, float v, int period, int seed)

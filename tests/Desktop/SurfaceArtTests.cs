@@ -99,4 +99,27 @@ public class SurfaceArtTests
                 if (SurfaceArt.Height(Surface.Wallpaper, x / (float)n, y / (float)n) < 0.4f) bare++;
         Assert.InRange(bare / (double)(n * n), 0.01, 0.12);
     }
+
+    [Fact]
+    public void Gravel_is_stones_of_their_own_shades_not_one_dome_repeated()
+    {
+        // The tops of the relief are the stones: if every one is the same shade, the ground reads as
+        // bubble wrap under a low light.
+        const int n = SurfaceArt.Size;
+        float H(int x, int y) => SurfaceArt.Height(Surface.Gravel, ((x + n) % n) / (float)n, ((y + n) % n) / (float)n);
+        var tops = new List<double>();
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float c = H(x, y);
+                bool top = true;
+                for (int dy = -1; dy <= 1 && top; dy++)
+                    for (int dx = -1; dx <= 1 && top; dx++)
+                        if ((dx != 0 || dy != 0) && H(x + dx, y + dy) >= c) top = false;
+                if (top) tops.Add(SurfaceArt.Sample(Surface.Gravel, x / (float)n, y / (float)n).shade);
+            }
+        double mean = tops.Average(), spread = Math.Sqrt(tops.Average(t => (t - mean) * (t - mean)));
+        Assert.True(tops.Count > 100, $"{tops.Count} stones");
+        Assert.True(spread > 0.05, $"the stones' shades spread by {spread:F3}");
+    }
 }
