@@ -351,18 +351,7 @@ public static class SurfaceArt
     {
         // Warped a little, so a crack wanders instead of running ruler-straight from corner to corner.
         float x = u * period + 0.45f * (Fbm(u, v, 12, 2, seed + 21) - 0.5f), y = v * period + 0.45f * (Fbm(u, v, 12, 2, seed + 22) - 0.5f);
-        int cx = (int)FloatMath.Floor(x), cy = (int)FloatMath.Floor(y);
-        float best = 9f, second = 9f;
-        for (int dy = -1; dy <= 1; dy++)
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                int gx = cx + dx, gy = cy + dy;
-                int wx = ((gx % period) + period) % period, wy = ((gy % period) + period) % period;
-                float px = gx + Hash(wx, wy, seed), py = gy + Hash(wx, wy, seed + 9);
-                float d = FloatMath.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
-                if (d < best) { second = best; best = d; }
-                else if (d < second) second = d;
-            }
+        var (best, second, _, _) = Nearest(x, y, period, seed);
         // Only some borders have cracked: a slow noise picks them. A crack is a texel or so wide, so it
         // reads as a line and not as a row of dots.
         float live = Smooth(0.66f, 0.74f, Fbm(u, v, 2, 3, seed + 3));
@@ -420,7 +409,19 @@ public static class SurfaceArt
     static (float Inside, float Tone) Stones(float u, float v, int seed)
     {
         const int period = 24;
-        float x = u * period, y = v * period;
+        var (best, second, bx, by) = Nearest(u * period, v * period, period, seed);
+        // Rounded stones of a few sizes, grit between them, kept apart where two crowd together.
+        float radius = 0.45f + 0.25f * Hash(bx, by, seed + 17);
+        float inside = (1f - Smooth(radius - 0.2f, radius, best)) * Smooth(0.02f, 0.14f, second - best);
+        return (inside, Hash(bx, by, seed + 13));
+    }
+
+    /// <summary>
+    /// The distances from a point (in cells) to the nearest two of the jittered points, one to each
+    /// cell of a grid that wraps at <paramref name="period"/>, and the wrapped cell of the nearest.
+    /// </summary>
+    static (float Best, float Second, int X, int Y) Nearest(float x, float y, int period, int seed)
+    {
         int cx = (int)FloatMath.Floor(x), cy = (int)FloatMath.Floor(y);
         float best = 9f, second = 9f;
         int bx = 0, by = 0;
@@ -434,27 +435,7 @@ public static class SurfaceArt
                 if (d < best) { second = best; best = d; bx = wx; by = wy; }
                 else if (d < second) second = d;
             }
-        // Rounded stones of a few sizes, grit between them, kept apart where two crowd together.
-        float radius = 0.45f + 0.25f * Hash(bx, by, seed + 17);
-        float inside = (1f - Smooth(radius - 0.2f, radius, best)) * Smooth(0.02f, 0.14f, second - best);
-        return (inside, Hash(bx, by, seed + 13));
-    }
-
-    static float Cells(float u, float v, int period, int seed)
-    {
-        float x = u * period, y = v * period;
-        int cx = (int)FloatMath.Floor(x), cy = (int)FloatMath.Floor(y);
-        float best = 9f;
-        for (int dy = -1; dy <= 1; dy++)
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                int gx = cx + dx, gy = cy + dy;
-                int wx = ((gx % period) + period) % period, wy = ((gy % period) + period) % period;
-                float px = gx + Hash(wx, wy, seed), py = gy + Hash(wx, wy, seed + 9);
-                float d = (px - x) * (px - x) + (py - y) * (py - y);
-                if (d < best) best = d;
-            }
-        return 1f - Math.Clamp(FloatMath.Sqrt(best), 0f, 1f);
+        return (best, second, bx, by);
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
