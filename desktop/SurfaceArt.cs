@@ -143,7 +143,9 @@ public static class SurfaceArt
     /// <summary>How strongly each surface's relief bends the light (0: flat).</summary>
     public static float ReliefStrength(Surface s) => s switch
     {
-        Surface.Plain or Surface.Glass or Surface.Paper or Surface.Haze => 0f,
+        // Paper on a wall is drawn flat: its seams and torn edges are painted in, and the relief would
+        // cost the house a twelfth of its frame for what it adds (measured at High).
+        Surface.Plain or Surface.Glass or Surface.Paper or Surface.Haze or Surface.Wallpaper => 0f,
         Surface.Tiles => 3f,
         Surface.Planks => 1.8f,
         Surface.Stains => 2f,
@@ -151,7 +153,6 @@ public static class SurfaceArt
         Surface.Gravel => 5f,
         Surface.Metal => 3f,
         Surface.Fabric => 2f,
-        Surface.Wallpaper => 1.5f,
         _ => 3f,
     };
 
