@@ -85,8 +85,7 @@ public static class SurfaceArt
             {
                 float blot = Fbm(u, v, 4, 5, seed);
                 float stain = Smooth(0.52f, 0.7f, blot);
-                // Streaks run down the wall from the stains.
-                // Soft-edged and fading as they run, not bars.
+                // Streaks run down the wall from the stains, soft-edged and fading as they run, not bars.
                 float drip = Fbm(u, v, 24, 3, 3, seed + 3);
                 float streak = Smooth(0.58f, 0.85f, drip) * (0.1f + 0.15f * Fbm(u, v, 4, 2, seed + 5));
                 float fine = 0.92f + 0.08f * Fbm(u, v, 16, 2, seed + 4);
