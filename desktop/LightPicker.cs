@@ -71,6 +71,22 @@ public static class LightPicker
     static readonly Comparer<(float d, int order, int index)> Nearest =
         Comparer<(float d, int order, int index)>.Create((a, b) => a.d != b.d ? a.d.CompareTo(b.d) : a.order.CompareTo(b.order));
 
+    /// <summary>
+    /// How strongly a light lights the eye as the lamp of the room it stands in, the one fixed lamp whose
+    /// shadows are drawn; 0 when it is no room's lamp. Not the moon over the whole map: so wide a light's
+    /// map would be too coarse to show anything. Nor a glow reaching less than <see cref="GlowRange"/> (a
+    /// car's dials): it lights its own corner, where its shadows would hardly show, and a glow riding in a
+    /// car redraws its map every frame (measured: 1.2 ms of the drive's High frame).
+    /// </summary>
+    public static float RoomLampWeight(in Reach reach, float intensity, Vector3 eye)
+    {
+        if (reach.Range > RoomLampRange || reach.Range < GlowRange) return 0f;
+        float d = Vector3.Distance(reach.Position, eye);
+        return d < reach.Range * 0.8f ? intensity * (1f - d / reach.Range) : 0f;
+    }
+
+    public const float RoomLampRange = 20f, GlowRange = 2f;
+
     /// <summary>A light is worth a slot when it is live and gives any light.</summary>
     public static bool Lit(LightSource l) => l.IsLive && l.Intensity > 0f && l.Range > 0f;
 

@@ -829,19 +829,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             var l = frameSources[i]!;
             if (l.Important && reach[i].Spot) { if (flash < 0) flash = i; continue; }
-            float d = Vector3.Distance(reach[i].Position, eye);
-            // A room's lamp, not the moon over the whole map: a wide light's map would be too coarse to show anything.
-            if (profile.LampShadowSize > 0 && reach[i].Range <= RoomLampRange && d < reach[i].Range * 0.8f && l.Intensity * (1f - d / reach[i].Range) > strongest)
+            float weight = profile.LampShadowSize > 0 ? LightPicker.RoomLampWeight(reach[i], l.Intensity, eye) : 0f;
+            if (weight > strongest)
             {
-                strongest = l.Intensity * (1f - d / reach[i].Range);
+                strongest = weight;
                 lamp = i;
             }
         }
         if (flash >= 0 && profile.ShadowSize > 0) DrawShadow(scene, flashShadow, flash, profile.ShadowSize, profile.ReshapeShadowEvery);
         if (lamp >= 0) DrawShadow(scene, lampShadow, lamp, profile.LampShadowSize, profile.ReshapeShadowEvery);
     }
-
-    const float RoomLampRange = 20f;
 
     readonly List<(Mesh mesh, Matrix4x4 model, int step, Bounds bounds, MeshView? owner)> casters = new();
 

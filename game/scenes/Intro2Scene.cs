@@ -95,6 +95,11 @@ public static class Intro2Scene
         wheel.LocalRotation = Angles.FromEuler(-62, 0, 0);
         Kit.Prop(s, "Roof edge", MeshShape.Box, new Vector3(0, 1.5f, 0.7f), new Vector3(1.6f, 0.1f, 0.2f), trim, Surface.Fabric, inside)
             .Eased(0.04f).Need<MeshView>().Tiling = new Vector2(12, 12);
+        // A closed cabin: without its roof and doors the driver saw the sky and the rain over his head and the road through his door.
+        Kit.Prop(s, "Headliner", MeshShape.Box, Vector3.Zero, new Vector3(1.58f, 0.03f, 1.95f), new Colour(58, 56, 52), Surface.Fabric, inside)
+            .Shaped(PropShapes.CarHeadliner(1.53f)).Need<MeshView>().Tiling = new Vector2(6, 6);
+        Kit.Prop(s, "Doors", MeshShape.Box, Vector3.Zero, new Vector3(1.6f, 1.2f, 2f), trim, Surface.Noise, inside)
+            .Shaped(PropShapes.CarCabinInside(trim), Colour.White).Need<MeshView>().Tiling = new Vector2(4, 4);
         foreach (var (name, x) in new[] { ("Pillar L", -0.78f), ("Pillar R", 0.78f) })
             Kit.Prop(s, name, MeshShape.Box, new Vector3(x, 1.2f, 0.75f), new Vector3(0.08f, 0.6f, 0.08f), trim, Surface.Plain, inside)
                 .Rounded(0.03f).LocalRotation = Angles.FromEuler(-30, 0, 0);
@@ -105,7 +110,7 @@ public static class Intro2Scene
         foreach (var pivot in new[] { left, right })
             Kit.Prop(s, "Wiper", MeshShape.Box, new Vector3(0.3f, 0, 0), new Vector3(0.6f, 0.02f, 0.02f), new Colour(10, 10, 10), Surface.Plain, pivot)
                 .Shaped(PropShapes.Wiper(0.6f));
-        // The cabin's roof and doors are not drawn from inside, but no rain falls in it.
+        // No rain falls in the cabin.
         Kit.Empty(s, "Cabin shelter", inside, new Vector3(0, 1.9f, -0.2f)).Add<Shelter>(x => x.Size = new Vector3(1.8f, 3.2f, 2.4f));
         wipers = inside.Add<Animator>();
         var sweep = new Clip(1.4f, loop: true);

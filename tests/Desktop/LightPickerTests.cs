@@ -40,4 +40,17 @@ public class LightPickerTests
         var picked = LightPicker.Pick(Room, new Vector3(-6, 0, 0), 2);
         Assert.Equal(new[] { 2, 5 }, picked);
     }
+
+    /// <summary>The room's lamp whose shadows are drawn: a lamp the eye stands in, not the moon over the map nor a car's dial glow.</summary>
+    [Theory]
+    [InlineData(5f, 1f, 1f, 0.8f)]      // the ward's lamp a metre off: its light at the eye
+    [InlineData(5f, 2f, 4.5f, 0f)]      // the eye near the edge of its reach
+    [InlineData(25f, 2.4f, 3f, 0f)]     // the moon: too wide a map
+    [InlineData(1.2f, 0.5f, 0.7f, 0f)]  // the dials' glow in the car
+    [InlineData(2.2f, 0.9f, 0.5f, 0.7f)] // a small lamp still counts
+    public void A_room_lamp_is_one_the_eye_stands_in_neither_the_moon_nor_a_glow(float range, float intensity, float distance, float expected)
+    {
+        var reach = new LightPicker.Reach(new Vector3(distance, 0, 0), range, false, Vector3.UnitZ, 0f);
+        Assert.Equal(expected, LightPicker.RoomLampWeight(reach, intensity, Vector3.Zero), 2);
+    }
 }

@@ -56,4 +56,37 @@ public class CarInteriorTests
         var ahead = eye.Position + eye.Forward * 4f;
         Assert.False(Blocks(dash, eye.Position, ahead), "the dashboard stands in the way of the road ahead");
     }
+
+    static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    /// <summary>The cabin's parts that a sight line from the eye along the view's edge (x, y from -1 to 1 across it) meets, 3 m out.</summary>
+    static string[] Meets(Scene scene, float x, float y)
+    {
+        var eye = scene.Need("Car Camera");
+        var view = eye.Need<CameraView>();
+        float up = FloatMath.Tan(view.FieldOfView * 0.5f * Angles.ToRadians), across = up * 16f / 9f;
+        var to = eye.Position + 3f * Vector3.Normalize(eye.Forward + eye.Up * (y * up) + eye.Right * (x * across));
+        var inside = scene.Need("intCar");
+        return scene.Each<MeshView>().Where(m => m.Shape == MeshShape.Custom && Under(m.Owner, inside) && Blocks(m.Owner, eye.Position, to))
+            .Select(m => m.Owner.Name).ToArray();
+    }
+
+    [Fact]
+    public void The_cabin_is_closed_over_the_driver_and_beside_him_but_its_glass_lets_him_see_out()
+    {
+        var scene = Drive();
+        // Along the top of the view, the roof's lining; not the sky and the rain over an open car.
+        // (The top corner on his side looks out of his window.)
+        foreach (var x in new[] { -0.5f, 0f, 0.5f, 1f })
+            Assert.Contains("Headliner", Meets(scene, x, 0.98f));
+        // Low on his side, the door; not the road beside the car.
+        Assert.Contains("Doors", Meets(scene, -0.98f, -0.8f));
+        // Through his side window and the windscreen, out into the night.
+        Assert.Empty(Meets(scene, -0.95f, 0.2f));
+        Assert.Empty(Meets(scene, 0f, 0.05f));
+    }
 }

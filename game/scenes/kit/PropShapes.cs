@@ -350,6 +350,53 @@ public static class PropShapes
         return new Shaper("dashboard") { UvScale = 2f }.Loft(rings, crease: 50f).Done();
     });
 
+    /// <summary>
+    /// A car's cabin seen from its seats, about the middle of its floor at the origin, its front towards
+    /// +Z: the door cards with their armrests, pulls and pockets under the side windows' sills, the rails
+    /// and middle pillars that frame those windows, the floor and its tunnel with the gear lever, the
+    /// footwell's front under the dashboard, and the mirror hanging from the screen's top.
+    /// </summary>
+    public static ShapeMesh CarCabinInside(Colour trim) => Cached($"car cabin inside {trim}", () =>
+    {
+        uint card = Scale(trim, 1.5f), sill = Scale(trim, 1.25f), carpet = Scale(trim, 0.8f), glass = C(34, 38, 44);
+        var m = new Shaper("car cabin inside") { UvScale = 2f };
+        foreach (float x in new[] { -1f, 1f })
+        {
+            m.Colour = card;
+            m.BevelBox(new Vector3(x * 0.81f, 0.64f, 0), new Vector3(0.06f, 0.64f, 1.9f), 0.02f);
+            m.BevelBox(new Vector3(x * 0.735f, 0.74f, -0.05f), new Vector3(0.08f, 0.05f, 0.5f), 0.02f);
+            m.BevelBox(new Vector3(x * 0.765f, 0.46f, 0.25f), new Vector3(0.05f, 0.12f, 0.5f), 0.015f);
+            m.Colour = sill;
+            m.BevelBox(new Vector3(x * 0.775f, 0.975f, 0), new Vector3(0.09f, 0.04f, 1.9f), 0.015f);
+            m.BevelBox(new Vector3(x * 0.75f, 1.47f, 0.05f), new Vector3(0.06f, 0.05f, 1.1f), 0.02f);
+            m.BevelBox(new Vector3(x * 0.77f, 1.22f, -0.5f), new Vector3(0.09f, 0.54f, 0.12f), 0.03f);
+            m.Colour = Rim;
+            m.BevelBox(new Vector3(x * 0.77f, 0.86f, 0.32f), new Vector3(0.02f, 0.02f, 0.09f), 0.008f);
+        }
+        m.Colour = carpet;
+        m.BevelBox(new Vector3(0, 0.31f, 0), new Vector3(1.6f, 0.03f, 2f), 0.01f);
+        m.BevelBox(new Vector3(0, 0.5f, 1f), new Vector3(1.56f, 0.4f, 0.04f), 0.01f);
+        m.Colour = C(trim);
+        m.BevelBox(new Vector3(0, 0.42f, 0.35f), new Vector3(0.26f, 0.2f, 1.2f), 0.06f, 2);
+        m.Tube(new Vector3(0, 0.5f, 0.45f), new Vector3(0.02f, 0.78f, 0.4f), 0.012f, 6);
+        m.BevelBox(new Vector3(0.02f, 0.79f, 0.4f), new Vector3(0.05f, 0.05f, 0.05f), 0.024f, 2);
+        m.Tube(new Vector3(0, 1.42f, 0.61f), new Vector3(0, 1.5f, 0.64f), 0.008f, 6);
+        m.BevelBox(new Vector3(0, 1.39f, 0.6f), new Vector3(0.25f, 0.07f, 0.035f), 0.015f);
+        m.Polygon(new[] { new Vector3(0.11f, 1.365f, 0.581f), new Vector3(-0.11f, 1.365f, 0.581f), new Vector3(-0.11f, 1.415f, 0.581f), new Vector3(0.11f, 1.415f, 0.581f) },
+            -Dir.Forward, glass);
+        return m.Done();
+    });
+
+    /// <summary>The cloth lining under a car's roof, at the origin's height above the floor, with the two sun visors folded up against it at the front.</summary>
+    public static ShapeMesh CarHeadliner(float height) => Cached($"car headliner {height}", () =>
+    {
+        var m = new Shaper("car headliner") { UvScale = 2f };
+        m.BevelBox(new Vector3(0, height, -0.3f), new Vector3(1.58f, 0.03f, 1.95f), 0.01f);
+        foreach (float x in new[] { -0.38f, 0.38f })
+            m.BevelBox(new Vector3(x, height - 0.03f, 0.52f), new Vector3(0.46f, 0.025f, 0.17f), 0.01f);
+        return m.Done();
+    });
+
     /// <summary>A wiper lying along X from its pivot, <paramref name="length"/> long, its part's origin at its middle: a round arm with the blade across its outer end.</summary>
     public static ShapeMesh Wiper(float length) => Cached($"wiper {length}", () =>
     {
