@@ -283,6 +283,12 @@ public sealed class UiPainter
             case ImageShape.Frame:
                 Raylib.DrawRectangleLinesEx(r, line > 0f ? line : FloatMath.Max(2f, m * 0.06f), colour);
                 break;
+            case ImageShape.Cell:
+                Raylib.DrawRectangleLinesEx(r, line > 0f ? line : FloatMath.Max(2f, m * 0.06f), colour);
+                // Outside the frame, so what fills the frame keeps all of it.
+                float nubH = r.Height * 0.4f;
+                Raylib.DrawRectangleRec(new Rectangle(r.X + r.Width, r.Y + (r.Height - nubH) / 2f, FloatMath.Max(3f, r.Width * 0.06f), nubH), colour);
+                break;
             default:
                 Raylib.DrawRectangleRec(r, colour);
                 break;

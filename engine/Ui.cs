@@ -44,7 +44,8 @@ public sealed class Label : Component
     public bool Backdrop { get; set; }
 }
 
-public enum ImageShape { Rect, Rounded, Circle, Ring, Frame }
+/// <summary>How an image without a picture or icon is drawn; <see cref="Cell"/> is a frame with a battery's nub standing out of its right side.</summary>
+public enum ImageShape { Rect, Rounded, Circle, Ring, Frame, Cell }
 
 /// <summary>A coloured shape or picture on screen.</summary>
 public sealed class Image : Component

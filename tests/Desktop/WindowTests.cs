@@ -82,6 +82,26 @@ public class WindowTests
         Assert.True(corner.r < 30 && corner.g < 30, $"top-right should be black, is {corner}");
     }
 
+    [WindowFact]
+    public void A_battery_cell_is_an_outline_with_its_nub_standing_out_of_the_middle_of_its_right_side()
+    {
+        var (engine, grab) = Boot<Grab>(s =>
+        {
+            var ui = Kit.Screen(s, "Canvas", 0);
+            Kit.Cover(s, "Black", ui, Colour.Black);
+            // 400 by 200, its left edge at 760 and its top at 440 of 1080.
+            Kit.Panel(s, "Cell", ui, Kit.Centre, Vector2.Zero, new Vector2(400, 200), Colour.White, ImageShape.Cell);
+            s.Create("probe").Add<Grab>();
+        });
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        float k = shot.Height / 1080f, cx = shot.Width / 2f, cy = shot.Height / 2f;
+        Assert.True(At(shot, cx - 199 * k, cy).r > 200, "the frame's left side");
+        Assert.True(At(shot, cx, cy).r < 40, "the frame is an outline");
+        Assert.True(At(shot, cx + 208 * k, cy).r > 200, "the nub out of the right side");
+        Assert.True(At(shot, cx + 208 * k, cy - 90 * k).r < 40, "the nub is only at the middle of the side");
+    }
+
     static (byte r, byte g, byte b) At(Picture p, float x, float y) => p.At((int)x, (int)y);
 
     /// <summary>A lit room with a red box to the left and a blue ball to the right of the camera, and a sign.</summary>

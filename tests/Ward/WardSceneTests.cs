@@ -280,4 +280,44 @@ public class HallTests
         foreach (var prop in new[] { "Hall runner", "Notice board", "Extinguisher", "Hall dado north" })
             Assert.Equal("Hall", s.Need(prop).Parent!.Name == "Hall" ? "Hall" : s.Need(prop).Parent!.Parent!.Name);
     }
+
+    [Fact]
+    public void The_candle_s_flame_flares_with_its_light_is_gone_while_it_is_out_and_comes_back_when_it_is_lit()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        var candle = host.Scene.Need("lumanare");
+        var light = candle.Need<LightSource>();
+        var flame = host.Scene.Need("Flame").Need<MeshView>();
+        Assert.True(flame.Size.Y > 0.9f, "the candle burns before the scare");
+        candle.Need<Animator>().Play("Flash");
+        host.Advance(0.15);
+        Assert.True(light.Intensity > 2f && flame.Size.Y > 1.2f, $"at the flare: light {light.Intensity}, flame {flame.Size.Y}");
+        host.Advance(0.8);
+        Assert.Equal(0f, light.Intensity, 3);
+        Assert.Equal(0f, flame.Size.Y, 3);
+        candle.Need<Animator>().Play("Light");
+        host.Advance(1.1);
+        Assert.Equal(1f, flame.Size.Y, 2);
+    }
+
+    [Theory]
+    [InlineData("Bin")]
+    [InlineData("Candle")]
+    [InlineData("Extinguisher")]
+    [InlineData("Lights/mainLight/Shade")]
+    [InlineData("Room2/Room 2 shade")]
+    public void The_ward_s_round_things_are_shaped_not_plain_cylinders(string name)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        var view = host.Scene.Need(name).Need<MeshView>();
+        Assert.Equal(MeshShape.Custom, view.Shape);
+        // Still about the size of the cylinder it stood for: colliders and aims were laid out for that.
+        var size = view.Mesh!.High - view.Mesh.Low;
+        Assert.InRange(size.Y, 0.08f, 0.75f);
+        Assert.InRange(size.X, 0.04f, 0.55f);
+    }
 }

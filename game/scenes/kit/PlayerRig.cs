@@ -238,7 +238,7 @@ public sealed record PlayerRig
         var indicator = Kit.Empty(s, "batteryProcent", hud);
         Kit.Place(indicator, Kit.TopLeft, new Vector2(190, -80), new Vector2(300, 90));
 
-        var icon = Kit.Panel(s, "batteryIcon", indicator, Kit.Left, new Vector2(60, 0), new Vector2(120, 60), BatterySystem.White, ImageShape.Frame);
+        var icon = Kit.Panel(s, "batteryIcon", indicator, Kit.Left, new Vector2(60, 0), new Vector2(120, 60), BatterySystem.White, ImageShape.Cell);
         var bars = new SceneObject[4];
         for (int i = 0; i < 4; i++)
             bars[i] = Kit.Panel(s, "procent" + (i + 1), icon, Kit.Left, new Vector2(18 + i * 26, 0), new Vector2(20, 40), BatterySystem.White);

@@ -247,6 +247,72 @@ public static class PropShapes
         return new Shaper("leg").Tube(new[] { new Vector3(0, -h, 0), new Vector3(0, -h + 0.02f, 0), new Vector3(0, h, 0) }, new[] { r * 0.7f, r * 0.8f, r }, 8).Done();
     });
 
+    /// <summary>
+    /// A metal bin standing on the part's origin's level, <paramref name="height"/> tall about its middle: a
+    /// base ring, its side tapering out to a rolled rim, two pressed ribs, and its mouth open, the inside darker.
+    /// </summary>
+    public static ShapeMesh Bin(float radius, float height) => Cached($"bin {radius} {height}", () =>
+    {
+        float r = radius, h = height / 2;
+        var profile = new Vector2[]
+        {
+            new(0, -h), new(r * 0.8f, -h), new(r * 0.86f, -h + 0.012f), new(r * 0.86f, -h + 0.03f), new(r * 0.84f, -h + 0.04f),
+            new(r * 0.88f, -h * 0.4f), new(r * 0.92f, -h * 0.35f), new(r * 0.89f, -h * 0.3f),
+            new(r * 0.93f, h * 0.3f), new(r * 0.97f, h * 0.35f), new(r * 0.94f, h * 0.4f),
+            new(r * 0.97f, h - 0.02f), new(r, h - 0.008f), new(r * 0.98f, h), new(r * 0.93f, h - 0.01f),
+            new(r * 0.8f, -h + 0.05f), new(0, -h + 0.05f),
+        };
+        uint outside = Shaper.White, inside = C(90, 90, 90);
+        var colours = Enumerable.Range(0, profile.Length - 1).Select(i => i >= 14 ? inside : outside).ToArray();
+        return new Shaper("bin") { UvScale = 2f }.Lathe(profile, 18, colours, crease: 35f).Done();
+    });
+
+    /// <summary>
+    /// A candle standing on a dish about the part's origin, <paramref name="height"/> tall with the dish: its
+    /// top melted hollow round a black wick, wax run down one side and pooled on the dish.
+    /// </summary>
+    public static ShapeMesh Candle(float radius, float height, Colour dish) => Cached($"candle {radius} {height} {dish}", () =>
+    {
+        float r = radius, h = height / 2, foot = -h + 0.012f;
+        var m = new Shaper("candle");
+        m.Colour = C(dish);
+        m.Lathe(new Vector2[] { new(0, -h), new(r * 2.2f, -h), new(r * 2.4f, -h + 0.01f), new(r * 2.2f, foot), new(0, foot) }, 16);
+        m.Colour = Shaper.White;
+        m.Lathe(new Vector2[] { new(0, foot), new(r * 1.2f, foot), new(r * 1.05f, foot + 0.006f), new(r, foot + 0.012f), new(r, h - 0.012f), new(r * 0.9f, h - 0.004f),
+            new(r * 0.7f, h - 0.008f), new(r * 0.2f, h - 0.014f), new(0, h - 0.014f) }, 14, crease: 50f);
+        foreach (var (a, len) in new[] { (0.6f, 0.045f), (1.4f, 0.028f), (4.1f, 0.06f) })
+        {
+            var side = new Vector3(FloatMath.Cos(a), 0, FloatMath.Sin(a)) * r;
+            m.Tube(new[] { side + new Vector3(0, h - 0.008f, 0), side * 1.08f + new Vector3(0, h - len * 0.5f, 0), side * 1.02f + new Vector3(0, h - len, 0) },
+                new[] { 0.005f, 0.004f, 0.0025f }, 5);
+        }
+        m.Colour = C(20, 18, 16);
+        m.Tube(new[] { new Vector3(0, h - 0.016f, 0), new Vector3(0.001f, h + 0.004f, 0), new Vector3(0.003f, h + 0.012f, 0) }, new[] { 0.0016f, 0.0014f, 0.001f }, 4);
+        return m.Done();
+    });
+
+    /// <summary>A candle's flame rising from the part's origin, <paramref name="height"/> tall: round at its foot, drawn up to a point.</summary>
+    public static ShapeMesh Flame(float radius, float height) => Cached($"flame {radius} {height}", () =>
+        new Shaper("flame").Lathe(new Vector2[]
+        {
+            new(0, 0), new(radius * 0.7f, height * 0.08f), new(radius, height * 0.3f), new(radius * 0.75f, height * 0.6f), new(radius * 0.3f, height * 0.88f), new(0, height),
+        }, 10, crease: 80f).Done());
+
+    /// <summary>A fire extinguisher about the part's origin, <paramref name="height"/> tall: the round-shouldered cylinder, its valve and lever, and the hose down its side.</summary>
+    public static ShapeMesh Extinguisher(float radius, float height, Colour paint) => Cached($"extinguisher {radius} {height} {paint}", () =>
+    {
+        float r = radius, h = height / 2, top = h - 0.06f;
+        var m = new Shaper("extinguisher") { Colour = C(paint) };
+        m.Lathe(new Vector2[] { new(0, -h), new(r * 0.9f, -h), new(r, -h + 0.01f), new(r, top - r * 0.6f), new(r * 0.8f, top - r * 0.15f), new(r * 0.45f, top),
+            new(r * 0.3f, top), new(r * 0.3f, top + 0.015f), new(0, top + 0.015f) }, 16, crease: 40f);
+        m.Colour = C(40, 40, 42);
+        m.BevelBox(new Vector3(0, top + 0.03f, 0), new Vector3(0.035f, 0.03f, 0.03f), 0.006f);
+        m.BevelBox(new Vector3(0, top + 0.05f, -0.03f), new Vector3(0.02f, 0.008f, 0.09f), 0.003f);
+        m.Tube(new[] { new Vector3(0, top + 0.03f, 0.02f), new Vector3(0, top + 0.02f, r + 0.03f), new Vector3(0.01f, top - 0.1f, r + 0.02f),
+            new Vector3(0.02f, -h * 0.2f, r + 0.015f), new Vector3(0.025f, -h * 0.35f, r + 0.01f) }, new[] { 0.008f, 0.008f, 0.008f, 0.008f, 0.011f }, 6);
+        return m.Done();
+    });
+
     /// <summary>A round rod along Y centred on the part's origin: a pipe, a post.</summary>
     public static ShapeMesh Rod(float length, float radius) => Cached($"rod {length} {radius}", () =>
         new Shaper("rod").Tube(new Vector3(0, -length / 2, 0), new Vector3(0, length / 2, 0), radius, 10).Done());

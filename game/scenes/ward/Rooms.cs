@@ -144,7 +144,8 @@ public static partial class Spital1Scene
 
         var main = CeilingLight(s, "mainLight", Plan.MainLamp, Palette.PaleLamp, 0.55f, 8f, w.Lights);
         w.MainLight = main.Owner;
-        Kit.Prop(s, "Shade", MeshShape.Cylinder, Up(0.2f), new Vector3(0.5f, 0.12f, 0.5f), Palette.PaleLamp, Surface.Plain, w.MainLight, emissive: 0.5f);
+        Kit.Prop(s, "Shade", MeshShape.Cylinder, Up(0.14f), new Vector3(0.5f, 0.12f, 0.5f), Palette.PaleLamp, Surface.Plain, w.MainLight, emissive: 0.5f)
+            .Shaped(PropShapes.LampShade(0.25f, 0.12f));
 
         // The switch's light: off until the player finds the switch by door 1.
         var roomLight = CeilingLight(s, "lightRoom1", Plan.SwitchLamp, Palette.WarmLight, 0.9f, 10f, w.Lights);
@@ -155,10 +156,19 @@ public static partial class Spital1Scene
         // The candle burns on the bedside table.
         var candle = Kit.PointLight(s, "lumanare", Plan.BedsideTable + Up(Plan.BedsideTableTop + 0.15f), Palette.Lamplight, 0.45f, 3.5f, w.Lights);
         w.Candle = candle.Owner;
-        Kit.Prop(s, "Candle", MeshShape.Cylinder, Up(-0.08f), new Vector3(0.05f, 0.14f, 0.05f), Cream, Surface.Plain, w.Candle, emissive: 0.3f);
+        Kit.Prop(s, "Candle", MeshShape.Cylinder, Up(-0.08f), new Vector3(0.05f, 0.14f, 0.05f), Cream, Surface.Plain, w.Candle, emissive: 0.3f)
+            .Shaped(PropShapes.Candle(0.025f, 0.14f, new Colour(110, 96, 70)));
+        // Its flame grows and shrinks with its light: it flares at the scare and is gone while the candle is out.
+        var flame = Kit.Prop(s, "Flame", MeshShape.Sphere, Up(-0.022f), new Vector3(0.02f, 0.04f, 0.02f), new Colour(255, 196, 110), Surface.Plain, w.Candle, emissive: 1f)
+            .Shaped(PropShapes.Flame(0.008f, 0.04f)).Need<MeshView>();
+        void Burn(float v)
+        {
+            candle.Intensity = v;
+            flame.Size = new Vector3(Math.Clamp(v / 0.45f, 0f, 1.6f));
+        }
         var ca = w.Candle.Add<Animator>();
-        ca.State("Flash", 0.7f, new FloatTrack(v => candle.Intensity = v, new(0, 0.45f), new(0.15f, 2.6f), new(0.4f, 0.3f), new(0.7f, 0f)));
-        ca.State("Light", 1f, new FloatTrack(v => candle.Intensity = v, new(0, 0f), new(1f, 0.45f)));
+        ca.State("Flash", 0.7f, new FloatTrack(Burn, new(0, 0.45f), new(0.15f, 2.6f), new(0.4f, 0.3f), new(0.7f, 0f)));
+        ca.State("Light", 1f, new FloatTrack(Burn, new(0, 0f), new(1f, 0.45f)));
 
         // The hall's and room 2's lamps. At the last scare the lights die in order: room 2's lamp
         // bursts, the hall's fails, then the flashlight goes.
@@ -287,7 +297,8 @@ public static partial class Spital1Scene
         var binAt = Plan.Bin;
         w.Bin = Kit.Empty(s, "Trashbin", hall, binAt);
         w.Bin.Add<BoxCollider>(c => { c.Size = new Vector3(0.45f, 0.65f, 0.45f); c.Centre = new Vector3(0, 0.33f, 0); });
-        Kit.Prop(s, "Bin", MeshShape.Cylinder, new Vector3(0, 0.32f, 0), new Vector3(0.42f, 0.64f, 0.42f), new Colour(70, 80, 74), Surface.Metal, w.Bin, emissive: YardProps.Hint);
+        Kit.Prop(s, "Bin", MeshShape.Cylinder, new Vector3(0, 0.32f, 0), new Vector3(0.42f, 0.64f, 0.42f), new Colour(70, 80, 74), Surface.Metal, w.Bin, emissive: YardProps.Hint)
+            .Shaped(PropShapes.Bin(0.21f, 0.64f));
         w.BinPhoto = Kit.Prop(s, "Photo", MeshShape.Box, binAt + new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.005f, 0.1f), new Colour(200, 190, 170), Surface.Paper, hall, emissive: 0.35f);
         w.BinSound = Kit.Sound(s, "gunoiAudio", Sounds.Effect("bin_tip"), w.Bin, position: Vector3.Zero);
         // Tipped, it lies on its side with the mouth to the west and the photo beyond it.
@@ -347,7 +358,8 @@ public static partial class Spital1Scene
         var board = Kit.Prop(s, "Notice board", MeshShape.Box, new Vector3(Room2X - 0.13f, 1.6f, 7.6f), new Vector3(0.04f, 0.8f, 1.2f), new Colour(120, 92, 60), Surface.Planks, hall);
         foreach (var (y, z) in new[] { (0.15f, -0.3f), (-0.12f, 0.05f), (0.1f, 0.35f) })
             Kit.Prop(s, "Notice", MeshShape.Box, new Vector3(-0.025f, y, z), new Vector3(0.005f, 0.28f, 0.2f), new Colour(210, 204, 180), Surface.Paper, board);
-        Kit.Prop(s, "Extinguisher", MeshShape.Cylinder, new Vector3(HallX + 0.25f, 0.35f, 11.4f), new Vector3(0.16f, 0.6f, 0.16f), new Colour(150, 26, 22), Surface.Metal, hall, emissive: 0.05f);
+        Kit.Prop(s, "Extinguisher", MeshShape.Cylinder, new Vector3(HallX + 0.25f, 0.35f, 11.4f), new Vector3(0.16f, 0.6f, 0.16f), new Colour(150, 26, 22), Surface.Metal, hall, emissive: 0.05f)
+            .Shaped(PropShapes.Extinguisher(0.08f, 0.6f, new Colour(150, 26, 22)), Colour.White);
     }
 
     // ---- room 2 ----
@@ -362,7 +374,8 @@ public static partial class Spital1Scene
         Kit.Box(s, "Desk legs", Plan.Desk + Up(0.37f), new Vector3(1.3f, 0.74f, 0.6f), Palette.DarkWood, Surface.Planks, parent: room)
             .Shaped(PropShapes.DeskFrame(new Vector3(1.3f, 0.74f, 0.6f), new Vector3(0.58f, 0.15f, 0.62f - 0.37f), Palette.DarkWood, Wood), Colour.White);
         // Room 2's lamp shade, under its ceiling point.
-        Kit.Prop(s, "Room 2 shade", MeshShape.Cylinder, Plan.Room2Lamp - Up(0.2f), new Vector3(0.5f, 0.12f, 0.5f), Palette.WarmLight, Surface.Plain, room, emissive: 0.6f);
+        Kit.Prop(s, "Room 2 shade", MeshShape.Cylinder, Plan.Room2Lamp - Up(0.26f), new Vector3(0.5f, 0.12f, 0.5f), Palette.WarmLight, Surface.Plain, room, emissive: 0.6f)
+            .Shaped(PropShapes.LampShade(0.25f, 0.12f));
 
         // The desk drawer with the second note, under the desk's top at its front.
         w.Drawer2 = Kit.Aimable(s, "Sertar2", Plan.Desk + new Vector3(0, 0.62f, -0.34f), new Vector3(0.6f, 0.16f, 0.14f), room);
