@@ -259,6 +259,26 @@ public class ShapedFurnitureTests
     }
 
     [Fact]
+    public void The_gate_s_chain_is_wound_round_its_middle_rail_and_hangs_its_padlock_below()
+    {
+        var chain = Boot("Start").Need("Chain");
+        var rail = chain.Parent!.FindChild("Bars")!.Children.First(c => c.Name == "Rail" && FloatMath.Abs(c.LocalPosition.Y) < 0.01f);
+        var mesh = chain.Need<MeshView>().Mesh!;
+        // The rail's axis in the chain's frame: (x, y) across it.
+        var axis = new Vector2(rail.LocalPosition.X - chain.LocalPosition.X, rail.LocalPosition.Y - chain.LocalPosition.Y);
+        float half = rail.Need<MeshView>().Size.X / 2;
+        var around = mesh.Positions.Select(p => new Vector2(p.X, p.Y) - axis).ToList();
+        // Links on every side of the rail, none sunk in it.
+        Assert.Contains(around, d => d.Y > half);
+        Assert.Contains(around, d => d.Y < -half);
+        Assert.Contains(around, d => d.X > half);
+        Assert.Contains(around, d => d.X < -half);
+        Assert.DoesNotContain(around, d => FloatMath.Abs(d.X) < half * 0.9f && FloatMath.Abs(d.Y) < half * 0.9f);
+        // The lock hangs a hand below the rail.
+        Assert.InRange(mesh.Low.Y - axis.Y, -0.35f, -0.15f);
+    }
+
+    [Fact]
     public void The_ward_desk_stands_under_its_top_from_the_floor_and_leaves_its_drawer_the_opening()
     {
         var scene = Boot("Spital1");

@@ -291,6 +291,55 @@ public static class PropShapes
         return m.Done();
     });
 
+    /// <summary>
+    /// A chain wound twice round a rail lying along Z at (<paramref name="rail"/>, 0) from the part's origin,
+    /// its end hanging down on this side to a padlock: links of round wire, each turned across the last.
+    /// </summary>
+    public static ShapeMesh GateChain(float rail, float turnRadius) => Cached($"gate chain {rail} {turnRadius}", () =>
+    {
+        var m = new Shaper("gate chain") { Colour = C(150, 150, 142) };
+        const float linkLength = 0.045f, pitch = 0.034f;
+        var path = new List<Vector3>();
+        // Two turns round the rail, drifting along it, then down from the bottom of the last turn.
+        int round = Math.Max(6, (int)(2 * FloatMath.PI * turnRadius / pitch));
+        for (int i = 0; i < 2 * round; i++)
+        {
+            float a = i * 2 * FloatMath.PI / round;
+            path.Add(new Vector3(rail - FloatMath.Cos(a) * turnRadius, -FloatMath.Sin(a) * turnRadius, (i / (float)(2 * round) - 0.5f) * 0.07f));
+        }
+        var last = path[^1];
+        for (int i = 1; i <= 4; i++) path.Add(last + new Vector3(0, -i * pitch, 0));
+        for (int i = 0; i < path.Count; i++)
+        {
+            var along = Vector3.Normalize(path[Math.Min(i + 1, path.Count - 1)] - path[Math.Max(i - 1, 0)]);
+            // Flat to the rail's axis, the turns' own plane; the chain never runs along that axis.
+            var across = Vector3.Normalize(Vector3.UnitZ - along * Vector3.Dot(along, Vector3.UnitZ));
+            // Every other link turned a quarter about the chain, as links hang.
+            if (i % 2 == 1) across = Vector3.Normalize(Vector3.Cross(along, across));
+            var ring = new Vector3[9];
+            for (int k = 0; k <= 8; k++)
+            {
+                float a = k * 2 * FloatMath.PI / 8;
+                ring[k] = path[i] + along * (FloatMath.Cos(a) * linkLength / 2) + across * (FloatMath.Sin(a) * linkLength * 0.3f);
+            }
+            m.Tube(ring, ring.Select(_ => 0.0035f).ToArray(), 4);
+        }
+        // The padlock hangs from the last link by its shackle.
+        var hook = path[^1] + new Vector3(0, -linkLength * 0.4f, 0);
+        var shackle = new List<Vector3>();
+        for (int k = 0; k <= 6; k++)
+        {
+            float a = k * FloatMath.PI / 6;
+            shackle.Add(hook + new Vector3(0, -0.012f + FloatMath.Sin(a) * 0.012f - 0.012f, -FloatMath.Cos(a) * 0.014f));
+        }
+        shackle.Insert(0, shackle[0] + new Vector3(0, -0.012f, 0));
+        shackle.Add(shackle[^1] + new Vector3(0, -0.012f, 0));
+        m.Tube(shackle, shackle.Select(_ => 0.003f).ToArray(), 5);
+        m.Colour = C(128, 104, 58);
+        m.BevelBox(hook + new Vector3(0, -0.06f, 0), new Vector3(0.02f, 0.045f, 0.04f), 0.006f);
+        return m.Done();
+    });
+
     /// <summary>A candle's flame rising from the part's origin, <paramref name="height"/> tall: round at its foot, drawn up to a point.</summary>
     public static ShapeMesh Flame(float radius, float height) => Cached($"flame {radius} {height}", () =>
         new Shaper("flame").Lathe(new Vector2[]

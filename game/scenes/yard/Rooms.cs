@@ -160,7 +160,8 @@ public static partial class StartScene
             Kit.Prop(s, "Rail", MeshShape.Box, new Vector3(0, rail, 0), new Vector3(0.07f, 0.07f, GateWidth - 0.1f), iron, Surface.Metal, bars);
         for (float z = -GateWidth / 2 + 0.15f; z < GateWidth / 2 - 0.1f; z += 0.16f)
             Kit.Prop(s, "Bar", MeshShape.Box, new Vector3(0, 0, z), new Vector3(0.035f, 2f, 0.035f), iron, Surface.Metal, bars);
-        Kit.Prop(s, "Chain", MeshShape.Box, new Vector3(-0.06f, 0f, GateWidth / 2 - 0.15f), new Vector3(0.06f, 0.3f, 0.12f), new Colour(170, 170, 160), Surface.Metal, leaf, emissive: YardProps.Hint);
+        Kit.Prop(s, "Chain", MeshShape.Box, new Vector3(-0.06f, 0f, GateWidth / 2 - 0.15f), new Vector3(0.06f, 0.3f, 0.12f), new Colour(170, 170, 160), Surface.Metal, leaf, emissive: YardProps.Hint)
+            .Shaped(PropShapes.GateChain(0.06f, 0.07f), Colour.White);
 
         var talk = y.GateTalk = Kit.Trigger(s, "GateTrigger", new Vector3(GateX - 1.8f, 1f, GateZ), new Vector3(3f, 2f, 4.5f));
         y.UseCrowbar = Kit.Aimable(s, "colliderOpenGate", new Vector3(GateX - 0.25f, 1.1f, GateZ), new Vector3(0.3f, 1.4f, GateWidth - 0.4f));
