@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Player;
 using Nightward.Game.Scenes;
+using Nightward.Game.TextSettings;
 
 namespace Nightward.Tests.Player;
 
@@ -127,6 +128,25 @@ public class PlayerRigTests
         host.Input.LeftHeld = false;
         host.Step();
         Assert.Equal(2, c.Presses);
+    }
+
+    [Theory]
+    [InlineData("Drive")]
+    [InlineData("Take the battery")]
+    public void An_action_button_names_its_key_inside_its_left_end_left_of_its_caption(string caption)
+    {
+        Button b = null!;
+        var (host, _) = Make(more: (s, r) => b = r.AddActionButton("bUse", caption));
+        b.Owner.Show();
+        host.Step();
+        var ui = host.Engine.Ui;
+        var button = ui.PlaceOf(b.Owner)!.Value;
+        var key = ui.PlaceOf(b.Owner.FindChild("Key")!)!.Value;
+        Assert.True(key.X >= button.X && key.X + key.W <= button.X + button.W / 4 && key.Y >= button.Y && key.Y + key.H <= button.Y + button.H,
+            $"the key at {key}, its button at {button}");
+        // The caption's widest translation, centred at some 17 units a letter, starts right of the key.
+        int longest = PlayTexts.Book[caption].Max(t => t.Length);
+        Assert.True(button.X + button.W / 2 - 17f * longest / 2 > key.X + key.W, $"{longest} letters reach over the key");
     }
 
     [Fact]

@@ -146,9 +146,10 @@ public sealed record PlayerRig
     /// </summary>
     public Button AddActionButton(string name, string caption, string? icon = null, Key key = GameKeys.Use)
     {
-        // Wide enough for the caption on one line in every language it may be shown in (some 17 units a letter at this size).
+        // Wide enough for the caption on one line in every language it may be shown in (some 17 units a
+        // letter at this size), centred clear of the key named inside the button's left end.
         int longest = PlayTexts.Book.TryGetValue(caption, out var row) ? row.Max(t => t.Length) : caption.Length;
-        float width = Math.Max(300f, 17f * longest + 50f);
+        float width = Math.Max(300f, 17f * longest + 130f);
         var b = Kit.Button(Scene, name, ActionButtons, caption, Kit.Centre, new Vector2(0, -150), new Vector2(width, 78), 32,
             new Colour(18, 18, 22, 190), Palette.Ink);
         b.Hotkeys.Add(key);
@@ -159,7 +160,7 @@ public sealed record PlayerRig
             var i = Kit.Panel(Scene, "Icon", b.Owner, Kit.Left, new Vector2(-34, 0), new Vector2(52, 52), Palette.Ink);
             i.Need<Image>().Icon = icon;
         }
-        Prompts.KeyLabel(Scene, b.Owner, key, Kit.Right, new Vector2(26, 0), new Vector2(40, 40), 24, Palette.Ink.WithAlpha(150));
+        Prompts.KeyLabel(Scene, b.Owner, key, Kit.Left, new Vector2(34, 0), new Vector2(40, 40), 28, Palette.Ink.WithAlpha(170));
         b.Owner.Hide();
         return b;
     }
