@@ -64,7 +64,8 @@ public class ShapedPropTests
         SceneObject car = null!;
         var host = HeadlessHost.ForScene(s => car = Props.RoadCar(s, "Car", new Vector3(2, 0, 5)));
         host.Step();
-        Assert.Equal(new[] { "Body", "Cabin", "Windscreen", "Wheel", "Wheel", "Wheel", "Wheel", "Lamp", "Tail", "Headlight", "Lamp", "Tail", "Headlight", "Tail glow" },
+        Assert.Equal(new[] { "Body", "Cabin", "Windscreen", "Wheel", "Wheel", "Wheel", "Wheel", "Lamp", "Tail", "Headlight", "Lamp", "Tail", "Headlight",
+                "Rear trim", "Front trim", "Rear plate", "Front plate", "Tail glow" },
             car.Children.Select(c => c.Name).ToArray());
         Assert.Equal(new Vector3(1.8f, 0.7f, 4.2f), car.FindChild("Body")!.Need<BoxCollider>().Size);
         Assert.Equal(new Vector3(1.6f, 0.55f, 2.1f), car.FindChild("Cabin")!.Need<BoxCollider>().Size);
@@ -74,6 +75,31 @@ public class ShapedPropTests
         Assert.InRange(body.High.Z - body.Low.Z, 4.2f, 4.4f);
         Assert.InRange(body.High.X - body.Low.X, 1.7f, 1.85f);
         host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Each_of_the_road_car_s_lamps_sits_inside_its_chrome_bezel_and_it_carries_its_plates()
+    {
+        SceneObject car = null!;
+        var host = HeadlessHost.ForScene(s => car = Props.RoadCar(s, "Car", Vector3.Zero));
+        host.Step();
+        foreach (var (lamp, trim) in new[] { ("Tail", "Rear trim"), ("Lamp", "Front trim") })
+        {
+            var mesh = car.FindChild(trim)!.Need<MeshView>().Mesh!;
+            foreach (var glass in car.Children.Where(c => c.Name == lamp))
+            {
+                var at = glass.LocalPosition;
+                var half = glass.Need<MeshView>().Mesh!.High;
+                // What the trim draws round the glass reaches past it on all four sides.
+                var near = mesh.Positions.Where(p => FloatMath.Abs(p.X - at.X) < 0.3f && FloatMath.Abs(p.Y - at.Y) < 0.12f && FloatMath.Abs(p.Z - at.Z) < 0.05f).ToList();
+                Assert.NotEmpty(near);
+                var (low, high) = (near.Aggregate(Vector3.Min), near.Aggregate(Vector3.Max));
+                Assert.True(low.X < at.X - half.X && high.X > at.X + half.X && low.Y < at.Y - half.Y && high.Y > at.Y + half.Y,
+                    $"{lamp} at {at}, {half * 2} across: its bezel spans {low} to {high}");
+            }
+        }
+        foreach (var plate in new[] { "Rear plate", "Front plate" })
+            Assert.False(string.IsNullOrEmpty(car.FindChild(plate)!.Need<MeshView>().Writing), plate);
     }
 
     [Theory]

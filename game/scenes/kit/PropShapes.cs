@@ -187,6 +187,51 @@ public static class PropShapes
         return m.Done();
     });
 
+    /// <summary>
+    /// The brightwork of a car's end, at its face <paramref name="face"/> along Z (its sign the way it
+    /// faces), about lamps <paramref name="lampX"/> out from the middle at <paramref name="lampY"/>: a chrome
+    /// bezel round each lamp; at the back an amber indicator inboard of each, at the front a grille between.
+    /// </summary>
+    public static ShapeMesh CarTrim(float face, float lampX, float lampY, Vector2 lamp) => Cached($"car trim {face} {lampX} {lampY} {lamp}", () =>
+    {
+        var m = new Shaper("car trim");
+        float out1 = FloatMath.Sign(face), z = face + out1 * 0.004f, bar = 0.018f, depth = 0.026f;
+        bool rear = face < 0;
+        void Bezel(float cx, float cy, float w, float h)
+        {
+            m.Colour = Chrome;
+            m.BevelBox(new Vector3(cx, cy + (h + bar) / 2, z), new Vector3(w + 2 * bar, bar, depth), 0.005f);
+            m.BevelBox(new Vector3(cx, cy - (h + bar) / 2, z), new Vector3(w + 2 * bar, bar, depth), 0.005f);
+            m.BevelBox(new Vector3(cx - (w + bar) / 2, cy, z), new Vector3(bar, h, depth), 0.005f);
+            m.BevelBox(new Vector3(cx + (w + bar) / 2, cy, z), new Vector3(bar, h, depth), 0.005f);
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            float x = side * lampX;
+            if (rear)
+            {
+                // The indicator's amber glass beside the red, both in one bezel.
+                float ix = x - side * (lamp.X / 2 + 0.045f);
+                m.Colour = C(190, 110, 30);
+                m.BevelBox(new Vector3(ix, lampY, face - out1 * 0.002f), new Vector3(0.08f, lamp.Y, 0.022f), 0.006f);
+                float inner = ix - side * 0.04f, outer = x + side * lamp.X / 2;
+                Bezel((inner + outer) / 2, lampY, FloatMath.Abs(outer - inner), lamp.Y);
+            }
+            else Bezel(x, lampY, lamp.X, lamp.Y);
+        }
+        if (!rear)
+        {
+            float gw = 2 * lampX - lamp.X - 2 * bar - 0.04f;
+            m.Colour = C(14, 14, 16);
+            m.BevelBox(new Vector3(0, lampY, face - out1 * 0.004f), new Vector3(gw, lamp.Y, 0.02f), 0.008f);
+            m.Colour = Chrome;
+            for (int i = -1; i <= 1; i++)
+                m.BevelBox(new Vector3(0, lampY + i * lamp.Y * 0.3f, z), new Vector3(gw, 0.008f, 0.012f), 0.003f);
+            Bezel(0, lampY, gw, lamp.Y);
+        }
+        return m.Done();
+    });
+
     /// <summary>The windscreen's glass laid on the cabin's sloping front, just proud of it, seen from outside.</summary>
     public static ShapeMesh Windscreen(float lift, Vector3 at) => Cached($"windscreen {lift} {at}", () =>
     {

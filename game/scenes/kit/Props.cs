@@ -242,6 +242,18 @@ public static class Props
                 .Rounded(0.012f);
             if (lights) Headlamp(s, car, hx);
         }
+        Kit.Prop(s, "Rear trim", MeshShape.Box, Vector3.Zero, new Vector3(1.6f, 0.2f, 0.05f), Colour.White, Surface.Metal, car)
+            .Shaped(PropShapes.CarTrim(-2.11f, 0.6f, 0.66f, new Vector2(0.3f, 0.1f)));
+        Kit.Prop(s, "Front trim", MeshShape.Box, Vector3.Zero, new Vector3(1.6f, 0.2f, 0.05f), Colour.White, Surface.Metal, car)
+            .Shaped(PropShapes.CarTrim(2.11f, 0.6f, 0.62f, new Vector2(0.32f, 0.14f)));
+        // Number plates: under the boot lid between the lamps, and on the front bumper.
+        foreach (var (plateName, at) in new[] { ("Rear plate", new Vector3(0, 0.53f, -2.108f)), ("Front plate", new Vector3(0, 0.38f, 2.19f)) })
+        {
+            var plate = Kit.Prop(s, plateName, MeshShape.Box, at, new Vector3(0.5f, 0.11f, 0.012f), new Colour(196, 196, 186), Surface.Metal, car).Eased(0.004f)
+                .Need<MeshView>();
+            plate.Writing = "NW 13 RKT";
+            if (at.Z > 0) plate.Owner.LocalRotation = Angles.About(Dir.Up, 180);
+        }
         Kit.PointLight(s, "Tail glow", new Vector3(0, 0.6f, -2.4f), new Colour(160, 20, 14), 0.35f, 3f, car);
         return car;
     }
