@@ -19,7 +19,8 @@ public class ShapedPropTests
         { "wheelchair", new[] { "Frame" }, new Vector3(0.65f, 0.9f, 0.7f) },
         { "gurney", new[] { "Leg", "Leg", "Leg", "Leg", "Frame", "Sheet" }, new Vector3(0.7f, 0.9f, 2f) },
         { "tree", new[] { "Trunk", "Crown" }, new Vector3(0.5f, 4.8f, 0.5f) },
-        { "car", new[] { "Body", "Cabin", "Windscreen", "Wheel", "Wheel", "Wheel", "Wheel", "Headlamp", "Headlamp" }, new Vector3(1.8f, 1.5f, 4.2f) },
+        { "car", new[] { "Body", "Cabin", "Windscreen", "Wheel", "Wheel", "Wheel", "Wheel", "Headlamp", "Headlamp", "Tail", "Tail",
+            "Rear trim", "Front trim", "Rear plate", "Front plate" }, new Vector3(1.8f, 1.5f, 4.2f) },
     };
 
     static SceneObject Build(Scene s, string prop, Vector3 at) => prop switch
@@ -77,13 +78,15 @@ public class ShapedPropTests
         host.AssertNoErrors();
     }
 
-    [Fact]
-    public void Each_of_the_road_car_s_lamps_sits_inside_its_chrome_bezel_and_it_carries_its_plates()
+    [Theory]
+    [InlineData(true, "Lamp")]
+    [InlineData(false, "Headlamp")]
+    public void Each_of_a_car_s_lamps_sits_inside_its_chrome_bezel_and_it_carries_its_plates(bool roadCar, string headlamp)
     {
         SceneObject car = null!;
-        var host = HeadlessHost.ForScene(s => car = Props.RoadCar(s, "Car", Vector3.Zero));
+        var host = HeadlessHost.ForScene(s => car = roadCar ? Props.RoadCar(s, "Car", Vector3.Zero) : Props.Car(s, "Car", Vector3.Zero, 0, new Colour(60, 70, 92)));
         host.Step();
-        foreach (var (lamp, trim) in new[] { ("Tail", "Rear trim"), ("Lamp", "Front trim") })
+        foreach (var (lamp, trim) in new[] { ("Tail", "Rear trim"), (headlamp, "Front trim") })
         {
             var mesh = car.FindChild(trim)!.Need<MeshView>().Mesh!;
             foreach (var glass in car.Children.Where(c => c.Name == lamp))

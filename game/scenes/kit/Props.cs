@@ -185,7 +185,12 @@ public static class Props
             w.Shaped(PropShapes.Wheel(0.35f, 0.25f));
         }
         foreach (var x in new[] { -0.6f, 0.6f })
-            Part(s, o, "Headlamp", MeshShape.Box, new Vector3(x, 0.7f, 2.11f), new Vector3(0.3f, 0.15f, 0.02f), new Colour(250, 240, 200));
+            Part(s, o, "Headlamp", MeshShape.Box, new Vector3(x, 0.72f, 2.11f), new Vector3(0.32f, 0.14f, 0.03f), new Colour(250, 240, 200)).Rounded(0.012f);
+        // Parked: the tail lamps' red glass unlit.
+        foreach (var x in new[] { -0.6f, 0.6f })
+            Kit.Prop(s, "Tail", MeshShape.Box, new Vector3(x, 0.76f, -2.11f), new Vector3(0.3f, 0.1f, 0.03f), new Colour(120, 16, 14), Surface.Plain, o, emissive: 0.08f)
+                .Rounded(0.012f);
+        Brightwork(s, o, 0.1f, new Vector2(0.32f, 0.14f), "CJ 07 WRD");
         return o;
     }
 
@@ -242,20 +247,29 @@ public static class Props
                 .Rounded(0.012f);
             if (lights) Headlamp(s, car, hx);
         }
-        Kit.Prop(s, "Rear trim", MeshShape.Box, Vector3.Zero, new Vector3(1.6f, 0.2f, 0.05f), Colour.White, Surface.Metal, car)
-            .Shaped(PropShapes.CarTrim(-2.11f, 0.6f, 0.66f, new Vector2(0.3f, 0.1f)));
-        Kit.Prop(s, "Front trim", MeshShape.Box, Vector3.Zero, new Vector3(1.6f, 0.2f, 0.05f), Colour.White, Surface.Metal, car)
-            .Shaped(PropShapes.CarTrim(2.11f, 0.6f, 0.62f, new Vector2(0.32f, 0.14f)));
-        // Number plates: under the boot lid between the lamps, and on the front bumper.
-        foreach (var (plateName, at) in new[] { ("Rear plate", new Vector3(0, 0.53f, -2.108f)), ("Front plate", new Vector3(0, 0.38f, 2.19f)) })
-        {
-            var plate = Kit.Prop(s, plateName, MeshShape.Box, at, new Vector3(0.5f, 0.11f, 0.012f), new Colour(196, 196, 186), Surface.Metal, car).Eased(0.004f)
-                .Need<MeshView>();
-            plate.Writing = "NW 13 RKT";
-            if (at.Z > 0) plate.Owner.LocalRotation = Angles.About(Dir.Up, 180);
-        }
+        Brightwork(s, car, 0f, new Vector2(0.32f, 0.14f), "NW 13 RKT");
         Kit.PointLight(s, "Tail glow", new Vector3(0, 0.6f, -2.4f), new Colour(160, 20, 14), 0.35f, 3f, car);
         return car;
+    }
+
+    /// <summary>
+    /// A car's brightwork, its body raised by <paramref name="lift"/> over the road car's: chrome bezels round
+    /// its head lamps (<paramref name="head"/> across) and tail lamps, the indicators and grille, and its number plates.
+    /// </summary>
+    static void Brightwork(Scene s, SceneObject car, float lift, Vector2 head, string registration)
+    {
+        Kit.Prop(s, "Rear trim", MeshShape.Box, Vector3.Zero, new Vector3(1.6f, 0.2f, 0.05f), Colour.White, Surface.Metal, car)
+            .Shaped(PropShapes.CarTrim(-2.11f, 0.6f, 0.66f + lift, new Vector2(0.3f, 0.1f)));
+        Kit.Prop(s, "Front trim", MeshShape.Box, Vector3.Zero, new Vector3(1.6f, 0.2f, 0.05f), Colour.White, Surface.Metal, car)
+            .Shaped(PropShapes.CarTrim(2.11f, 0.6f, 0.62f + lift, head));
+        // Number plates: under the boot lid between the lamps, and on the front bumper.
+        foreach (var (plateName, at) in new[] { ("Rear plate", new Vector3(0, 0.53f + lift, -2.108f)), ("Front plate", new Vector3(0, 0.38f + lift, 2.19f)) })
+        {
+            // A plain box: its writing is laid out on the box's own size, which a shaped mesh would not keep.
+            var plate = Kit.Prop(s, plateName, MeshShape.Box, at, new Vector3(0.5f, 0.11f, 0.012f), new Colour(196, 196, 186), Surface.Metal, car).Need<MeshView>();
+            plate.Writing = registration;
+            if (at.Z > 0) plate.Owner.LocalRotation = Angles.About(Dir.Up, 180);
+        }
     }
 
     /// <summary>A low beam on a car, dipped a little so it lights the road ahead wherever the car is.</summary>
