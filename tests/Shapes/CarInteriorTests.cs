@@ -15,31 +15,6 @@ public class CarInteriorTests
         return host.Scene;
     }
 
-    /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through a triangle of the part's mesh.</summary>
-    static bool Blocks(SceneObject part, Vector3 from, Vector3 to)
-    {
-        var mesh = part.Need<MeshView>().Mesh!;
-        var p = mesh.Positions.Select(v => part.TransformPoint(v)).ToArray();
-        var d = to - from;
-        for (int i = 0; i < mesh.Indices.Count; i += 3)
-        {
-            // Möller-Trumbore, with the hit kept strictly between the two ends.
-            Vector3 a = p[mesh.Indices[i]], e1 = p[mesh.Indices[i + 1]] - a, e2 = p[mesh.Indices[i + 2]] - a;
-            var h = Vector3.Cross(d, e2);
-            float det = Vector3.Dot(e1, h);
-            if (FloatMath.Abs(det) < 1e-12f) continue;
-            var s = from - a;
-            float u = Vector3.Dot(s, h) / det;
-            if (u < 0 || u > 1) continue;
-            var q = Vector3.Cross(s, e1);
-            float v = Vector3.Dot(d, q) / det;
-            if (v < 0 || u + v > 1) continue;
-            float t = Vector3.Dot(e2, q) / det;
-            if (t > 1e-4f && t < 0.999f) return true;
-        }
-        return false;
-    }
-
     [Fact]
     public void The_driver_sees_the_dials_under_the_hood_and_the_road_over_the_dashboard()
     {
@@ -51,10 +26,10 @@ public class CarInteriorTests
         var dials = scene.Each<MeshView>().Where(m => m.Owner.Name == "Dials").Select(m => m.Owner).ToList();
         Assert.Equal(2, dials.Count);
         foreach (var dial in dials)
-            Assert.False(Blocks(dash, eye.Position, dial.Position), $"the dashboard hides the dial at {dial.Position}");
+            Assert.False(Sight.Blocks(dash, eye.Position, dial.Position), $"the dashboard hides the dial at {dial.Position}");
         // Straight ahead, a little down, the road: over the dashboard, not into it.
         var ahead = eye.Position + eye.Forward * 4f;
-        Assert.False(Blocks(dash, eye.Position, ahead), "the dashboard stands in the way of the road ahead");
+        Assert.False(Sight.Blocks(dash, eye.Position, ahead), "the dashboard stands in the way of the road ahead");
     }
 
     static bool Under(SceneObject o, SceneObject root)
@@ -71,7 +46,7 @@ public class CarInteriorTests
         float up = FloatMath.Tan(view.FieldOfView * 0.5f * Angles.ToRadians), across = up * 16f / 9f;
         var to = eye.Position + 3f * Vector3.Normalize(eye.Forward + eye.Up * (y * up) + eye.Right * (x * across));
         var inside = scene.Need("intCar");
-        return scene.Each<MeshView>().Where(m => m.Shape == MeshShape.Custom && Under(m.Owner, inside) && Blocks(m.Owner, eye.Position, to))
+        return scene.Each<MeshView>().Where(m => m.Shape == MeshShape.Custom && Under(m.Owner, inside) && Sight.Blocks(m.Owner, eye.Position, to))
             .Select(m => m.Owner.Name).ToArray();
     }
 

@@ -320,4 +320,23 @@ public class HallTests
         Assert.InRange(size.Y, 0.08f, 0.75f);
         Assert.InRange(size.X, 0.04f, 0.55f);
     }
+
+    [Fact]
+    public void The_photo_lies_on_the_rubbish_in_the_bin_where_a_player_standing_by_it_sees_it()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        var bin = host.Scene.Need("Hall/Trashbin");
+        var photo = host.Scene.Need("Photo").Position;
+        var mesh = bin.FindChild("Bin")!;
+        // From a standing eye half a metre off, over the rim and down onto it.
+        foreach (var side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+            Assert.False(Nightward.Tests.Shapes.Sight.Blocks(mesh, bin.Position + side * 0.5f + new Vector3(0, 1.6f, 0), photo), $"the bin hides the photo from {side}");
+        // Resting on the papers, not sunk in them nor floating far over them.
+        var tops = mesh.Need<MeshView>().Mesh!.Positions.Select(p => mesh.TransformPoint(p))
+            .Where(p => Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(photo.X, photo.Z)) < 0.07f && p.Y < photo.Y + 0.05f && p.Y > bin.Position.Y + 0.1f)
+            .Select(p => p.Y).DefaultIfEmpty(float.NaN).Max();
+        Assert.InRange(photo.Y - tops, -0.01f, 0.06f);
+    }
 }

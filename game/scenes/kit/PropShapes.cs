@@ -293,10 +293,10 @@ public static class PropShapes
     });
 
     /// <summary>
-    /// A metal bin standing on the part's origin's level, <paramref name="height"/> tall about its middle: a
-    /// base ring, its side tapering out to a rolled rim, two pressed ribs, and its mouth open, the inside darker.
+    /// A metal bin <paramref name="height"/> tall about the part's origin: a base ring, its side tapering out
+    /// to a rolled rim, two pressed ribs, and its mouth open, the inside darker, paper crumpled in it.
     /// </summary>
-    public static ShapeMesh Bin(float radius, float height) => Cached($"bin {radius} {height}", () =>
+    public static ShapeMesh Bin(float radius, float height, Colour metal) => Cached($"bin {radius} {height} {metal}", () =>
     {
         float r = radius, h = height / 2;
         var profile = new Vector2[]
@@ -307,9 +307,21 @@ public static class PropShapes
             new(r * 0.97f, h - 0.02f), new(r, h - 0.008f), new(r * 0.98f, h), new(r * 0.93f, h - 0.01f),
             new(r * 0.8f, -h + 0.05f), new(0, -h + 0.05f),
         };
-        uint outside = Shaper.White, inside = C(90, 90, 90);
+        uint outside = C(metal), inside = Scale(metal, 0.35f);
         var colours = Enumerable.Range(0, profile.Length - 1).Select(i => i >= 14 ? inside : outside).ToArray();
-        return new Shaper("bin") { UvScale = 2f }.Lathe(profile, 18, colours, crease: 35f).Done();
+        var m = new Shaper("bin") { UvScale = 2f }.Lathe(profile, 18, colours, crease: 35f);
+        // Crumpled papers fill it to within a hand of its rim, so what lies on top of them is seen from above.
+        var rnd = new Seeded(31);
+        for (int i = 0; i < 9; i++)
+        {
+            float a = rnd.Range(0f, 2 * FloatMath.PI), d = FloatMath.Sqrt(rnd.Next()) * r * 0.62f, size = rnd.Range(0.06f, 0.09f);
+            byte shade = (byte)rnd.Range(120, 190);
+            m.Colour = C(shade, shade, (byte)(shade * 0.92f));
+            m.At(new Vector3(FloatMath.Cos(a) * d, h * 0.4f + rnd.Range(-0.02f, 0.01f), FloatMath.Sin(a) * d),
+                Quaternion.CreateFromYawPitchRoll(rnd.Range(0f, 3f), rnd.Range(0f, 3f), rnd.Range(0f, 3f)));
+            m.BevelBox(Vector3.Zero, new Vector3(size, size * 0.8f, size * 0.9f), size * 0.3f);
+        }
+        return m.Done();
     });
 
     /// <summary>

@@ -298,7 +298,7 @@ public static partial class Spital1Scene
         w.Bin = Kit.Empty(s, "Trashbin", hall, binAt);
         w.Bin.Add<BoxCollider>(c => { c.Size = new Vector3(0.45f, 0.65f, 0.45f); c.Centre = new Vector3(0, 0.33f, 0); });
         Kit.Prop(s, "Bin", MeshShape.Cylinder, new Vector3(0, 0.32f, 0), new Vector3(0.42f, 0.64f, 0.42f), new Colour(70, 80, 74), Surface.Metal, w.Bin, emissive: YardProps.Hint)
-            .Shaped(PropShapes.Bin(0.21f, 0.64f));
+            .Shaped(PropShapes.Bin(0.21f, 0.64f, new Colour(70, 80, 74)), Colour.White);
         w.BinPhoto = Kit.Prop(s, "Photo", MeshShape.Box, binAt + new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.005f, 0.1f), new Colour(200, 190, 170), Surface.Paper, hall, emissive: 0.35f);
         w.BinSound = Kit.Sound(s, "gunoiAudio", Sounds.Effect("bin_tip"), w.Bin, position: Vector3.Zero);
         // Tipped, it lies on its side with the mouth to the west and the photo beyond it.
