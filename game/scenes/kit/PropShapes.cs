@@ -195,7 +195,7 @@ public static class PropShapes
     public static ShapeMesh CarTrim(float face, float lampX, float lampY, Vector2 lamp) => Cached($"car trim {face} {lampX} {lampY} {lamp}", () =>
     {
         var m = new Shaper("car trim");
-        float out1 = FloatMath.Sign(face), z = face + out1 * 0.004f, bar = 0.018f, depth = 0.026f;
+        float outward = FloatMath.Sign(face), z = face + outward * 0.004f, bar = 0.018f, depth = 0.026f;
         bool rear = face < 0;
         void Bezel(float cx, float cy, float w, float h)
         {
@@ -213,7 +213,7 @@ public static class PropShapes
                 // The indicator's amber glass beside the red, both in one bezel.
                 float ix = x - side * (lamp.X / 2 + 0.045f);
                 m.Colour = C(190, 110, 30);
-                m.BevelBox(new Vector3(ix, lampY, face - out1 * 0.002f), new Vector3(0.08f, lamp.Y, 0.022f), 0.006f);
+                m.BevelBox(new Vector3(ix, lampY, face - outward * 0.002f), new Vector3(0.08f, lamp.Y, 0.022f), 0.006f);
                 float inner = ix - side * 0.04f, outer = x + side * lamp.X / 2;
                 Bezel((inner + outer) / 2, lampY, FloatMath.Abs(outer - inner), lamp.Y);
             }
@@ -223,7 +223,7 @@ public static class PropShapes
         {
             float gw = 2 * lampX - lamp.X - 2 * bar - 0.04f;
             m.Colour = C(14, 14, 16);
-            m.BevelBox(new Vector3(0, lampY, face - out1 * 0.004f), new Vector3(gw, lamp.Y, 0.02f), 0.008f);
+            m.BevelBox(new Vector3(0, lampY, face - outward * 0.004f), new Vector3(gw, lamp.Y, 0.02f), 0.008f);
             m.Colour = Chrome;
             for (int i = -1; i <= 1; i++)
                 m.BevelBox(new Vector3(0, lampY + i * lamp.Y * 0.3f, z), new Vector3(gw, 0.008f, 0.012f), 0.003f);
@@ -387,7 +387,7 @@ public static class PropShapes
         for (int k = 0; k <= 6; k++)
         {
             float a = k * FloatMath.PI / 6;
-            shackle.Add(hook + new Vector3(0, -0.012f + FloatMath.Sin(a) * 0.012f - 0.012f, -FloatMath.Cos(a) * 0.014f));
+            shackle.Add(hook + new Vector3(0, FloatMath.Sin(a) * 0.012f - 0.024f, -FloatMath.Cos(a) * 0.014f));
         }
         shackle.Insert(0, shackle[0] + new Vector3(0, -0.012f, 0));
         shackle.Add(shackle[^1] + new Vector3(0, -0.012f, 0));
