@@ -47,4 +47,21 @@ public class PlacedOnTests
         Assert.Equal(new Vector2(f.X, f.Z), new Vector2(l.X, l.Z));
         Assert.True(f.Y > l.Y && f.Y <= Spital1Scene.Height, $"{fitting} at {f.Y}, its light at {l.Y}");
     }
+
+    // A hanging shade or bulb hangs by its flex from the ceiling, not in the air below it.
+    [Theory]
+    [InlineData("Lights/mainLight/Shade")]
+    [InlineData("Room2/Room 2 shade")]
+    [InlineData("Lights/lightRoom1/Globe")]
+    public void A_hanging_lamp_hangs_by_its_flex_from_the_ceiling(string fitting)
+    {
+        var s = Built("Spital1");
+        var f = s.Need(fitting);
+        var top = f.Position.Y + (f.Need<MeshView>().Shape == MeshShape.Custom ? f.Need<MeshView>().Mesh!.High.Y : f.Need<MeshView>().Size.Y / 2);
+        var flex = s.Each<MeshView>().Select(m => m.Owner).Where(o => o.Name == "Flex")
+            .OrderBy(o => Vector2.Distance(new Vector2(o.Position.X, o.Position.Z), new Vector2(f.Position.X, f.Position.Z))).First();
+        Assert.Equal(new Vector2(f.Position.X, f.Position.Z), new Vector2(flex.Position.X, flex.Position.Z));
+        Assert.InRange(flex.Position.Y - top, -0.03f, 0.01f);
+        Assert.Equal(Spital1Scene.Height, flex.Position.Y + flex.Need<MeshView>().Mesh!.High.Y, 2);
+    }
 }

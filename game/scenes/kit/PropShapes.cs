@@ -397,6 +397,16 @@ public static class PropShapes
         return m.Done();
     });
 
+    /// <summary>A lamp's flex hanging <paramref name="drop"/> from a round ceiling rose down to the part's origin, where the lamp holder grips what hangs from it.</summary>
+    public static ShapeMesh Pendant(float drop) => Cached($"pendant {drop}", () =>
+    {
+        var m = new Shaper("pendant") { Colour = C(44, 42, 40) };
+        m.Tube(new Vector3(0, 0.01f, 0), new Vector3(0, drop - 0.015f, 0), 0.005f, 6);
+        m.Lathe(new Vector2[] { new(0, -0.01f), new(0.016f, -0.01f), new(0.018f, 0.01f), new(0.012f, 0.03f), new(0, 0.03f) }, 10);
+        m.Lathe(new Vector2[] { new(0, drop - 0.022f), new(0.035f, drop - 0.022f), new(0.045f, drop - 0.008f), new(0.045f, drop), new(0, drop) }, 14);
+        return m.Done();
+    });
+
     /// <summary>A candle's flame rising from the part's origin, <paramref name="height"/> tall: round at its foot, drawn up to a point.</summary>
     public static ShapeMesh Flame(float radius, float height) => Cached($"flame {radius} {height}", () =>
         new Shaper("flame").Lathe(new Vector2[]

@@ -131,6 +131,10 @@ public static partial class Spital1Scene
     static LightSource CeilingLight(Scene s, string name, Vector3 ceiling, Colour colour, float intensity, float range, SceneObject parent) =>
         Kit.PointLight(s, name, ceiling - Up(Plan.LampDrop), colour, intensity, range, parent);
 
+    /// <summary>What a hanging shade or bulb hangs by: its flex up to a rose on the ceiling <paramref name="drop"/> above.</summary>
+    static void Flex(Scene s, SceneObject parent, Vector3 at, float drop) =>
+        Kit.Prop(s, "Flex", MeshShape.Box, at, new Vector3(0.09f, drop, 0.09f), Colour.White, Surface.Plain, parent).Shaped(PropShapes.Pendant(drop));
+
     static void Lamps(Scene s, Ward w)
     {
         w.Lights = Kit.Empty(s, "Lights");
@@ -146,11 +150,13 @@ public static partial class Spital1Scene
         w.MainLight = main.Owner;
         Kit.Prop(s, "Shade", MeshShape.Cylinder, Up(0.14f), new Vector3(0.5f, 0.12f, 0.5f), Palette.PaleLamp, Surface.Plain, w.MainLight, emissive: 0.5f)
             .Shaped(PropShapes.LampShade(0.25f, 0.12f));
+        Flex(s, w.MainLight, Up(0.26f), Plan.LampDrop - 0.26f);
 
         // The switch's light: off until the player finds the switch by door 1.
         var roomLight = CeilingLight(s, "lightRoom1", Plan.SwitchLamp, Palette.WarmLight, 0.9f, 10f, w.Lights);
         w.LightRoom1 = roomLight.Owner;
         Kit.Prop(s, "Globe", MeshShape.Sphere, Up(0.15f), new Vector3(0.35f), Palette.WarmLight, Surface.Plain, w.LightRoom1, emissive: 1f);
+        Flex(s, w.LightRoom1, Up(0.31f), Plan.LampDrop - 0.31f);
         w.LightRoom1.Hide();
 
         // The candle burns on the bedside table.
@@ -376,6 +382,7 @@ public static partial class Spital1Scene
         // Room 2's lamp shade, under its ceiling point.
         Kit.Prop(s, "Room 2 shade", MeshShape.Cylinder, Plan.Room2Lamp - Up(0.26f), new Vector3(0.5f, 0.12f, 0.5f), Palette.WarmLight, Surface.Plain, room, emissive: 0.6f)
             .Shaped(PropShapes.LampShade(0.25f, 0.12f));
+        Flex(s, room, Plan.Room2Lamp - Up(0.14f), 0.14f);
 
         // The desk drawer with the second note, under the desk's top at its front.
         w.Drawer2 = Kit.Aimable(s, "Sertar2", Plan.Desk + new Vector3(0, 0.62f, -0.34f), new Vector3(0.6f, 0.16f, 0.14f), room);
