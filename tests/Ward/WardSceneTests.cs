@@ -339,4 +339,24 @@ public class HallTests
             .Select(p => p.Y).DefaultIfEmpty(float.NaN).Max();
         Assert.InRange(photo.Y - tops, -0.01f, 0.06f);
     }
+
+    [Fact]
+    public void The_broken_window_is_framed_with_shards_standing_in_it_and_the_night_seen_through_it()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        var frame = host.Scene.Need("Window/Window frame");
+        var pane = host.Scene.Need("Window/Broken window");
+        var at = frame.Parent!.Position;
+        // Through a light of the window, from the room out into the night.
+        var from = at + new Vector3(2f, -0.25f, 0.3f);
+        var to = at + new Vector3(-2f, -0.25f, 0.3f);
+        Assert.False(Nightward.Tests.Shapes.Sight.Blocks(frame, from, to), "the frame fills the window");
+        Assert.False(Nightward.Tests.Shapes.Sight.Blocks(pane, from, to), "the glass is whole");
+        // The shards stand along its bottom, on the room's side of the wall's middle.
+        var shards = pane.Need<MeshView>().Mesh!.Positions.Select(p => pane.TransformPoint(p)).ToList();
+        Assert.Contains(shards, p => p.Y > at.Y - 0.45f && p.Y < at.Y - 0.2f);
+        Assert.All(shards, p => Assert.InRange(p.X, 0f, 0.12f));
+    }
 }

@@ -1170,10 +1170,11 @@ public static class PropShapes
 
     /// <summary>
     /// A window's glass just proud of the wall face at local z = <paramref name="wall"/>: whole dark
-    /// panes, or (broken) black holes with shards left standing in the frame.
+    /// panes, or (broken) black holes with shards left standing in the frame; an <paramref name="open"/>
+    /// hole is left empty, for a window seen through from a lit room.
     /// </summary>
-    public static ShapeMesh WindowPane(bool alongX, float width, float height, float wall, int broken) =>
-        Cached($"window pane {alongX} {width} {height} {wall} {broken}", () =>
+    public static ShapeMesh WindowPane(bool alongX, float width, float height, float wall, int broken, bool open = false) =>
+        Cached($"window pane {alongX} {width} {height} {wall} {broken} {open}", () =>
         {
             var m = new Shaper("window pane");
             m.At(Vector3.Zero, alongX ? Quaternion.Identity : AlongZ);
@@ -1187,7 +1188,7 @@ public static class PropShapes
                 m.Polygon(new[] { new Vector3(-w, h * 0.2f, z - 0.002f), new Vector3(-w * 0.2f, h, z - 0.002f), new Vector3(-w, h, z - 0.002f) }, face, C(36, 42, 52));
                 return m.Done();
             }
-            m.Polygon(new[] { new Vector3(-w, -h, z), new Vector3(w, -h, z), new Vector3(w, h, z), new Vector3(-w, h, z) }, face, hole);
+            if (!open) m.Polygon(new[] { new Vector3(-w, -h, z), new Vector3(w, -h, z), new Vector3(w, h, z), new Vector3(-w, h, z) }, face, hole);
             // Jagged shards still held by the frame: teeth along each edge, seeded so each broken window differs.
             var rnd = new Seeded(broken * 977);
             float zs = z - 0.004f;

@@ -29,7 +29,13 @@ public static partial class Spital1Scene
         Wall(s, "Wall west", new Vector3(0, 0, Arrival.Z + 0.7f), new Vector3(0, 0, Depth));
         Kit.Box(s, "Under the window", new Vector3(0, 0.5f, Arrival.Z), new Vector3(0.2f, 1f, 1.4f), Plaster, Surface.Stains);
         Kit.Box(s, "Over the window", new Vector3(0, 2.7f, Arrival.Z), new Vector3(0.2f, 1f, 1.4f), Plaster, Surface.Stains);
-        Kit.Box(s, "Broken window", new Vector3(-0.02f, 1.6f, Arrival.Z), new Vector3(0.05f, 1.2f, 1.4f), new Colour(6, 8, 12, 200), Surface.Glass);
+        // Its frame on the room's side of the wall, shards of its glass still standing in it and the night beyond.
+        var window = Kit.Empty(s, "Window", null, new Vector3(0, 1.6f, Arrival.Z));
+        window.LocalRotation = Angles.About(Dir.Up, 180);
+        Kit.Prop(s, "Window frame", MeshShape.Box, Vector3.Zero, new Vector3(0.2f, 1.2f, 1.4f), new Colour(96, 92, 84), Surface.Planks, window)
+            .Shaped(PropShapes.WindowFrame(false, 1.4f, 1.2f, -0.1f));
+        Kit.Prop(s, "Broken window", MeshShape.Box, Vector3.Zero, new Vector3(0.05f, 1.2f, 1.4f), Colour.White, Surface.Plain, window)
+            .Shaped(PropShapes.WindowPane(false, 1.22f, 1.02f, -0.07f, 3, open: true));
         Kit.PointLight(s, "Night outside", new Vector3(-1.2f, 2f, Arrival.Z), new Colour(80, 100, 140), 0.5f, 4f);
 
         Doorway(s, "Wall room 1 east", HallX, 0, Depth, Door1Z);
