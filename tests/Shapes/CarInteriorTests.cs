@@ -16,7 +16,7 @@ public class CarInteriorTests
     }
 
     [Fact]
-    public void The_driver_sees_the_dials_under_the_hood_and_the_road_over_the_dashboard()
+    public void The_driver_sees_the_dials_under_the_hood_the_radio_s_clock_and_the_road_over_the_dashboard()
     {
         var scene = Drive();
         var eye = scene.Need("Car Camera");
@@ -27,6 +27,10 @@ public class CarInteriorTests
         Assert.Equal(2, dials.Count);
         foreach (var dial in dials)
             Assert.False(Sight.Blocks(dash, eye.Position, dial.Position), $"the dashboard hides the dial at {dial.Position}");
+        // The radio's clock glows in the dashboard's face, in sight past the wheel.
+        var clock = scene.Need("Radio clock").Position;
+        foreach (var part in new[] { "Dashboard", "Wheel", "Radio" })
+            Assert.False(Sight.Blocks(scene.Need(part), eye.Position, clock), $"the {part} hides the radio's clock");
         // Straight ahead, a little down, the road: over the dashboard, not into it.
         var ahead = eye.Position + eye.Forward * 4f;
         Assert.False(Sight.Blocks(dash, eye.Position, ahead), "the dashboard stands in the way of the road ahead");
