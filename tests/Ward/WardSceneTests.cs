@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightward.Engine;
 using Nightward.Game.Levels;
 using Nightward.Game.Scenes;
+using Nightward.Tests.Shapes;
 using Nightward.Tests.Support;
 
 namespace Nightward.Tests.Ward;
@@ -280,13 +281,23 @@ public class HallTests
         foreach (var prop in new[] { "Hall runner", "Notice board", "Extinguisher", "Hall dado north" })
             Assert.Equal("Hall", s.Need(prop).Parent!.Name == "Hall" ? "Hall" : s.Need(prop).Parent!.Parent!.Name);
     }
+}
 
-    [Fact]
-    public void The_candle_s_flame_flares_with_its_light_is_gone_while_it_is_out_and_comes_back_when_it_is_lit()
+/// <summary>The ward's props as a player sees them: shaped, lit as they burn, hanging and lying where they should.</summary>
+public class WardPropTests
+{
+    static HeadlessHost Built()
     {
         var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
         host.Boot("Spital1");
         host.Step();
+        return host;
+    }
+
+    [Fact]
+    public void The_candle_s_flame_flares_with_its_light_is_gone_while_it_is_out_and_comes_back_when_it_is_lit()
+    {
+        var host = Built();
         var candle = host.Scene.Need("lumanare");
         var light = candle.Need<LightSource>();
         var flame = host.Scene.Need("Flame").Need<MeshView>();
@@ -310,9 +321,7 @@ public class HallTests
     [InlineData("Room2/Room 2 shade")]
     public void The_ward_s_round_things_are_shaped_not_plain_cylinders(string name)
     {
-        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
-        host.Boot("Spital1");
-        host.Step();
+        var host = Built();
         var view = host.Scene.Need(name).Need<MeshView>();
         Assert.Equal(MeshShape.Custom, view.Shape);
         // Still about the size of the cylinder it stood for: colliders and aims were laid out for that.
@@ -324,15 +333,13 @@ public class HallTests
     [Fact]
     public void The_photo_lies_on_the_rubbish_in_the_bin_where_a_player_standing_by_it_sees_it()
     {
-        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
-        host.Boot("Spital1");
-        host.Step();
+        var host = Built();
         var bin = host.Scene.Need("Hall/Trashbin");
         var photo = host.Scene.Need("Photo").Position;
         var mesh = bin.FindChild("Bin")!;
         // From a standing eye half a metre off, over the rim and down onto it.
         foreach (var side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
-            Assert.False(Nightward.Tests.Shapes.Sight.Blocks(mesh, bin.Position + side * 0.5f + new Vector3(0, 1.6f, 0), photo), $"the bin hides the photo from {side}");
+            Assert.False(Sight.Blocks(mesh, bin.Position + side * 0.5f + new Vector3(0, 1.6f, 0), photo), $"the bin hides the photo from {side}");
         // Resting on the papers, not sunk in them nor floating far over them.
         var tops = mesh.Need<MeshView>().Mesh!.Positions.Select(p => mesh.TransformPoint(p))
             .Where(p => Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(photo.X, photo.Z)) < 0.07f && p.Y < photo.Y + 0.05f && p.Y > bin.Position.Y + 0.1f)
@@ -343,17 +350,15 @@ public class HallTests
     [Fact]
     public void The_broken_window_is_framed_with_shards_standing_in_it_and_the_night_seen_through_it()
     {
-        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
-        host.Boot("Spital1");
-        host.Step();
+        var host = Built();
         var frame = host.Scene.Need("Window/Window frame");
         var pane = host.Scene.Need("Window/Broken window");
         var at = frame.Parent!.Position;
         // Through a light of the window, from the room out into the night.
         var from = at + new Vector3(2f, -0.25f, 0.3f);
         var to = at + new Vector3(-2f, -0.25f, 0.3f);
-        Assert.False(Nightward.Tests.Shapes.Sight.Blocks(frame, from, to), "the frame fills the window");
-        Assert.False(Nightward.Tests.Shapes.Sight.Blocks(pane, from, to), "the glass is whole");
+        Assert.False(Sight.Blocks(frame, from, to), "the frame fills the window");
+        Assert.False(Sight.Blocks(pane, from, to), "the glass is whole");
         // The shards stand along its bottom, on the room's side of the wall's middle.
         var shards = pane.Need<MeshView>().Mesh!.Positions.Select(p => pane.TransformPoint(p)).ToList();
         Assert.Contains(shards, p => p.Y > at.Y - 0.45f && p.Y < at.Y - 0.2f);
