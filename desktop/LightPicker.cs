@@ -12,29 +12,53 @@ public static class LightPicker
     public readonly record struct Candidate(int Index, Vector3 Position, bool Important, bool Lit);
 
     /// <summary>A light's reach in engine space: a ball of its range, cut to its cone when it is a spot.</summary>
-    public readonly record struct Reach(Vector3 Position, float Range, bool Spot, Vector3 Direction, float HalfAngleRadians)
+    public readonly record struct Reach(Vector3 Position, float Range, bool Spot, Vector3 Direction, float HalfAngleRadians, float Spill = 0f)
     {
         public static Reach Of(LightSource l) => new(l.Owner.Position, l.Range, l.Kind == LightKind.Spot,
-            SafeNormal(l.Owner.Forward), Math.Clamp(l.Angle, 1f, 179f) * 0.5f * Angles.ToRadians);
+            SafeNormal(l.Owner.Forward), Math.Clamp(l.Angle, 1f, 179f) * 0.5f * Angles.ToRadians,
+            l.Kind == LightKind.Spot ? Math.Clamp(l.Spill, 0f, 1f) : 0f);
+
+        /// <summary>Where a spilling spot's bright middle is full, and where it has fallen to the spill, as shares of the half angle.</summary>
+        public const float HotFull = 0.4f, HotEdge = 0.63f;
+        /// <summary>Where a spilling spot's spill starts to fade out to its edge, as a share of the half angle.</summary>
+        const float SpillFull = 0.79f;
 
         /// <summary>
         /// How the light fades towards its edge, as a scale and an offset on the cosine of the angle off
         /// its axis: clamped to 0..1 and smoothed, it is 1 inside the inner cone (at 0.65 of the half
-        /// angle) and 0 past the outer. A point light is (0, 1): full in every direction.
+        /// angle, or the spill's 0.79) and 0 past the outer. A point light is (0, 1): full in every direction.
         /// </summary>
-        public Vector2 EdgeFade()
+        public Vector2 EdgeFade() => !Spot ? new Vector2(0f, 1f) : Fade(Spill > 0f ? SpillFull : 0.65f, 1f);
+
+        /// <summary>
+        /// How a spilling spot's bright middle falls to its spill, on the cosine as <see cref="EdgeFade"/>
+        /// is, clamped and squared: 1 inside <see cref="HotFull"/>, 0 past <see cref="HotEdge"/>. (0, 1) for a
+        /// light with no spill.
+        /// </summary>
+        public Vector2 HotFade() => !Spot || Spill <= 0f ? new Vector2(0f, 1f) : Fade(HotFull, HotEdge);
+
+        Vector2 Fade(float inner, float outer)
         {
-            if (!Spot) return new Vector2(0f, 1f);
-            float outer = FloatMath.Cos(HalfAngleRadians), inner = FloatMath.Cos(HalfAngleRadians * 0.65f);
-            float scale = 1f / FloatMath.Max(inner - outer, 1e-4f);
-            return new Vector2(scale, -outer * scale);
+            float o = FloatMath.Cos(HalfAngleRadians * outer), i = FloatMath.Cos(HalfAngleRadians * inner);
+            float scale = 1f / FloatMath.Max(i - o, 1e-4f);
+            return new Vector2(scale, -o * scale);
         }
 
-        /// <summary>The edge fade at a direction from the light (unit length), as the lit shader takes it.</summary>
+        /// <summary>The half angle of the beam's bright part: the middle of a spilling spot, most of an even one.</summary>
+        public float BeamHalfAngle => HalfAngleRadians * (Spot && Spill > 0f ? HotEdge : 0.8f);
+
+        /// <summary>The light's share at a direction from it (unit length), as the lit shader works it out.</summary>
         public float EdgeAt(Vector3 away)
         {
-            var f = EdgeFade();
-            float t = Math.Clamp(Vector3.Dot(away, Direction) * f.X + f.Y, 0f, 1f);
+            float c = Vector3.Dot(away, Direction);
+            var hot = HotFade();
+            float h = Math.Clamp(c * hot.X + hot.Y, 0f, 1f);
+            return Smooth(c, EdgeFade()) * (Spill + (1f - Spill) * h * h);
+        }
+
+        static float Smooth(float c, Vector2 f)
+        {
+            float t = Math.Clamp(c * f.X + f.Y, 0f, 1f);
             return t * t * (3f - 2f * t);
         }
     }

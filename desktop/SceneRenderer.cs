@@ -9,7 +9,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 {
     readonly Textures textures;
     readonly Fonts fonts;
-    readonly LitVariant?[] lit = new LitVariant?[(Shaders.MaxLights + 1) * 16];
+    readonly LitVariant?[] lit = new LitVariant?[(Shaders.MaxLights + 1) * 32];
     readonly Shader sky, depth, beam, glow, haze;
     readonly int locBeamMvp, locBeamModel, locBeamNormal, locBeamView, locBeamColour, locBeamTiling;
     readonly int locHazeMvp, locHazeModel, locHazeTiling, locHazeDiffuse, locHazeView, locHazeAmbient, locHazeFog, locHazeFogDensity, locHazeEmissive, locHazeLocal;
@@ -191,7 +191,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     LitVariant Variant(int n, bool relief, int shadows, bool copies = false)
     {
-        int index = ((n * 2 + (relief ? 1 : 0)) * 4 + shadows) * 2 + (copies ? 1 : 0);
+        int index = ((n * 2 + (relief ? 1 : 0)) * 8 + shadows) * 2 + (copies ? 1 : 0);
         var v = lit[index]!;
         if (v.Shader.Id != 0) return v;
         var s = Shaders.LoadLit(n, relief, shadows, copies);
@@ -482,7 +482,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             var r = reach[torch];
             var l = frameSources[torch]!;
-            float length = r.Range * 0.8f, radius = FloatMath.Tan(r.HalfAngleRadians * 0.8f) * length;
+            float length = r.Range * 0.8f, radius = FloatMath.Tan(r.BeamHalfAngle) * length;
             var rot = l.Owner.Rotation;
             var model = Matrix4x4.CreateScale(radius, radius, length) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(r.Position);
             var gpu = Space.ForGpu(Space.ToView(model));
@@ -525,7 +525,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var side = Vector3.Normalize(Vector3.Cross(Dir.Up, fwd));
             if (float.IsNaN(side.X)) side = Vector3.UnitX;
             var up = Vector3.Cross(fwd, side);
-            float tan = FloatMath.Tan(r.HalfAngleRadians * 0.8f);
+            float tan = FloatMath.Tan(r.BeamHalfAngle);
             for (int i = 0; i < Motes; i++)
             {
                 float along = 0.6f + 3.4f * Rain.Hash(i, 7, 1);
@@ -582,12 +582,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             lightPos[i] = new Vector4(Space.ToView(r.Position), 1f / r.Range);
             lightCol[i] = new Vector4(c.X * l.Intensity, c.Y * l.Intensity, c.Z * l.Intensity, 0f);
             // A point light's direction is never used: its edge fade is 1 everywhere.
-            lightDir[i] = new Vector4(r.Spot ? Space.ToView(r.Direction) : Vector3.Zero, 0f);
-            var fade = r.EdgeFade();
-            lightCone[i] = new Vector4(fade.X, fade.Y, 0, 0);
+            lightDir[i] = new Vector4(r.Spot ? Space.ToView(r.Direction) : Vector3.Zero, r.Spill);
+            var (edge, hot) = (r.EdgeFade(), r.HotFade());
+            lightCone[i] = new Vector4(edge.X, edge.Y, hot.X, hot.Y);
         }
         frameLights = picked.Count;
+        // One torch a frame spills (see LightsReaching); another would be drawn as an even cone to its edge.
+        spillSlot = -1;
+        for (int i = 0; i < frameLights && spillSlot < 0; i++)
+            if (reach[i].Spot && reach[i].Spill > 0f) spillSlot = i;
     }
+
+    /// <summary>The frame's light whose bright middle spills (the flashlight), or -1.</summary>
+    int spillSlot = -1;
 
     /// <summary>
     /// The lights that reach a shape, as <see cref="LightsKey"/> packs them, how many, and which of their
@@ -659,8 +666,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The lights that reach the bounds, in the order the variant takes them: those with a shadow map
-    /// first, the flashlight's then the lamp's (which of them there are comes out in <paramref name="shadows"/>).
+    /// The lights that reach the bounds, in the order the variant takes them: the spilling torch and
+    /// those with a shadow map first, the flashlight's then the lamp's (which of them there are comes
+    /// out in <paramref name="shadows"/>, as <see cref="Shaders.LitFragment(int, bool, int)"/> takes it).
     /// </summary>
     int LightsReaching(in Bounds bounds, Span<int> slots, out int shadows, MeshView? self)
     {
@@ -670,7 +678,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // A light's map only where one of its casters can shade the shape: elsewhere it would read light.
         // Its casters are looked at only for a shape its light reaches.
         var reaching = slots[..n];
-        if (reaching.Contains(flashShadow.Slot) && flashShadow.Casters.MayShade(bounds, self) && MoveToFront(slots, n, flashShadow.Slot, at)) { shadows |= 1; at++; }
+        bool flash = reaching.Contains(flashShadow.Slot) && flashShadow.Casters.MayShade(bounds, self);
+        // The torch's spill and the flashlight's map both want the first place: they are one light.
+        if (reaching.Contains(spillSlot) && (!flash || flashShadow.Slot == spillSlot) && MoveToFront(slots, n, spillSlot, at))
+        {
+            shadows |= flash ? 5 : 4;
+            at++;
+        }
+        else if (flash && MoveToFront(slots, n, flashShadow.Slot, at)) { shadows |= 1; at++; }
         if (reaching.Contains(lampShadow.Slot) && lampShadow.Casters.MayShade(bounds, self) && MoveToFront(slots, n, lampShadow.Slot, at)) { shadows |= 2; }
         return n;
     }

@@ -99,16 +99,26 @@ public static class Shaders
 
     /// <summary>
     /// The same for a shape with relief or not, and with shadow maps on its first lights (bit 0: the
-    /// flashlight's map on light 0; bit 1: the lamp's map on the next light). Built in, like the count:
-    /// a branch the software rasteriser cannot skip would make every pixel pay for every map.
+    /// flashlight's map on light 0; bit 1: the lamp's map on the next light), and whether light 0 is a
+    /// torch whose bright middle spills (bit 2; the lamp's map then comes after it). Built in, like the
+    /// count: a branch the software rasteriser cannot skip would make every pixel pay for every map, and
+    /// every light for the spill's fade.
     /// </summary>
     public static string LitFragment(int lights, bool relief, int shadows)
     {
+        var (n, s0, s1, spill, at) = Defines(lights, shadows);
+        return $"#version 330\n#define LIGHTS {n}\n#define SLOTS {Math.Max(1, n)}\n#define RELIEF {(relief ? 1 : 0)}\n" +
+            $"#define SHADOW0 {s0}\n#define SHADOW1 {s1}\n#define SHADOW1_AT {at}\n#define SPILL0 {spill}\n" + LitBody;
+    }
+
+    static (int Lights, int Shadow0, int Shadow1, int Spill0, int Shadow1At) Defines(int lights, int shadows)
+    {
         int n = Math.Clamp(lights, 0, MaxLights);
         int s0 = (shadows & 1) != 0 && n > 0 ? 1 : 0;
-        int s1 = (shadows & 2) != 0 && n > s0 ? 1 : 0;
-        return $"#version 330\n#define LIGHTS {n}\n#define SLOTS {Math.Max(1, n)}\n#define RELIEF {(relief ? 1 : 0)}\n" +
-            $"#define SHADOW0 {s0}\n#define SHADOW1 {s1}\n#define SHADOW1_AT {s0}\n" + LitBody;
+        int spill = (shadows & 4) != 0 && n > 0 ? 1 : 0;
+        int at = Math.Max(s0, spill);
+        int s1 = (shadows & 2) != 0 && n > at ? 1 : 0;
+        return (n, s0, s1, spill, at);
     }
 
     /// <summary>
@@ -117,9 +127,7 @@ public static class Shaders
     /// </summary>
     public static int LitFragmentUtf8(int lights, bool relief, int shadows, Span<byte> into)
     {
-        int n = Math.Clamp(lights, 0, MaxLights);
-        int s0 = (shadows & 1) != 0 && n > 0 ? 1 : 0;
-        int s1 = (shadows & 2) != 0 && n > s0 ? 1 : 0;
+        var (n, s0, s1, spill, at1) = Defines(lights, shadows);
         // Piece by piece: an interpolation into UTF-8 boxes each number it formats.
         int at = 0;
         bool fits = Put(into, ref at, "#version 330\n#define LIGHTS "u8) && Put(into, ref at, n)
@@ -127,7 +135,8 @@ public static class Shaders
             && Put(into, ref at, "\n#define RELIEF "u8) && Put(into, ref at, relief ? 1 : 0)
             && Put(into, ref at, "\n#define SHADOW0 "u8) && Put(into, ref at, s0)
             && Put(into, ref at, "\n#define SHADOW1 "u8) && Put(into, ref at, s1)
-            && Put(into, ref at, "\n#define SHADOW1_AT "u8) && Put(into, ref at, s0)
+            && Put(into, ref at, "\n#define SHADOW1_AT "u8) && Put(into, ref at, at1)
+            && Put(into, ref at, "\n#define SPILL0 "u8) && Put(into, ref at, spill)
             && Put(into, ref at, "\n"u8) && Put(into, ref at, LitBodyUtf8);
         return fits ? at : -1;
     }
@@ -185,8 +194,8 @@ public static class Shaders
         uniform sampler2D texture1;         // the surface's relief: a normal map, xy across the face
         uniform vec4 lightPosition[SLOTS];  // xyz, one over the range
         uniform vec4 lightColour[SLOTS];    // rgb times intensity
-        uniform vec4 lightDirection[SLOTS]; // xyz
-        uniform vec4 lightCone[SLOTS];      // the edge's fade as a scale and offset on the cosine (0 and 1 for a point light)
+        uniform vec4 lightDirection[SLOTS]; // xyz, and for a torch the share of its light spilt wide of its middle
+        uniform vec4 lightCone[SLOTS];      // the edge's fade (xy) and the middle's (zw) as scales and offsets on the cosine (0 and 1 for none)
         uniform mat4 shadowMatrix0;
         uniform mat4 shadowMatrix1;
         uniform sampler2D shadowMap0;
@@ -275,8 +284,17 @@ public static class Shaders
                 // No branch out of the loop for pixels the light misses: a software rasteriser runs both
                 // sides of a branch anyway, and the masks cost more than the sums they would skip.
                 l *= overDistance;
-                float t = clamp(dot(-l, lightDirection[i].xyz) * lightCone[i].x + lightCone[i].y, 0.0, 1.0);
+                float along = dot(-l, lightDirection[i].xyz);
+                float t = clamp(along * lightCone[i].x + lightCone[i].y, 0.0, 1.0);
                 float cone = t * t * (3.0 - 2.0 * t);
+        #if SPILL0
+                // The torch's middle falls to its spill as a square: level where it meets the spill, where it shows.
+                if (i == 0)
+                {
+                    float h = clamp(along * lightCone[0].z + lightCone[0].w, 0.0, 1.0);
+                    cone *= mix(h * h, 1.0, lightDirection[0].w);
+                }
+        #endif
                 float k = fall * cone * max(dot(n, l), 0.0);
         #if SHADOW0
                 if (i == 0) k *= shade0;
@@ -285,9 +303,9 @@ public static class Shaders
                 if (i == SHADOW1_AT) k *= shade1;
         #endif
                 diffuse += lightColour[i].rgb * k;
-                specular += lightColour[i].rgb * (shine(max(dot(mirror, l), 0.0)) * 0.12 * k);
+                specular += lightColour[i].rgb * (shine(max(dot(mirror, l), 0.0)) * k);
             }
-            vec3 c = base * diffuse + specular + base * emissive;
+            vec3 c = base * diffuse + specular * 0.12 + base * emissive;
             float fog = 1.0 - exp(-fogDensity * eyeDistance);
             c = mix(c, fogColour, clamp(fog, 0.0, 1.0));
             finalColor = vec4(finish(c), colDiffuse.a * texel.a * fragColor.a);

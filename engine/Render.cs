@@ -22,6 +22,12 @@ public sealed class LightSource : Component
     public float Angle { get; set; } = 45f;
     /// <summary>Keep lighting even when many lights compete (the flashlight).</summary>
     public bool Important { get; set; }
+    /// <summary>
+    /// For a spot: the share of its light a reflector throws wide around its bright middle (a torch's
+    /// spill), out to <see cref="Angle"/>; the middle then takes the inner two thirds of the cone.
+    /// 0, the default, is an even cone.
+    /// </summary>
+    public float Spill { get; set; }
 }
 
 /// <summary>Custom draws <see cref="MeshView.Mesh"/>, scaled by the view's size.</summary>

@@ -171,7 +171,7 @@ public class KeptBufferTests
         var d = new TheoryData<int, bool, int>();
         foreach (int n in new[] { -1, 0, 1, 4, Shaders.MaxLights, Shaders.MaxLights + 3 })
             foreach (bool relief in new[] { false, true })
-                for (int shadows = 0; shadows < 4; shadows++) d.Add(n, relief, shadows);
+                for (int shadows = 0; shadows < 8; shadows++) d.Add(n, relief, shadows);
         return d;
     }
 
@@ -181,6 +181,27 @@ public class KeptBufferTests
         var into = new byte[32 * 1024];
         int n = Shaders.LitFragmentUtf8(lights, relief, shadows, into);
         Assert.Equal(Encoding.UTF8.GetBytes(Shaders.LitFragment(lights, relief, shadows)), into[..n]);
+    }
+
+    public static TheoryData<int, int, string> ShadowPlaces => new()
+    {
+        // lights, shadows bits (1 the flashlight's map, 2 the lamp's, 4 a spilling torch first): the places that follow.
+        { 3, 0, "SHADOW0 0|SHADOW1 0|SHADOW1_AT 0|SPILL0 0" },
+        { 3, 2, "SHADOW0 0|SHADOW1 1|SHADOW1_AT 0|SPILL0 0" },
+        { 3, 3, "SHADOW0 1|SHADOW1 1|SHADOW1_AT 1|SPILL0 0" },
+        // The torch comes first even where its own map casts nothing: the lamp's map is then the second light's.
+        { 3, 6, "SHADOW0 0|SHADOW1 1|SHADOW1_AT 1|SPILL0 1" },
+        { 3, 7, "SHADOW0 1|SHADOW1 1|SHADOW1_AT 1|SPILL0 1" },
+        // One light, the torch: no room for the lamp's map after it.
+        { 1, 6, "SHADOW0 0|SHADOW1 0|SHADOW1_AT 1|SPILL0 1" },
+        { 0, 7, "SHADOW0 0|SHADOW1 0|SHADOW1_AT 0|SPILL0 0" },
+    };
+
+    [Theory, MemberData(nameof(ShadowPlaces))]
+    public void The_lit_shader_reads_each_map_and_the_spill_at_the_light_they_belong_to(int lights, int shadows, string places)
+    {
+        var source = Shaders.LitFragment(lights, relief: false, shadows);
+        foreach (var define in places.Split('|')) Assert.Contains("#define " + define + "\n", source);
     }
 
     [Fact]

@@ -227,6 +227,57 @@ public class WindowTests
         Assert.True(shaded < lit * 0.6, $"in the box's shadow the wall is dark: {shaded:F0} against {lit:F0}");
     }
 
+    /// <summary>
+    /// A torch straight at a wall: its bright middle and its spill as the player's flashlight throws them,
+    /// and a box on a post in the spill, whose shadow falls on the wall beside it.
+    /// </summary>
+    public static void TorchWall(Scene s)
+    {
+        // Beside the torch, so the box stands clear of its shadow in the picture.
+        var cam = Kit.Empty(s, "Main Camera", null, TorchCamera);
+        s.MainCamera = cam.Add<CameraView>(c => c.FieldOfView = 70);
+        cam.LookAt(TorchCamera + Vector3.UnitZ);
+        s.Look.Ambient = new Colour(8, 8, 9);
+        s.Look.FogDensity = 0.001f;
+        Kit.Box(s, "Wall", new Vector3(0, 1.5f, 4.1f), new Vector3(16, 8, 0.2f), new Colour(200, 200, 196), Surface.Plain);
+        // In the spill left of the middle, a metre before the wall.
+        Kit.Box(s, "Box", new Vector3(-1.55f, 1.5f, 3f), new Vector3(0.3f, 0.3f, 0.3f), new Colour(120, 120, 120), Surface.Plain);
+        var torch = Kit.SpotLight(s, "Flashlight", new Vector3(0, 1.5f, 0f), new Vector3(0, 1.5f, 4f), new Colour(255, 250, 240), 2.4f, 12, 76);
+        torch.Important = true;
+        torch.Spill = 0.2f;
+    }
+
+    static readonly Vector3 TorchCamera = new(-1f, 1.5f, -1.5f);
+
+    [WindowFact]
+    public void A_torch_throws_a_bright_middle_and_a_dim_spill_round_it_that_ends_at_its_edge_and_casts_shadows()
+    {
+        var (engine, grab) = Boot<Grab>(s => { TorchWall(s); s.Create("probe").Add<Grab>(); });
+        engine.Quality.Current = 2;
+        Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
+        var shot = Assert.IsType<Picture>(grab.Shot);
+        float tanY = MathF.Tan(35f * MathF.PI / 180f), aspect = shot.Width / (float)shot.Height;
+        // The wall's brightness at a point on its face (metres left or right of the torch's axis), as the camera sees it.
+        double At(float across)
+        {
+            var to = new Vector3(across, 1.5f, 4f) - TorchCamera;
+            int cx = (int)(shot.Width * (0.5f + to.X / to.Z / (2f * tanY * aspect))), cy = shot.Height / 2, r = shot.Height * 6 / 720;
+            double sum = 0;
+            int n = 0;
+            for (int y = cy - r; y <= cy + r; y++)
+                for (int x = cx - r; x <= cx + r; x++) { var (cr, cg, cb) = shot.At(x, y); sum += cr + cg + cb; n++; }
+            return sum / (3.0 * n);
+        }
+        float Off(float degrees) => 4f * MathF.Tan(degrees * MathF.PI / 180f);
+        double middle = At(0), spill = At(Off(27)), past = At(Off(44));
+        // The line from the torch past the box's middle, on to the wall: as far out as the spill measured, on the other side.
+        double shaded = At(-1.55f * 4f / 3f);
+        Assert.True(middle > 120, $"the middle is bright ({middle:F0})");
+        Assert.True(past < 12, $"past the edge only the night's ambient is left ({past:F0})");
+        Assert.InRange((spill - past) / (middle - past), 0.08, 0.4);
+        Assert.True(shaded - past < (spill - past) * 0.5, $"the box's shadow falls in the spill: {shaded:F0} against {spill:F0}");
+    }
+
     /// <summary>The kit's shaped furniture in a lit ward corner, the flashlight on it.</summary>
     public static void Furniture(Scene s)
     {

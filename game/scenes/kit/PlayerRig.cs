@@ -101,7 +101,9 @@ public sealed record PlayerRig
             l.Colour = Palette.Headlight;
             l.Intensity = 2.4f;
             l.Range = 22f;
-            l.Angle = 48f;
+            // A torch's bright middle about 48 degrees across, its spill lighting the room around it dimly.
+            l.Angle = 76f;
+            l.Spill = 0.2f;
             l.Important = true;
         });
         lamp.Hide();
