@@ -19,14 +19,14 @@ public static class LightPicker
             l.Kind == LightKind.Spot ? Math.Clamp(l.Spill, 0f, 1f) : 0f);
 
         /// <summary>Where a spilling spot's bright middle is full, and where it has fallen to the spill, as shares of the half angle.</summary>
-        public const float HotFull = 0.4f, HotEdge = 0.63f;
+        public const float HotFull = 0.45f, HotEdge = 0.72f;
         /// <summary>Where a spilling spot's spill starts to fade out to its edge, as a share of the half angle.</summary>
-        const float SpillFull = 0.79f;
+        const float SpillFull = 0.85f;
 
         /// <summary>
         /// How the light fades towards its edge, as a scale and an offset on the cosine of the angle off
         /// its axis: clamped to 0..1 and smoothed, it is 1 inside the inner cone (at 0.65 of the half
-        /// angle, or the spill's 0.79) and 0 past the outer. A point light is (0, 1): full in every direction.
+        /// angle, or the spill's 0.85) and 0 past the outer. A point light is (0, 1): full in every direction.
         /// </summary>
         public Vector2 EdgeFade() => !Spot ? new Vector2(0f, 1f) : Fade(Spill > 0f ? SpillFull : 0.65f, 1f);
 

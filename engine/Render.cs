@@ -24,7 +24,7 @@ public sealed class LightSource : Component
     public bool Important { get; set; }
     /// <summary>
     /// For a spot: the share of its light a reflector throws wide around its bright middle (a torch's
-    /// spill), out to <see cref="Angle"/>; the middle then takes the inner two thirds of the cone.
+    /// spill), out to <see cref="Angle"/>; the middle then takes the inner seven tenths of the cone.
     /// 0, the default, is an even cone.
     /// </summary>
     public float Spill { get; set; }

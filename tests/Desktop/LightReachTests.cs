@@ -163,20 +163,20 @@ public class LightReachTests
 
     public static TheoryData<string, float, float> TorchAngles => new()
     {
-        // The player's torch: 76 degrees across, a fifth of its light spilt; its middle full to 15 degrees
-        // off the axis and fallen to the spill by 24, the spill level to 30 and gone by 38.
+        // The player's torch: 66 degrees across, a fifth of its light spilt; its middle full to 15 degrees
+        // off the axis and fallen to the spill by 24, the spill level to 28 and gone by 33.
         { "on the axis", 0f, 1f },
         { "in the full middle", 14f, 1f },
         { "where the middle meets the spill", 24f, 0.2f },
-        { "in the spill", 28f, 0.2f },
-        { "at the edge", 38f, 0f },
+        { "in the spill", 26f, 0.2f },
+        { "at the edge", 33f, 0f },
         { "outside the cone", 45f, 0f },
     };
 
     [Theory, MemberData(nameof(TorchAngles))]
     public void A_torch_has_a_bright_middle_and_a_level_spill_out_to_its_edge(string where, float degrees, float expected)
     {
-        var torch = Spot(Vector3.Zero, Vector3.UnitZ, 22, 76) with { Spill = 0.2f };
+        var torch = Spot(Vector3.Zero, Vector3.UnitZ, 22, 66) with { Spill = 0.2f };
         float a = degrees * FloatMath.PI / 180f;
         float got = torch.EdgeAt(new Vector3(FloatMath.Sin(a), 0, FloatMath.Cos(a)));
         Assert.True(FloatMath.Abs(got - expected) < 0.01f, $"{where}: {got}");
@@ -185,7 +185,7 @@ public class LightReachTests
     [Fact]
     public void A_torch_s_light_never_brightens_away_from_its_axis()
     {
-        var torch = Spot(Vector3.Zero, Vector3.UnitZ, 22, 76) with { Spill = 0.2f };
+        var torch = Spot(Vector3.Zero, Vector3.UnitZ, 22, 66) with { Spill = 0.2f };
         float last = 1f;
         for (float deg = 0f; deg <= 40f; deg += 0.5f)
         {

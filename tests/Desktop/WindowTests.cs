@@ -241,8 +241,8 @@ public class WindowTests
         s.Look.FogDensity = 0.001f;
         Kit.Box(s, "Wall", new Vector3(0, 1.5f, 4.1f), new Vector3(16, 8, 0.2f), new Colour(200, 200, 196), Surface.Plain);
         // In the spill left of the middle, a metre before the wall.
-        Kit.Box(s, "Box", new Vector3(-1.55f, 1.5f, 3f), new Vector3(0.3f, 0.3f, 0.3f), new Colour(120, 120, 120), Surface.Plain);
-        var torch = Kit.SpotLight(s, "Flashlight", new Vector3(0, 1.5f, 0f), new Vector3(0, 1.5f, 4f), new Colour(255, 250, 240), 2.4f, 12, 76);
+        Kit.Box(s, "Box", new Vector3(-1.45f, 1.5f, 3f), new Vector3(0.3f, 0.3f, 0.3f), new Colour(120, 120, 120), Surface.Plain);
+        var torch = Kit.SpotLight(s, "Flashlight", new Vector3(0, 1.5f, 0f), new Vector3(0, 1.5f, 4f), new Colour(255, 250, 240), 2.4f, 12, 66);
         torch.Important = true;
         torch.Spill = 0.2f;
     }
@@ -269,9 +269,9 @@ public class WindowTests
             return sum / (3.0 * n);
         }
         float Off(float degrees) => 4f * MathF.Tan(degrees * MathF.PI / 180f);
-        double middle = At(0), spill = At(Off(27)), past = At(Off(44));
+        double middle = At(0), spill = At(Off(26)), past = At(Off(44));
         // The line from the torch past the box's middle, on to the wall: as far out as the spill measured, on the other side.
-        double shaded = At(-1.55f * 4f / 3f);
+        double shaded = At(-1.45f * 4f / 3f);
         Assert.True(middle > 120, $"the middle is bright ({middle:F0})");
         Assert.True(past < 12, $"past the edge only the night's ambient is left ({past:F0})");
         Assert.InRange((spill - past) / (middle - past), 0.08, 0.4);

@@ -101,8 +101,8 @@ public sealed record PlayerRig
             l.Colour = Palette.Headlight;
             l.Intensity = 2.4f;
             l.Range = 22f;
-            // A torch's bright middle about 48 degrees across, its spill lighting the room around it dimly.
-            l.Angle = 76f;
+            // A torch's bright middle about 48 degrees across, its spill lighting the room round it dimly.
+            l.Angle = 66f;
             l.Spill = 0.2f;
             l.Important = true;
         });
