@@ -19,6 +19,7 @@ public class ShapedPropTests
         { "wheelchair", new[] { "Frame" }, new Vector3(0.65f, 0.9f, 0.7f) },
         { "gurney", new[] { "Leg", "Leg", "Leg", "Leg", "Frame", "Sheet" }, new Vector3(0.7f, 0.9f, 2f) },
         { "tree", new[] { "Trunk", "Crown" }, new Vector3(0.5f, 4.8f, 0.5f) },
+        { "crates", new[] { "Crate", "Crate", "Crate" }, new Vector3(1.2f, 0.8f, 0.8f) },
         { "car", new[] { "Body", "Cabin", "Windscreen", "Wheel", "Wheel", "Wheel", "Wheel", "Headlamp", "Headlamp", "Tail", "Tail",
             "Rear trim", "Front trim", "Rear plate", "Front plate" }, new Vector3(1.8f, 1.5f, 4.2f) },
     };
@@ -32,6 +33,7 @@ public class ShapedPropTests
         "wheelchair" => Props.Wheelchair(s, "B", at, 30),
         "gurney" => Props.Gurney(s, "B", at, 30),
         "tree" => Props.Tree(s, "B", at, 30, null, 8f),
+        "crates" => Props.Crates(s, "B", at, 30),
         "car" => Props.Car(s, "B", at, 30, Paint),
         _ => throw new ArgumentException(prop),
     };
@@ -305,6 +307,21 @@ public class ShapedFurnitureTests
         Assert.DoesNotContain(around, d => FloatMath.Abs(d.X) < half * 0.9f && FloatMath.Abs(d.Y) < half * 0.9f);
         // The lock hangs a hand below the rail.
         Assert.InRange(mesh.Low.Y - axis.Y, -0.35f, -0.15f);
+    }
+
+    [Fact]
+    public void The_crowbar_lies_on_the_lid_of_the_crate_which_fills_the_box_it_stands_for()
+    {
+        var scene = Boot("Start");
+        var crate = scene.Need("Crate");
+        var size = crate.Need<BoxCollider>().Size;
+        var drawn = Drawn(crate);
+        Within(drawn, -size / 2, size / 2, "the crate");
+        Assert.True(Vector3.Distance(drawn.high - drawn.low, size) < 1e-3f, $"the crate is drawn {drawn.high - drawn.low} for its box {size}");
+        var shaft = scene.Need("crowbar").FindChild("Shaft")!;
+        float lowest = shaft.Need<MeshView>().Mesh!.Positions.Min(p => shaft.TransformPoint(p).Y);
+        float lid = crate.Position.Y + size.Y / 2;
+        Assert.InRange(lowest - lid, -0.002f, 0.01f);
     }
 
     [Fact]

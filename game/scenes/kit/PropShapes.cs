@@ -665,6 +665,79 @@ public static class PropShapes
             new(0, height - 0.012f), new(radius - 0.01f, 0), new(radius, 0), new(radius * 0.22f, height), new(0, height),
         }, 20).Done());
 
+    /// <summary>
+    /// A packing crate of the size given, about the part's origin: boarded sides set back between battens
+    /// along its edges, and a brace across each side from corner to corner.
+    /// </summary>
+    public static ShapeMesh Crate(Vector3 size) => Cached($"crate {size}", () =>
+    {
+        var m = new Shaper("crate") { UvScale = 0.9f };
+        var h = size * 0.5f;
+        float w = FloatMath.Min(0.075f, FloatMath.Min(size.X, FloatMath.Min(size.Y, size.Z)) * 0.16f), t = 0.018f;
+        m.BevelBox(Vector3.Zero, size - new Vector3(2 * t), 0.004f);
+        m.Colour = C(214, 206, 196);
+        foreach (float a in new[] { -1f, 1f })
+            foreach (float b in new[] { -1f, 1f })
+            {
+                // Upright battens at the corners, and the rims round the top and the foot.
+                m.BevelBox(new Vector3(a * (h.X - w / 2), 0, b * (h.Z - w / 2)), new Vector3(w, size.Y, w), 0.006f);
+                m.BevelBox(new Vector3(0, a * (h.Y - w / 2), b * (h.Z - w / 2)), new Vector3(size.X - 2 * w, w, w), 0.006f);
+                m.BevelBox(new Vector3(b * (h.X - w / 2), a * (h.Y - w / 2), 0), new Vector3(w, w, size.Z - 2 * w), 0.006f);
+            }
+        // The braces lie on the boards, between the battens.
+        void Brace(Vector3 face, Vector3 along, float across, float up)
+        {
+            float length = FloatMath.Sqrt(across * across + up * up), angle = FloatMath.Atan2(up, across);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(face), angle) * Quaternion.CreateFromRotationMatrix(FaceFrame(face, along));
+            m.At(face, turn).BevelBox(Vector3.Zero, new Vector3(length - w * 0.4f, w * 0.85f, t * 1.6f), 0.005f);
+        }
+        foreach (float a in new[] { -1f, 1f })
+        {
+            Brace(new Vector3(0, 0, a * (h.Z - t)), Vector3.UnitX, size.X - 2 * w, size.Y - 2 * w);
+            Brace(new Vector3(a * (h.X - t), 0, 0), Vector3.UnitZ, size.Z - 2 * w, size.Y - 2 * w);
+        }
+        m.At(Vector3.Zero);
+        return m.Done();
+    });
+
+    /// <summary>The turn that lays a board's length along <paramref name="along"/> and its thickness along the face's outward normal.</summary>
+    static Matrix4x4 FaceFrame(Vector3 face, Vector3 along)
+    {
+        var n = Vector3.Normalize(face);
+        var up = Vector3.Cross(n, along);
+        return new Matrix4x4(along.X, along.Y, along.Z, 0, up.X, up.Y, up.Z, 0, n.X, n.Y, n.Z, 0, 0, 0, 0, 1);
+    }
+
+    /// <summary>
+    /// A crowbar lying along +X about the part's origin: a hexagonal bar, its flat chisel end bent a
+    /// little at -X, and at +X the goose-neck curling round to its split claw.
+    /// </summary>
+    public static ShapeMesh Crowbar(float length, float radius) => Cached($"crowbar {length} {radius}", () =>
+    {
+        var path = new List<Vector3>();
+        var radii = new List<float>();
+        float end = length / 2, bend = 0.08f * length, hook = 0.09f * length;
+        // The chisel end, bent up off the axis, thinning to its edge.
+        path.Add(new Vector3(-end, 0, 0.35f * bend)); radii.Add(radius * 0.45f);
+        path.Add(new Vector3(-end + bend, 0, 0)); radii.Add(radius * 0.9f);
+        path.Add(new Vector3(end - hook - bend, 0, 0)); radii.Add(radius);
+        // The neck: round through half a turn to lie back along the bar.
+        var centre = new Vector3(end - hook, 0, -hook);
+        for (int i = 0; i <= 8; i++)
+        {
+            float a = FloatMath.PI * (0.5f - i / 8f);
+            path.Add(centre + new Vector3(FloatMath.Cos(a) * hook, 0, FloatMath.Sin(a) * hook));
+            radii.Add(radius * (1f - 0.25f * i / 8f));
+        }
+        path.Add(centre + new Vector3(-hook * 0.7f, 0, -hook * 1.05f)); radii.Add(radius * 0.4f);
+        var m = new Shaper("crowbar").Tube(path, radii, 6);
+        // The claw's split: two prongs either side of the tip.
+        var tip = path[^1];
+        foreach (float y in new[] { -1f, 1f })
+            m.Tube(tip + new Vector3(0.01f, y * radius * 0.35f, 0), tip + new Vector3(-0.035f, y * radius * 0.55f, -0.006f), radius * 0.3f, 5);
+        return m.Done();
+    });
+
     /// <summary>A soft block: a mattress, a pillow, a cushion.</summary>
     public static ShapeMesh Soft(Vector3 size, float round) => Cached($"soft {size} {round}", () =>
     {

@@ -99,11 +99,11 @@ public static class Props
     {
         var o = Root(s, name, at, yaw, new Vector3(1.2f, 0, 0.8f), 0.8f, parent);
         Part(s, o, "Crate", MeshShape.Box, new Vector3(-0.3f, 0.4f, 0), new Vector3(0.6f, 0.8f, 0.8f), Wood, Surface.Planks)
-            .Shaped(PropShapes.Board(new Vector3(0.6f, 0.8f, 0.8f), 0.02f));
+            .Shaped(PropShapes.Crate(new Vector3(0.6f, 0.8f, 0.8f)));
         Part(s, o, "Crate", MeshShape.Box, new Vector3(0.32f, 0.25f, 0.05f), new Vector3(0.55f, 0.5f, 0.6f), DarkWood, Surface.Planks)
-            .Shaped(PropShapes.Board(new Vector3(0.55f, 0.5f, 0.6f), 0.02f));
+            .Shaped(PropShapes.Crate(new Vector3(0.55f, 0.5f, 0.6f)));
         Part(s, o, "Crate", MeshShape.Box, new Vector3(-0.28f, 1.05f, 0.02f), new Vector3(0.45f, 0.5f, 0.5f), Wood, Surface.Planks)
-            .Shaped(PropShapes.Board(new Vector3(0.45f, 0.5f, 0.5f), 0.02f));
+            .Shaped(PropShapes.Crate(new Vector3(0.45f, 0.5f, 0.5f)));
         return o;
     }
 

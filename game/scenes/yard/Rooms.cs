@@ -127,11 +127,13 @@ public static partial class StartScene
     /// <summary>The crate by the office, and the crowbar lying on it.</summary>
     static SceneObject CrateAndCrowbar(Scene s)
     {
-        Kit.Box(s, "Crate", Plan.Crate + Up(Plan.CrateHeight / 2), new Vector3(0.9f, Plan.CrateHeight, 0.9f), new Colour(86, 66, 44), Surface.Planks);
+        var crate = new Vector3(0.9f, Plan.CrateHeight, 0.9f);
+        Kit.Box(s, "Crate", Plan.Crate + Up(Plan.CrateHeight / 2), crate, new Colour(86, 66, 44), Surface.Planks).Shaped(PropShapes.Crate(crate));
         var bar = Kit.Aimable(s, "crowbar", Plan.Crate + Up(Plan.CrateHeight + 0.06f), new Vector3(0.9f, 0.3f, 0.4f));
-        Kit.Prop(s, "Shaft", MeshShape.Box, Vector3.Zero, new Vector3(0.8f, 0.035f, 0.035f), Palette.CrowbarRed, Surface.Metal, bar, emissive: YardProps.Hint)
-            .LocalRotation = Angles.FromEuler(0, 25, 0);
-        Kit.Prop(s, "Claw", MeshShape.Box, new Vector3(0.37f, 0.03f, -0.17f), new Vector3(0.04f, 0.08f, 0.12f), Palette.CrowbarRed, Surface.Metal, bar, emissive: YardProps.Hint);
+        // Lying on the crate's lid, below the middle of the point aimed at.
+        var shaft = Kit.Prop(s, "Shaft", MeshShape.Box, new Vector3(0, -0.042f, 0), new Vector3(0.8f, 0.035f, 0.035f), Palette.CrowbarRed, Surface.Metal, bar, emissive: YardProps.Hint)
+            .Shaped(PropShapes.Crowbar(0.8f, 0.017f));
+        shaft.LocalRotation = Angles.FromEuler(0, 25, 0);
         return bar;
     }
 
