@@ -294,6 +294,20 @@ public class WardPropTests
         return host;
     }
 
+    // The thing, its lowest drawn point, and the top it rests on.
+    [Theory]
+    [InlineData("Projector body", "Room1/Trolley")]
+    [InlineData("Camera body", "Shelf")]
+    public void A_shaped_thing_rests_on_the_top_it_stands_on_neither_sunk_nor_floating(string thing, string support)
+    {
+        var host = Built();
+        var part = host.Scene.Need(thing);
+        float lowest = part.Need<MeshView>().Mesh!.Positions.Min(p => part.TransformPoint(p).Y);
+        var on = host.Scene.Need(support);
+        float top = on.Position.Y + (on.Get<BoxCollider>()?.Size.Y ?? on.Need<MeshView>().Size.Y) / 2;
+        Assert.InRange(lowest - top, -0.003f, 0.008f);
+    }
+
     [Fact]
     public void The_candle_s_flame_flares_with_its_light_is_gone_while_it_is_out_and_comes_back_when_it_is_lit()
     {

@@ -738,6 +738,142 @@ public static class PropShapes
         return m.Done();
     });
 
+    /// <summary>
+    /// An old film projector about the part's origin, its lens towards +Z: a rounded body on four feet, a
+    /// vented lamp house on top, the lens barrel, the front reel on its arm and the back reel's arm up to
+    /// <paramref name="backHub"/> (that reel is a part of its own, see <see cref="FilmReel"/>).
+    /// </summary>
+    public static ShapeMesh Projector(Vector3 body, Vector3 backHub) => Cached($"projector {body} {backHub}", () =>
+    {
+        var m = new Shaper("projector");
+        var h = body * 0.5f;
+        uint paint = C(48, 52, 50), black = C(22, 22, 24), chrome = C(150, 152, 156);
+        m.Colour = paint;
+        m.BevelBox(new Vector3(0, 0.01f, 0), body - new Vector3(0, 0.02f, 0), 0.02f, 2);
+        m.BevelBox(new Vector3(0, h.Y + 0.03f, -h.Z * 0.35f), new Vector3(body.X * 0.5f, 0.05f, body.Z * 0.4f), 0.012f);
+        m.Colour = black;
+        // The lamp house's vents, and the feet.
+        for (int i = 0; i < 4; i++)
+            m.BevelBox(new Vector3(body.X * 0.25f + 0.001f, h.Y + 0.03f, -h.Z * 0.55f + i * 0.026f), new Vector3(0.004f, 0.03f, 0.012f), 0.001f);
+        foreach (float x in new[] { -1f, 1f })
+            foreach (float z in new[] { -1f, 1f })
+                m.Tube(new Vector3(x * (h.X - 0.03f), -h.Y + 0.03f, z * (h.Z - 0.04f)), new Vector3(x * (h.X - 0.03f), -h.Y, z * (h.Z - 0.04f)), 0.014f, 8);
+        // The lens barrel with a bright ring at its mouth.
+        m.At(new Vector3(0, -0.01f, h.Z - 0.01f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, FloatMath.PI / 2));
+        m.Lathe(new Vector2[] { new(0, 0), new(0.036f, 0), new(0.036f, 0.06f), new(0.032f, 0.065f), new(0.032f, 0.09f), new(0.038f, 0.09f), new(0.038f, 0.1f), new(0, 0.1f) },
+            14, new[] { black, black, black, black, chrome, chrome, black });
+        m.At(Vector3.Zero);
+        // The front arm, up and forward to its reel.
+        var hub = new Vector3(0, h.Y + 0.13f, h.Z * 0.45f);
+        m.Colour = paint;
+        m.Tube(new Vector3(0, h.Y - 0.01f, h.Z * 0.2f), hub, 0.012f, 6);
+        m.Tube(new Vector3(0, h.Y - 0.01f, -h.Z * 0.3f), backHub, 0.012f, 6);
+        Reel(m, hub, 0.085f, 0.03f);
+        return m.Done();
+    });
+
+    /// <summary>A film reel about the part's origin, turning about X: two spoked flanges and the wound film between them.</summary>
+    public static ShapeMesh FilmReel(float radius, float width) => Cached($"film reel {radius} {width}", () =>
+    {
+        var m = new Shaper("film reel");
+        Reel(m, Vector3.Zero, radius, width);
+        return m.Done();
+    });
+
+    static void Reel(Shaper m, Vector3 at, float radius, float width)
+    {
+        uint metal = C(120, 122, 126), film = C(30, 26, 22);
+        float w = width / 2;
+        m.At(at, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -FloatMath.PI / 2));
+        // The wound film, then each flange as a rim and a hub joined by spokes.
+        m.Colour = film;
+        m.Lathe(new Vector2[] { new(0, -w + 0.003f), new(radius * 0.72f, -w + 0.003f), new(radius * 0.72f, w - 0.003f), new(0, w - 0.003f) }, 16);
+        m.Colour = metal;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float y = side * (w - 0.0015f);
+            m.Lathe(new Vector2[] { new(radius * 0.9f, y - 0.0015f), new(radius, y - 0.0015f), new(radius, y + 0.0015f), new(radius * 0.9f, y + 0.0015f), new(radius * 0.9f, y - 0.0015f) }, 18);
+            m.Lathe(new Vector2[] { new(0, y - 0.002f), new(radius * 0.18f, y - 0.002f), new(radius * 0.18f, y + 0.002f), new(0, y + 0.002f) }, 10);
+            for (int k = 0; k < 3; k++)
+            {
+                float a = k * 2 * FloatMath.PI / 3;
+                var dir = new Vector3(FloatMath.Cos(a), 0, FloatMath.Sin(a));
+                m.Tube(dir * radius * 0.15f + new Vector3(0, y, 0), dir * radius * 0.93f + new Vector3(0, y, 0), 0.006f, 5);
+            }
+        }
+        m.At(Vector3.Zero);
+    }
+
+    /// <summary>
+    /// A photo camera about the part's origin, its lens towards +Z: a leather-covered body under a bright
+    /// top plate with its viewfinder, knobs and shutter button, and the lens barrel (its glass is a part of its own).
+    /// </summary>
+    public static ShapeMesh PhotoCamera(Vector3 body, float lensFront) => Cached($"photo camera {body} {lensFront}", () =>
+    {
+        var m = new Shaper("photo camera");
+        var h = body * 0.5f;
+        uint leather = C(34, 34, 36), chrome = C(176, 178, 182), black = C(18, 18, 20);
+        float plate = body.Y * 0.25f;
+        m.Colour = leather;
+        m.BevelBox(new Vector3(0, -plate / 2, 0), new Vector3(body.X, body.Y - plate, body.Z), 0.01f, 2);
+        m.Colour = chrome;
+        m.BevelBox(new Vector3(0, h.Y - plate / 2, 0), new Vector3(body.X - 0.004f, plate, body.Z - 0.004f), 0.006f, 2);
+        // The viewfinder's windows in the plate's front, and the knobs on its top.
+        m.Colour = black;
+        m.BevelBox(new Vector3(-h.X * 0.55f, h.Y - plate / 2, h.Z - 0.0015f), new Vector3(0.03f, plate * 0.5f, 0.004f), 0.001f);
+        m.BevelBox(new Vector3(h.X * 0.1f, h.Y - plate / 2, h.Z - 0.0015f), new Vector3(0.016f, plate * 0.5f, 0.004f), 0.001f);
+        m.Colour = chrome;
+        m.Tube(new Vector3(-h.X * 0.65f, h.Y, 0), new Vector3(-h.X * 0.65f, h.Y + 0.012f, 0), 0.013f, 10);
+        m.Tube(new Vector3(h.X * 0.85f, h.Y, 0.005f), new Vector3(h.X * 0.85f, h.Y + 0.009f, 0.005f), 0.006f, 8);
+        // The barrel: a black tube ringed bright at its focus and its mouth.
+        m.At(new Vector3(0, -plate / 2, h.Z - 0.002f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, FloatMath.PI / 2));
+        float length = lensFront - h.Z + 0.002f, r = FloatMath.Min(0.034f, (body.Y - plate) * 0.45f);
+        m.Lathe(new Vector2[] { new(0, 0), new(r, 0), new(r, length * 0.4f), new(r * 1.04f, length * 0.45f), new(r * 1.04f, length * 0.6f), new(r, length * 0.65f),
+            new(r, length), new(r * 0.82f, length), new(r * 0.82f, length - 0.004f), new(0, length - 0.004f) },
+            16, new[] { black, black, black, chrome, black, black, black, black, black });
+        m.At(Vector3.Zero);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// A steel trolley of the size given about the part's origin: a tray on top with a raised lip, a shelf
+    /// low down, tube posts at the corners on casters, and a push handle at its -X end.
+    /// </summary>
+    public static ShapeMesh Trolley(Vector3 size) => Cached($"trolley {size}", () =>
+    {
+        var m = new Shaper("trolley") { UvScale = 0.8f };
+        var h = size * 0.5f;
+        float post = 0.013f, inset = 0.035f, wheel = 0.035f;
+        m.BevelBox(new Vector3(0, h.Y - 0.015f, 0), new Vector3(size.X, 0.03f, size.Z), 0.006f);
+        foreach (float a in new[] { -1f, 1f })
+        {
+            m.BevelBox(new Vector3(0, h.Y + 0.008f, a * (h.Z - 0.005f)), new Vector3(size.X, 0.016f, 0.01f), 0.003f);
+            m.BevelBox(new Vector3(a * (h.X - 0.005f), h.Y + 0.008f, 0), new Vector3(0.01f, 0.016f, size.Z), 0.003f);
+        }
+        m.BevelBox(new Vector3(0, -h.Y + 0.22f, 0), new Vector3(size.X - 0.02f, 0.02f, size.Z - 0.02f), 0.004f);
+        uint steel = m.Colour, rubber = Rubber;
+        foreach (float x in new[] { -1f, 1f })
+            foreach (float z in new[] { -1f, 1f })
+            {
+                var foot = new Vector3(x * (h.X - inset), 0, z * (h.Z - inset));
+                m.Colour = steel;
+                m.Tube(foot + new Vector3(0, -h.Y + 2 * wheel + 0.01f, 0), foot + new Vector3(0, h.Y - 0.02f, 0), post, 8);
+                // The caster: a fork down to its wheel, turning across X.
+                m.BevelBox(foot + new Vector3(0, -h.Y + 2 * wheel + 0.005f, 0), new Vector3(0.03f, 0.012f, 0.03f), 0.003f);
+                foreach (float side in new[] { -1f, 1f })
+                    m.BevelBox(foot + new Vector3(side * 0.014f, -h.Y + wheel * 1.5f, 0), new Vector3(0.004f, wheel * 1.1f, 0.016f), 0.001f);
+                m.Colour = rubber;
+                m.Tube(foot + new Vector3(-0.01f, -h.Y + wheel, 0), foot + new Vector3(0.01f, -h.Y + wheel, 0), wheel, 12);
+            }
+        // The handle, out from the -X posts at the tray's height.
+        m.Colour = steel;
+        float hx = -h.X - 0.05f, hy = h.Y - 0.06f;
+        foreach (float z in new[] { -1f, 1f })
+            m.Tube(new Vector3(-h.X + inset, hy, z * (h.Z - inset)), new Vector3(hx, hy, z * (h.Z - inset)), post * 0.8f, 8);
+        m.Tube(new Vector3(hx, hy, -(h.Z - inset) - 0.01f), new Vector3(hx, hy, h.Z - inset + 0.01f), post, 8);
+        return m.Done();
+    });
+
     /// <summary>A soft block: a mattress, a pillow, a cushion.</summary>
     public static ShapeMesh Soft(Vector3 size, float round) => Cached($"soft {size} {round}", () =>
     {

@@ -33,7 +33,7 @@ public static partial class Spital1Scene
         public static readonly Vector3 BedsideTable = new(3.9f, 0f, 0.6f), Trolley = new(8f, 0f, 6.6f), SideTable = new(1.3f, 0f, 8.4f);
         public static readonly Vector3 Wheelchair = new(6.5f, 0f, 8.2f);
         public const float BedsideTableTop = 0.6f, TrolleyTop = 0.8f, SideTableTop = 0.7f;
-        /// <summary>The projector's place on the trolley: on a low stand over its top.</summary>
+        /// <summary>The height of the projector's middle: half its body over the trolley's top, its feet on it.</summary>
         public const float ProjectorOnTrolley = 0.9f;
         public static readonly Vector3 MedicalCabinet = new(0.45f, 0f, 3f), Cupboard = new(13f, 0f, 0.35f);
         public static readonly Vector3 WallClock = new(12f, 2.3f, Depth - 0.13f);

@@ -76,7 +76,7 @@ public static partial class Spital1Scene
         Kit.Box(s, "Bedside table", Plan.BedsideTable + Up(Plan.BedsideTableTop / 2), new Vector3(0.45f, Plan.BedsideTableTop, 0.45f), Wood, Surface.Planks, parent: room)
             .Shaped(PropShapes.DrawerChest(new Vector3(0.45f, Plan.BedsideTableTop, 0.45f)));
         Kit.Box(s, "Trolley", Plan.Trolley + Up(Plan.TrolleyTop / 2), new Vector3(0.8f, Plan.TrolleyTop, 0.5f), Steel, Surface.Metal, parent: room)
-            .Shaped(PropShapes.Carcass(new Vector3(0.8f, Plan.TrolleyTop, 0.5f), Shaper.Rgba(70, 70, 70)));
+            .Shaped(PropShapes.Trolley(new Vector3(0.8f, Plan.TrolleyTop, 0.5f)));
         Kit.Box(s, "Side table", Plan.SideTable + Up(Plan.SideTableTop / 2), new Vector3(0.6f, Plan.SideTableTop, 0.5f), Wood, Surface.Planks, parent: room)
             .Shaped(PropShapes.DrawerChest(new Vector3(0.6f, Plan.SideTableTop, 0.5f)));
         Kit.Box(s, "Wheelchair", Plan.Wheelchair + Up(PropShapes.WheelchairSize.Y / 2), PropShapes.WheelchairSize, Palette.DoorMetal, Surface.Metal, parent: room)
@@ -245,11 +245,17 @@ public static partial class Spital1Scene
 
     static SceneObject Projector(Scene s, SceneObject room, Vector3 at)
     {
-        var aim = Kit.Aimable(s, "ColliderProjector", at + new Vector3(0, 0.14f, 0), new Vector3(0.4f, 0.3f, 0.45f), room);
-        Kit.Prop(s, "Projector body", MeshShape.Box, Vector3.Zero, new Vector3(0.3f, 0.2f, 0.36f), new Colour(60, 62, 66), Surface.Metal, aim, emissive: 0.05f);
-        Kit.Prop(s, "Reel", MeshShape.Cylinder, new Vector3(0, 0.16f, -0.06f), new Vector3(0.22f, 0.03f, 0.22f), new Colour(40, 40, 40), Surface.Metal, aim)
-            .LocalRotation = Angles.FromEuler(0, 0, 90);
-        var beam = Kit.SpotLight(s, "Projector beam", new Vector3(0, 0, 0.2f), new Vector3(0, 1.4f, 5f), new Colour(240, 236, 210), 0f, 8f, 22f, aim);
+        // Its middle a body's half height over the trolley, so its feet stand on the top.
+        var aim = Kit.Aimable(s, "ColliderProjector", at, new Vector3(0.4f, 0.3f, 0.45f), room);
+        var body = new Vector3(0.3f, 0.2f, 0.36f);
+        // The back reel stands high over the lamp house on its arm.
+        var backReel = new Vector3(0, 0.28f, -0.13f);
+        Kit.Prop(s, "Projector body", MeshShape.Box, Vector3.Zero, body, new Colour(60, 62, 66), Surface.Metal, aim, emissive: 0.05f)
+            .Shaped(PropShapes.Projector(body, backReel), Colour.White);
+        Kit.Prop(s, "Reel", MeshShape.Cylinder, backReel, new Vector3(0.22f, 0.03f, 0.22f), new Colour(40, 40, 40), Surface.Metal, aim)
+            .Shaped(PropShapes.FilmReel(0.11f, 0.03f), Colour.White);
+        // At the lens's mouth, outside the barrel that would shade it.
+        var beam = Kit.SpotLight(s, "Projector beam", new Vector3(0, -0.01f, 0.28f), new Vector3(0, 1.4f, 5f), new Colour(240, 236, 210), 0f, 8f, 22f, aim);
         // What it throws on the north wall: a pale square with a figure standing in it.
         var picture = Kit.Empty(s, "Projection", room, new Vector3(at.X, 1.9f, Depth - 0.12f));
         Kit.Prop(s, "Square", MeshShape.Quad, Vector3.Zero, new Vector3(1.6f, 1.2f, 1f), new Colour(230, 226, 200, 90), Surface.Plain, picture, emissive: 0.5f);
@@ -277,10 +283,13 @@ public static partial class Spital1Scene
         Kit.Box(s, "Shelf", new Vector3(0, 1.1f, 0.05f), new Vector3(1.12f, 0.03f, 0.46f), Wood, Surface.Planks, parent: cup);
         // The photo camera lies on the shelf.
         w.CameraProp = Kit.Empty(s, "PhotoCameraProp", cup, new Vector3(0.1f, 1.18f, 0.05f));
-        Kit.Prop(s, "Camera body", MeshShape.Box, Vector3.Zero, new Vector3(0.2f, 0.12f, 0.08f), Palette.Gunmetal, Surface.Metal, w.CameraProp, emissive: 0.08f);
-        Kit.Prop(s, "Lens", MeshShape.Cylinder, new Vector3(0, 0, 0.06f), new Vector3(0.07f, 0.05f, 0.07f), Palette.Lens, Surface.Glass, w.CameraProp)
+        Kit.Prop(s, "Camera body", MeshShape.Box, Vector3.Zero, new Vector3(0.2f, 0.12f, 0.08f), Palette.Gunmetal, Surface.Metal, w.CameraProp, emissive: 0.08f)
+            .Shaped(PropShapes.PhotoCamera(new Vector3(0.2f, 0.12f, 0.08f), 0.085f), Colour.White);
+        // The glass in the barrel's mouth.
+        Kit.Prop(s, "Lens", MeshShape.Cylinder, new Vector3(0, -0.015f, 0.081f), new Vector3(0.055f, 0.004f, 0.055f), Palette.Lens, Surface.Glass, w.CameraProp)
             .LocalRotation = Angles.FromEuler(90, 0, 0);
-        Kit.Prop(s, "Flash", MeshShape.Box, new Vector3(0.06f, 0.07f, 0), new Vector3(0.05f, 0.02f, 0.05f), new Colour(220, 220, 220), Surface.Plain, w.CameraProp, emissive: YardProps.Hint);
+        Kit.Prop(s, "Flash", MeshShape.Box, new Vector3(0.045f, 0.075f, 0), new Vector3(0.05f, 0.03f, 0.045f), new Colour(220, 220, 220), Surface.Plain, w.CameraProp, emissive: YardProps.Hint)
+            .Eased(0.006f);
 
         // Two doors on their hinges, one animator for both.
         var left = Kit.Empty(s, "Left door", cup, new Vector3(-0.58f, 0, 0.31f));
