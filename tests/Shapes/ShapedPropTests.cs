@@ -309,6 +309,21 @@ public class ShapedFurnitureTests
         Assert.InRange(mesh.Low.Y - axis.Y, -0.35f, -0.15f);
     }
 
+    // The yard's odds and ends: each drawn as the box it stands for, from the ground up, no bigger.
+    [Theory]
+    [InlineData("Pallets")]
+    [InlineData("Drum")]
+    [InlineData("Crate")]
+    public void A_yard_thing_is_shaped_within_its_box_and_stands_on_the_ground(string name)
+    {
+        var thing = Boot("Start").Need(name);
+        var size = thing.Need<BoxCollider>().Size;
+        var drawn = Drawn(thing);
+        Within(drawn, -size / 2, size / 2, name);
+        Assert.Equal(-thing.Position.Y, drawn.low.Y, 0.005f);
+        Assert.True(thing.Need<MeshView>().Mesh!.Indices.Count / 3 > 100, "more than a box's few faces");
+    }
+
     [Fact]
     public void The_crowbar_lies_on_the_lid_of_the_crate_which_fills_the_box_it_stands_for()
     {

@@ -874,6 +874,61 @@ public static class PropShapes
         return m.Done();
     });
 
+    /// <summary>
+    /// A steel drum <paramref name="height"/> tall about the part's origin: rolled rims at its top and foot,
+    /// two rolling hoops round its middle, its lid set in below the top rim with a bung.
+    /// </summary>
+    public static ShapeMesh Drum(float radius, float height) => Cached($"drum {radius} {height}", () =>
+    {
+        float h = height / 2, r = radius, hoop = r * 1.035f, rim = r * 1.02f;
+        var m = new Shaper("drum") { UvScale = 1.2f };
+        var profile = new List<Vector2> { new(0, -h), new(rim, -h), new(rim, -h + 0.02f), new(r, -h + 0.03f) };
+        foreach (float y in new[] { -height / 6, height / 6 })
+            profile.AddRange(new Vector2[] { new(r, y - 0.02f), new(hoop, y - 0.008f), new(hoop, y + 0.008f), new(r, y + 0.02f) });
+        // Up to the top rim, then down inside it to the lid, and in to the middle.
+        profile.AddRange(new Vector2[] { new(r, h - 0.03f), new(rim, h - 0.02f), new(rim, h), new(r * 0.95f, h), new(r * 0.95f, h - 0.015f), new(0, h - 0.015f) });
+        m.Lathe(profile, 20, crease: 35f);
+        m.Tube(new Vector3(r * 0.55f, h - 0.016f, 0), new Vector3(r * 0.55f, h - 0.004f, 0), r * 0.1f, 8);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// A stack of wooden pallets filling the size given about the part's origin: each a deck of boards on
+    /// three runners and blocks, laid one on another, the top one a little askew.
+    /// </summary>
+    public static ShapeMesh Pallets(Vector3 size, int count) => Cached($"pallets {size} {count}", () =>
+    {
+        var m = new Shaper("pallets") { UvScale = 1.4f };
+        float each = size.Y / count, board = 0.022f;
+        uint light = Shaper.White, dark = C(190, 180, 168);
+        for (int p = 0; p < count; p++)
+        {
+            float floor = -size.Y / 2 + p * each;
+            // The top pallet was dropped on a little crooked; a size smaller, it stays over the stack.
+            bool askew = p == count - 1 && count > 1;
+            var deck = askew ? new Vector2(size.X, size.Z) * 0.94f : new Vector2(size.X, size.Z);
+            var h = deck / 2;
+            m.At(Vector3.Zero, askew ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.06f) : Quaternion.Identity);
+            m.Colour = dark;
+            foreach (float z in new[] { -1f, 0f, 1f })
+            {
+                float zc = z * (h.Y - 0.05f);
+                m.BevelBox(new Vector3(0, floor + board / 2, zc), new Vector3(deck.X, board, 0.1f), 0.004f);
+                foreach (float x in new[] { -1f, 0f, 1f })
+                    m.BevelBox(new Vector3(x * (h.X - 0.05f), floor + board + (each - 3 * board) / 2, zc), new Vector3(0.1f, each - 3 * board, 0.1f), 0.006f);
+                m.BevelBox(new Vector3(0, floor + each - 2 * board + board / 2, zc), new Vector3(deck.X, board, 0.1f), 0.004f);
+            }
+            // The deck: boards across the runners with gaps between them.
+            m.Colour = light;
+            int boards = Math.Max(3, (int)(deck.X / 0.16f));
+            float step = (deck.X - 0.1f) / (boards - 1);
+            for (int b = 0; b < boards; b++)
+                m.BevelBox(new Vector3(-h.X + 0.05f + b * step, floor + each - board / 2, 0), new Vector3(0.1f, board, deck.Y), 0.004f);
+        }
+        m.At(Vector3.Zero);
+        return m.Done();
+    });
+
     /// <summary>A soft block: a mattress, a pillow, a cushion.</summary>
     public static ShapeMesh Soft(Vector3 size, float round) => Cached($"soft {size} {round}", () =>
     {

@@ -33,8 +33,10 @@ public static partial class StartScene
         YardProps.Fence(s, new Vector3(GateX, 0, Plan.SouthFence), new Vector3(Plan.FarFence, 0, Plan.SouthFence));
         YardProps.Fence(s, new Vector3(Plan.FarFence, 0, Plan.NorthFence), new Vector3(Plan.FarFence, 0, Plan.SouthFence));
         Kit.Box(s, "West kerb", new Vector3(4.5f, 0.6f, -5f), new Vector3(0.3f, 1.2f, 38f), Palette.Kerb, Surface.Stains);
-        Kit.Box(s, "Pallets", new Vector3(16f, 0.3f, 10f), new Vector3(1.2f, 0.6f, 1.2f), new Colour(90, 72, 50), Surface.Planks);
-        Kit.Box(s, "Drum", new Vector3(18.5f, 0.45f, 11.5f), new Vector3(0.6f, 0.9f, 0.6f), Palette.Lens, Surface.Metal);
+        Kit.Box(s, "Pallets", new Vector3(16f, 0.3f, 10f), new Vector3(1.2f, 0.6f, 1.2f), new Colour(90, 72, 50), Surface.Planks)
+            .Shaped(PropShapes.Pallets(new Vector3(1.2f, 0.6f, 1.2f), 4));
+        Kit.Box(s, "Drum", new Vector3(18.5f, 0.45f, 11.5f), new Vector3(0.6f, 0.9f, 0.6f), new Colour(86, 54, 40), Surface.Metal)
+            .Shaped(PropShapes.Drum(0.29f, 0.9f));
         // One tired lamp over the gate: a pool of light to walk towards, too weak to search by.
         var post = Plan.LampPost;
         Kit.Box(s, "Lamp post", post + Up(Plan.LampPostHeight / 2), new Vector3(0.12f, Plan.LampPostHeight, 0.12f), Palette.Charcoal, Surface.Metal)
