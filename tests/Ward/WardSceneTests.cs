@@ -294,6 +294,30 @@ public class WardPropTests
         return host;
     }
 
+    [Fact]
+    public void Rain_falls_past_the_broken_window_and_nowhere_in_the_building_and_the_night_is_seen_through_it()
+    {
+        var host = Built();
+        var scene = host.Scene;
+        Assert.True(scene.Look.Rain > 0f);
+        var roofs = scene.Each<Shelter>().ToList();
+        bool Dry(Vector3 p) => roofs.Any(r => r.Covers(p));
+        // Room 1, the hall, room 2 and the passage past it, from the floor to the ceiling.
+        foreach (var at in new[] { Spital1Scene.Arrival, new Vector3(8f, 0, 11.5f), new Vector3(17.5f, 0, 0.5f), new Vector3(26.5f, 0, 6.5f), new Vector3(Spital1Scene.FarX + 2.2f, 0, 3.5f) })
+            foreach (float y in new[] { 0.05f, 1.6f, Spital1Scene.Height - 0.05f })
+                Assert.True(Dry(at with { Y = y }), $"rain at {at with { Y = y }}");
+        var eye = Spital1Scene.Arrival with { Y = 1.6f };
+        Assert.False(Dry(new Vector3(-1f, 1.6f, eye.Z)), "no rain outside the window");
+        // From where the player stands on arriving, through the window and over the yard's wall to the sky.
+        var sky = scene.Need("Outside/Night sky");
+        var skyAt = new Vector3(sky.Position.X + 0.06f, 2.6f, eye.Z + 0.2f);
+        Assert.False(Sight.Blocks(scene.Need("Window/Broken window"), eye, skyAt), "the glass left in the frame hides the sky");
+        var wall = scene.Need("Outside/Yard wall");
+        float wallTop = wall.Position.Y + wall.Need<BoxCollider>().Size.Y / 2;
+        float atWall = eye.Y + (skyAt.Y - eye.Y) * (wall.Position.X - eye.X) / (skyAt.X - eye.X);
+        Assert.True(atWall > wallTop, $"the line to the sky passes the yard's wall at {atWall:F2} m, under its top at {wallTop:F2} m");
+    }
+
     // The thing, its lowest drawn point, and the top it rests on.
     [Theory]
     [InlineData("Projector body", "Room1/Trolley")]

@@ -37,6 +37,7 @@ public static partial class Spital1Scene
         Kit.Prop(s, "Broken window", MeshShape.Box, Vector3.Zero, new Vector3(0.05f, 1.2f, 1.4f), Colour.White, Surface.Plain, window)
             .Shaped(PropShapes.WindowPane(false, 1.22f, 1.02f, -0.07f, 3, open: true));
         Kit.PointLight(s, "Night outside", new Vector3(-1.2f, 2f, Arrival.Z), new Colour(80, 100, 140), 0.5f, 4f);
+        Outside(s);
 
         Doorway(s, "Wall room 1 east", HallX, 0, Depth, Door1Z);
         Doorway(s, "Wall hall east", Room2X, 0, Depth, Door2Z);
@@ -58,6 +59,26 @@ public static partial class Spital1Scene
     }
 
     /// <summary>A wall along Z at x with a door-sized gap centred on gapZ.</summary>
+    /// <summary>
+    /// What the broken window looks out on: the strip of yard the player climbed in from, its wall a few
+    /// metres off with trees over it, the night sky behind them, and the rain falling out there and not
+    /// in the building. The ward's mist would swallow a real sky: the sky is a lit backdrop past the trees.
+    /// </summary>
+    static void Outside(Scene s)
+    {
+        var yard = Kit.Empty(s, "Outside");
+        float z = Arrival.Z;
+        Kit.Box(s, "Yard ground", new Vector3(-6.1f, -0.05f, z), new Vector3(11.8f, 0.1f, 24f), new Colour(40, 40, 34), Surface.Gravel, parent: yard, tiling: new Vector2(4, 8));
+        Kit.Box(s, "Yard wall", new Vector3(-4.6f, 1.05f, z), new Vector3(0.3f, 2.1f, 24f), new Colour(58, 56, 50), Surface.Stains, parent: yard, tiling: new Vector2(8, 1));
+        Props.Tree(s, "Tree", new Vector3(-5.6f, 0, z - 1.8f), 40f, yard, 6.5f);
+        Props.Tree(s, "Tree", new Vector3(-6.4f, 0, z + 2.6f), 200f, yard, 7.5f);
+        var sky = Kit.Box(s, "Night sky", new Vector3(-8f, 6f, z), new Vector3(0.1f, 14f, 30f), new Colour(30, 36, 52), Surface.Noise, solid: false, parent: yard, tiling: new Vector2(3, 2));
+        sky.Need<MeshView>().Emissive = 1f;
+        s.Look.Rain = 0.5f;
+        var roof = Kit.Empty(s, "Roof", null, new Vector3(FarX / 2f + 1.2f, Height / 2f, Depth / 2f));
+        roof.Add<Shelter>(r => r.Size = new Vector3(FarX + 2.8f, Height + 2f, Depth + 0.4f));
+    }
+
     static void Doorway(Scene s, string name, float x, float fromZ, float toZ, float gapZ)
     {
         float half = DoorWidth / 2f;
