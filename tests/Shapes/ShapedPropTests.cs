@@ -309,6 +309,20 @@ public class ShapedFurnitureTests
         Assert.InRange(mesh.Low.Y - axis.Y, -0.35f, -0.15f);
     }
 
+    // What the office's drawers hold lies on the drawer's floor, neither sunk in it nor floating over it.
+    [Theory]
+    [InlineData("Drawer 1", "Flashlight")]
+    [InlineData("Drawer 2", "Batteries")]
+    public void A_drawer_s_find_lies_on_its_floor(string drawer, string item)
+    {
+        var slide = Boot("Start").Need(drawer).FindChild("Slide")!;
+        var thing = slide.FindChild(item)!;
+        var tray = slide.FindChild("Tray")!;
+        float lowest = thing.Need<MeshView>().Mesh!.Positions.Min(p => thing.TransformPoint(p).Y);
+        float floor = tray.Position.Y + tray.Need<MeshView>().Size.Y / 2;
+        Assert.InRange(lowest - floor, -0.003f, 0.008f);
+    }
+
     // The yard's odds and ends: each drawn as the box it stands for, from the ground up, no bigger.
     [Theory]
     [InlineData("Pallets")]

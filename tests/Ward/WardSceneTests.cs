@@ -322,6 +322,7 @@ public class WardPropTests
     [Theory]
     [InlineData("Projector body", "Room1/Trolley")]
     [InlineData("Camera body", "Shelf")]
+    [InlineData("Hall/Bench", "Floor")]
     public void A_shaped_thing_rests_on_the_top_it_stands_on_neither_sunk_nor_floating(string thing, string support)
     {
         var host = Built();

@@ -929,6 +929,72 @@ public static class PropShapes
         return m.Done();
     });
 
+    /// <summary>
+    /// A torch <paramref name="length"/> long along Y about the part's origin, its lamp at +Y: a ribbed tail
+    /// cap, a grip with knurled bands and a rubber switch, flaring to a head with a bright bezel round its lens.
+    /// </summary>
+    public static ShapeMesh Torch(float length, float radius) => Cached($"torch {length} {radius}", () =>
+    {
+        float h = length / 2, r = radius, head = radius * 1.45f;
+        uint body = Shaper.White, grip = C(150, 150, 150), bezel = C(255, 255, 255), lens = C(255, 250, 225), rubber = Rubber;
+        var m = new Shaper("torch");
+        m.Lathe(new Vector2[]
+        {
+            new(0, -h), new(r * 0.85f, -h), new(r * 0.92f, -h + 0.006f), new(r * 0.92f, -h + 0.02f), new(r, -h + 0.024f),
+            new(r, -h + 0.05f), new(r * 1.03f, -h + 0.052f), new(r * 1.03f, -h + 0.1f), new(r, -h + 0.102f),
+            new(r, h - 0.085f), new(head, h - 0.04f), new(head, h - 0.008f), new(head * 0.94f, h), new(head * 0.78f, h - 0.003f), new(0, h - 0.003f),
+        }, 16, new[] { grip, grip, grip, body, body, grip, body, body, body, body, bezel, bezel, lens, lens }, crease: 35f);
+        // The switch, a rubber button on the grip's side.
+        m.Colour = rubber;
+        m.BevelBox(new Vector3(0, h - 0.12f, r * 0.96f), new Vector3(r * 0.8f, r * 1.3f, r * 0.35f), r * 0.15f);
+        return m.Done();
+    });
+
+    /// <summary>Spare cells lying side by side along X about the part's origin, each with its bright cap and its band.</summary>
+    public static ShapeMesh Cells(int count, float radius, float length) => Cached($"cells {count} {radius} {length}", () =>
+    {
+        var m = new Shaper("cells");
+        float h = length / 2;
+        uint jacket = Shaper.White, band = C(40, 40, 44), cap = C(230, 230, 236);
+        for (int i = 0; i < count; i++)
+        {
+            float z = (i - (count - 1) / 2f) * radius * 2.05f;
+            m.At(new Vector3(0, 0, z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -FloatMath.PI / 2));
+            m.Lathe(new Vector2[] { new(0, -h), new(radius * 0.9f, -h), new(radius, -h + 0.003f), new(radius, -h * 0.3f), new(radius, h - 0.003f), new(radius * 0.9f, h),
+                new(radius * 0.35f, h), new(radius * 0.35f, h + 0.004f), new(0, h + 0.004f) }, 14, new[] { cap, cap, band, jacket, jacket, cap, cap, cap });
+        }
+        m.At(Vector3.Zero);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// A waiting bench of the size given about the part's origin, its back along +X: a seat of slats on two
+    /// steel frames, each a leg at either end bent up into the back's post, and slats across the back.
+    /// </summary>
+    public static ShapeMesh Bench(Vector3 size, Colour wood, uint frame) => Cached($"bench {size} {wood} {frame}", () =>
+    {
+        var m = new Shaper("bench") { UvScale = 1.2f };
+        var h = size * 0.5f;
+        float seat = 0.45f - h.Y, tube = 0.018f, depth = size.X * 0.8f;
+        m.Colour = C(wood);
+        for (int i = 0; i < 3; i++)
+            m.BevelBox(new Vector3(-h.X + 0.06f + i * (depth - 0.04f) / 3f + (depth - 0.04f) / 6f, seat, 0), new Vector3((depth - 0.04f) / 3f - 0.02f, 0.03f, size.Z), 0.006f);
+        float backX = h.X - 0.05f;
+        foreach (float y in new[] { seat + 0.16f, seat + 0.3f, seat + 0.44f })
+            if (y + 0.05f < h.Y)
+                m.BevelBox(new Vector3(backX - 0.012f, y, 0), new Vector3(0.025f, 0.09f, size.Z), 0.006f);
+        m.Colour = frame;
+        foreach (float z in new[] { -1f, 1f })
+        {
+            float zc = z * (h.Z - 0.12f);
+            var path = new[] { new Vector3(-h.X + 0.06f, -h.Y, zc), new Vector3(-h.X + 0.06f, seat - 0.02f, zc), new Vector3(backX - 0.05f, seat - 0.02f, zc),
+                new Vector3(backX, seat, zc), new Vector3(backX, h.Y - 0.02f, zc) };
+            m.Tube(path, path.Select(_ => tube).ToArray(), 8);
+            m.Tube(new Vector3(backX, -h.Y, zc), new Vector3(backX, seat - 0.02f, zc), tube, 8);
+        }
+        return m.Done();
+    });
+
     /// <summary>A soft block: a mattress, a pillow, a cushion.</summary>
     public static ShapeMesh Soft(Vector3 size, float round) => Cached($"soft {size} {round}", () =>
     {

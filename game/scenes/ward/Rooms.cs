@@ -329,7 +329,10 @@ public static partial class Spital1Scene
     static void Hall(Scene s, Ward w)
     {
         var hall = w.Hall = Kit.Empty(s, "Hall");
-        Kit.Box(s, "Bench", Plan.Bench + Up(0.25f), new Vector3(0.5f, 0.5f, 1.6f), Wood, Surface.Planks, parent: hall);
+        // Against the hall's west wall, its back to it.
+        Kit.Box(s, "Bench", Plan.Bench + Up(0.45f), new Vector3(0.5f, 0.9f, 1.6f), Wood, Surface.Planks, parent: hall)
+            .Shaped(PropShapes.Bench(new Vector3(0.5f, 0.9f, 1.6f), Wood, Shaper.Rgba(70, 72, 74)), Colour.White)
+            .LocalRotation = Angles.About(Dir.Up, 180);
         HallDress(s, hall);
         Fixtures.DoorSign(s, "Door 2 sign", hall, Plan.Door2Sign, "SALON 2");
         // The hall lamp's tube, under its ceiling point.
