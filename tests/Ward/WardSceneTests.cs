@@ -318,6 +318,21 @@ public class WardPropTests
         Assert.True(atWall > wallTop, $"the line to the sky passes the yard's wall at {atWall:F2} m, under its top at {wallTop:F2} m");
     }
 
+    [Fact]
+    public void The_wall_clock_s_minute_hand_lies_over_its_face_inside_its_rim()
+    {
+        var clock = Built().Scene.Need("Wall clock");
+        var dial = clock.FindChild("Dial")!.Need<MeshView>().Mesh!;
+        var hand = clock.FindChild("Hand")!;
+        // The face looks along -Z: the rim stands out to the dial's front, the face lies back in it.
+        float rimFront = dial.Low.Z;
+        float face = dial.Positions.Where(p => p.X * p.X + p.Y * p.Y < 0.005f * 0.005f).Max(p => p.Z);
+        float half = hand.Need<MeshView>().Size.Z / 2, z = hand.LocalPosition.Z;
+        Assert.True(face - rimFront > 0.005f, $"the face is set back in the rim: {face} against {rimFront}");
+        Assert.InRange(z - half, rimFront, face);
+        Assert.InRange(z + half, rimFront, face);
+    }
+
     // The thing, its lowest drawn point, and the top it rests on.
     [Theory]
     [InlineData("Projector body", "Room1/Trolley")]

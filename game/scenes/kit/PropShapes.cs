@@ -968,6 +968,63 @@ public static class PropShapes
     });
 
     /// <summary>
+    /// A round wall clock <paramref name="depth"/> deep about the part's origin, its face looking along -Z:
+    /// a dark rim round a recessed face with its twelve marks and the hour hand (the minute hand is a part of
+    /// its own, so it can be turned).
+    /// </summary>
+    public static ShapeMesh WallClock(float radius, float depth, Colour face) => Cached($"wall clock {radius} {depth} {face}", () =>
+    {
+        var m = new Shaper("wall clock");
+        uint rim = C(30, 28, 26), dial = C(face), ink = C(18, 18, 18);
+        float faceAt = depth * 0.7f;
+        m.At(new Vector3(0, 0, depth / 2), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -FloatMath.PI / 2));
+        m.Lathe(new Vector2[] { new(0, 0), new(radius * 0.95f, 0), new(radius, depth * 0.3f), new(radius, depth), new(radius * 0.9f, depth), new(radius * 0.87f, faceAt), new(0, faceAt) },
+            28, new[] { rim, rim, rim, rim, rim, dial }, crease: 35f);
+        m.At(Vector3.Zero);
+        m.Colour = ink;
+        float z = depth / 2 - faceAt - 0.0015f;
+        for (int k = 0; k < 12; k++)
+        {
+            float a = k * FloatMath.PI / 6, r = radius * 0.72f;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
+            m.At(new Vector3(FloatMath.Sin(a) * r, FloatMath.Cos(a) * r, z), turn)
+                .BevelBox(Vector3.Zero, new Vector3(k % 3 == 0 ? 0.008f : 0.004f, radius * 0.13f, 0.002f), 0.0005f);
+        }
+        // The hour hand, at ten to the hour's tenth.
+        var hour = -FloatMath.PI / 3;
+        m.At(new Vector3(0, 0, z - 0.002f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -hour))
+            .BevelBox(new Vector3(0, radius * 0.22f, 0), new Vector3(0.012f, radius * 0.5f, 0.003f), 0.001f);
+        m.At(Vector3.Zero);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// A mantel clock's case about the part's origin, standing along +Z with its face towards -Y: a plinth,
+    /// a rounded wooden body and a brass bezel round the face's place, its twelve marks on the face.
+    /// </summary>
+    public static ShapeMesh MantelClock(Vector3 size, float faceRadius, float faceFront, float faceUp) => Cached($"mantel clock {size} {faceRadius} {faceFront} {faceUp}", () =>
+    {
+        var m = new Shaper("mantel clock") { UvScale = 2f };
+        var h = size * 0.5f;
+        m.BevelBox(new Vector3(0, 0, -h.Z + 0.012f), new Vector3(size.X + 0.02f, size.Y + 0.012f, 0.024f), 0.006f);
+        m.BevelBox(new Vector3(0, 0, 0.012f), new Vector3(size.X, size.Y, size.Z - 0.024f), 0.03f, 3);
+        m.Colour = C(196, 160, 92);
+        // The bezel: a ring of brass standing out of the case's front round the face.
+        m.At(new Vector3(0, 0, faceUp));
+        m.Lathe(new Vector2[] { new(faceRadius * 0.96f, -faceFront - 0.004f), new(faceRadius * 1.08f, -faceFront - 0.004f), new(faceRadius * 1.08f, -h.Y + 0.002f),
+            new(faceRadius * 0.96f, -h.Y + 0.002f), new(faceRadius * 0.96f, -faceFront - 0.004f) }, 20);
+        m.Colour = C(18, 18, 18);
+        for (int k = 0; k < 12; k++)
+        {
+            float a = k * FloatMath.PI / 6, r = faceRadius * 0.78f;
+            m.At(new Vector3(FloatMath.Sin(a) * r, -faceFront - 0.001f, faceUp + FloatMath.Cos(a) * r), Quaternion.CreateFromAxisAngle(Vector3.UnitY, a))
+                .BevelBox(Vector3.Zero, new Vector3(k % 3 == 0 ? 0.006f : 0.003f, 0.002f, faceRadius * 0.16f), 0.0005f);
+        }
+        m.At(Vector3.Zero);
+        return m.Done();
+    });
+
+    /// <summary>
     /// A waiting bench of the size given about the part's origin, its back along +X: a seat of slats on two
     /// steel frames, each a leg at either end bent up into the back's post, and slats across the back.
     /// </summary>

@@ -218,7 +218,8 @@ public static partial class Spital1Scene
     static SceneObject MovingClock(Scene s, SceneObject frame)
     {
         var clock = Kit.Empty(s, "Clock", frame);
-        Kit.Prop(s, "Case", MeshShape.Box, Vector3.Zero, new Vector3(0.24f, 0.09f, 0.22f), new Colour(70, 50, 36), Surface.Planks, clock);
+        Kit.Prop(s, "Case", MeshShape.Box, Vector3.Zero, new Vector3(0.24f, 0.09f, 0.22f), new Colour(70, 50, 36), Surface.Planks, clock)
+            .Shaped(PropShapes.MantelClock(new Vector3(0.24f, 0.09f, 0.22f), 0.09f, 0.055f, 0.01f));
         Kit.Prop(s, "Face", MeshShape.Cylinder, new Vector3(0, -0.05f, 0.01f), new Vector3(0.18f, 0.01f, 0.18f), Cream, Surface.Plain, clock, emissive: 0.25f);
         Kit.Prop(s, "Hand", MeshShape.Box, new Vector3(0, -0.057f, 0.04f), new Vector3(0.012f, 0.004f, 0.07f), Palette.Black, Surface.Plain, clock);
         Kit.Prop(s, "Hand", MeshShape.Box, new Vector3(0.02f, -0.057f, 0.01f), new Vector3(0.05f, 0.004f, 0.01f), Palette.Black, Surface.Plain, clock);
@@ -228,9 +229,10 @@ public static partial class Spital1Scene
     static SceneObject WallClock(Scene s, SceneObject room, Vector3 at)
     {
         var clock = Kit.Empty(s, "Wall clock", room, at);
-        var disc = Kit.Prop(s, "Dial", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.34f, 0.04f, 0.34f), Cream, Surface.Plain, clock, emissive: 0.15f);
-        disc.LocalRotation = Angles.FromEuler(90, 0, 0);
-        Kit.Prop(s, "Hand", MeshShape.Box, new Vector3(0, 0.05f, -0.03f), new Vector3(0.015f, 0.12f, 0.01f), Palette.Black, Surface.Plain, clock);
+        Kit.Prop(s, "Dial", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.34f, 0.04f, 0.34f), Cream, Surface.Plain, clock, emissive: 0.15f)
+            .Shaped(PropShapes.WallClock(0.17f, 0.04f, Cream), Colour.White);
+        // The minute hand, just over the face inside the rim.
+        Kit.Prop(s, "Hand", MeshShape.Box, new Vector3(0, 0.05f, -0.016f), new Vector3(0.01f, 0.12f, 0.003f), Palette.Black, Surface.Plain, clock);
         var fall = Kit.Sound(s, "Clock fall", Sounds.Effect("clock_drop"), clock, position: Vector3.Zero);
         var sound = clock.Add<AnimationSound>(x => x.Audio = fall);
         var drop = new Clip(0.7f)
