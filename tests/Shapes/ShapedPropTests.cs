@@ -328,6 +328,7 @@ public class ShapedFurnitureTests
     [InlineData("Pallets")]
     [InlineData("Drum")]
     [InlineData("Crate")]
+    [InlineData("Bin")]
     public void A_yard_thing_is_shaped_within_its_box_and_stands_on_the_ground(string name)
     {
         var thing = Boot("Start").Need(name);

@@ -1025,6 +1025,47 @@ public static class PropShapes
     });
 
     /// <summary>
+    /// A wheeled waste bin of the size given about the part's origin: a steel body narrowing to its foot, a
+    /// rolled rim, two lids on top (the far one left ajar), lifting sleeves on its ends and four casters.
+    /// </summary>
+    public static ShapeMesh Dumpster(Vector3 size) => Cached($"dumpster {size}", () =>
+    {
+        var m = new Shaper("dumpster") { UvScale = 0.9f };
+        var h = size * 0.5f;
+        float wheel = 0.06f, foot = -h.Y + 2 * wheel + 0.02f, top = h.Y - 0.12f, taper = 0.07f;
+        Vector3[] Ring(float y, float inset) => new[]
+        {
+            new Vector3(-h.X + inset, y, h.Z - inset), new Vector3(h.X - inset, y, h.Z - inset),
+            new Vector3(h.X - inset, y, -h.Z + inset), new Vector3(-h.X + inset, y, -h.Z + inset),
+        };
+        m.Loft(new[] { Ring(foot, taper + 0.02f), Ring(top, 0.02f) }, crease: 30f);
+        m.BevelBox(new Vector3(0, top + 0.012f, 0), new Vector3(size.X - 0.02f, 0.04f, size.Z - 0.02f), 0.015f, 2);
+        uint lid = C(150, 160, 150), dark = C(110, 110, 110), rubber = Rubber;
+        m.Colour = lid;
+        m.BevelBox(new Vector3(0, top + 0.045f, h.Z / 2 - 0.01f), new Vector3(size.X, 0.025f, h.Z - 0.02f), 0.008f);
+        // The far lid, lifted a hand off the rim at its front edge, hinged at the back.
+        var hinge = new Vector3(0, top + 0.035f, -h.Z + 0.01f);
+        m.At(hinge, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f))
+            .BevelBox(new Vector3(0, 0.01f, h.Z / 2 - 0.01f), new Vector3(size.X, 0.025f, h.Z - 0.02f), 0.008f);
+        m.At(Vector3.Zero);
+        m.Colour = dark;
+        foreach (float z in new[] { -1f, 1f })
+            foreach (float x in new[] { -1f, 1f })
+                m.BevelBox(new Vector3(x * h.X * 0.45f, top - 0.25f, z * (h.Z - 0.03f)), new Vector3(0.22f, 0.09f, 0.05f), 0.01f);
+        foreach (float z in new[] { -1f, 1f })
+            foreach (float x in new[] { -1f, 1f })
+            {
+                var at = new Vector3(x * (h.X - taper - 0.08f), 0, z * (h.Z - taper - 0.08f));
+                m.Colour = dark;
+                m.BevelBox(at + new Vector3(0, foot - 0.015f, 0), new Vector3(0.07f, 0.03f, 0.07f), 0.005f);
+                m.BevelBox(at + new Vector3(0, -h.Y + wheel * 1.4f, 0), new Vector3(0.05f, wheel * 1.2f, 0.02f), 0.004f);
+                m.Colour = rubber;
+                m.Tube(at + new Vector3(-0.018f, -h.Y + wheel, 0), at + new Vector3(0.018f, -h.Y + wheel, 0), wheel, 12);
+            }
+        return m.Done();
+    });
+
+    /// <summary>
     /// A waiting bench of the size given about the part's origin, its back along +X: a seat of slats on two
     /// steel frames, each a leg at either end bent up into the back's post, and slats across the back.
     /// </summary>

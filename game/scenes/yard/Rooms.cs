@@ -201,7 +201,8 @@ public static partial class StartScene
         foreach (var by in new[] { 0.8f, 1.7f, 2.6f })
             Kit.Prop(s, "Bracket", MeshShape.Box, new Vector3(35.8f, by, -10.9f), new Vector3(0.2f, 0.05f, 0.2f), Palette.Brass, Surface.Metal, emissive: YardProps.Hint);
         Kit.Prop(s, "Broken window", MeshShape.Box, new Vector3(36.02f, 4.6f, -12f), new Vector3(0.04f, 1.4f, 1.1f), new Colour(4, 4, 6), Surface.Glass);
-        Kit.Box(s, "Bin", new Vector3(35.2f, 0.55f, -13.6f), new Vector3(0.9f, 1.1f, 1.3f), new Colour(40, 60, 46), Surface.Metal);
+        Kit.Box(s, "Bin", new Vector3(35.2f, 0.55f, -13.6f), new Vector3(0.9f, 1.1f, 1.3f), new Colour(40, 60, 46), Surface.Metal)
+            .Shaped(PropShapes.Dumpster(new Vector3(0.9f, 1.1f, 1.3f)));
         // The pipe and the stretch of wall the climb goes up, from the knee to well over the head, standing
         // against the wall: met wherever the player looks at them, never from inside it.
         y.ClimbSpot = Kit.Aimable(s, "colliderUp", Plan.ClimbSpot, new Vector3(0.5f, 2.7f, 1.3f));
