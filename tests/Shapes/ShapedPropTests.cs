@@ -355,6 +355,24 @@ public class ShapedFurnitureTests
     }
 
     [Fact]
+    public void The_side_door_s_chain_runs_across_its_face_nearly_edge_to_edge_and_its_lock_hangs_in_the_middle()
+    {
+        var scene = Boot("Start");
+        var door = scene.Need("Side door");
+        var chain = scene.Need("Door chain");
+        var size = door.Need<BoxCollider>().Size;
+        var points = chain.Need<MeshView>().Mesh!.Positions.Select(p => chain.TransformPoint(p)).ToList();
+        // The door faces the yard along -X: the chain lies before its face, none of it sunk in the door.
+        float face = door.Position.X - size.X / 2;
+        Assert.DoesNotContain(points, p => p.X > face + 0.001f);
+        float left = door.Position.Z - size.Z / 2, right = door.Position.Z + size.Z / 2;
+        Assert.InRange(points.Min(p => p.Z), left, left + 0.1f);
+        Assert.InRange(points.Max(p => p.Z), right - 0.1f, right);
+        var lowest = points.MinBy(p => p.Y);
+        Assert.True(FloatMath.Abs(lowest.Z - door.Position.Z) < 0.05f, $"the lock hangs at {lowest.Z}, the door's middle at {door.Position.Z}");
+    }
+
+    [Fact]
     public void The_ward_desk_stands_under_its_top_from_the_floor_and_leaves_its_drawer_the_opening()
     {
         var scene = Boot("Spital1");

@@ -354,48 +354,84 @@ public static class PropShapes
     /// </summary>
     public static ShapeMesh GateChain(float rail, float turnRadius) => Cached($"gate chain {rail} {turnRadius}", () =>
     {
-        var m = new Shaper("gate chain") { Colour = C(150, 150, 142) };
-        const float linkLength = 0.045f, pitch = 0.034f;
+        var m = new Shaper("gate chain") { Colour = ChainSteel };
         var path = new List<Vector3>();
         // Two turns round the rail, drifting along it, then down from the bottom of the last turn.
-        int round = Math.Max(6, (int)(2 * FloatMath.PI * turnRadius / pitch));
+        int round = Math.Max(6, (int)(2 * FloatMath.PI * turnRadius / LinkPitch));
         for (int i = 0; i < 2 * round; i++)
         {
             float a = i * 2 * FloatMath.PI / round;
             path.Add(new Vector3(rail - FloatMath.Cos(a) * turnRadius, -FloatMath.Sin(a) * turnRadius, (i / (float)(2 * round) - 0.5f) * 0.07f));
         }
         var last = path[^1];
-        for (int i = 1; i <= 4; i++) path.Add(last + new Vector3(0, -i * pitch, 0));
+        for (int i = 1; i <= 4; i++) path.Add(last + new Vector3(0, -i * LinkPitch, 0));
+        // Flat to the rail's axis, the turns' own plane; the chain never runs along that axis.
+        Links(m, path, Vector3.UnitZ);
+        Padlock(m, path[^1] + new Vector3(0, -LinkLength * 0.4f, 0), Vector3.UnitZ);
+        return m.Done();
+    });
+
+    /// <summary>
+    /// A chain across a door from one side of the part's origin to the other along Z, <paramref name="span"/>
+    /// long, sagging <paramref name="sag"/> in the middle, where a padlock holds its two ends together.
+    /// </summary>
+    public static ShapeMesh DoorChain(float span, float sag) => Cached($"door chain {span} {sag}", () =>
+    {
+        var m = new Shaper("door chain") { Colour = ChainSteel };
+        var path = new List<Vector3>();
+        int count = Math.Max(4, (int)(span * 1.15f / LinkPitch));
+        for (int i = 0; i <= count; i++)
+        {
+            float t = i / (float)count * 2 - 1;
+            path.Add(new Vector3(0, -sag * (1 - t * t), t * span / 2));
+        }
+        Links(m, path, Vector3.UnitX);
+        // The staples it runs from, on the door's edge and its frame.
+        foreach (var end in new[] { path[0], path[^1] })
+            m.Tube(end + new Vector3(0.025f, 0, 0), end, 0.005f, 5);
+        Padlock(m, path[count / 2] + new Vector3(0, -LinkLength * 0.4f, 0), Vector3.UnitZ);
+        return m.Done();
+    });
+
+    const float LinkLength = 0.045f, LinkPitch = 0.034f;
+    static readonly uint ChainSteel = C(150, 150, 142);
+
+    /// <summary>Links of wire along the path, every other one turned a quarter about it as links hang, the first flat to <paramref name="flat"/>.</summary>
+    static void Links(Shaper m, List<Vector3> path, Vector3 flat)
+    {
         for (int i = 0; i < path.Count; i++)
         {
             var along = Vector3.Normalize(path[Math.Min(i + 1, path.Count - 1)] - path[Math.Max(i - 1, 0)]);
-            // Flat to the rail's axis, the turns' own plane; the chain never runs along that axis.
-            var across = Vector3.Normalize(Vector3.UnitZ - along * Vector3.Dot(along, Vector3.UnitZ));
-            // Every other link turned a quarter about the chain, as links hang.
+            var across = Vector3.Normalize(flat - along * Vector3.Dot(along, flat));
             if (i % 2 == 1) across = Vector3.Normalize(Vector3.Cross(along, across));
             var ring = new Vector3[9];
             for (int k = 0; k <= 8; k++)
             {
                 float a = k * 2 * FloatMath.PI / 8;
-                ring[k] = path[i] + along * (FloatMath.Cos(a) * linkLength / 2) + across * (FloatMath.Sin(a) * linkLength * 0.3f);
+                ring[k] = path[i] + along * (FloatMath.Cos(a) * LinkLength / 2) + across * (FloatMath.Sin(a) * LinkLength * 0.3f);
             }
             m.Tube(ring, ring.Select(_ => 0.0035f).ToArray(), 4);
         }
-        // The padlock hangs from the last link by its shackle.
-        var hook = path[^1] + new Vector3(0, -linkLength * 0.4f, 0);
+    }
+
+    /// <summary>A padlock hanging by its shackle from <paramref name="hook"/>, its body's face across <paramref name="across"/>.</summary>
+    static void Padlock(Shaper m, Vector3 hook, Vector3 across)
+    {
         var shackle = new List<Vector3>();
         for (int k = 0; k <= 6; k++)
         {
             float a = k * FloatMath.PI / 6;
-            shackle.Add(hook + new Vector3(0, FloatMath.Sin(a) * 0.012f - 0.024f, -FloatMath.Cos(a) * 0.014f));
+            shackle.Add(hook + new Vector3(0, FloatMath.Sin(a) * 0.012f - 0.024f, 0) - across * (FloatMath.Cos(a) * 0.014f));
         }
         shackle.Insert(0, shackle[0] + new Vector3(0, -0.012f, 0));
         shackle.Add(shackle[^1] + new Vector3(0, -0.012f, 0));
         m.Tube(shackle, shackle.Select(_ => 0.003f).ToArray(), 5);
+        var colour = m.Colour;
         m.Colour = C(128, 104, 58);
-        m.BevelBox(hook + new Vector3(0, -0.06f, 0), new Vector3(0.02f, 0.045f, 0.04f), 0.006f);
-        return m.Done();
-    });
+        var size = FloatMath.Abs(across.Z) > 0.5f ? new Vector3(0.02f, 0.045f, 0.04f) : new Vector3(0.04f, 0.045f, 0.02f);
+        m.BevelBox(hook + new Vector3(0, -0.06f, 0), size, 0.006f);
+        m.Colour = colour;
+    }
 
     /// <summary>A lamp's flex hanging <paramref name="drop"/> from a round ceiling rose down to the part's origin, where the lamp holder grips what hangs from it.</summary>
     public static ShapeMesh Pendant(float drop) => Cached($"pendant {drop}", () =>

@@ -193,7 +193,8 @@ public static partial class StartScene
         YardProps.Facade(s, "Hospital wall", new Vector3(wallX, 6f, -6f), 36f, 12f, alongX: false, floors: 3, colour);
         YardProps.Facade(s, "Hospital wing", new Vector3(30f, 6f, -21.5f), 12f, 12f, alongX: true, floors: 3, colour);
         Kit.Box(s, "Side door", new Vector3(36.02f, 1.1f, 2f), new Vector3(0.1f, 2.2f, 1.2f), Palette.DoorMetal, Surface.Metal);
-        Kit.Prop(s, "Door chain", MeshShape.Box, new Vector3(35.95f, 1.1f, 2f), new Vector3(0.05f, 0.5f, 0.5f), Palette.GreyMetal, Surface.Metal);
+        Kit.Prop(s, "Door chain", MeshShape.Box, new Vector3(35.94f, 1.15f, 2f), new Vector3(0.05f, 0.5f, 0.5f), Palette.GreyMetal, Surface.Metal)
+            .Shaped(PropShapes.DoorChain(1.1f, 0.14f), Colour.White);
         Kit.PointLight(s, "Over the side door", new Vector3(35.6f, 2.7f, 2f), new Colour(150, 170, 200), 0.6f, 4f);
         // The way up: a porch roof under a broken first-floor window, reached by the drainpipe.
         Kit.Box(s, "Porch roof", new Vector3(35.3f, 3.1f, -12f), new Vector3(1.8f, 0.15f, 3f), new Colour(60, 58, 56), Surface.Noise);
