@@ -58,7 +58,6 @@ public static partial class Spital1Scene
         Kit.Box(s, name, (a + b) / 2f + new Vector3(0, Height / 2, 0), size, Plaster, Surface.Stains, tiling: new Vector2(FloatMath.Max(1, len / 3), 1));
     }
 
-    /// <summary>A wall along Z at x with a door-sized gap centred on gapZ.</summary>
     /// <summary>
     /// What the broken window looks out on: the strip of yard the player climbed in from, its wall a few
     /// metres off with trees over it, the night sky behind them, and the rain falling out there and not
@@ -79,6 +78,7 @@ public static partial class Spital1Scene
         roof.Add<Shelter>(r => r.Size = new Vector3(FarX + 2.8f, Height + 2f, Depth + 0.4f));
     }
 
+    /// <summary>A wall along Z at x with a door-sized gap centred on gapZ.</summary>
     static void Doorway(Scene s, string name, float x, float fromZ, float toZ, float gapZ)
     {
         float half = DoorWidth / 2f;

@@ -114,12 +114,12 @@ public static partial class StartScene
         Kit.Prop(s, "Handle", MeshShape.Box, new Vector3(0, 0, 0.025f), new Vector3(0.18f, 0.03f, 0.03f), Palette.Brass, Surface.Metal, slide, emissive: YardProps.Hint)
             .Shaped(PropShapes.Pull(0.18f, alongZ: false));
         Kit.Prop(s, "Tray", MeshShape.Box, new Vector3(0, -0.06f, -0.3f), new Vector3(0.58f, 0.1f, 0.6f), new Colour(80, 60, 40), Surface.Planks, slide);
+        // Either lies on the tray's floor, a hand under the front's top edge.
         var item = flashlight
             ? Kit.Prop(s, "Flashlight", MeshShape.Cylinder, new Vector3(0, 0.016f, -0.25f), new Vector3(0.07f, 0.26f, 0.07f), new Colour(200, 168, 50), Surface.Metal, slide, emissive: 0.2f)
                 .Shaped(PropShapes.Torch(0.26f, 0.018f))
             : Kit.Prop(s, "Batteries", MeshShape.Box, new Vector3(0, 0.006f, -0.25f), new Vector3(0.16f, 0.05f, 0.1f), new Colour(180, 140, 40), Surface.Metal, slide, emissive: 0.1f)
                 .Shaped(PropShapes.Cells(2, 0.016f, 0.1f));
-        // Both lie on the tray's floor, a hand under the front's top edge.
         if (flashlight) item.LocalRotation = Angles.FromEuler(90, 0, 0);
         // Its own front and handle only: a box standing out into the room would catch the look meant for the drawer below.
         aim = Kit.Aimable(s, aimName, new Vector3(0, 0, -0.01f), new Vector3(0.62f, 0.22f, 0.09f), root);
