@@ -1288,8 +1288,23 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var (tex, _) in writings.Values) Raylib.UnloadTexture(tex);
         writings.Clear();
         textures.ForgetPictures();
+        // A scene compiles the lit variants it needs again. The software renderer slowed down with every
+        // program the scenes before had left alive (measured: the ward's frame took 4 ms longer on the
+        // main thread, its High frame a seventh longer, once the opening road had run).
+        ForgetLit();
         flashShadow.Light = lampShadow.Light = null;
         lastScene = scene;
+    }
+
+    void ForgetLit()
+    {
+        for (int i = 0; i < lit.Length; i++)
+        {
+            if (lit[i]!.Shader.Id == 0) continue;
+            Raylib.UnloadShader(lit[i]!.Shader);
+            lit[i] = new LitVariant();
+        }
+        boundShader = 0;
     }
 
     void EnsureTarget(int w, int h)
