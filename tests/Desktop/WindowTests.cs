@@ -165,6 +165,16 @@ public class WindowTests
         Assert.True(File.Exists(shotFile));
     }
 
+    /// <summary>The mean of the square of pixels <paramref name="r"/> each way round (cx, cy), 0..255.</summary>
+    static double PatchLight(Picture shot, int cx, int cy, int r)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = cy - r; y <= cy + r; y++)
+            for (int x = cx - r; x <= cx + r; x++) { var (cr, cg, cb) = shot.At(x, y); sum += cr + cg + cb; n++; }
+        return sum / (3.0 * n);
+    }
+
     static double MeanLight(Picture p)
     {
         double sum = 0;
@@ -215,12 +225,7 @@ public class WindowTests
             Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
             var shot = Assert.IsType<Picture>(grab.Shot);
             // Where the line from the lamp past the box meets the wall, as the camera sees it.
-            int cx = shot.Width * 631 / 1280, cy = shot.Height * 396 / 720, r = shot.Height * 10 / 720;
-            double sum = 0;
-            int n = 0;
-            for (int y = cy - r; y <= cy + r; y++)
-                for (int x = cx - r; x <= cx + r; x++) { var (cr, cg, cb) = shot.At(x, y); sum += cr + cg + cb; n++; }
-            return sum / (3.0 * n);
+            return PatchLight(shot, shot.Width * 631 / 1280, shot.Height * 396 / 720, shot.Height * 10 / 720);
         }
         double lit = Patch(0), shaded = Patch(2);
         Assert.True(lit > 60, $"the beam lights the wall there without shadows ({lit:F0})");
@@ -256,19 +261,14 @@ public class WindowTests
         engine.Quality.Current = 2;
         Assert.Equal(0, DesktopHost.Run(engine, new Options { Seconds = 10 }, null));
         var shot = Assert.IsType<Picture>(grab.Shot);
-        float tanY = MathF.Tan(35f * MathF.PI / 180f), aspect = shot.Width / (float)shot.Height;
+        float tanY = FloatMath.Tan(35f * Angles.ToRadians), aspect = shot.Width / (float)shot.Height;
         // The wall's brightness at a point on its face (metres left or right of the torch's axis), as the camera sees it.
         double At(float across)
         {
             var to = new Vector3(across, 1.5f, 4f) - TorchCamera;
-            int cx = (int)(shot.Width * (0.5f + to.X / to.Z / (2f * tanY * aspect))), cy = shot.Height / 2, r = shot.Height * 6 / 720;
-            double sum = 0;
-            int n = 0;
-            for (int y = cy - r; y <= cy + r; y++)
-                for (int x = cx - r; x <= cx + r; x++) { var (cr, cg, cb) = shot.At(x, y); sum += cr + cg + cb; n++; }
-            return sum / (3.0 * n);
+            return PatchLight(shot, (int)(shot.Width * (0.5f + to.X / to.Z / (2f * tanY * aspect))), shot.Height / 2, shot.Height * 6 / 720);
         }
-        float Off(float degrees) => 4f * MathF.Tan(degrees * MathF.PI / 180f);
+        float Off(float degrees) => 4f * FloatMath.Tan(degrees * Angles.ToRadians);
         double middle = At(0), spill = At(Off(26)), past = At(Off(44));
         // The line from the torch past the box's middle, on to the wall: as far out as the spill measured, on the other side.
         double shaded = At(-1.45f * 4f / 3f);

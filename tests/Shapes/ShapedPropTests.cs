@@ -318,7 +318,7 @@ public class ShapedFurnitureTests
         var slide = Boot("Start").Need(drawer).FindChild("Slide")!;
         var thing = slide.FindChild(item)!;
         var tray = slide.FindChild("Tray")!;
-        float lowest = thing.Need<MeshView>().Mesh!.Positions.Min(p => thing.TransformPoint(p).Y);
+        float lowest = Sight.Points(thing).Min(p => p.Y);
         float floor = tray.Position.Y + tray.Need<MeshView>().Size.Y / 2;
         Assert.InRange(lowest - floor, -0.003f, 0.008f);
     }
@@ -349,7 +349,7 @@ public class ShapedFurnitureTests
         Within(drawn, -size / 2, size / 2, "the crate");
         Assert.True(Vector3.Distance(drawn.high - drawn.low, size) < 1e-3f, $"the crate is drawn {drawn.high - drawn.low} for its box {size}");
         var shaft = scene.Need("crowbar").FindChild("Shaft")!;
-        float lowest = shaft.Need<MeshView>().Mesh!.Positions.Min(p => shaft.TransformPoint(p).Y);
+        float lowest = Sight.Points(shaft).Min(p => p.Y);
         float lid = crate.Position.Y + size.Y / 2;
         Assert.InRange(lowest - lid, -0.002f, 0.01f);
     }
@@ -361,7 +361,7 @@ public class ShapedFurnitureTests
         var door = scene.Need("Side door");
         var chain = scene.Need("Door chain");
         var size = door.Need<BoxCollider>().Size;
-        var points = chain.Need<MeshView>().Mesh!.Positions.Select(p => chain.TransformPoint(p)).ToList();
+        var points = Sight.Points(chain);
         // The door faces the yard along -X: the chain lies before its face, none of it sunk in the door.
         float face = door.Position.X - size.X / 2;
         Assert.DoesNotContain(points, p => p.X > face + 0.001f);

@@ -6,11 +6,14 @@ namespace Nightward.Tests.Shapes;
 /// <summary>Lines of sight through shaped meshes, as the window would draw them.</summary>
 static class Sight
 {
+    /// <summary>The corners of the part's mesh where they stand in the world.</summary>
+    public static Vector3[] Points(SceneObject part) => part.Need<MeshView>().Mesh!.Positions.Select(v => part.TransformPoint(v)).ToArray();
+
     /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through a triangle of the part's mesh.</summary>
     public static bool Blocks(SceneObject part, Vector3 from, Vector3 to)
     {
         var mesh = part.Need<MeshView>().Mesh!;
-        var p = mesh.Positions.Select(v => part.TransformPoint(v)).ToArray();
+        var p = Points(part);
         var d = to - from;
         for (int i = 0; i < mesh.Indices.Count; i += 3)
         {

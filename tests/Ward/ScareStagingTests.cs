@@ -6,20 +6,13 @@ using Nightward.Game.Options;
 using Nightward.Game.Player;
 using Nightward.Game.Scenes;
 using Nightward.Tests.Support;
+using static Nightward.Tests.Ward.WardTestKit;
 
 namespace Nightward.Tests.Ward;
 
 /// <summary>The ward's two scares as staged: the lure, each scare's own sting and jolt once, the lights failing in order, the figures' motions.</summary>
 public class ScareStagingTests
 {
-    static HeadlessHost Boot()
-    {
-        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
-        host.Boot("Spital1");
-        host.Step();
-        return host;
-    }
-
     static void Play(HeadlessHost host, string lines) => Walks.Play(host, lines, seconds: 60);
 
     static SceneObject Player(HeadlessHost host) => host.Scene.Find("Player")!;
@@ -33,7 +26,7 @@ public class ScareStagingTests
     [Fact]
     public void The_first_scare_draws_the_player_through_its_order_and_lands_once()
     {
-        var host = Boot();
+        var host = BootWard();
         var s = host.Scene;
         var scare = s.FindScript<Room1Eveniment>()!;
         var lure = s.FindScript<FirstScareLure>()!;
@@ -189,7 +182,7 @@ public class ScareStagingTests
     [InlineData(true, true, false)]
     public void Under_the_comfort_options_the_first_scare_still_lands_once_and_gives_the_screen_back(bool reduceFlashing, bool softer, bool headBob)
     {
-        var host = Boot();
+        var host = BootWard();
         var o = OptionsRuntime.For(host.Engine).Options;
         o.Set(OptionRows.ReduceFlashing, reduceFlashing ? 1 : 0);
         o.Set(OptionRows.ScareIntensity, softer ? OptionRows.ScareSofter : OptionRows.ScareFull);
@@ -215,7 +208,7 @@ public class ScareStagingTests
     [Fact]
     public void The_first_scare_lure_knocks_only_once_it_is_armed()
     {
-        var host = Boot();
+        var host = BootWard();
         var lure = host.Scene.FindScript<FirstScareLure>()!;
         StandAt(host, Spital1Scene.ScareZone);
         host.Advance(30);
@@ -225,7 +218,7 @@ public class ScareStagingTests
     [Fact]
     public void The_final_scare_plays_its_own_sting_jolts_once_and_the_lights_die_in_order()
     {
-        var host = Boot();
+        var host = BootWard();
         var s = host.Scene;
         var final = s.FindScript<CapturareZombie>()!;
         var jolt = s.MainCamera!.Owner.Need<ScareJolt>();
@@ -260,7 +253,7 @@ public class ScareStagingTests
     [Fact]
     public void No_staged_light_flashes_more_than_three_times_a_second_with_reduce_flashing()
     {
-        var host = Boot();
+        var host = BootWard();
         var s = host.Scene;
         var clips = new[]
         {

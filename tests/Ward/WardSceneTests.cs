@@ -4,20 +4,13 @@ using Nightward.Game.Levels;
 using Nightward.Game.Scenes;
 using Nightward.Tests.Shapes;
 using Nightward.Tests.Support;
+using static Nightward.Tests.Ward.WardTestKit;
 
 namespace Nightward.Tests.Ward;
 
 /// <summary>The ward scene as built: its wiring, what the ray can reach in play, the clock's cabinets, the photo view.</summary>
 public class WardSceneTests
 {
-    static HeadlessHost Boot(PreferenceStore? store = null)
-    {
-        var host = new HeadlessHost(GameScenes.Create(), store ?? new PreferenceStore(), seed: 3);
-        host.Boot("Spital1");
-        host.Step();
-        return host;
-    }
-
     static void Play(HeadlessHost host, string lines) => Walks.Play(host, lines, seconds: 120);
 
     static PreferenceStore Stored(params (string key, int value)[] keys)
@@ -35,7 +28,7 @@ public class WardSceneTests
         var store = returning
             ? Stored(("getCamera", 1), ("getBattery1", 1), ("door1LockState", 1), ("firstJumpScareState", 1), ("door2Unlocked", 1), ("batteryState", 60))
             : new PreferenceStore();
-        var host = Boot(store);
+        var host = BootWard(store);
         SceneChecks.AllSlotsSet(host.Scene);
         host.Advance(400);
         Assert.Empty(host.Engine.Errors);
@@ -52,7 +45,7 @@ public class WardSceneTests
     [MemberData(nameof(RayNames))]
     public void Every_name_the_ray_knows_is_one_object_with_a_collider_rays_hit(string name)
     {
-        var host = Boot();
+        var host = BootWard();
         // The photo the bin spills is aimed at under the bin's name, so its use is the bin's.
         var o = Assert.Single(host.Scene.Objects, x => x.Name == name && x.Path != "Hall/Photo/Trashbin");
         Assert.True(o.Need<Collider>().RayHittable);
@@ -76,7 +69,7 @@ public class WardSceneTests
     [InlineData("Dulap2", "door1LockState door2Unlocked", Door2Open, "bDulap2")]
     public void Every_name_the_ray_knows_can_be_reached_in_play(string name, string stored, string first, string button)
     {
-        var host = Boot(Stored(stored.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => (k, 1)).ToArray()));
+        var host = BootWard(Stored(stored.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => (k, 1)).ToArray()));
         var approach = first.EndsWith("aim " + name) ? "" : $"0.2 goto \"{name}\" 0.6\n";
         Play(host, $"{first}\n{approach}0.2 expect-active {button} true\n");
     }
@@ -110,7 +103,7 @@ public class WardSceneTests
     [InlineData("SaveAndQuit", "ExitGameSpital.ExitGame")]
     public void Each_ward_control_runs_exactly_the_operations_of_its_role(string button, string operations)
     {
-        var host = Boot();
+        var host = BootWard();
         var b = Assert.Single(host.Scene.Objects, o => o.Name == button).Need<Button>();
         var bound = b.OnPress.Entries.Where(e => e.Target != null).Select(e => e.Target!.GetType().Name + "." + e.Operation);
         Assert.Equal(operations.Split(' ', StringSplitOptions.RemoveEmptyEntries), bound);
@@ -121,7 +114,7 @@ public class WardSceneTests
     [InlineData("bDulap2", "Dulap2", "Open Close Open")]
     public void The_projector_and_the_second_cupboard_play_their_own_animations(string button, string owner, string states)
     {
-        var host = Boot();
+        var host = BootWard();
         var b = host.Scene.Need(button).Need<Button>();
         foreach (var _ in states.Split(' ')) b.OnPress.Entries.Single().Call(0, 0);
         Assert.Equal(states.Split(' '), host.Scene.Need(owner).Need<Animator>().History);
@@ -130,7 +123,7 @@ public class WardSceneTests
     [Fact]
     public void Every_pose_of_the_moving_clock_stands_it_on_a_cabinet_of_room_1()
     {
-        var host = Boot();
+        var host = BootWard();
         var clock = host.Scene.FindScript<ClockSpawn>()!;
         var cabinets = host.Scene.Objects.Where(o => o.Name == "Clock cabinet").Select(o => o.Need<BoxCollider>()).ToList();
         foreach (var pose in new[] { ClockSpawn.A, ClockSpawn.B, ClockSpawn.C })
@@ -159,7 +152,7 @@ public class WardSceneTests
     [Fact]
     public void A_shot_from_the_held_camera_shows_the_screen_in_the_photo_view()
     {
-        var host = Boot(Stored(("getCamera", 1)));
+        var host = BootWard(Stored(("getCamera", 1)));
         Play(host, "0 expect-active bPhoto true\n0.1 key Q\n0.2 expect-active canvasTake true\n0.1 key Space\n2 expect-active canvasPhoto true\n");
         var shown = host.Scene.Need("photoDisplayArea").Need<Image>().Picture;
         Assert.NotNull(shown);
@@ -176,9 +169,7 @@ public class WardRoom2ViewTests
     [InlineData("Close", false)]
     public void Going_back_to_room_1_puts_room_2_away_until_the_player_returns_to_an_open_door(string doorState, bool seenAgain)
     {
-        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
-        host.Boot("Spital1");
-        host.Step();
+        var host = BootWard();
         var room2 = host.Scene.Need("Room2");
         var body = host.Scene.Each<CharacterCapsule>()[0].Owner;
 
@@ -202,9 +193,7 @@ public class Door1AfterTheLockTests
 {
     static (HeadlessHost host, HelperSpital1 helper, Animator door) SolveTheLock()
     {
-        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
-        host.Boot("Spital1");
-        host.Step();
+        var host = BootWard();
         // The code as the wall shows it.
         var code = new[] { "scris1", "scris2", "scris3" }.Select(n => int.Parse(host.Scene.Need(n).Need<Label>().Text)).ToArray();
         var turns = string.Concat(code.Select((d, i) => string.Concat(Enumerable.Repeat($"0.1 click Turn{i + 1}\n", d))));
@@ -248,9 +237,7 @@ public class HallTests
     {
         var store = new PreferenceStore();
         store.WriteInt("door1LockState", 1);
-        var host = new HeadlessHost(GameScenes.Create(), store, seed: 3);
-        host.Boot("Spital1");
-        host.Step();
+        var host = BootWard(store);
         var runner = new WalkthroughRunner(Walkthrough.Parse("0.2 goto Door1 0.9\n0.1 key E\n1.5 expect-active Hall true\n"));
         for (int i = 0; i < 600 && !runner.Finished; i++) host.Step(runner);
         Assert.True(runner.ExitCode == 0, runner.Failure);
@@ -270,9 +257,7 @@ public class HallTests
     [Fact]
     public void The_hall_is_lit_and_dressed_apart_from_room_1()
     {
-        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
-        host.Boot("Spital1");
-        host.Step();
+        var host = BootWard();
         var s = host.Scene;
         var hallLamp = s.Need("Hall lamp").Need<LightSource>().Colour;
         foreach (var lamp in new[] { "light1Main", "mainLight", "lightRoom1" })
@@ -286,18 +271,10 @@ public class HallTests
 /// <summary>The ward's props as a player sees them: shaped, lit as they burn, hanging and lying where they should.</summary>
 public class WardPropTests
 {
-    static HeadlessHost Built()
-    {
-        var host = new HeadlessHost(GameScenes.Create(), new PreferenceStore(), seed: 3);
-        host.Boot("Spital1");
-        host.Step();
-        return host;
-    }
-
     [Fact]
     public void Rain_falls_past_the_broken_window_and_nowhere_in_the_building_and_the_night_is_seen_through_it()
     {
-        var host = Built();
+        var host = BootWard();
         var scene = host.Scene;
         Assert.True(scene.Look.Rain > 0f);
         var roofs = scene.Each<Shelter>().ToList();
@@ -321,7 +298,7 @@ public class WardPropTests
     [Fact]
     public void The_wall_clock_s_minute_hand_lies_over_its_face_inside_its_rim()
     {
-        var clock = Built().Scene.Need("Wall clock");
+        var clock = BootWard().Scene.Need("Wall clock");
         var dial = clock.FindChild("Dial")!.Need<MeshView>().Mesh!;
         var hand = clock.FindChild("Hand")!;
         // The face looks along -Z: the rim stands out to the dial's front, the face lies back in it.
@@ -340,9 +317,9 @@ public class WardPropTests
     [InlineData("Hall/Bench", "Floor")]
     public void A_shaped_thing_rests_on_the_top_it_stands_on_neither_sunk_nor_floating(string thing, string support)
     {
-        var host = Built();
+        var host = BootWard();
         var part = host.Scene.Need(thing);
-        float lowest = part.Need<MeshView>().Mesh!.Positions.Min(p => part.TransformPoint(p).Y);
+        float lowest = Sight.Points(part).Min(p => p.Y);
         var on = host.Scene.Need(support);
         float top = on.Position.Y + (on.Get<BoxCollider>()?.Size.Y ?? on.Need<MeshView>().Size.Y) / 2;
         Assert.InRange(lowest - top, -0.003f, 0.008f);
@@ -351,7 +328,7 @@ public class WardPropTests
     [Fact]
     public void The_candle_s_flame_flares_with_its_light_is_gone_while_it_is_out_and_comes_back_when_it_is_lit()
     {
-        var host = Built();
+        var host = BootWard();
         var candle = host.Scene.Need("lumanare");
         var light = candle.Need<LightSource>();
         var flame = host.Scene.Need("Flame").Need<MeshView>();
@@ -375,7 +352,7 @@ public class WardPropTests
     [InlineData("Room2/Room 2 shade")]
     public void The_ward_s_round_things_are_shaped_not_plain_cylinders(string name)
     {
-        var host = Built();
+        var host = BootWard();
         var view = host.Scene.Need(name).Need<MeshView>();
         Assert.Equal(MeshShape.Custom, view.Shape);
         // Still about the size of the cylinder it stood for: colliders and aims were laid out for that.
@@ -387,7 +364,7 @@ public class WardPropTests
     [Fact]
     public void The_photo_lies_on_the_rubbish_in_the_bin_where_a_player_standing_by_it_sees_it()
     {
-        var host = Built();
+        var host = BootWard();
         var bin = host.Scene.Need("Hall/Trashbin");
         var photo = host.Scene.Need("Photo").Position;
         var mesh = bin.FindChild("Bin")!;
@@ -395,7 +372,7 @@ public class WardPropTests
         foreach (var side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
             Assert.False(Sight.Blocks(mesh, bin.Position + side * 0.5f + new Vector3(0, 1.6f, 0), photo), $"the bin hides the photo from {side}");
         // Resting on the papers, not sunk in them nor floating far over them.
-        var tops = mesh.Need<MeshView>().Mesh!.Positions.Select(p => mesh.TransformPoint(p))
+        var tops = Sight.Points(mesh)
             .Where(p => Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(photo.X, photo.Z)) < 0.07f && p.Y < photo.Y + 0.05f && p.Y > bin.Position.Y + 0.1f)
             .Select(p => p.Y).DefaultIfEmpty(float.NaN).Max();
         Assert.InRange(photo.Y - tops, -0.01f, 0.06f);
@@ -404,7 +381,7 @@ public class WardPropTests
     [Fact]
     public void The_broken_window_is_framed_with_shards_standing_in_it_and_the_night_seen_through_it()
     {
-        var host = Built();
+        var host = BootWard();
         var frame = host.Scene.Need("Window/Window frame");
         var pane = host.Scene.Need("Window/Broken window");
         var at = frame.Parent!.Position;
@@ -414,7 +391,7 @@ public class WardPropTests
         Assert.False(Sight.Blocks(frame, from, to), "the frame fills the window");
         Assert.False(Sight.Blocks(pane, from, to), "the glass is whole");
         // The shards stand along its bottom, on the room's side of the wall's middle.
-        var shards = pane.Need<MeshView>().Mesh!.Positions.Select(p => pane.TransformPoint(p)).ToList();
+        var shards = Sight.Points(pane);
         Assert.Contains(shards, p => p.Y > at.Y - 0.45f && p.Y < at.Y - 0.2f);
         Assert.All(shards, p => Assert.InRange(p.X, 0f, 0.12f));
     }

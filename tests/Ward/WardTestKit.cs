@@ -3,6 +3,7 @@ using System.Reflection;
 using Nightward.Engine;
 using Nightward.Game.Levels;
 using Nightward.Game.Player;
+using Nightward.Game.Scenes;
 
 namespace Nightward.Tests.Ward;
 
@@ -10,6 +11,15 @@ namespace Nightward.Tests.Ward;
 static class WardTestKit
 {
     public const double Frame = HeadlessHost.FrameSeconds;
+
+    /// <summary>The ward booted and run one frame, its lock's code the same every time.</summary>
+    public static HeadlessHost BootWard(PreferenceStore? store = null)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), store ?? new PreferenceStore(), seed: 3);
+        host.Boot("Spital1");
+        host.Step();
+        return host;
+    }
 
     /// <summary>Wires every slot still empty with a fresh object of its own, named after the field and far off.</summary>
     public static T Fill<T>(this T script, Scene s) where T : Script

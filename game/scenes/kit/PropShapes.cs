@@ -944,7 +944,7 @@ public static class PropShapes
             bool askew = p == count - 1 && count > 1;
             var deck = askew ? new Vector2(size.X, size.Z) * 0.94f : new Vector2(size.X, size.Z);
             var h = deck / 2;
-            m.At(Vector3.Zero, askew ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.06f) : Quaternion.Identity);
+            m.At(Vector3.Zero, askew ? Quaternion.CreateFromAxisAngle(Dir.Up, 0.06f) : Quaternion.Identity);
             m.Colour = dark;
             foreach (float z in new[] { -1f, 0f, 1f })
             {
@@ -1019,14 +1019,8 @@ public static class PropShapes
         m.At(Vector3.Zero);
         m.Colour = ink;
         float z = depth / 2 - faceAt - 0.0015f;
-        for (int k = 0; k < 12; k++)
-        {
-            float a = k * FloatMath.PI / 6, r = radius * 0.72f;
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
-            m.At(new Vector3(FloatMath.Sin(a) * r, FloatMath.Cos(a) * r, z), turn)
-                .BevelBox(Vector3.Zero, new Vector3(k % 3 == 0 ? 0.008f : 0.004f, radius * 0.13f, 0.002f), 0.0005f);
-        }
-        // The hour hand, at ten to the hour's tenth.
+        HourMarks(m, new Vector3(0, 0, z), Quaternion.Identity, radius * 0.72f, radius * 0.13f, 0.008f);
+        // The hour hand, at ten.
         var hour = -FloatMath.PI / 3;
         m.At(new Vector3(0, 0, z - 0.002f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -hour))
             .BevelBox(new Vector3(0, radius * 0.22f, 0), new Vector3(0.012f, radius * 0.5f, 0.003f), 0.001f);
@@ -1050,15 +1044,27 @@ public static class PropShapes
         m.Lathe(new Vector2[] { new(faceRadius * 0.96f, -faceFront - 0.004f), new(faceRadius * 1.08f, -faceFront - 0.004f), new(faceRadius * 1.08f, -h.Y + 0.002f),
             new(faceRadius * 0.96f, -h.Y + 0.002f), new(faceRadius * 0.96f, -faceFront - 0.004f) }, 20);
         m.Colour = C(18, 18, 18);
-        for (int k = 0; k < 12; k++)
-        {
-            float a = k * FloatMath.PI / 6, r = faceRadius * 0.78f;
-            m.At(new Vector3(FloatMath.Sin(a) * r, -faceFront - 0.001f, faceUp + FloatMath.Cos(a) * r), Quaternion.CreateFromAxisAngle(Vector3.UnitY, a))
-                .BevelBox(Vector3.Zero, new Vector3(k % 3 == 0 ? 0.006f : 0.003f, 0.002f, faceRadius * 0.16f), 0.0005f);
-        }
-        m.At(Vector3.Zero);
+        // The face stands up along +Z and looks along -Y.
+        HourMarks(m, new Vector3(0, -faceFront - 0.001f, faceUp), Quaternion.CreateFromAxisAngle(Vector3.UnitX, FloatMath.PI / 2), faceRadius * 0.78f, faceRadius * 0.16f, 0.006f);
         return m.Done();
     });
+
+    /// <summary>
+    /// A clock face's twelve marks round <paramref name="centre"/>, <paramref name="radius"/> out, the quarters
+    /// <paramref name="wide"/> and the rest half that. The face lies in the plane <paramref name="face"/> turns
+    /// XY into, twelve o'clock along its Y.
+    /// </summary>
+    static void HourMarks(Shaper m, Vector3 centre, Quaternion face, float radius, float length, float wide)
+    {
+        for (int k = 0; k < 12; k++)
+        {
+            float a = k * FloatMath.PI / 6;
+            var at = centre + Vector3.Transform(new Vector3(FloatMath.Sin(a), FloatMath.Cos(a), 0) * radius, face);
+            m.At(at, face * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a))
+                .BevelBox(Vector3.Zero, new Vector3(k % 3 == 0 ? wide : wide / 2, length, 0.002f), 0.0005f);
+        }
+        m.At(Vector3.Zero);
+    }
 
     /// <summary>
     /// A wheeled waste bin of the size given about the part's origin: a steel body narrowing to its foot, a
