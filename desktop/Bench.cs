@@ -41,6 +41,7 @@ public static class Bench
         for (int i = 0; i < list.Count; i++)
         {
             if (only is int o && o != i) continue;
+            Rehearse(engine, session, raw, i);
             for (int level = 0; level < levels.Length; level++)
             {
                 int q = level, f = 0;
@@ -128,6 +129,32 @@ public static class Bench
             $" the others: median {Percentile(plain, 0.5):F2} ms, p99 {Percentile(plain, 0.99):F2} ms");
         Console.WriteLine($"  off the frame: {writes} files written, {(writes > 0 ? (after.Time - before.Time).TotalMilliseconds / writes : 0):F2} ms each on the disk");
     }
+
+    /// <summary>
+    /// The scene drawn at every level for a while before it is measured, unmeasured: the runtime compiles
+    /// a method's optimised code only after it has run for a while (a second or so), so without this the
+    /// level measured first ran on the quick first code, slower by 10-20% (measured: Low's median 4.2 ms
+    /// there, 3.7 ms when measured again after it, in the same run).
+    /// </summary>
+    static void Rehearse(GameEngine engine, WindowSession session, RawInput raw, int scene)
+    {
+        engine.Boot(scene);
+        var lap = Stopwatch.StartNew();
+        for (int f = 0; lap.Elapsed.TotalSeconds < RehearsalSeconds; f++)
+        {
+            session.ReadInput(raw);
+            Raylib.SetTargetFPS(0);
+            engine.Quality.Current = f / 20 % LevelNames.Length;
+            engine.BeginFrame(1f / 60f, raw);
+            Raylib.BeginDrawing();
+            session.Draw(Raylib.GetTime());
+            engine.EndFrame();
+            Raylib.EndDrawing();
+            raw.ClearFrameOnly();
+        }
+    }
+
+    const double RehearsalSeconds = 1.5;
 
     /// <summary>How far into a scene its frames are measured: past the fades and first moves of its opening.</summary>
     public const int SettleFrames = 2 * (WarmUp + Frames);
