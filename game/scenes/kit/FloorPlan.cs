@@ -91,6 +91,8 @@ public sealed class FloorPlan
     {
         var st = Style;
         float wallHeight = st.Roof ? st.Height : 1.4f;
+        // The whole plan's skirting is one mesh: drawn board by board, or run by run, it cost more in draws than in its few pixels.
+        var skirting = new Shaper("skirting") { UvScale = 1f };
         for (int r = 0; r < Depth; r++)
         {
             // Runs of one kind in a row become one box each: fewer shapes, same walls.
@@ -107,6 +109,7 @@ public sealed class FloorPlan
                     Kit.Box(Scene, "Wall", mid + Dir.Up * (wallHeight / 2), new Vector3(size.X, wallHeight, Cell), st.Wall, st.WallSurface, parent: Root);
                 else if (ch == 'D')
                     for (int k = c; k <= end; k++) Door(r, k);
+                if (ch != ' ' && ch != '#' && ch != 'D' && st.Roof) Skirting(skirting, r, c, end);
                 if (ch != ' ')
                 {
                     Kit.Box(Scene, "Floor", mid - Dir.Up * 0.1f, new Vector3(size.X, 0.2f, Cell), st.Floor, st.FloorSurface, parent: Root,
@@ -118,9 +121,17 @@ public sealed class FloorPlan
                 c = end + 1;
             }
         }
+        if (skirting.Mesh.Indices.Count > 0)
+            Kit.Prop(Scene, "Skirting", MeshShape.Box, Vector3.Zero, Vector3.One, Casing(st), Surface.Noise, Root).Shaped(skirting.Done());
     }
 
     static int Kind(char ch) => ch == '#' ? 0 : ch == 'D' ? 1 : ch == ' ' ? 2 : 3;
+
+    /// <summary>The size of a door's leaf, closed in its cell's wall.</summary>
+    public static readonly Vector2 DoorLeaf = new(1.1f, 2.1f);
+
+    /// <summary>Skirting boards' height and depth at the foot of the walls.</summary>
+    public const float SkirtingHeight = 0.14f, SkirtingDepth = 0.018f;
 
     void Door(int r, int c)
     {
@@ -128,21 +139,74 @@ public sealed class FloorPlan
         var at = CellCentre(r, c);
         float h = st.Roof ? st.Height : 1.4f;
         Kit.Box(Scene, "DoorFrame", at + Dir.Up * (h / 2), new Vector3(Cell, h, Cell), st.Wall, st.WallSurface, parent: Root);
-        // The leaf stands on the open side of the wall it sits in.
+        // A leaf on each open side of the wall it sits in, its face to that side: seen from either side it is a door.
         bool inNorthSouthWall = Solid(At(r - 1, c)) && Solid(At(r + 1, c));
-        Vector3 side, size;
-        if (inNorthSouthWall)
+        var sides = inNorthSouthWall ? new[] { (dr: 0, dc: 1, v: Vector3.UnitX), (dr: 0, dc: -1, v: -Vector3.UnitX) }
+            : new[] { (dr: -1, dc: 0, v: Vector3.UnitZ), (dr: 1, dc: 0, v: -Vector3.UnitZ) };
+        foreach (var (dr, dc, side) in sides)
         {
-            side = Solid(At(r, c + 1)) ? -Vector3.UnitX : Vector3.UnitX;
-            size = new Vector3(0.06f, 2.1f, 1.1f);
+            if (Solid(At(r + dr, c + dc)) || At(r + dr, c + dc) == ' ') continue;
+            var leaf = Kit.Prop(Scene, "Door", MeshShape.Box, at + side * (Cell / 2 + 0.03f) + Dir.Up * (DoorLeaf.Y / 2), new Vector3(DoorLeaf.X, DoorLeaf.Y, 0.06f),
+                Colour.White, Surface.Planks, Root).Shaped(PropShapes.PanelDoor(DoorLeaf, st.Door, Casing(st)));
+            // Its face (-Z) towards the side it is seen from.
+            leaf.LocalRotation = Angles.About(Dir.Up, FloatMath.Atan2(-side.X, -side.Z) * Angles.ToDegrees);
+            if ((r + c) % 3 == 0)
+            {
+                var sign = Kit.Prop(Scene, "Sign", MeshShape.Quad, new Vector3(0, DoorLeaf.Y * 0.245f, -0.045f), new Vector3(0.56f, 0.16f, 1f),
+                    new Colour(176, 170, 150), Surface.Plain, leaf).Need<MeshView>();
+                sign.Writing = "NO ENTRY";
+                sign.WritingColour = new Colour(120, 20, 18);
+            }
         }
-        else
+    }
+
+    /// <summary>The paint of the doors' casings and the skirting: the walls' own, darker.</summary>
+    static Colour Casing(PlanStyle st) => new((byte)(st.Wall.R * 0.55f), (byte)(st.Wall.G * 0.55f), (byte)(st.Wall.B * 0.55f));
+
+    /// <summary>
+    /// Skirting boards at the foot of every wall a run of open cells meets, broken where a door's casing
+    /// stands: one board for each stretch of wall, running on into the wall past both its ends, so two
+    /// meet at an outer corner with no notch.
+    /// </summary>
+    void Skirting(Shaper m, int r, int from, int to)
+    {
+        float half = Cell / 2, gap = PropShapes.DoorCasingHalf(DoorLeaf.X);
+        var z = CellCentre(r, from).Z;
+        foreach (int dr in new[] { -1, 1 })
         {
-            side = Solid(At(r - 1, c)) ? -Vector3.UnitZ : Vector3.UnitZ;
-            size = new Vector3(1.1f, 2.1f, 0.06f);
+            // Along X, the wall's stretches on this side of the run, joined where they touch.
+            var spans = new List<(float a, float b)>();
+            for (int k = from; k <= to; k++)
+            {
+                char n = At(r + dr, k);
+                float x0 = k * Cell, x1 = x0 + Cell, mid = x0 + half;
+                if (n == '#') Add(x0, x1);
+                else if (n == 'D') { Add(x0, mid - gap); Add(mid + gap, x1); }
+            }
+            float face = z - dr * (half - SkirtingDepth / 2);
+            foreach (var (a, b) in spans)
+                Board(new Vector3((a + b) / 2, 0, face), new Vector3(b - a + 2 * SkirtingDepth, 0, SkirtingDepth));
+
+            void Add(float a, float b)
+            {
+                if (spans.Count > 0 && FloatMath.Abs(spans[^1].b - a) < 1e-4f) spans[^1] = (spans[^1].a, b);
+                else spans.Add((a, b));
+            }
         }
-        var leaf = Kit.Prop(Scene, "Door", MeshShape.Box, at + side * (Cell / 2 + 0.03f) + Dir.Up * 1.05f, size, st.Door, Surface.Planks, Root);
-        if ((r + c) % 3 == 0) leaf.Need<MeshView>().Writing = "NO ENTRY";
+        // The run's two ends, each one cell's side.
+        foreach (var (k, dc) in new[] { (from, -1), (to, 1) })
+        {
+            char n = At(r, k + dc);
+            if (!Solid(n)) continue;
+            float x = CellCentre(r, k).X + dc * (half - SkirtingDepth / 2);
+            if (n == 'D')
+                foreach (float side in new[] { -1f, 1f })
+                    Board(new Vector3(x, 0, z + side * (gap + (half - gap) / 2)), new Vector3(SkirtingDepth, 0, half - gap + SkirtingDepth));
+            else Board(new Vector3(x, 0, z), new Vector3(SkirtingDepth, 0, Cell + 2 * SkirtingDepth));
+        }
+
+        void Board(Vector3 foot, Vector3 size) =>
+            m.BevelBox(foot + Dir.Up * (SkirtingHeight / 2), size + Dir.Up * SkirtingHeight, 0f);
     }
 
     void BuildFurniture()

@@ -1608,6 +1608,37 @@ public static class PropShapes
 
     // ---- facades ----
 
+    /// <summary>
+    /// A closed panelled door in its casing, against a wall: the leaf <paramref name="leaf"/> (width,
+    /// height) and 6 cm thick about the origin, its face towards -Z and its back on the wall at z 0.03,
+    /// two raised panels above and below a middle rail, a lever on the latch side, and the casing's
+    /// jambs and head round it standing a centimetre proud of the leaf, painted <paramref name="casing"/>.
+    /// </summary>
+    public static ShapeMesh PanelDoor(Vector2 leaf, Colour door, Colour casing) => Cached($"panel door {leaf} {door} {casing}", () =>
+    {
+        float w = leaf.X, h = leaf.Y, face = -0.03f;
+        var m = new Shaper("panel door") { UvScale = 1f, Colour = C(door) };
+        // The leaf's own edges hide in the casing: square.
+        m.BevelBox(Vector3.Zero, new Vector3(w, h, 0.06f), 0f);
+        // The rail between the panels is left wide enough for a sign or painted words.
+        m.Colour = Scale(door, 1.12f);
+        m.BevelBox(new Vector3(0, h * 0.245f, face - 0.005f), new Vector3(w - 0.26f, h * 0.35f, 0.014f), 0.007f);
+        m.BevelBox(new Vector3(0, -h * 0.245f, face - 0.005f), new Vector3(w - 0.26f, h * 0.37f, 0.014f), 0.007f);
+        m.Colour = Rim;
+        m.BevelBox(new Vector3(w / 2 - 0.085f, -0.1f, face - 0.005f), new Vector3(0.045f, 0.17f, 0.01f), 0f);
+        m.Tube(new[] { new Vector3(w / 2 - 0.085f, -0.07f, face - 0.01f), new Vector3(w / 2 - 0.085f, -0.07f, face - 0.055f), new Vector3(w / 2 - 0.2f, -0.075f, face - 0.06f) },
+            new[] { 0.01f, 0.009f, 0.009f }, 6);
+        m.Colour = C(casing);
+        const float band = 0.08f, depth = 0.07f;
+        foreach (float x in new[] { -1f, 1f })
+            m.BevelBox(new Vector3(x * (w + band) / 2, band / 2, 0.03f - depth / 2), new Vector3(band, h + band, depth), 0.01f);
+        m.BevelBox(new Vector3(0, (h + band) / 2, 0.03f - depth / 2), new Vector3(w + 2 * band, band, depth), 0.01f);
+        return m.Done();
+    });
+
+    /// <summary>How far a <see cref="PanelDoor"/>'s casing reaches either side of the leaf's middle, for a leaf this wide.</summary>
+    public static float DoorCasingHalf(float leafWidth) => leafWidth / 2 + 0.08f;
+
     /// <summary>The turn that stands a window made facing -Z on a wall along Z (facing -X).</summary>
     static readonly Quaternion AlongZ = Quaternion.CreateFromRotationMatrix(new Matrix4x4(0, 0, -1, 0, 0, 1, 0, 0, 1, 0, 0, 0, 0, 0, 0, 1));
 
