@@ -84,10 +84,10 @@ public static class Intro2Scene
         // Moulded plastic with a fine grain.
         Kit.Prop(s, "Dashboard", MeshShape.Box, new Vector3(0, 0.82f, 0.75f), new Vector3(1.6f, 0.3f, 0.5f), trim, Surface.Noise, inside)
             .Shaped(PropShapes.Dashboard(1.6f, -0.6f, -0.2f)).Need<MeshView>().Tiling = new Vector2(4, 4);
-        // Two round dials under the hood, lit from behind.
-        foreach (var x in new[] { -0.47f, -0.33f })
-            Kit.Prop(s, "Dials", MeshShape.Cylinder, new Vector3(x, 0.965f, 0.585f), new Vector3(0.085f, 0.01f, 0.085f), new Colour(70, 130, 115), Surface.Plain, inside, emissive: 0.45f)
-                .LocalRotation = Angles.FromEuler(-85, 0, 0);
+        // Two round dials under the hood, lit from behind: the speed low on its scale, the engine ticking over.
+        foreach (var (x, needle) in new[] { (-0.47f, 0.22f), (-0.33f, 0.12f) })
+            Kit.Prop(s, "Dials", MeshShape.Cylinder, new Vector3(x, 0.958f, 0.585f), new Vector3(0.085f, 0.01f, 0.085f), Colour.White, Surface.Plain, inside, emissive: 0.6f)
+                .Shaped(PropShapes.Gauge(0.0425f, needle)).LocalRotation = Angles.FromEuler(-85, 0, 0);
         Kit.PointLight(s, "Dash glow", new Vector3(-0.4f, 1.05f, 0.45f), new Colour(90, 170, 150), 0.5f, 1.2f, inside);
         // The radio in the dashboard's face right of the wheel, its clock's amber strip the one warm light in the cab.
         Kit.Prop(s, "Radio", MeshShape.Box, new Vector3(0.12f, 0.845f, 0.482f), new Vector3(0.2f, 0.055f, 0.02f), new Colour(14, 14, 16), Surface.Plain, inside)
@@ -95,7 +95,7 @@ public static class Intro2Scene
         Kit.Prop(s, "Radio clock", MeshShape.Box, new Vector3(0.09f, 0.852f, 0.4705f), new Vector3(0.08f, 0.018f, 0.004f), new Colour(255, 150, 50), Surface.Plain, inside,
             emissive: 0.7f);
         Kit.PointLight(s, "Cabin", new Vector3(0, 1.35f, 0.2f), new Colour(120, 130, 160), 0.3f, 1.6f, inside);
-        var wheel = Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.4f, 0.84f, 0.4f), new Vector3(0.34f, 0.03f, 0.34f), new Colour(30, 28, 28), Surface.Plain, inside)
+        var wheel = Kit.Prop(s, "Wheel", MeshShape.Cylinder, new Vector3(-0.4f, 0.8f, 0.4f), new Vector3(0.34f, 0.03f, 0.34f), new Colour(30, 28, 28), Surface.Plain, inside)
             .Shaped(PropShapes.SteeringWheel(0.17f));
         wheel.LocalRotation = Angles.FromEuler(-62, 0, 0);
         Kit.Prop(s, "Roof edge", MeshShape.Box, new Vector3(0, 1.5f, 0.7f), new Vector3(1.6f, 0.1f, 0.2f), trim, Surface.Fabric, inside)

@@ -25,8 +25,15 @@ public class CarInteriorTests
         Assert.Equal(MeshShape.Custom, scene.Need("Wheel").Need<MeshView>().Shape);
         var dials = scene.Each<MeshView>().Where(m => m.Owner.Name == "Dials").Select(m => m.Owner).ToList();
         Assert.Equal(2, dials.Count);
+        // Each dial's face whole, its middle and round its scale: not cut by the hood nor by the wheel's rim.
+        var wheel = scene.Need("Wheel");
         foreach (var dial in dials)
-            Assert.False(Sight.Blocks(dash, eye.Position, dial.Position), $"the dashboard hides the dial at {dial.Position}");
+            foreach (var local in new[] { Vector3.Zero, new(0.034f, 0, 0), new(-0.034f, 0, 0), new(0, 0, 0.034f), new(0, 0, -0.034f) })
+            {
+                var at = dial.TransformPoint(local);
+                Assert.False(Sight.Blocks(dash, eye.Position, at), $"the dashboard hides the dial at {at}");
+                Assert.False(Sight.Blocks(wheel, eye.Position, at), $"the wheel hides the dial at {at}");
+            }
         // The radio's clock glows in the dashboard's face, in sight past the wheel.
         var clock = scene.Need("Radio clock").Position;
         foreach (var part in new[] { "Dashboard", "Wheel", "Radio" })

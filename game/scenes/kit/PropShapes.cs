@@ -550,7 +550,7 @@ public static class PropShapes
         // run on up the face to the lip, so the sections join.
         static Vector2[] Section(bool hood) => hood
             ? new Vector2[] { new(-0.31f, 0.22f), new(-0.12f, 0.25f), new(0.05f, 0.17f), new(0.25f, 0.1f), new(0.25f, -0.15f), new(-0.2f, -0.15f), new(-0.27f, -0.02f),
-                new(-0.26f, 0.08f), new(-0.16f, 0.09f), new(-0.15f, 0.19f), new(-0.3f, 0.2f) }
+                new(-0.26f, 0.08f), new(-0.16f, 0.09f), new(-0.15f, 0.205f), new(-0.3f, 0.212f) }
             : new Vector2[] { new(-0.24f, 0.1f), new(-0.1f, 0.14f), new(0.05f, 0.14f), new(0.25f, 0.1f), new(0.25f, -0.15f), new(-0.2f, -0.15f), new(-0.27f, -0.02f),
                 new(-0.265f, 0.02f), new(-0.26f, 0.05f), new(-0.255f, 0.075f), new(-0.25f, 0.09f) };
         float h = width / 2;
@@ -566,6 +566,37 @@ public static class PropShapes
             rings.Add(area > 0 ? ring.ToArray() : ring.Reverse().ToArray());
         }
         return new Shaper("dashboard") { UvScale = 2f }.Loft(rings, crease: 50f).Done();
+    });
+
+    /// <summary>
+    /// A dashboard dial lying in XZ about the part's origin, its face up (+Y) and its top towards +Z: a
+    /// dark face in a bezel, a lit scale of marks over two thirds of a turn, and a needle standing
+    /// <paramref name="needle"/> of the way up the scale.
+    /// </summary>
+    public static ShapeMesh Gauge(float radius, float needle) => Cached($"gauge {radius} {needle}", () =>
+    {
+        const float sweep = 240f * Angles.ToRadians;
+        float r = radius;
+        var m = new Shaper("gauge");
+        uint bezel = C(58, 60, 64), face = C(14, 24, 22);
+        m.Lathe(new Vector2[] { new(0, -0.004f), new(r, -0.004f), new(r, 0.002f), new(r * 0.9f, 0.004f), new(r * 0.88f, 0.001f), new(0, 0.001f) }, 20,
+            new[] { bezel, bezel, bezel, bezel, face }, crease: 30f);
+        // Seen from the part's top; a turn of a from the top runs clockwise as the driver sees it.
+        Vector3 At(float a, float d, float y) => new(FloatMath.Sin(a) * d, y, FloatMath.Cos(a) * d);
+        var lit = C(150, 230, 205);
+        for (int i = 0; i <= 8; i++)
+        {
+            float a = -sweep / 2 + sweep * i / 8, w = i % 2 == 0 ? 0.0022f : 0.0012f, inner = i % 2 == 0 ? 0.66f : 0.72f;
+            var across = new Vector3(FloatMath.Cos(a), 0, -FloatMath.Sin(a)) * w;
+            Vector3 a0 = At(a, r * inner, 0.0015f), a1 = At(a, r * 0.82f, 0.0015f);
+            m.Polygon(new[] { a0 - across, a1 - across, a1 + across, a0 + across }, Dir.Up, lit);
+        }
+        float tip = -sweep / 2 + sweep * Math.Clamp(needle, 0f, 1f);
+        var side = new Vector3(FloatMath.Cos(tip), 0, -FloatMath.Sin(tip)) * 0.0028f;
+        m.Polygon(new[] { At(tip, -r * 0.14f, 0.0025f) - side, At(tip, r * 0.8f, 0.0025f), At(tip, -r * 0.14f, 0.0025f) + side }, Dir.Up, C(255, 120, 40));
+        m.Colour = bezel;
+        m.Lathe(new Vector2[] { new(r * 0.1f, 0.001f), new(r * 0.1f, 0.0035f), new(0, 0.0045f) }, 10);
+        return m.Done();
     });
 
     /// <summary>
