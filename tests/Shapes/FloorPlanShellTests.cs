@@ -117,4 +117,32 @@ public class FloorPlanShellTests
         HeadlessHost.ForScene(s => plan = FloorPlan.Build(s, "Yard", new[] { "####", "#..#", "####" }, new PlanStyle { Roof = false })).Step();
         Assert.DoesNotContain(plan.Root.Children, o => o.Name == "Skirting");
     }
+
+    public static readonly TheoryData<string, string[], bool> PipeRuns = new()
+    {
+        { "across a passage along Z", new[] { "#####", "##.##", "##u##", "##.##", "#####" }, true },
+        { "across a passage along X", new[] { "#####", "#.u.#", "#####" }, false },
+    };
+
+    [Theory, MemberData(nameof(PipeRuns))]
+    public void Low_pipes_are_drawn_within_the_box_that_stops_a_standing_player_from_wall_to_wall_hung_from_the_ceiling(string _, string[] rows, bool acrossX)
+    {
+        var plan = Build(rows);
+        var run = Assert.Single(plan.Root.Children, o => o.Name == "LowPipes");
+        var box = run.Need<BoxCollider>();
+        Assert.False(run.Need<MeshView>().Enabled);
+        var half = box.Size / 2;
+        Assert.Equal(acrossX ? FloorPlan.Cell / 2 : 0.25f, half.X, 1e-4f);
+        var points = Sight.Points(Assert.Single(run.Children, o => o.Name == "Pipes"));
+        foreach (var p in points.Select(p => p - run.Position))
+        {
+            Assert.InRange(FloatMath.Abs(p.X), 0, half.X + 1e-3f);
+            Assert.InRange(FloatMath.Abs(p.Z), 0, half.Z + 1e-3f);
+            Assert.InRange(p.Y + run.Position.Y, FloorPlan.PipeClearance - 1e-3f, new PlanStyle().Height + 1e-3f);
+        }
+        // The pipes meet both walls, and their hangers the ceiling.
+        float length = acrossX ? half.X : half.Z;
+        Assert.Equal(length, points.Max(p => FloatMath.Abs(acrossX ? p.X - run.Position.X : p.Z - run.Position.Z)), 1e-3f);
+        Assert.Equal(new PlanStyle().Height, points.Max(p => p.Y), 1e-3f);
+    }
 }

@@ -248,7 +248,13 @@ public sealed class FloorPlan
         var at = CellCentre(r, c);
         bool alongZ = !Solid(At(r - 1, c)) || !Solid(At(r + 1, c));
         var size = alongZ ? new Vector3(Cell, 0.3f, 0.5f) : new Vector3(0.5f, 0.3f, Cell);
-        Kit.Box(Scene, "LowPipes", at + Dir.Up * (PipeClearance + 0.15f), size, new Colour(96, 70, 50), Surface.Metal, parent: Root);
+        float hang = Style.Roof ? Style.Height - PipeClearance - 0.3f : 0f;
+        var pipes = Kit.Box(Scene, "LowPipes", at + Dir.Up * (PipeClearance + 0.15f), size, new Colour(96, 70, 50), Surface.Metal, parent: Root);
+        // Shaped along X: a run along Z is the same bundle turned, its collider kept as the box.
+        var shape = Kit.Prop(Scene, "Pipes", MeshShape.Box, Vector3.Zero, Vector3.One, Colour.White, Surface.Metal, pipes)
+            .Shaped(PropShapes.PipeRun(new Vector3(Cell, 0.3f, 0.5f), hang));
+        if (!alongZ) shape.LocalRotation = Angles.About(Dir.Up, 90);
+        pipes.Need<MeshView>().Enabled = false;
     }
 
     /// <summary>Height of the pipes' underside: a standing body hits them, a crouched one passes.</summary>

@@ -569,6 +569,40 @@ public static class PropShapes
     });
 
     /// <summary>
+    /// Pipes run across a passage along X, within a box <paramref name="size"/> (its length along X)
+    /// about the origin: three pipes side by side with flanged joints, resting on the bars of two
+    /// trapeze hangers whose rods rise <paramref name="hang"/> over the box to the ceiling.
+    /// </summary>
+    public static ShapeMesh PipeRun(Vector3 size, float hang) => Cached($"pipe run {size} {hang}", () =>
+    {
+        var h = size / 2;
+        var m = new Shaper("pipe run") { UvScale = 1.5f };
+        const float bar = 0.024f;
+        var pipes = new (float z, float r, uint colour)[]
+        {
+            (-h.Z * 0.52f, 0.08f, C(112, 82, 60)),
+            (h.Z * 0.16f, 0.065f, C(92, 76, 64)),
+            (h.Z * 0.68f, 0.05f, C(126, 96, 70)),
+        };
+        foreach (var (z, r, colour) in pipes)
+        {
+            float y = -h.Y + bar + r;
+            m.Colour = colour;
+            m.Tube(new Vector3(-h.X, y, z), new Vector3(h.X, y, z), r, 10);
+            foreach (float x in new[] { -h.X / 3, h.X / 3 })
+                m.Tube(new Vector3(x - 0.02f, y, z), new Vector3(x + 0.02f, y, z), r * 1.25f, 10);
+        }
+        m.Colour = C(60, 56, 52);
+        foreach (float x in new[] { -h.X / 3 + 0.18f, h.X / 3 - 0.18f })
+        {
+            m.BevelBox(new Vector3(x, -h.Y + bar / 2, 0), new Vector3(0.05f, bar, size.Z), 0f);
+            foreach (float z in new[] { -h.Z + 0.012f, h.Z - 0.012f })
+                m.Tube(new Vector3(x, -h.Y, z), new Vector3(x, h.Y + hang, z), 0.008f, 6);
+        }
+        return m.Done();
+    });
+
+    /// <summary>
     /// A dashboard dial lying in XZ about the part's origin, its face up (+Y) and its top towards +Z: a
     /// dark face in a bezel, a lit scale of marks over two thirds of a turn, and a needle standing
     /// <paramref name="needle"/> of the way up the scale.
