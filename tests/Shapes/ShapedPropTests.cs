@@ -339,6 +339,25 @@ public class ShapedFurnitureTests
         Assert.True(thing.Need<MeshView>().Mesh!.Indices.Count / 3 > 100, "more than a box's few faces");
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(3.1f, 7.4f)]
+    [InlineData(-12f, 5f)]
+    public void A_headstone_stands_on_its_plinth_in_its_footprint_its_top_arched_not_flat(float x, float z)
+    {
+        SceneObject grave = null!;
+        HeadlessHost.ForScene(s => grave = Props.Gravestone(s, "G", new Vector3(x, 0, z), 180)).Step();
+        var box = grave.Need<BoxCollider>().Size;
+        var stone = Sight.Points(grave.FindChild("Stone")!).Select(p => Vector3.Transform(p - grave.Position, Quaternion.Inverse(grave.Rotation))).ToArray();
+        // It may lean a few degrees, its foot sunk a little for it.
+        Assert.InRange(stone.Min(p => p.Y), -0.012f, 0.001f);
+        Assert.InRange(stone.Max(p => p.Y), box.Y - 0.1f, box.Y);
+        Assert.All(stone, p => Assert.InRange(FloatMath.Abs(p.X), 0f, box.X / 2 + 1e-3f));
+        Assert.All(stone, p => Assert.InRange(FloatMath.Abs(p.Z), 0f, box.Z / 2 + 0.07f));
+        float top = stone.Max(p => p.Y);
+        Assert.All(stone.Where(p => p.Y > top - 0.01f), p => Assert.True(FloatMath.Abs(p.X) < 0.12f, $"the top runs flat out to {p.X}"));
+    }
+
     [Fact]
     public void The_crowbar_lies_on_the_lid_of_the_crate_which_fills_the_box_it_stands_for()
     {

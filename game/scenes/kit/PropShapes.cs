@@ -569,6 +569,32 @@ public static class PropShapes
     });
 
     /// <summary>
+    /// A headstone standing on the part's origin, its face towards -Z: a slab <paramref name="width"/>
+    /// wide and <paramref name="thick"/> deep with a round-arched top <paramref name="height"/> up, a
+    /// cross raised on its face, and the plinth it is set in.
+    /// </summary>
+    public static ShapeMesh Headstone(float width, float height, float thick) => Cached($"headstone {width} {height} {thick}", () =>
+    {
+        const float plinth = 0.1f;
+        float w = width / 2, shoulder = height - w;
+        var outline = new List<Vector2> { new(-w, plinth), new(w, plinth) };
+        for (int i = 0; i <= 12; i++)
+        {
+            float a = FloatMath.PI * i / 12;
+            outline.Add(new Vector2(FloatMath.Cos(a) * w, shoulder + FloatMath.Sin(a) * w));
+        }
+        var m = new Shaper("headstone") { UvScale = 1.2f };
+        m.Loft(new[] { outline.Select(p => new Vector3(p.X, p.Y, -thick / 2)).ToArray(), outline.Select(p => new Vector3(p.X, p.Y, thick / 2)).ToArray() }, crease: 30f);
+        m.Colour = C(228, 226, 220);
+        float face = -thick / 2 - 0.006f, mid = shoulder - 0.05f;
+        m.BevelBox(new Vector3(0, mid, face), new Vector3(0.05f, w * 1.1f, 0.012f), 0.004f);
+        m.BevelBox(new Vector3(0, mid + w * 0.2f, face), new Vector3(w * 0.7f, 0.05f, 0.012f), 0.004f);
+        m.Colour = C(200, 198, 192);
+        m.BevelBox(new Vector3(0, plinth / 2, 0), new Vector3(width + 0.06f, plinth, thick + 0.09f), 0.015f);
+        return m.Done();
+    });
+
+    /// <summary>
     /// Pipes run across a passage along X, within a box <paramref name="size"/> (its length along X)
     /// about the origin: three pipes side by side with flanged joints, resting on the bars of two
     /// trapeze hangers whose rods rise <paramref name="hang"/> over the box to the ceiling.
