@@ -225,6 +225,10 @@ public class ScareStagingTests
         var room2 = s.Find("Room 2 lamp")!.Need<LightSource>();
         var hall = s.Find("Hall lamp")!.Need<LightSource>();
         var flashlight = s.FindScript<BatterySystem>()!;
+        // What shows each lamp glows while it is lit, and goes dark with it.
+        var shade = s.Find("Room 2 shade")!.Need<MeshView>();
+        var tube = s.Find("Hall tube")!.Need<MeshView>();
+        Assert.True(shade.Emissive > 0.3f && tube.Emissive > 0.3f);
         Assert.Equal("sting_final", final.ambientMusic.Clip!.Name);
         Assert.NotEqual(final.ambientMusic.Clip!.Name, s.FindScript<Room1Eveniment>()!.suspansMusic.Clip!.Name);
         flashlight.lightObject.Show();
@@ -239,10 +243,13 @@ public class ScareStagingTests
 
         host.Advance(0.3);
         Assert.Equal(0f, room2.Intensity);
+        Assert.Equal(0f, shade.Emissive);
         Assert.True(hall.Intensity > 0.3f);
+        Assert.True(tube.Emissive > 0.3f);
         Assert.True(flashlight.lightObject.Shown);
         host.Advance(0.95);
         Assert.Equal(0f, hall.Intensity);
+        Assert.Equal(0f, tube.Emissive);
         Assert.True(flashlight.lightObject.Shown);
         host.Advance(0.2);
         Assert.False(flashlight.lightObject.Shown);

@@ -783,14 +783,18 @@ public static class PropShapes
 
     /// <summary>
     /// A lamp's shade, open below, from the middle of its mouth: a thin shell flaring from a small top
-    /// to a wide rim, so seen from under it shows its inside.
+    /// to a wide rim, so seen from under it shows its inside. The inside is white enamel, lit by the
+    /// bulb; the outside, in its part's colour darker, glows only a little through it.
     /// </summary>
     public static ShapeMesh LampShade(float radius, float height) => Cached($"lamp shade {radius} {height}", () =>
-        new Shaper("lamp shade").Lathe(new Vector2[]
+    {
+        uint inside = C(255, 250, 240), outside = C(110, 110, 106);
+        return new Shaper("lamp shade").Lathe(new Vector2[]
         {
             // The inside down to the rim, the rim, the outside up, and over the top.
             new(0, height - 0.012f), new(radius - 0.01f, 0), new(radius, 0), new(radius * 0.22f, height), new(0, height),
-        }, 20).Done());
+        }, 20, new[] { inside, C(200, 198, 190), outside, outside }).Done();
+    });
 
     /// <summary>
     /// A packing crate of the size given, about the part's origin: boarded sides set back between battens

@@ -158,6 +158,10 @@ public static partial class Spital1Scene
     static LightSource CeilingLight(Scene s, string name, Vector3 ceiling, Colour colour, float intensity, float range, SceneObject parent) =>
         Kit.PointLight(s, name, ceiling - Up(Plan.LampDrop), colour, intensity, range, parent);
 
+    /// <summary>The bulb in a shade's mouth, lit; it goes out with the lamp it hangs in.</summary>
+    static void Bulb(Scene s, SceneObject lamp, Vector3 at, Colour colour) =>
+        Kit.Prop(s, "Bulb", MeshShape.Sphere, at, new Vector3(0.07f, 0.08f, 0.07f), colour, Surface.Plain, lamp, emissive: 1f);
+
     /// <summary>What a hanging shade or bulb hangs by: its flex up to a rose on the ceiling <paramref name="drop"/> above.</summary>
     static void Flex(Scene s, SceneObject parent, Vector3 at, float drop) =>
         Kit.Prop(s, "Flex", MeshShape.Box, at, new Vector3(0.09f, drop, 0.09f), Colour.White, Surface.Plain, parent).Shaped(PropShapes.Pendant(drop));
@@ -177,6 +181,7 @@ public static partial class Spital1Scene
         w.MainLight = main.Owner;
         Kit.Prop(s, "Shade", MeshShape.Cylinder, Up(0.14f), new Vector3(0.5f, 0.12f, 0.5f), Palette.PaleLamp, Surface.Plain, w.MainLight, emissive: 0.5f)
             .Shaped(PropShapes.LampShade(0.25f, 0.12f));
+        Bulb(s, w.MainLight, Up(0.17f), Palette.PaleLamp);
         Flex(s, w.MainLight, Up(0.26f), Plan.LampDrop - 0.26f);
 
         // The switch's light: off until the player finds the switch by door 1.
@@ -207,9 +212,12 @@ public static partial class Spital1Scene
         // bursts, the hall's fails, then the flashlight goes.
         var hallLamp = CeilingLight(s, "Hall lamp", Plan.HallLamp, HallLight, 0.6f, 8f, w.MainLights);
         var room2Lamp = CeilingLight(s, "Room 2 lamp", Plan.Room2Lamp, Palette.WarmLight, 0.6f, 8f, w.MainLights);
+        // Their tube and shade flare and die with them (both are built with their rooms, after this).
         var scare = new Clip(CapturareZombie.DarkAfter)
-            .With(new FloatTrack(v => room2Lamp.Intensity = v, new(0, 0.6f), new(0.06f, 2.6f), new(0.16f, 0f), new(2f, 0f)))
-            .With(new FloatTrack(v => hallLamp.Intensity = v, new(0, 0.55f), new(0.5f, 0.55f), new(0.62f, 1.2f), new(0.8f, 0.1f), new(0.95f, 0.4f), new(1.1f, 0f), new(2f, 0f)));
+            .With(new FloatTrack(v => { room2Lamp.Intensity = v; w.Room2Shade.Emissive = Math.Min(1f, v); },
+                new(0, 0.6f), new(0.06f, 2.6f), new(0.16f, 0f), new(2f, 0f)))
+            .With(new FloatTrack(v => { hallLamp.Intensity = v; w.HallTube.Emissive = Math.Min(1f, v * 0.6f / 0.55f); },
+                new(0, 0.55f), new(0.5f, 0.55f), new(0.62f, 1.2f), new(0.8f, 0.1f), new(0.95f, 0.4f), new(1.1f, 0f), new(2f, 0f)));
         scare.At(1.35f).Add(w.Player.Battery, nameof(BatterySystem.turnOffLight));
         w.Lights.Add<Animator>().State("Scare", scare);
     }
@@ -338,7 +346,8 @@ public static partial class Spital1Scene
         HallDress(s, hall);
         Fixtures.DoorSign(s, "Door 2 sign", hall, Plan.Door2Sign, "SALON 2");
         // The hall lamp's tube, under its ceiling point.
-        Kit.Prop(s, "Hall tube", MeshShape.Box, Plan.HallLamp - Up(0.12f), new Vector3(0.14f, 0.06f, 1.2f), HallLight, Surface.Plain, hall, emissive: 0.6f);
+        w.HallTube = Kit.Prop(s, "Hall tube", MeshShape.Box, Plan.HallLamp - Up(0.12f), new Vector3(0.14f, 0.06f, 1.2f), HallLight, Surface.Plain, hall, emissive: 0.6f)
+            .Need<MeshView>();
 
         // The bin stands by the north end; tipped, it spills the photo on the floor.
         var binAt = Plan.Bin;
@@ -421,8 +430,9 @@ public static partial class Spital1Scene
         Kit.Box(s, "Desk legs", Plan.Desk + Up(0.37f), new Vector3(1.3f, 0.74f, 0.6f), Palette.DarkWood, Surface.Planks, parent: room)
             .Shaped(PropShapes.DeskFrame(new Vector3(1.3f, 0.74f, 0.6f), new Vector3(0.58f, 0.15f, 0.62f - 0.37f), Palette.DarkWood, Wood), Colour.White);
         // Room 2's lamp shade, under its ceiling point.
-        Kit.Prop(s, "Room 2 shade", MeshShape.Cylinder, Plan.Room2Lamp - Up(0.26f), new Vector3(0.5f, 0.12f, 0.5f), Palette.WarmLight, Surface.Plain, room, emissive: 0.6f)
+        var shade = Kit.Prop(s, "Room 2 shade", MeshShape.Cylinder, Plan.Room2Lamp - Up(0.26f), new Vector3(0.5f, 0.12f, 0.5f), Palette.WarmLight, Surface.Plain, room, emissive: 0.6f)
             .Shaped(PropShapes.LampShade(0.25f, 0.12f));
+        w.Room2Shade = shade.Need<MeshView>();
         Flex(s, room, Plan.Room2Lamp - Up(0.14f), 0.14f);
 
         // The desk drawer with the second note, under the desk's top at its front.

@@ -21,6 +21,8 @@ public static partial class Spital1Scene
         public PlayerRig Player = null!;
         public SceneObject Room1 = null!, Hall = null!, Room2 = null!, Lights = null!, MainLights = null!;
         public SceneObject Light1Main = null!, MainLight = null!, LightRoom1 = null!, Candle = null!;
+        /// <summary>What shows the hall's and room 2's lamps: dark with them when they die at the last scare.</summary>
+        public MeshView HallTube = null!, Room2Shade = null!;
         public SceneObject Drawer1 = null!, Note1 = null!, Switch = null!, Projector = null!, CupboardDoor = null!, CupboardAim = null!;
         public SceneObject CameraProp = null!, Battery = null!, Door1 = null!, Lock = null!, WallClock = null!, MovingClock = null!;
         public Label[] Clue = null!;
