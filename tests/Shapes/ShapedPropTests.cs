@@ -389,6 +389,10 @@ public class ShapedFurnitureTests
         Assert.InRange(points.Max(p => p.Z), right - 0.1f, right);
         var lowest = points.MinBy(p => p.Y);
         Assert.True(FloatMath.Abs(lowest.Z - door.Position.Z) < 0.05f, $"the lock hangs at {lowest.Z}, the door's middle at {door.Position.Z}");
+        // The drawn door's panels and casing are behind the chain, seen from the yard.
+        var leaf = door.FindChild("Leaf")!;
+        Assert.DoesNotContain(points, p => Sight.Blocks(leaf, p, p - Vector3.UnitX * 0.3f));
+        Assert.True(Sight.Blocks(leaf, door.Position - Vector3.UnitX * 0.3f, door.Position), "the door is drawn where it stops the player");
     }
 
     [Fact]

@@ -192,7 +192,11 @@ public static partial class StartScene
         float wallX = Plan.HospitalWallX;
         YardProps.Facade(s, "Hospital wall", new Vector3(wallX, 6f, -6f), 36f, 12f, alongX: false, floors: 3, colour);
         YardProps.Facade(s, "Hospital wing", new Vector3(30f, 6f, -21.5f), 12f, 12f, alongX: true, floors: 3, colour);
-        Kit.Box(s, "Side door", new Vector3(36.02f, 1.1f, 2f), new Vector3(0.1f, 2.2f, 1.2f), Palette.DoorMetal, Surface.Metal);
+        // The box stops the player; what shows is a panelled steel door in its casing, its face to the yard (-X) on the box's.
+        var door = Kit.Box(s, "Side door", new Vector3(36.02f, 1.1f, 2f), new Vector3(0.1f, 2.2f, 1.2f), Palette.DoorMetal, Surface.Metal);
+        door.Need<MeshView>().Enabled = false;
+        Kit.Prop(s, "Leaf", MeshShape.Box, new Vector3(-0.02f, 0, 0), Vector3.One, Colour.White, Surface.Metal, door)
+            .Shaped(PropShapes.PanelDoor(new Vector2(1.2f, 2.2f), Palette.DoorMetal, new Colour(70, 68, 64))).LocalRotation = Angles.About(Dir.Up, 90);
         Kit.Prop(s, "Door chain", MeshShape.Box, new Vector3(35.94f, 1.15f, 2f), new Vector3(0.05f, 0.5f, 0.5f), Palette.GreyMetal, Surface.Metal)
             .Shaped(PropShapes.DoorChain(1.1f, 0.14f), Colour.White);
         Kit.PointLight(s, "Over the side door", new Vector3(35.6f, 2.7f, 2f), new Colour(150, 170, 200), 0.6f, 4f);
