@@ -50,20 +50,11 @@ public static class Bench
                 engine.Boot(i);
                 Settle(engine, session, raw, q);
                 var calls = submit[level] = new double[WarmUp + Frames];
+                Action asked = () => calls[f++] = lap.Elapsed.TotalMilliseconds;
                 levels[level] = Measure(() =>
                 {
                     lap.Restart();
-                    session.ReadInput(raw);
-                    Raylib.SetTargetFPS(0);
-                    // The outdoor maps' quality panel picks its own level at start: the figures are for the level measured.
-                    engine.Quality.Current = q;
-                    engine.BeginFrame(1f / 60f, raw);
-                    Raylib.BeginDrawing();
-                    session.Draw(Raylib.GetTime());
-                    engine.EndFrame();
-                    calls[f++] = lap.Elapsed.TotalMilliseconds;
-                    Raylib.EndDrawing();
-                    raw.ClearFrameOnly();
+                    Frame(engine, session, raw, q, asked);
                 });
                 counts[level] = session.RendererCounts;
             }
@@ -106,19 +97,11 @@ public static class Bench
         var times = Measure(() =>
         {
             int snapshots = engine.Store.WriteCount;
-            session.ReadInput(raw);
-            Raylib.SetTargetFPS(0);
-            engine.Quality.Current = High;
             // Written again as they stand: the player's values are not changed by a benchmark.
             engine.Store.WriteInt("language", engine.Store.ReadInt("language"));
             options.NoteChanged();
             var sw = Stopwatch.StartNew();
-            engine.BeginFrame(1f / 60f, raw);
-            Raylib.BeginDrawing();
-            session.Draw(Raylib.GetTime());
-            engine.EndFrame();
-            Raylib.EndDrawing();
-            raw.ClearFrameOnly();
+            Frame(engine, session, raw, High);
             (engine.Store.WriteCount != snapshots ? handing : plain).Add(sw.Elapsed.TotalMilliseconds);
         });
         writer.WaitIdle();
@@ -140,21 +123,26 @@ public static class Bench
     {
         engine.Boot(scene);
         var lap = Stopwatch.StartNew();
-        for (int f = 0; lap.Elapsed.TotalSeconds < RehearsalSeconds; f++)
-        {
-            session.ReadInput(raw);
-            Raylib.SetTargetFPS(0);
-            engine.Quality.Current = f / 20 % LevelNames.Length;
-            engine.BeginFrame(1f / 60f, raw);
-            Raylib.BeginDrawing();
-            session.Draw(Raylib.GetTime());
-            engine.EndFrame();
-            Raylib.EndDrawing();
-            raw.ClearFrameOnly();
-        }
+        for (int f = 0; lap.Elapsed.TotalSeconds < RehearsalSeconds; f++) Frame(engine, session, raw, f / 20 % LevelNames.Length);
     }
 
     const double RehearsalSeconds = 1.5;
+
+    /// <summary>One frame of the game at a level, updated and drawn as the window's loop does it; <paramref name="beforeSwap"/> runs once all is asked of the GL.</summary>
+    static void Frame(GameEngine engine, WindowSession session, RawInput raw, int level, Action? beforeSwap = null)
+    {
+        session.ReadInput(raw);
+        Raylib.SetTargetFPS(0);
+        // The outdoor maps' quality panel picks its own level at start: the figures are for the level asked.
+        engine.Quality.Current = level;
+        engine.BeginFrame(1f / 60f, raw);
+        Raylib.BeginDrawing();
+        session.Draw(Raylib.GetTime());
+        engine.EndFrame();
+        beforeSwap?.Invoke();
+        Raylib.EndDrawing();
+        raw.ClearFrameOnly();
+    }
 
     /// <summary>How far into a scene its frames are measured: past the fades and first moves of its opening.</summary>
     public const int SettleFrames = 2 * (WarmUp + Frames);
