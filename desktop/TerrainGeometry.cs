@@ -224,8 +224,10 @@ public static class TerrainGeometry
 
     static void Stone(MeshData m, Vector3 at, float size, float turn, float tone)
     {
-        uint c = Rgba(0.38f + 0.15f * tone, 0.37f + 0.14f * tone, 0.35f + 0.12f * tone);
-        var top = at + new Vector3(0, size * 0.6f, 0);
+        // A field stone half sunk in the ground: low, and no paler than the soil it lies in, or under the
+        // flashlight its steep faces shone like paper dropped in the grass.
+        uint c = Rgba(0.2f + 0.08f * tone, 0.19f + 0.07f * tone, 0.17f + 0.06f * tone);
+        var top = at + new Vector3(0, size * 0.38f, 0);
         var ring = new Vector3[5];
         for (int k = 0; k < 5; k++)
         {
