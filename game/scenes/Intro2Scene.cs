@@ -84,6 +84,9 @@ public static class Intro2Scene
         // Moulded plastic with a fine grain.
         Kit.Prop(s, "Dashboard", MeshShape.Box, new Vector3(0, 0.82f, 0.75f), new Vector3(1.6f, 0.3f, 0.5f), trim, Surface.Noise, inside)
             .Shaped(PropShapes.Dashboard(1.6f, -0.6f, -0.2f)).Need<MeshView>().Tiling = new Vector2(4, 4);
+        // Its face right of the wheel: vents over the radio and at the far end, the glovebox before the passenger.
+        Kit.Prop(s, "Dash details", MeshShape.Box, Vector3.Zero, Vector3.One, Colour.White, Surface.Noise, inside)
+            .Shaped(PropShapes.DashDetails(new Vector3(0, 0.82f, 0.75f), trim));
         // Two round dials under the hood, lit from behind: the speed low on its scale, the engine ticking over.
         foreach (var (x, needle) in new[] { (-0.47f, 0.22f), (-0.33f, 0.12f) })
             Kit.Prop(s, "Dials", MeshShape.Cylinder, new Vector3(x, 0.958f, 0.585f), new Vector3(0.085f, 0.01f, 0.085f), Colour.White, Surface.Plain, inside, emissive: 0.6f)

@@ -548,17 +548,12 @@ public static class PropShapes
         // The section as (z, y): the driver's lip, over the top to the screen, under and up the face.
         // Under the hood the face steps back into a recess for the dials; elsewhere the same points
         // run on up the face to the lip, so the sections join.
-        static Vector2[] Section(bool hood) => hood
-            ? new Vector2[] { new(-0.31f, 0.22f), new(-0.12f, 0.25f), new(0.05f, 0.17f), new(0.25f, 0.1f), new(0.25f, -0.15f), new(-0.2f, -0.15f), new(-0.27f, -0.02f),
-                new(-0.26f, 0.08f), new(-0.16f, 0.09f), new(-0.15f, 0.205f), new(-0.3f, 0.212f) }
-            : new Vector2[] { new(-0.24f, 0.1f), new(-0.1f, 0.14f), new(0.05f, 0.14f), new(0.25f, 0.1f), new(0.25f, -0.15f), new(-0.2f, -0.15f), new(-0.27f, -0.02f),
-                new(-0.265f, 0.02f), new(-0.26f, 0.05f), new(-0.255f, 0.075f), new(-0.25f, 0.09f) };
         float h = width / 2;
         var stations = new (float x, bool hood)[] { (-h, false), (hoodFrom - 0.03f, false), (hoodFrom, true), (hoodTo, true), (hoodTo + 0.03f, false), (h, false) };
         var rings = new List<Vector3[]>();
         foreach (var (x, hood) in stations)
         {
-            var sec = Section(hood);
+            var sec = DashSection(hood);
             // Wound counter-clockwise about +X, the way the loft runs.
             float area = 0;
             for (int i = 0; i < sec.Length; i++) { var a = sec[i]; var b = sec[(i + 1) % sec.Length]; area += a.Y * b.X - a.X * b.Y; }
@@ -656,6 +651,67 @@ public static class PropShapes
         m.Polygon(new[] { At(tip, -r * 0.14f, 0.0025f) - side, At(tip, r * 0.8f, 0.0025f), At(tip, -r * 0.14f, 0.0025f) + side }, Dir.Up, C(255, 120, 40));
         m.Colour = bezel;
         m.Lathe(new Vector2[] { new(r * 0.1f, 0.001f), new(r * 0.1f, 0.0035f), new(0, 0.0045f) }, 10);
+        return m.Done();
+    });
+
+    static Vector2[] DashSection(bool hood) => hood
+        ? new Vector2[] { new(-0.31f, 0.22f), new(-0.12f, 0.25f), new(0.05f, 0.17f), new(0.25f, 0.1f), new(0.25f, -0.15f), new(-0.2f, -0.15f), new(-0.27f, -0.02f),
+            new(-0.26f, 0.08f), new(-0.16f, 0.09f), new(-0.15f, 0.205f), new(-0.3f, 0.212f) }
+        : new Vector2[] { new(-0.24f, 0.1f), new(-0.1f, 0.14f), new(0.05f, 0.14f), new(0.25f, 0.1f), new(0.25f, -0.15f), new(-0.2f, -0.15f), new(-0.27f, -0.02f),
+            new(-0.265f, 0.02f), new(-0.26f, 0.05f), new(-0.255f, 0.075f), new(-0.25f, 0.09f) };
+
+    /// <summary>Where the dashboard's face stands at a height (both from its middle), and how much deeper it goes for each metre up there.</summary>
+    static (float z, float lean) DashFace(float y)
+    {
+        // Its face runs up from the foot (the sixth point) to the lip (the first), wound round to it.
+        var sec = DashSection(false);
+        var face = sec[6..].Append(sec[0]).ToArray();
+        for (int i = 0; i + 1 < face.Length; i++)
+        {
+            var (a, b) = (face[i], face[i + 1]);
+            if (y <= b.Y || i + 2 == face.Length)
+            {
+                float lean = (b.X - a.X) / (b.Y - a.Y);
+                return (a.X + (y - a.Y) * lean, lean);
+            }
+        }
+        return (face[0].X, 0);
+    }
+
+    /// <summary>
+    /// What sits in the face of the dashboard of <see cref="Dashboard"/> (1.6 m wide, its middle at
+    /// <paramref name="dash"/> in the cabin), out of the dials' way: a pair of slatted vents over the
+    /// radio and one at the passenger's end, and the glovebox's lid in its shut line with its latch.
+    /// </summary>
+    public static ShapeMesh DashDetails(Vector3 dash, Colour trim) => Cached($"dash details {dash} {trim}", () =>
+    {
+        var m = new Shaper("dash details") { UvScale = 2f };
+        // Each piece laid on the face where it stands, turned back with it, proud of it by as much as it says.
+        Shaper On(float x, float y, float proud, float turn = 0f)
+        {
+            var (z, lean) = DashFace(y);
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, FloatMath.Atan(lean) + turn);
+            return m.At(new Vector3(dash.X + x, dash.Y + y, dash.Z + z - proud), tilt);
+        }
+        void Vent(float x, float y, float w, float h)
+        {
+            m.Colour = Scale(trim, 0.55f);
+            On(x, y, 0.004f).BevelBox(Vector3.Zero, new Vector3(w, h, 0.008f), 0.003f);
+            m.Colour = Scale(trim, 1.6f);
+            for (int i = 0; i < 3; i++)
+                On(x, y - h / 2 + h * (i + 1) / 4, 0.009f, 0.35f).BevelBox(Vector3.Zero, new Vector3(w - 0.01f, 0.004f, 0.012f), 0.0015f);
+        }
+        Vent(0.06f, 0.075f, 0.09f, 0.035f);
+        Vent(0.18f, 0.075f, 0.09f, 0.035f);
+        Vent(0.7f, 0.075f, 0.1f, 0.035f);
+        // The lid in its dark shut line.
+        m.Colour = Scale(trim, 0.45f);
+        On(0.48f, 0.015f, 0.002f).BevelBox(Vector3.Zero, new Vector3(0.372f, 0.097f, 0.006f), 0.003f);
+        m.Colour = Scale(trim, 1.45f);
+        On(0.48f, 0.015f, 0.006f).BevelBox(Vector3.Zero, new Vector3(0.36f, 0.085f, 0.01f), 0.006f);
+        m.Colour = Chrome;
+        On(0.48f, 0.045f, 0.012f).BevelBox(Vector3.Zero, new Vector3(0.05f, 0.012f, 0.008f), 0.003f);
+        m.At(Vector3.Zero);
         return m.Done();
     });
 
