@@ -94,7 +94,7 @@ public static class Intro2Scene
         Kit.PointLight(s, "Dash glow", new Vector3(-0.4f, 1.05f, 0.45f), new Colour(90, 170, 150), 0.5f, 1.2f, inside);
         // The radio in the dashboard's face right of the wheel, its clock's amber strip the one warm light in the cab.
         Kit.Prop(s, "Radio", MeshShape.Box, new Vector3(0.12f, 0.845f, 0.482f), new Vector3(0.2f, 0.055f, 0.02f), new Colour(14, 14, 16), Surface.Plain, inside)
-            .Rounded(0.006f);
+            .Shaped(PropShapes.CarRadio(new Vector3(0.2f, 0.055f, 0.02f)), Colour.White);
         Kit.Prop(s, "Radio clock", MeshShape.Box, new Vector3(0.09f, 0.852f, 0.4705f), new Vector3(0.08f, 0.018f, 0.004f), new Colour(255, 150, 50), Surface.Plain, inside,
             emissive: 0.7f);
         Kit.PointLight(s, "Cabin", new Vector3(0, 1.35f, 0.2f), new Colour(120, 130, 160), 0.3f, 1.6f, inside);

@@ -654,6 +654,30 @@ public static class PropShapes
         return m.Done();
     });
 
+    /// <summary>
+    /// A car radio of <paramref name="size"/> about the part's origin, its face towards -Z: a rounded
+    /// body, a knob at each end, a row of preset buttons right of the display's place (left of middle),
+    /// and the cassette slot under it.
+    /// </summary>
+    public static ShapeMesh CarRadio(Vector3 size) => Cached($"car radio {size}", () =>
+    {
+        var h = size / 2;
+        var m = new Shaper("car radio") { Colour = C(14, 14, 16) };
+        m.BevelBox(Vector3.Zero, size, 0.006f, 2);
+        m.Colour = C(120, 122, 126);
+        // Lathed about Y, turned so Y points out of the face.
+        var outward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -FloatMath.PI / 2);
+        foreach (float x in new[] { -h.X + 0.016f, h.X - 0.02f })
+            m.At(new Vector3(x, 0, -h.Z), outward).Lathe(new Vector2[] { new(0.011f, 0), new(0.011f, 0.008f), new(0.009f, 0.012f), new(0, 0.012f) }, 12);
+        m.At(Vector3.Zero);
+        m.Colour = C(90, 92, 96);
+        for (int i = 0; i < 4; i++)
+            m.BevelBox(new Vector3(0.024f + i * 0.013f, 0.01f, -h.Z - 0.002f), new Vector3(0.01f, 0.008f, 0.006f), 0.0015f);
+        m.Colour = C(10, 10, 12);
+        m.BevelBox(new Vector3(-0.03f, -0.014f, -h.Z - 0.0005f), new Vector3(0.085f, 0.006f, 0.002f), 0f);
+        return m.Done();
+    });
+
     static Vector2[] DashSection(bool hood) => hood
         ? new Vector2[] { new(-0.31f, 0.22f), new(-0.12f, 0.25f), new(0.05f, 0.17f), new(0.25f, 0.1f), new(0.25f, -0.15f), new(-0.2f, -0.15f), new(-0.27f, -0.02f),
             new(-0.26f, 0.08f), new(-0.16f, 0.09f), new(-0.15f, 0.205f), new(-0.3f, 0.212f) }
