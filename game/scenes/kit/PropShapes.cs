@@ -663,7 +663,7 @@ public static class PropShapes
     {
         var h = size / 2;
         var m = new Shaper("car radio") { Colour = C(14, 14, 16) };
-        m.BevelBox(Vector3.Zero, size, 0.006f, 2);
+        m.BevelBox(Vector3.Zero, size, 0.006f);
         m.Colour = C(120, 122, 126);
         // Lathed about Y, turned so Y points out of the face.
         var outward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -FloatMath.PI / 2);
@@ -672,7 +672,7 @@ public static class PropShapes
         m.At(Vector3.Zero);
         m.Colour = C(90, 92, 96);
         for (int i = 0; i < 4; i++)
-            m.BevelBox(new Vector3(0.024f + i * 0.013f, 0.01f, -h.Z - 0.002f), new Vector3(0.01f, 0.008f, 0.006f), 0.0015f);
+            m.BevelBox(new Vector3(0.024f + i * 0.013f, 0.01f, -h.Z - 0.002f), new Vector3(0.01f, 0.008f, 0.006f), 0f);
         m.Colour = C(10, 10, 12);
         m.BevelBox(new Vector3(-0.03f, -0.014f, -h.Z - 0.0005f), new Vector3(0.085f, 0.006f, 0.002f), 0f);
         return m.Done();
@@ -723,7 +723,7 @@ public static class PropShapes
             On(x, y, 0.004f).BevelBox(Vector3.Zero, new Vector3(w, h, 0.008f), 0.003f);
             m.Colour = Scale(trim, 1.6f);
             for (int i = 0; i < 3; i++)
-                On(x, y - h / 2 + h * (i + 1) / 4, 0.009f, 0.35f).BevelBox(Vector3.Zero, new Vector3(w - 0.01f, 0.004f, 0.012f), 0.0015f);
+                On(x, y - h / 2 + h * (i + 1) / 4, 0.009f, 0.35f).BevelBox(Vector3.Zero, new Vector3(w - 0.01f, 0.004f, 0.012f), 0f);
         }
         Vent(0.06f, 0.075f, 0.09f, 0.035f);
         Vent(0.18f, 0.075f, 0.09f, 0.035f);
