@@ -47,6 +47,7 @@ public static class SurfaceArt
         Surface.Planks or Surface.Bark => (1f, 0.9f),
         Surface.Stains or Surface.Paper or Surface.Wallpaper => (1f, 0.94f),
         Surface.Metal or Surface.Glass => (0.96f, 1f),
+        Surface.Corrugated => (1f, 0.92f),
         _ => (1f, 1f),
     };
 
@@ -116,6 +117,14 @@ public static class SurfaceArt
                 float pits = Smooth(0.6f, 0.9f, Fbm(u, v, 16, 2, seed + 10)) * spots;
                 return (0.78f + 0.18f * brushed - 0.28f * spots - 0.15f * pits, 1f);
             }
+            case Surface.Corrugated:
+            {
+                // Rusted sheet: blotches, and rust run down from them in streaks, darker in the troughs.
+                float trough = 0.5f - 0.5f * Ridge(u);
+                float spots = Smooth(0.5f, 0.75f, Fbm(u, v, 2, 5, seed + 6));
+                float runs = Smooth(0.5f, 0.8f, Fbm(u, v, 24, 2, 3, seed + 3));
+                return (0.82f - 0.25f * spots - 0.12f * runs - 0.1f * trough, 1f);
+            }
             case Surface.Fabric:
             {
                 float wu = FloatMath.Sin(u * size * 0.5f * FloatMath.PI), wv = FloatMath.Sin(v * size * 0.5f * FloatMath.PI);
@@ -139,6 +148,9 @@ public static class SurfaceArt
         }
     }
 
+    /// <summary>A corrugated sheet's rise and fall across its ridges, -1 to 1: twelve ridges a tile, so a tile of a metre has them 8 cm apart.</summary>
+    static float Ridge(float u) => FloatMath.Cos(u * 12f * 2f * FloatMath.PI);
+
     /// <summary>How strongly each surface's relief bends the light (0: flat).</summary>
     public static float ReliefStrength(Surface s) => s switch
     {
@@ -152,6 +164,7 @@ public static class SurfaceArt
         Surface.Gravel => 5f,
         Surface.Metal => 3f,
         Surface.Fabric => 2f,
+        Surface.Corrugated => 4f,
         _ => 3f,
     };
 
@@ -204,6 +217,11 @@ public static class SurfaceArt
             }
             case Surface.Wallpaper:
                 return Paper(u, v, seed).Height;
+            case Surface.Corrugated:
+            {
+                float blisters = Smooth(0.5f, 0.75f, Fbm(u, v, 2, 5, seed + 6)) * Fbm(u, v, 16, 2, seed + 10);
+                return 0.5f + 0.4f * Ridge(u) + 0.1f * blisters;
+            }
             case Surface.Fabric:
             {
                 float wu = FloatMath.Sin(u * 32f * FloatMath.PI), wv = FloatMath.Sin(v * 32f * FloatMath.PI);

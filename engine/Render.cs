@@ -37,7 +37,7 @@ public enum MeshShape { Box, Plane, Cylinder, Sphere, Terrain, Quad, Custom }
 /// Procedural surface patterns, generated once by the renderer and cached. <see cref="Haze"/> is a body
 /// of mist or cloud: seen through, fading out towards its outline, lit only by the night around it.
 /// </summary>
-public enum Surface { Plain, Noise, Tiles, Planks, Stains, Bark, Gravel, Metal, Fabric, Paper, Glass, Haze, Wallpaper }
+public enum Surface { Plain, Noise, Tiles, Planks, Stains, Bark, Gravel, Metal, Fabric, Paper, Glass, Haze, Wallpaper, Corrugated }
 
 public sealed class MeshView : Component
 {

@@ -64,8 +64,9 @@ public static class YardProps
         var mid = (a + b) / 2f;
         bool alongX = FloatMath.Abs(d.X) > FloatMath.Abs(d.Z);
         var size = alongX ? new Vector3(len, height, 0.08f) : new Vector3(0.08f, height, len);
-        var panel = Kit.Box(s, "Fence", mid + new Vector3(0, height / 2, 0), size, Rust, Surface.Metal);
-        panel.Need<MeshView>().Tiling = new Vector2(len * 2, 2);
+        // Corrugated sheet, its ridges upright, a metre of it a tile.
+        var panel = Kit.Box(s, "Fence", mid + new Vector3(0, height / 2, 0), size, Rust, Surface.Corrugated);
+        panel.Need<MeshView>().Tiling = new Vector2(len, height);
         int posts = (int)FloatMath.Max(2, len / 2.5f);
         for (int i = 0; i <= posts; i++)
             Kit.Prop(s, "Post", MeshShape.Box, a + d * (i / (float)posts) + new Vector3(0, height / 2 + 0.1f, 0), new Vector3(0.14f, height + 0.2f, 0.14f), new Colour(40, 34, 30));

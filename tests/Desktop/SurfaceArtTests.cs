@@ -62,6 +62,32 @@ public class SurfaceArtTests
     }
 
     [Fact]
+    public void A_corrugated_sheet_s_ridges_stand_upright_a_dozen_to_a_tile()
+    {
+        // The fence's sheet lies with u along it and v up it: its ridges must run up (v), each rising and
+        // falling across u, or the fence reads as a stack of planks laid on their sides.
+        double along = 0, across = 0;
+        int crests = 0;
+        const float step = 1f / SurfaceArt.Size;
+        for (float v = 0.02f; v < 1f; v += 0.07f)
+        {
+            float last = SurfaceArt.Height(Surface.Corrugated, 0, v);
+            bool rising = false;
+            for (float u = step; u <= 1f; u += step)
+            {
+                float h = SurfaceArt.Height(Surface.Corrugated, u, v);
+                across += Math.Abs(h - last);
+                along += Math.Abs(SurfaceArt.Height(Surface.Corrugated, u, v + step) - h);
+                if (rising && h < last) crests++;
+                rising = h > last;
+                last = h;
+            }
+        }
+        Assert.True(along * 4 < across, $"up the ridges {along:F2}, across them {across:F2}");
+        Assert.InRange(crests / 14.0, 11, 13);
+    }
+
+    [Fact]
     public void Tile_grout_is_a_thin_line_on_every_edge_not_a_grid_of_bars()
     {
         // Sixteen tiles a texture, 32 texels each: grout a texel or so either side of an edge reads as
