@@ -310,6 +310,22 @@ public class WardPropTests
         Assert.InRange(z + half, rimFront, face);
     }
 
+    // A cupboard's leaves show their panels to the side the player opens them from.
+    [Theory]
+    [InlineData("Room1/Cupboard/Left door/Panel", "DulapDoor1Collider")]
+    [InlineData("Room1/Cupboard/Right door/Panel", "DulapDoor1Collider")]
+    [InlineData("Room2/Cupboard 2/Leaf/Panel", "Dulap2")]
+    public void A_cupboard_leaf_s_panels_face_the_side_it_is_opened_from(string leaf, string aim)
+    {
+        var s = BootWard().Scene;
+        var panel = s.Need(leaf);
+        var mesh = panel.Need<MeshView>().Mesh!;
+        float proud = mesh.High.Z + mesh.Low.Z;
+        var toAim = Vector3.Transform(s.Need(aim).Position - panel.Position, Quaternion.Inverse(panel.Rotation));
+        Assert.True(FloatMath.Abs(proud) > 0.005f, "the panels stand out of the leaf's face");
+        Assert.True(proud * toAim.Z > 0, $"the panels stand out towards {proud:F3}, the player opens it from {toAim.Z:F3}");
+    }
+
     // The thing, its lowest drawn point, and the top it rests on.
     [Theory]
     [InlineData("Projector body", "Room1/Trolley")]

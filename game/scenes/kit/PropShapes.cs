@@ -1811,6 +1811,22 @@ public static class PropShapes
         return m.Done();
     });
 
+    /// <summary>
+    /// A cupboard's door leaf of <paramref name="size"/> about the part's origin: a board with two raised
+    /// panels on its face, the face towards -Z, or +Z when <paramref name="facesPlusZ"/>.
+    /// </summary>
+    public static ShapeMesh CupboardLeaf(Vector3 size, bool facesPlusZ) => Cached($"cupboard leaf {size} {facesPlusZ}", () =>
+    {
+        float w = size.X, h = size.Y, out_ = facesPlusZ ? 1f : -1f, face = out_ * (size.Z / 2 + 0.004f);
+        var m = new Shaper("cupboard leaf") { UvScale = 1f, Colour = C(226, 226, 226) };
+        m.BevelBox(Vector3.Zero, size, 0.004f);
+        m.Colour = Shaper.White;
+        float pw = w - 0.12f, ph = (h - 0.2f) / 2 - 0.04f;
+        foreach (float y in new[] { -1f, 1f })
+            m.BevelBox(new Vector3(0, y * (ph / 2 + 0.05f), face), new Vector3(pw, ph, 0.012f), 0.006f);
+        return m.Done();
+    });
+
     /// <summary>How far a <see cref="PanelDoor"/>'s casing reaches either side of the leaf's middle, for a leaf this wide.</summary>
     public static float DoorCasingHalf(float leafWidth) => leafWidth / 2 + 0.08f;
 

@@ -324,9 +324,11 @@ public static partial class Spital1Scene
 
         // Two doors on their hinges, one animator for both.
         var left = Kit.Empty(s, "Left door", cup, new Vector3(-0.58f, 0, 0.31f));
-        Kit.Prop(s, "Panel", MeshShape.Box, new Vector3(0.29f, 1f, 0), new Vector3(0.58f, 1.98f, 0.03f), Wood, Surface.Planks, left);
+        Kit.Prop(s, "Panel", MeshShape.Box, new Vector3(0.29f, 1f, 0), new Vector3(0.58f, 1.98f, 0.03f), Wood, Surface.Planks, left)
+            .Shaped(PropShapes.CupboardLeaf(new Vector3(0.58f, 1.98f, 0.03f), facesPlusZ: true));
         var right = Kit.Empty(s, "Right door", cup, new Vector3(0.58f, 0, 0.31f));
-        Kit.Prop(s, "Panel", MeshShape.Box, new Vector3(-0.29f, 1f, 0), new Vector3(0.58f, 1.98f, 0.03f), Wood, Surface.Planks, right);
+        Kit.Prop(s, "Panel", MeshShape.Box, new Vector3(-0.29f, 1f, 0), new Vector3(0.58f, 1.98f, 0.03f), Wood, Surface.Planks, right)
+            .Shaped(PropShapes.CupboardLeaf(new Vector3(0.58f, 1.98f, 0.03f), facesPlusZ: true));
         Kit.Prop(s, "Knob", MeshShape.Sphere, new Vector3(-0.52f, 1f, 0.03f), new Vector3(0.04f), Palette.Brass, Surface.Metal, right, emissive: YardProps.Hint);
         w.CupboardDoor = Kit.Empty(s, "DulapDoor1", cup);
         var creak = Kit.Sound(s, "Cupboard creak", Sounds.Effect("creak"), cup, position: new Vector3(0, 1, 0.3f));
@@ -450,7 +452,8 @@ public static partial class Spital1Scene
         var cup = Kit.Empty(s, "Cupboard 2", room, Plan.Cupboard2);
         Kit.Box(s, "Carcass", new Vector3(0, 1f, 0.05f), new Vector3(1f, 2f, 0.4f), new Colour(80, 62, 44), Surface.Planks, parent: cup);
         var leaf = Kit.Empty(s, "Leaf", cup, new Vector3(-0.5f, 0, -0.17f));
-        Kit.Prop(s, "Panel", MeshShape.Box, new Vector3(0.5f, 1f, 0), new Vector3(1f, 1.96f, 0.03f), Wood, Surface.Planks, leaf);
+        Kit.Prop(s, "Panel", MeshShape.Box, new Vector3(0.5f, 1f, 0), new Vector3(1f, 1.96f, 0.03f), Wood, Surface.Planks, leaf)
+            .Shaped(PropShapes.CupboardLeaf(new Vector3(1f, 1.96f, 0.03f), facesPlusZ: false));
         w.Cupboard2 = Kit.Aimable(s, "Dulap2", new Vector3(0, 1.1f, -0.28f), new Vector3(1f, 1.8f, 0.14f), cup);
         var creak = Kit.Sound(s, "Cupboard 2 creak", Sounds.Effect("creak"), cup, position: new Vector3(0, 1, -0.2f));
         Fixtures.HingedLeaves(w.Cupboard2, "Open", 0.9f, "Close", 0.7f, creak, "it creaks", (leaf, 105));
