@@ -35,8 +35,9 @@ public class CarInteriorTests
                 Assert.False(Sight.Blocks(wheel, eye.Position, at), $"the wheel hides the dial at {at}");
             }
         // The vents and the glovebox lie on the dashboard's face: each corner a little before it, none sunk in it.
+        var cabin = scene.Need("intCar");
         foreach (var p in Sight.Points(scene.Need("Dash details")))
-            Assert.True(Sight.Blocks(dash, p - eye.Forward * 0.002f, p + eye.Forward * 0.03f), $"a dash detail's corner at {scene.Need("intCar").InverseTransformPoint(p)} is not on the dashboard's face");
+            Assert.True(Sight.Blocks(dash, p - eye.Forward * 0.002f, p + eye.Forward * 0.03f), $"a dash detail's corner at {cabin.InverseTransformPoint(p)} is not on the dashboard's face");
         // The radio's clock glows in the dashboard's face, in sight past the wheel.
         var clock = scene.Need("Radio clock").Position;
         foreach (var part in new[] { "Dashboard", "Wheel", "Radio" })

@@ -7,10 +7,12 @@ namespace Nightward.Tests.Shapes;
 /// <summary>The drawn plans' doors and skirting, as a player walking the rooms sees them.</summary>
 public class FloorPlanShellTests
 {
-    static FloorPlan Build(params string[] rows)
+    static FloorPlan Build(params string[] rows) => Build(new PlanStyle(), rows);
+
+    static FloorPlan Build(PlanStyle style, params string[] rows)
     {
         FloorPlan plan = null!;
-        var host = HeadlessHost.ForScene(s => plan = FloorPlan.Build(s, "Plan", rows, new PlanStyle()));
+        var host = HeadlessHost.ForScene(s => plan = FloorPlan.Build(s, "Plan", rows, style));
         host.Step();
         return plan;
     }
@@ -113,8 +115,7 @@ public class FloorPlanShellTests
     [Fact]
     public void An_open_plan_under_the_sky_has_no_skirting()
     {
-        FloorPlan plan = null!;
-        HeadlessHost.ForScene(s => plan = FloorPlan.Build(s, "Yard", new[] { "####", "#..#", "####" }, new PlanStyle { Roof = false })).Step();
+        var plan = Build(new PlanStyle { Roof = false }, "####", "#..#", "####");
         Assert.DoesNotContain(plan.Root.Children, o => o.Name == "Skirting");
     }
 

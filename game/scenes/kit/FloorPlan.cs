@@ -109,7 +109,7 @@ public sealed class FloorPlan
                     Kit.Box(Scene, "Wall", mid + Dir.Up * (wallHeight / 2), new Vector3(size.X, wallHeight, Cell), st.Wall, st.WallSurface, parent: Root);
                 else if (ch == 'D')
                     for (int k = c; k <= end; k++) Door(r, k);
-                if (ch != ' ' && ch != '#' && ch != 'D' && st.Roof) Skirting(skirting, r, c, end);
+                if (Kind(ch) == Open && st.Roof) Skirting(skirting, r, c, end);
                 if (ch != ' ')
                 {
                     Kit.Box(Scene, "Floor", mid - Dir.Up * 0.1f, new Vector3(size.X, 0.2f, Cell), st.Floor, st.FloorSurface, parent: Root,
@@ -125,7 +125,10 @@ public sealed class FloorPlan
             Kit.Prop(Scene, "Skirting", MeshShape.Box, Vector3.Zero, Vector3.One, Casing(st), Surface.Noise, Root).Shaped(skirting.Done());
     }
 
-    static int Kind(char ch) => ch == '#' ? 0 : ch == 'D' ? 1 : ch == ' ' ? 2 : 3;
+    static int Kind(char ch) => ch == '#' ? 0 : ch == 'D' ? 1 : ch == ' ' ? 2 : Open;
+
+    /// <summary>The kind of a cell one walks in: a floor with or without something on it.</summary>
+    const int Open = 3;
 
     /// <summary>The size of a door's leaf, closed in its cell's wall.</summary>
     public static readonly Vector2 DoorLeaf = new(1.1f, 2.1f);
