@@ -49,7 +49,7 @@ public sealed class AdvertCard
         }
         var r = CloseRect(width, height);
         bool over = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), r);
-        Raylib.DrawRectangleRounded(r, 0.3f, 6, over ? new Color(90, 30, 30, 255) : new Color(40, 40, 46, 255));
+        RoundedBox.Draw(r, RoundedBox.RadiusOf(r, 0.3f), over ? new Color(90, 30, 30, 255) : new Color(40, 40, 46, 255));
         Icons.Draw("close", r, new Color(235, 230, 220, 255));
     }
 

@@ -270,7 +270,7 @@ public sealed class UiPainter
         {
             case ImageShape.Rounded:
                 float radius = FloatMath.Min(14f * scale + 2f, m / 2f);
-                Raylib.DrawRectangleRounded(r, m > 0 ? radius * 2f / m : 0, 8, colour);
+                RoundedBox.Draw(r, radius, colour);
                 break;
             case ImageShape.Circle:
                 Raylib.DrawEllipse((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, colour);
@@ -315,7 +315,7 @@ public sealed class UiPainter
             float pad = px * 0.4f;
             float x0 = AlignX(label.Align, rect, widest);
             var box = new Rectangle(x0 - pad, y - pad * 0.6f, widest + pad * 2, total + pad * 1.2f);
-            Raylib.DrawRectangleRounded(box, 0.2f, 6, new Color(0, 0, 0, (int)(170 * alpha)));
+            RoundedBox.Draw(box, RoundedBox.RadiusOf(box, 0.2f), new Color(0, 0, 0, (int)(170 * alpha)));
         }
         foreach (var line in lines)
         {
@@ -344,9 +344,9 @@ public sealed class UiPainter
         float a = item.Alpha;
         float trackH = FloatMath.Max(4f, r.H * 0.22f);
         var track = new Rectangle(r.X, r.Y + (r.H - trackH) / 2, r.W, trackH);
-        Raylib.DrawRectangleRounded(track, 1f, 6, Col(new Colour(60, 60, 66), a));
+        RoundedBox.Draw(track, trackH / 2, Col(new Colour(60, 60, 66), a));
         var fill = track with { Width = r.W * s.Fraction };
-        Raylib.DrawRectangleRounded(fill, 1f, 6, Col(Tinted(new Colour(190, 180, 160), s), a));
+        RoundedBox.Draw(fill, trackH / 2, Col(Tinted(new Colour(190, 180, 160), s), a));
         float knob = FloatMath.Max(6f, r.H * 0.42f);
         Raylib.DrawCircleV(new Vector2(r.X + r.W * s.Fraction, r.Y + r.H / 2), knob, Col(Tinted(new Colour(235, 230, 220), s), a));
     }

@@ -238,6 +238,7 @@ public sealed class WindowSession : IDisposable
     {
         if (locked) Raylib.EnableCursor();
         renderer.Dispose();
+        RoundedBox.Release();
         fonts.Dispose();
         textures.Dispose();
         if (audio is IDisposable d) d.Dispose();
