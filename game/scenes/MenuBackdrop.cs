@@ -90,10 +90,11 @@ public static class MenuBackdrop
             for (int col = 0; col < 13; col++)
             {
                 if (row == 0 && col >= 5 && col <= 7) continue;
-                var at = new Vector3(-18 + col * 3, 2.4f + row * 3, 23.94f);
+                var at = new Vector3(-18 + col * 3, 1.9f + row * 2.9f, 23.94f);
                 bool burns = lit.Contains((col, row));
                 var pane = Kit.Prop(s, $"Window {col},{row}", MeshShape.Box, at, new Vector3(1.4f, 1.8f, 0.08f),
                     burns ? LitWindow : Glass, Surface.Glass, emissive: burns ? 2.2f : 0.03f);
+                WindowFrame(s, at);
                 if (!burns) continue;
                 var glow = Kit.PointLight(s, $"WindowLight {col},{row}", at + new Vector3(0, 0, -1.2f), LitWindow, 1.1f, 7f);
                 if (col == 9) Flicker(pane, "Flicker", glow, pane.Need<MeshView>(), 5f, 1.1f);
@@ -102,10 +103,30 @@ public static class MenuBackdrop
         for (int side = -1; side <= 1; side += 2)
             for (int col = 0; col < 4; col++)
                 for (int row = 0; row < 2; row++)
-                    Kit.Prop(s, $"WingWindow {side},{col},{row}", MeshShape.Box, new Vector3(side * (22 + col * 3.2f), 2.4f + row * 3, 17.94f),
+                {
+                    var at = new Vector3(side * (22 + col * 3.2f), 2.4f + row * 3, 17.94f);
+                    Kit.Prop(s, $"WingWindow {side},{col},{row}", MeshShape.Box, at,
                         new Vector3(1.4f, 1.8f, 0.08f), side == 1 && col == 2 && row == 1 ? ColdWindow : Glass, Surface.Glass,
                         emissive: side == 1 && col == 2 && row == 1 ? 0.5f : 0.03f);
+                    WindowFrame(s, at);
+                }
     }
+
+    /// <summary>
+    /// The surround of the pane at <paramref name="pane"/>, just in front of it: against a lit pane its cross
+    /// of bars and its sill stand dark, so the light reads as a window and not a square.
+    /// </summary>
+    static void WindowFrame(Scene s, Vector3 pane)
+    {
+        var front = pane with { Z = pane.Z - FrameOut };
+        Kit.Prop(s, "WindowFrame", MeshShape.Box, front, new Vector3(FrameSize.X, FrameSize.Y, 0.14f), FrameColour)
+            .Shaped(PropShapes.WindowFrame(true, FrameSize.X, FrameSize.Y, 0f, bars: 0.13f));
+    }
+
+    /// <summary>How far in front of the pane's middle the frame's back stands (the pane is 8 cm thick), and its size.</summary>
+    const float FrameOut = 0.05f;
+    static readonly Vector2 FrameSize = new(1.5f, 1.9f);
+    static readonly Colour FrameColour = new(34, 33, 32);
 
     static void Flicker(SceneObject owner, string state, LightSource light, MeshView glow, float period, float full)
     {

@@ -519,4 +519,30 @@ public class MenuSceneTests
         Go(host, "PlayStoryButton");
         Assert.Null(host.Engine.Ui.ItemOf(host.Scene.Need("Continue")));
     }
+
+    [Fact]
+    public void Every_window_of_the_backdrop_has_its_frame_just_in_front_and_lies_under_the_roof()
+    {
+        var host = Menu();
+        var objects = host.Scene.Each<MeshView>().Select(m => m.Owner).ToList();
+        var panes = objects.Where(o => o.Name.StartsWith("Window ") || o.Name.StartsWith("WingWindow ")).ToList();
+        var frames = objects.Where(o => o.Name == "WindowFrame").ToList();
+        Assert.NotEmpty(panes);
+        Assert.Equal(panes.Count, frames.Count);
+        foreach (var pane in panes)
+        {
+            var p = pane.Position;
+            var size = pane.Need<MeshView>().Size;
+            var frame = frames.Single(f => FloatMath.Abs(f.Position.X - p.X) < 0.01f && FloatMath.Abs(f.Position.Y - p.Y) < 0.01f);
+            var mesh = frame.Need<MeshView>().Mesh!;
+            // The camera looks along +Z: the frame's back is in front of the pane's face, by no more than a few centimetres.
+            float back = frame.Position.Z + mesh.High.Z, face = p.Z - size.Z / 2;
+            Assert.InRange(face - back, 0f, 0.03f);
+            // The frame covers the pane's edges, and neither stands above the roof of the block it is in.
+            Assert.True(mesh.High.X - mesh.Low.X > size.X && mesh.High.Y - mesh.Low.Y > size.Y, pane.Name);
+            var block = host.Scene.Need(pane.Name.StartsWith("Wing") ? (p.X < 0 ? "WingLeft" : "WingRight") : "Hospital");
+            float roof = block.Position.Y + block.Need<MeshView>().Size.Y / 2;
+            Assert.True(frame.Position.Y + mesh.High.Y < roof - 0.2f, $"{pane.Name} reaches the roof");
+        }
+    }
 }

@@ -1835,17 +1835,19 @@ public static class PropShapes
 
     /// <summary>
     /// A window's surround on the wall face at local z = <paramref name="wall"/> (out is -Z, or -X for a
-    /// wall along Z): jambs, head, a projecting sill and a cross of glazing bars.
+    /// wall along Z): jambs, head, a projecting sill and a cross of glazing bars <paramref name="bars"/> wide
+    /// (thicker for a window only ever seen from afar, where a real bar is under a pixel).
     /// </summary>
-    public static ShapeMesh WindowFrame(bool alongX, float width, float height, float wall) => Cached($"window frame {alongX} {width} {height} {wall}", () =>
-    {
-        var frame = WindowFrame(alongX, width, height, wall, 0.012f);
-        // A facade's frames are many: a little way off the sill's rounded edge is under a pixel, and a plain sill costs a ninth of it.
-        frame.Coarse = WindowFrame(alongX, width, height, wall, 0f);
-        return frame;
-    });
+    public static ShapeMesh WindowFrame(bool alongX, float width, float height, float wall, float bars = 0.04f) =>
+        Cached($"window frame {alongX} {width} {height} {wall} {bars}", () =>
+        {
+            var frame = WindowFrame(alongX, width, height, wall, 0.012f, bars);
+            // A facade's frames are many: a little way off the sill's rounded edge is under a pixel, and a plain sill costs a ninth of it.
+            frame.Coarse = WindowFrame(alongX, width, height, wall, 0f, bars);
+            return frame;
+        });
 
-    static ShapeMesh WindowFrame(bool alongX, float width, float height, float wall, float sillBevel)
+    static ShapeMesh WindowFrame(bool alongX, float width, float height, float wall, float sillBevel, float bars)
     {
         var m = new Shaper("window frame") { UvScale = 0.6f };
         m.At(Vector3.Zero, alongX ? Quaternion.Identity : AlongZ);
@@ -1855,8 +1857,8 @@ public static class PropShapes
         m.BevelBox(new Vector3(0, h - bar / 2, z - 0.01f), new Vector3(width + 0.08f, bar + 0.02f, depth + 0.02f), 0f);
         m.BevelBox(new Vector3(0, -h - 0.03f, wall - 0.07f), new Vector3(width + 0.16f, 0.06f, 0.14f), sillBevel);
         m.Colour = C(200, 196, 186);
-        m.BevelBox(new Vector3(0, 0.1f, wall - 0.03f), new Vector3(0.04f, height - 2 * bar, 0.03f), 0f);
-        m.BevelBox(new Vector3(0, 0.1f + height * 0.12f, wall - 0.03f), new Vector3(width - 2 * bar, 0.04f, 0.03f), 0f);
+        m.BevelBox(new Vector3(0, 0, wall - 0.03f), new Vector3(bars, height, 0.03f), 0f);
+        m.BevelBox(new Vector3(0, 0.1f + height * 0.12f, wall - 0.03f), new Vector3(width - 2 * bar, bars, 0.03f), 0f);
         return m.Done();
     }
 
