@@ -72,15 +72,29 @@ public class ShapeToolTests
         Assert.True(MeshCheck.Volume(mesh) < 1f && MeshCheck.Volume(mesh) > 0.97f);
     }
 
-    [Fact]
-    public void A_card_is_seen_from_both_sides()
+    [Theory]
+    [InlineData("card", 1f)]
+    [InlineData("leaf", 0.5f)]
+    public void A_card_or_a_leaf_is_seen_from_both_sides_and_fills_its_share_of_its_box(string kind, float share)
     {
-        var mesh = new Shaper("t").Card(Vector3.Zero, new Vector3(0.5f, 0, 0), new Vector3(0, 0.5f, 0)).Done();
+        var (across, up) = (new Vector3(0.5f, 0, 0), new Vector3(0, 0.8f, 0));
+        var m = new Shaper("t");
+        var mesh = (kind == "card" ? m.Card(Vector3.Zero, across, up) : m.Leaf(Vector3.Zero, across, up)).Done();
         MeshCheck.Closed(mesh);
         MeshCheck.FacesAgreeWithNormals(mesh);
         var facing = new HashSet<float>();
-        for (int i = 0; i < mesh.Indices.Count; i += 3) facing.Add(FloatMath.Sign(MeshCheck.FaceNormal(mesh, i).Z));
+        float front = 0;
+        for (int i = 0; i < mesh.Indices.Count; i += 3)
+        {
+            var n = MeshCheck.FaceNormal(mesh, i);
+            facing.Add(FloatMath.Sign(n.Z));
+            var (a, b, c) = (mesh.Positions[mesh.Indices[i]], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]]);
+            if (n.Z > 0) front += Vector3.Cross(b - a, c - a).Length() / 2;
+        }
         Assert.Equal(new HashSet<float> { -1, 1 }, facing);
+        // Both reach the whole box; a leaf is a kite, pointed at both ends, so it covers half of it.
+        Assert.Equal(new Vector3(1f, 1.6f, 0), mesh.High - mesh.Low);
+        Assert.Equal(4 * 0.5f * 0.8f * share, front, 3);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public static class PropShapes
             var l = TreeLeaves(g, 11 + kind * 7, 1, 1f);
             l.Coarse = TreeLeaves(g, 11 + kind * 7, 3, 1.7f);
             // Farther still a crown is a silhouette in the fog: a seventh of the cards, each about twice the size.
-            l.Coarse.Coarse = TreeLeaves(g, 11 + kind * 7, 7, 2.1f);
+            l.Coarse.Coarse = TreeLeaves(g, 11 + kind * 7, 7, 2f);
             return l;
         });
         return (wood, leaves);
@@ -89,6 +89,8 @@ public static class PropShapes
         return m.Done();
     }
 
+    const float LeafReach = 1.41f;
+
     /// <summary>Every <paramref name="every"/>th leaf card, grown by <paramref name="grow"/>: a coarse crown covers as much with fewer cards.</summary>
     static ShapeMesh TreeLeaves(Grown g, int seed, int every, float grow)
     {
@@ -108,7 +110,8 @@ public static class PropShapes
             byte shade = (byte)rnd.Range(150, 255);
             uint front = C(shade, (byte)Math.Min(255, shade + 20), shade), back = C((byte)(shade * 0.6f), (byte)(shade * 0.7f), (byte)(shade * 0.6f));
             // The seeded draws above run for every leaf, so the coarse crown's cards sit where the full crown's do.
-            if (index++ % every == 0) m.Card(at, across * size, up * size * 0.8f, front, back);
+            // A kite covers half its box: each way a square root of two longer, it covers what a square card did.
+            if (index++ % every == 0) m.Leaf(at, across * size * 0.8f * LeafReach, up * size * LeafReach, front, back);
         }
         return m.Done();
     }

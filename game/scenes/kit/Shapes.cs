@@ -256,6 +256,22 @@ public sealed class Shaper(ShapeMesh mesh)
         return this;
     }
 
+    /// <summary>
+    /// A leaf card seen from both sides: a kite <paramref name="up"/> long each way from its centre and
+    /// <paramref name="across"/> wide each way, widest a quarter below the middle, so a crown of them has a
+    /// ragged, pointed edge where square cards line up into tiles. As cheap as a card.
+    /// </summary>
+    public Shaper Leaf(Vector3 centre, Vector3 across, Vector3 up, uint? colour = null, uint? backColour = null)
+    {
+        var n = Vector3.Normalize(Vector3.Cross(up, across));
+        Vector3 stem = centre - up, right = centre + across - up * Widest, tip = centre + up, left = centre - across - up * Widest;
+        Quad(stem, right, tip, left, n, colour ?? Colour);
+        Quad(right, stem, left, tip, -n, backColour ?? colour ?? Colour);
+        return this;
+    }
+
+    const float Widest = 0.25f;
+
     void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, uint colour)
     {
         int i0 = Vertex(a, n, new Vector2(0, 0), colour), i1 = Vertex(b, n, new Vector2(1, 0), colour);
