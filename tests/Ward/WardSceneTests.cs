@@ -310,6 +310,47 @@ public class WardPropTests
         Assert.InRange(z + half, rimFront, face);
     }
 
+    // The photo's picture, and the way it must face: up where it lies in the bin, into the hall where it hangs.
+    [Theory]
+    [InlineData("Hall/Photo/Picture", 0f, 1f, 0f)]
+    [InlineData("Hall/photoWall/Picture", -1f, 0f, 0f)]
+    public void The_photo_s_picture_faces_the_player_with_someone_standing_in_it(string path, float x, float y, float z)
+    {
+        var picture = BootWard().Scene.Need(path);
+        var mesh = picture.Need<MeshView>().Mesh!;
+        var toward = new Vector3(x, y, z);
+        int darkFacing = 0;
+        for (int i = 0; i < mesh.Indices.Count; i += 3)
+        {
+            uint c = mesh.Colours[mesh.Indices[i]];
+            int r = (int)(c & 0xFF), g = (int)(c >> 8 & 0xFF), b = (int)(c >> 16 & 0xFF);
+            var n = Vector3.Normalize(Vector3.Transform(MeshCheck.FaceNormal(mesh, i), picture.Rotation));
+            // The figure is the darkest thing printed on it, and it must be on the face the player sees.
+            if (r + g + b < 60 && Vector3.Dot(n, toward) > 0.99f) darkFacing++;
+            if (r + g + b < 60) Assert.True(Vector3.Dot(n, toward) > 0.99f, $"a dark part of {path} faces {n}");
+        }
+        Assert.True(darkFacing > 0, "nothing dark is printed on the picture");
+        // A card, not a block: thin across the way it faces.
+        var span = Vector3.Abs(Vector3.Transform(mesh.High - mesh.Low, picture.Rotation));
+        Assert.True(Vector3.Dot(span, toward * toward) < 0.01f, $"{path} is {span} thick");
+    }
+
+    [Fact]
+    public void The_tipped_bin_s_photo_lands_on_the_hall_runner_and_not_inside_it()
+    {
+        var host = BootWard();
+        // The hall is shown once the player is near it.
+        host.Scene.Need("Hall").Show();
+        host.Scene.FindScript<Nightward.Game.Levels.TrashBinPhoto>()!.GetPhoto();
+        host.Advance(1);
+        var picture = host.Scene.Need("Hall/Photo/Picture");
+        var runner = host.Scene.Need("Hall/Hall runner");
+        float top = runner.Position.Y + runner.Need<MeshView>().Size.Y / 2;
+        var mesh = picture.Need<MeshView>().Mesh!;
+        float lowest = mesh.Positions.Min(p => Vector3.Transform(p, picture.Rotation).Y) + picture.Position.Y;
+        Assert.InRange(lowest - top, 0.0005f, 0.01f);
+    }
+
     // A cupboard's leaves show their panels to the side the player opens them from.
     [Theory]
     [InlineData("Room1/Cupboard/Left door/Panel", "DulapDoor1Collider")]

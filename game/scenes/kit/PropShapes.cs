@@ -116,6 +116,90 @@ public static class PropShapes
         return m.Done();
     }
 
+    // ---- the photograph ----
+
+    /// <summary>
+    /// An old photograph <paramref name="size"/> across and high, its picture on its -Z face: a yellowed
+    /// border, and in sepia gone dark at the corners the ward's two beds and someone standing between
+    /// them, a little blurred as if they moved; a crease runs across. The back is plain card.
+    /// </summary>
+    public static ShapeMesh Photograph(Vector2 size) => Cached($"photograph {size}", () =>
+    {
+        var m = new Shaper("photograph") { UvScale = 4f };
+        float w = size.X / 2, h = size.Y / 2, t = 0.001f;
+        var front = -Vector3.UnitZ;
+        // The picture's layers lie a hair in front of each other, each drawn nearer the eye.
+        Vector3 P(float u, float v, int layer) => new(u * size.X, v * size.Y, -t - layer * 0.0004f);
+        m.Polygon(new[] { new Vector3(-w, -h, -t), new Vector3(w, -h, -t), new Vector3(w, h, -t), new Vector3(-w, h, -t) }, front, C(214, 204, 180));
+        m.Polygon(new[] { new Vector3(-w, -h, t), new Vector3(-w, h, t), new Vector3(w, h, t), new Vector3(w, -h, t) }, Vector3.UnitZ, C(170, 162, 146));
+        // The print inside its border, a grid of cells whose corners darken outwards: the old lens's vignette.
+        float border = 0.06f * MathF.Min(size.X, size.Y);
+        float iu = 0.5f - border / size.X, iv = 0.5f - border / size.Y;
+        const int Across = 4, Down = 3;
+        uint Sepia(float u, float v)
+        {
+            float r = MathF.Min(1f, MathF.Sqrt((u / iu) * (u / iu) + (v / iv) * (v / iv)) / 1.3f);
+            // The wall behind is darker than the floor.
+            float k = (1f - 0.65f * r * r) * (v > -0.08f ? 0.8f : 1f);
+            return C((byte)(128 * k), (byte)(104 * k), (byte)(78 * k));
+        }
+        for (int i = 0; i < Across; i++)
+            for (int j = 0; j < Down; j++)
+            {
+                float u0 = -iu + 2 * iu * i / Across, u1 = -iu + 2 * iu * (i + 1) / Across;
+                float v0 = -iv + 2 * iv * j / Down, v1 = -iv + 2 * iv * (j + 1) / Down;
+                var corners = new[] { (u0, v0), (u1, v0), (u1, v1), (u0, v1) };
+                for (int k = 0; k < 4; k++)
+                {
+                    // Each corner its own shade: one triangle fan per cell, split at its middle.
+                    var (ua, va) = corners[k];
+                    var (ub, vb) = corners[(k + 1) % 4];
+                    float um = (u0 + u1) / 2, vm = (v0 + v1) / 2;
+                    // Wound clockwise seen from +Z: it faces -Z.
+                    m.Mesh.Triangle(
+                        Add(m, P(um, vm, 1), front, Sepia(um, vm)),
+                        Add(m, P(ub, vb, 1), front, Sepia(ub, vb)),
+                        Add(m, P(ua, va, 1), front, Sepia(ua, va)));
+                }
+            }
+        // Two beds along the walls, seen from their foot: pale mattresses on dark frames.
+        uint sheet = C(150, 128, 100), frame = C(44, 36, 28);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float a = side * 0.08f, b = side * (iu - 0.02f);
+            m.Polygon(Corners(P(a, -0.16f, 2), P(b, -0.3f, 2), P(b, -0.2f, 2), P(a, -0.1f, 2)), front, sheet);
+            m.Polygon(Corners(P(a, -0.2f, 2), P(b, -0.38f, 2), P(b, -0.3f, 2), P(a, -0.16f, 2)), front, frame);
+            // The bedhead at the far end, against the wall.
+            m.Polygon(Corners(P(a, -0.16f, 2), P(a + side * 0.025f, -0.16f, 2), P(a + side * 0.025f, 0.0f, 2), P(a, 0.0f, 2)), front, frame);
+        }
+        // Someone standing between them, facing the camera: a soft edge first, then the dark shape.
+        void Figure(float grow, uint colour, int layer)
+        {
+            float x = 0.02f;
+            var head = new Vector3[10];
+            for (int k = 0; k < head.Length; k++)
+            {
+                float a = k * MathF.Tau / head.Length;
+                head[k] = P(x + MathF.Cos(a) * 0.032f * grow * size.Y / size.X, 0.2f + MathF.Sin(a) * 0.05f * grow, layer);
+            }
+            m.Polygon(head, front, colour);
+            m.Polygon(Corners(P(x - 0.055f * grow, 0.13f, layer), P(x + 0.055f * grow, 0.13f, layer), P(x + 0.045f * grow, -0.22f, layer),
+                P(x - 0.045f * grow, -0.22f, layer)), front, colour);
+            m.Polygon(Corners(P(x - 0.02f * grow, 0.16f, layer), P(x + 0.02f * grow, 0.16f, layer), P(x + 0.05f * grow, 0.13f, layer),
+                P(x - 0.05f * grow, 0.13f, layer)), front, colour);
+        }
+        Figure(1.25f, C(70, 56, 42), 3);
+        Figure(1f, C(18, 15, 12), 4);
+        // A crease from one corner, paler where the emulsion cracked.
+        m.Polygon(Corners(P(-iu, 0.28f, 5), P(iu * 0.2f, -iv, 5), P(iu * 0.2f + 0.005f, -iv, 5), P(-iu, 0.29f, 5)), front, C(162, 148, 124));
+        return m.Done();
+    });
+
+    static int Add(Shaper m, Vector3 p, Vector3 n, uint colour) => m.Mesh.Add(p, n, new Vector2(p.X, p.Y) * m.UvScale, colour);
+
+    /// <summary>A convex outline's corners, in either order: a polygon is wound to face the way it is given.</summary>
+    static Vector3[] Corners(params Vector3[] corners) => corners;
+
     // ---- the car ----
 
     /// <summary>A station of the car's sections: where along the car, its half width, sill and belt line, roof half width and roof.</summary>

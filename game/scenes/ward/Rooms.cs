@@ -358,10 +358,15 @@ public static partial class Spital1Scene
         Kit.Prop(s, "Bin", MeshShape.Cylinder, new Vector3(0, 0.32f, 0), new Vector3(0.42f, 0.64f, 0.42f), new Colour(70, 80, 74), Surface.Metal, w.Bin, emissive: YardProps.Hint)
             .Shaped(PropShapes.Bin(0.21f, 0.64f, new Colour(70, 80, 74)), Colour.White);
         w.BinPhoto = Kit.Prop(s, "Photo", MeshShape.Box, binAt + new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.005f, 0.1f), new Colour(200, 190, 170), Surface.Paper, hall, emissive: 0.35f);
+        // The picture face up, as it lies where it falls.
+        Kit.Prop(s, "Picture", MeshShape.Box, Vector3.Zero, new Vector3(0.15f, 0.1f, 0.002f), Colour.White, Surface.Paper, w.BinPhoto, emissive: 0.35f)
+            .Shaped(PropShapes.Photograph(new Vector2(0.15f, 0.1f)), Colour.White).LocalRotation = Angles.About(Vector3.UnitX, 90);
+        w.BinPhoto.Need<MeshView>().Enabled = false;
         w.BinSound = Kit.Sound(s, "gunoiAudio", Sounds.Effect("bin_tip"), w.Bin, position: Vector3.Zero);
         // Tipped, it lies on its side with the mouth to the west and the photo beyond it.
         var lying = binAt + new Vector3(-0.1f, 0.21f, 0);
-        var spilled = binAt + new Vector3(-0.95f, 0.01f, 0.05f);
+        // On the hall runner (1.2 cm thick), not in it.
+        var spilled = binAt + new Vector3(-0.95f, 0.016f, 0.05f);
         // Where it lands it is aimed at as the bin is, and taken by the bin's own use; a box a little
         // above the floor, so a standing player meets it without looking down at their feet.
         var photoAim = Kit.Aimable(s, "Trashbin", new Vector3(0, 0.12f, 0), new Vector3(0.34f, 0.26f, 0.3f), w.BinPhoto).Need<Collider>();
@@ -382,9 +387,10 @@ public static partial class Spital1Scene
         Kit.Prop(s, "Nail", MeshShape.Sphere, new Vector3(0.03f, 0.18f, 0), new Vector3(0.03f), Steel, Surface.Metal, w.PicturePlace, emissive: YardProps.Hint);
         Kit.Prop(s, "Pale patch", MeshShape.Box, new Vector3(0.04f, 0, 0), new Vector3(0.01f, 0.3f, 0.4f), new Colour(136, 138, 126), Surface.Plain, w.PicturePlace, emissive: 0.05f);
         w.PhotoOnWall = Kit.Prop(s, "photoWall", MeshShape.Box, placeAt + new Vector3(0.02f, 0, 0), new Vector3(0.02f, 0.3f, 0.4f), new Colour(122, 106, 84), Surface.Paper, hall);
-        // What the photo shows: the ward's beds, and someone standing between them.
-        Kit.Prop(s, "Beds in the photo", MeshShape.Box, new Vector3(-0.012f, -0.08f, 0), new Vector3(0.002f, 0.05f, 0.32f), Palette.Earth, Surface.Plain, w.PhotoOnWall);
-        Kit.Prop(s, "Figure in the photo", MeshShape.Box, new Vector3(-0.012f, 0.01f, 0.06f), new Vector3(0.002f, 0.17f, 0.045f), new Colour(16, 14, 12), Surface.Plain, w.PhotoOnWall);
+        // What the photo shows, facing the hall: the ward's beds, and someone standing between them.
+        Kit.Prop(s, "Picture", MeshShape.Box, new Vector3(-0.01f, 0, 0), new Vector3(0.4f, 0.3f, 0.002f), Colour.White, Surface.Paper, w.PhotoOnWall)
+            .Shaped(PropShapes.Photograph(new Vector2(0.4f, 0.3f)), Colour.White).LocalRotation = Angles.About(Dir.Up, 90);
+        w.PhotoOnWall.Need<MeshView>().Enabled = false;
         w.PhotoOnWall.Hide();
 
         // Door 2's script starts its sounds: the creak as it swings, the handle's rattle while it is locked.
