@@ -155,11 +155,7 @@ public static class PropShapes
                     var (ua, va) = corners[k];
                     var (ub, vb) = corners[(k + 1) % 4];
                     float um = (u0 + u1) / 2, vm = (v0 + v1) / 2;
-                    // Wound clockwise seen from +Z: it faces -Z.
-                    m.Mesh.Triangle(
-                        Add(m, P(um, vm, 1), front, Sepia(um, vm)),
-                        Add(m, P(ub, vb, 1), front, Sepia(ub, vb)),
-                        Add(m, P(ua, va, 1), front, Sepia(ua, va)));
+                    m.Shaded(P(um, vm, 1), Sepia(um, vm), P(ua, va, 1), Sepia(ua, va), P(ub, vb, 1), Sepia(ub, vb), front);
                 }
             }
         // Two beds along the walls, seen from their foot: pale mattresses on dark frames.
@@ -167,10 +163,10 @@ public static class PropShapes
         foreach (float side in new[] { -1f, 1f })
         {
             float a = side * 0.08f, b = side * (iu - 0.02f);
-            m.Polygon(Corners(P(a, -0.16f, 2), P(b, -0.3f, 2), P(b, -0.2f, 2), P(a, -0.1f, 2)), front, sheet);
-            m.Polygon(Corners(P(a, -0.2f, 2), P(b, -0.38f, 2), P(b, -0.3f, 2), P(a, -0.16f, 2)), front, frame);
+            m.Polygon(new[] { P(a, -0.16f, 2), P(b, -0.3f, 2), P(b, -0.2f, 2), P(a, -0.1f, 2) }, front, sheet);
+            m.Polygon(new[] { P(a, -0.2f, 2), P(b, -0.38f, 2), P(b, -0.3f, 2), P(a, -0.16f, 2) }, front, frame);
             // The bedhead at the far end, against the wall.
-            m.Polygon(Corners(P(a, -0.16f, 2), P(a + side * 0.025f, -0.16f, 2), P(a + side * 0.025f, 0.0f, 2), P(a, 0.0f, 2)), front, frame);
+            m.Polygon(new[] { P(a, -0.16f, 2), P(a + side * 0.025f, -0.16f, 2), P(a + side * 0.025f, 0.0f, 2), P(a, 0.0f, 2) }, front, frame);
         }
         // Someone standing between them, facing the camera: a soft edge first, then the dark shape.
         void Figure(float grow, uint colour, int layer)
@@ -183,22 +179,17 @@ public static class PropShapes
                 head[k] = P(x + MathF.Cos(a) * 0.032f * grow * size.Y / size.X, 0.2f + MathF.Sin(a) * 0.05f * grow, layer);
             }
             m.Polygon(head, front, colour);
-            m.Polygon(Corners(P(x - 0.055f * grow, 0.13f, layer), P(x + 0.055f * grow, 0.13f, layer), P(x + 0.045f * grow, -0.22f, layer),
-                P(x - 0.045f * grow, -0.22f, layer)), front, colour);
-            m.Polygon(Corners(P(x - 0.02f * grow, 0.16f, layer), P(x + 0.02f * grow, 0.16f, layer), P(x + 0.05f * grow, 0.13f, layer),
-                P(x - 0.05f * grow, 0.13f, layer)), front, colour);
+            m.Polygon(new[] { P(x - 0.055f * grow, 0.13f, layer), P(x + 0.055f * grow, 0.13f, layer), P(x + 0.045f * grow, -0.22f, layer),
+                P(x - 0.045f * grow, -0.22f, layer) }, front, colour);
+            m.Polygon(new[] { P(x - 0.02f * grow, 0.16f, layer), P(x + 0.02f * grow, 0.16f, layer), P(x + 0.05f * grow, 0.13f, layer),
+                P(x - 0.05f * grow, 0.13f, layer) }, front, colour);
         }
         Figure(1.25f, C(70, 56, 42), 3);
         Figure(1f, C(18, 15, 12), 4);
         // A crease from one corner, paler where the emulsion cracked.
-        m.Polygon(Corners(P(-iu, 0.28f, 5), P(iu * 0.2f, -iv, 5), P(iu * 0.2f + 0.005f, -iv, 5), P(-iu, 0.29f, 5)), front, C(162, 148, 124));
+        m.Polygon(new[] { P(-iu, 0.28f, 5), P(iu * 0.2f, -iv, 5), P(iu * 0.2f + 0.005f, -iv, 5), P(-iu, 0.29f, 5) }, front, C(162, 148, 124));
         return m.Done();
     });
-
-    static int Add(Shaper m, Vector3 p, Vector3 n, uint colour) => m.Mesh.Add(p, n, new Vector2(p.X, p.Y) * m.UvScale, colour);
-
-    /// <summary>A convex outline's corners, in either order: a polygon is wound to face the way it is given.</summary>
-    static Vector3[] Corners(params Vector3[] corners) => corners;
 
     // ---- the car ----
 

@@ -281,6 +281,15 @@ public sealed class Shaper(ShapeMesh mesh)
         else { Mesh.Triangle(i0, i2, i1); Mesh.Triangle(i0, i3, i2); }
     }
 
+    /// <summary>A triangle seen from one side, facing <paramref name="n"/>, its colour blended between its corners'.</summary>
+    public Shaper Shaded(Vector3 a, uint colourA, Vector3 b, uint colourB, Vector3 c, uint colourC, Vector3 n)
+    {
+        int i0 = Vertex(a, n, new Vector2(a.X, a.Y), colourA), i1 = Vertex(b, n, new Vector2(b.X, b.Y), colourB), i2 = Vertex(c, n, new Vector2(c.X, c.Y), colourC);
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) >= 0) Mesh.Triangle(i0, i1, i2);
+        else Mesh.Triangle(i0, i2, i1);
+        return this;
+    }
+
     /// <summary>A flat polygon (convex, its points in order) seen from one side, facing <paramref name="n"/>.</summary>
     public Shaper Polygon(IReadOnlyList<Vector3> points, Vector3 n, uint? colour = null)
     {
