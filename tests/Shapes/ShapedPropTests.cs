@@ -323,6 +323,50 @@ public class ShapedFurnitureTests
         Assert.InRange(lowest - floor, -0.003f, 0.008f);
     }
 
+    // Typed sheets: on the office desk, and scattered on a floor by the kit.
+    [Theory]
+    [InlineData("desk")]
+    [InlineData("floor")]
+    public void Typed_sheets_lie_flat_on_what_they_rest_on_with_their_typing_on_top(string where)
+    {
+        List<SceneObject> sheets;
+        float top;
+        if (where == "desk")
+        {
+            var scene = Boot("Start");
+            var papers = scene.Need("Papers");
+            sheets = papers.Children.ToList();
+            var desk = scene.Need("Desk");
+            top = desk.Position.Y + desk.Need<BoxCollider>().Size.Y / 2;
+        }
+        else
+        {
+            SceneObject papers = null!;
+            var host = HeadlessHost.ForScene(s => papers = Props.Papers(s, "P", new Vector3(2, 0, 1), 25));
+            host.Step();
+            sheets = papers.Children.ToList();
+            top = 0f;
+        }
+        Assert.NotEmpty(sheets);
+        foreach (var sheet in sheets)
+        {
+            var mesh = sheet.Need<MeshView>().Mesh!;
+            var points = Sight.Points(sheet);
+            Assert.InRange(points.Min(p => p.Y) - top, -0.0005f, 0.008f);
+            Assert.InRange(points.Max(p => p.Y) - points.Min(p => p.Y), 0f, 0.006f);
+            int inked = 0;
+            for (int i = 0; i < mesh.Indices.Count; i += 3)
+            {
+                uint c = mesh.Colours[mesh.Indices[i]];
+                if ((c & 0xFF) > 120) continue;
+                inked++;
+                var n = Vector3.Normalize(Vector3.Transform(MeshCheck.FaceNormal(mesh, i), sheet.Rotation));
+                Assert.True(n.Y > 0.99f, $"typing on {sheet.Path} faces {n}");
+            }
+            Assert.True(inked > 50, $"{sheet.Path} has {inked} inked triangles");
+        }
+    }
+
     // The yard's odds and ends: each drawn as the box it stands for, from the ground up, no bigger.
     [Theory]
     [InlineData("Pallets")]

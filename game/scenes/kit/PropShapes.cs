@@ -191,6 +191,80 @@ public static class PropShapes
         return m.Done();
     });
 
+    // ---- paper ----
+
+    /// <summary>Size of a sheet of paper: across (X) and down the page (Z).</summary>
+    public static readonly Vector2 SheetSize = new(0.21f, 0.297f);
+
+    /// <summary>
+    /// A typed sheet lying flat, its text on its top (+Y), its origin under its middle: a heading, and
+    /// paragraphs of typed words with ragged ends; some carry a round office stamp. Farther off the
+    /// words run together into grey paragraphs, which is what they look like from there.
+    /// </summary>
+    public static ShapeMesh Sheet(int seed) => Cached($"sheet {seed}", () =>
+    {
+        // Drawn flat, a sheet's words hold up farther than a round shape's facets: its stand-in keeps them,
+        // and only the one after it runs them together.
+        var full = Sheet(seed, words: true);
+        full.Coarse = Sheet(seed, words: true);
+        full.Coarse.Coarse = Sheet(seed, words: false);
+        return full;
+    });
+
+    static ShapeMesh Sheet(int seed, bool words)
+    {
+        var m = new Shaper("sheet") { UvScale = 3f };
+        float w = SheetSize.X / 2, h = SheetSize.Y / 2;
+        var up = Vector3.UnitY;
+        var rnd = new Seeded(seed * 131 + 7);
+        byte tone = (byte)rnd.Range(200, 226);
+        m.Polygon(new[] { new Vector3(-w, 0.0005f, -h), new Vector3(w, 0.0005f, -h), new Vector3(w, 0.0005f, h), new Vector3(-w, 0.0005f, h) }, up,
+            C(tone, (byte)(tone - 4), (byte)(tone - 18)));
+        m.Polygon(new[] { new Vector3(-w, 0, -h), new Vector3(-w, 0, h), new Vector3(w, 0, h), new Vector3(w, 0, -h) }, -up, C(180, 176, 164));
+        uint ink = C(84, 82, 80), grey = C(178, 174, 164);
+        const float Margin = 0.022f, Line = 0.0105f, Ink = 0.0032f, Y = 0.0008f;
+        void Strip(float x0, float x1, float z, float height, uint colour) =>
+            m.Polygon(new[] { new Vector3(x0, Y, z), new Vector3(x1, Y, z), new Vector3(x1, Y, z + height), new Vector3(x0, Y, z + height) }, up, colour);
+        // Down the page is -Z: the heading first, a little bolder and centred.
+        float z = h - Margin - Line;
+        float heading = rnd.Range(0.05f, 0.09f);
+        Strip(-heading / 2, heading / 2, z, Ink * 1.4f, ink);
+        z -= Line * 2;
+        float bottom = -h + Margin + Line * 3;
+        while (z > bottom)
+        {
+            int lines = (int)rnd.Range(3, 7);
+            float top = z;
+            for (int l = 0; l < lines && z > bottom; l++, z -= Line)
+            {
+                // The paragraph's last line stops short.
+                float end = l == lines - 1 ? -w + Margin + rnd.Range(0.03f, 0.12f) : w - Margin - rnd.Range(0f, 0.008f);
+                if (!words) continue;
+                for (float x = -w + Margin + (l == 0 ? 0.01f : 0f); x < end;)
+                {
+                    float word = MathF.Min(rnd.Range(0.006f, 0.03f), end - x);
+                    if (word > 0.003f) Strip(x, x + word, z, Ink, ink);
+                    x += word + 0.0035f;
+                }
+            }
+            if (!words) Strip(-w + Margin, w - Margin, z + Line, top - z - Line + Ink, grey);
+            z -= Line;
+        }
+        // A round stamp, in faded violet, over the foot of some.
+        if (rnd.Next() < 0.5f)
+        {
+            var centre = new Vector2(rnd.Range(0, w - 0.04f), -h + 0.05f);
+            const int Sides = 14;
+            for (int k = 0; k < Sides; k++)
+            {
+                float a0 = k * MathF.Tau / Sides, a1 = (k + 1) * MathF.Tau / Sides;
+                Vector3 At(float a, float r) => new(centre.X + MathF.Cos(a) * r, Y + 0.0001f, centre.Y + MathF.Sin(a) * r);
+                m.Polygon(new[] { At(a0, 0.022f), At(a1, 0.022f), At(a1, 0.018f), At(a0, 0.018f) }, up, C(120, 96, 150));
+            }
+        }
+        return m.Done();
+    }
+
     // ---- the car ----
 
     /// <summary>A station of the car's sections: where along the car, its half width, sill and belt line, roof half width and roof.</summary>

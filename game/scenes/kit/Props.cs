@@ -113,8 +113,9 @@ public static class Props
         var o = Root(s, name, at, yaw, Vector3.Zero, 0, parent);
         for (int i = 0; i < 4; i++)
         {
-            var p = Kit.Prop(s, "Sheet", MeshShape.Box, new Vector3(-0.4f + i * 0.27f, 0.005f + i * 0.002f, (i % 2) * 0.3f - 0.15f),
-                new Vector3(0.21f, 0.004f, 0.3f), new Colour(214, 208, 190), Surface.Paper, o);
+            var p = Kit.Prop(s, "Sheet", MeshShape.Box, new Vector3(-0.4f + i * 0.27f, 0.003f + i * 0.001f, (i % 2) * 0.3f - 0.15f),
+                new Vector3(0.21f, 0.004f, 0.3f), Colour.White, Surface.Paper, o);
+            p.Shaped(PropShapes.Sheet(i), Colour.White);
             p.LocalRotation = Angles.About(Dir.Up, i * 37);
         }
         return o;

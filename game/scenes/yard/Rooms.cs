@@ -99,7 +99,11 @@ public static partial class StartScene
         Kit.Prop(s, "Lamp shade", MeshShape.Box, Plan.DeskLamp + Up(0.93f), Vector3.One, new Colour(60, 90, 60), Surface.Metal, emissive: 0.3f)
             .Shaped(PropShapes.LampShade(0.13f, 0.11f));
         Kit.PointLight(s, "Desk lamp", Plan.DeskLamp + Up(0.95f), Warm, 0.9f, 2.2f);
-        Kit.Prop(s, "Papers", MeshShape.Box, desk + new Vector3(0, Plan.DeskTop + 0.04f, 0.2f), new Vector3(0.35f, 0.01f, 0.25f), Palette.Switchplate, Surface.Paper);
+        // A few typed sheets left on the desk, squared off roughly, the top one turned to be read.
+        var papers = Kit.Empty(s, "Papers", null, desk + new Vector3(0.05f, Plan.DeskTop + 0.03f, 0.18f));
+        for (int i = 0; i < 3; i++)
+            Kit.Prop(s, "Sheet", MeshShape.Box, new Vector3(i * 0.012f, i * 0.001f, -i * 0.008f), new Vector3(0.21f, 0.002f, 0.3f), Colour.White, Surface.Paper, papers)
+                .Shaped(PropShapes.Sheet(5 + i), Colour.White).LocalRotation = Angles.About(Dir.Up, 84 + i * 5 - (i == 2 ? 16 : 0));
 
         y.Drawer1 = Drawer(s, "Drawer 1", "Raft", Plan.DrawerCase + new Vector3(0, Plan.UpperDrawer, Plan.DrawerFronts), "Open", "Close", flashlight: true, out y.Aim1);
         y.Drawer2 = Drawer(s, "Drawer 2", "Raft.001", Plan.DrawerCase + new Vector3(0, Plan.LowerDrawer, Plan.DrawerFronts), "Open2", "Close2", flashlight: false, out y.Aim2);
