@@ -323,6 +323,39 @@ public class ShapedFurnitureTests
         Assert.InRange(lowest - floor, -0.003f, 0.008f);
     }
 
+    // The house's framed portrait, as it stands and as it is held up to look at.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.3f)]
+    public void The_framed_portrait_shows_its_face_and_its_date_out_of_the_frame_s_front(float scale)
+    {
+        SceneObject frame = null!;
+        var host = HeadlessHost.ForScene(s => frame = Extras.PhotoFrame(s, Kit.Empty(s, "F"), "1987", scale));
+        host.Step();
+        float front = -frame.FindChild("Frame")!.Need<MeshView>().Size.Z / 2;
+        var print = frame.FindChild("Print")!;
+        var mesh = print.Need<MeshView>().Mesh!;
+        // The print, every bit of it, stands clear of the frame's face; its face and eyes look out of it (-Z).
+        Assert.True(mesh.Positions.Max(p => p.Z) + print.LocalPosition.Z < front, "the print is sunk in the frame");
+        int eyes = 0;
+        for (int i = 0; i < mesh.Indices.Count; i += 3)
+        {
+            uint c = mesh.Colours[mesh.Indices[i]];
+            if ((c & 0xFF) + (c >> 8 & 0xFF) + (c >> 16 & 0xFF) > 100) continue;
+            Assert.True(Vector3.Normalize(MeshCheck.FaceNormal(mesh, i)).Z < -0.99f, "a dark part faces into the frame");
+            eyes++;
+        }
+        Assert.True(eyes > 0);
+        // The date is written on the card's foot, below everything printed, in front of the card.
+        var date = frame.FindChild("Photo")!;
+        var dateView = date.Need<MeshView>();
+        Assert.Equal("1987", dateView.Writing);
+        float dateTop = date.LocalPosition.Y + dateView.Size.Y / 2;
+        float printFoot = mesh.Positions.Where((p, k) => ((mesh.Colours[k] & 0xFF) + (mesh.Colours[k] >> 8 & 0xFF) + (mesh.Colours[k] >> 16 & 0xFF)) < 450).Min(p => p.Y);
+        Assert.True(dateTop <= printFoot + 0.002f * scale, $"the date's top {dateTop:F3} runs into the print at {printFoot:F3}");
+        Assert.True(date.LocalPosition.Z < print.LocalPosition.Z - 0.002f, "the date is behind the card");
+    }
+
     // Typed sheets: on the office desk, and scattered on a floor by the kit.
     [Theory]
     [InlineData("desk")]

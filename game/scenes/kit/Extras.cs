@@ -194,12 +194,16 @@ public static class Extras
         return parent;
     }
 
-    /// <summary>A photo in a dark wooden frame.</summary>
+    /// <summary>A portrait in a dark wooden frame, its caption (a date) written on the card's foot.</summary>
     public static SceneObject PhotoFrame(Scene s, SceneObject parent, string caption, float scale = 1f)
     {
         Kit.Prop(s, "Frame", MeshShape.Box, Vector3.Zero, new Vector3(0.2f, 0.26f, 0.02f) * scale, new Colour(60, 40, 28), Surface.Planks, parent);
-        var photo = Kit.Prop(s, "Photo", MeshShape.Quad, new Vector3(0, 0, -0.012f) * scale, new Vector3(0.16f, 0.22f, 1f) * scale,
-            new Colour(200, 186, 160), Surface.Paper, parent);
+        var card = new Vector2(0.16f, 0.22f);
+        Kit.Prop(s, "Print", MeshShape.Box, new Vector3(0, 0, -0.0115f) * scale, new Vector3(card.X, card.Y, 0.002f) * scale, Colour.White, Surface.Paper, parent)
+            .Shaped(PropShapes.Portrait(card * scale), Colour.White);
+        // The date goes on the card's wide foot, under the print, in front of it.
+        var photo = Kit.Prop(s, "Photo", MeshShape.Quad, new Vector3(0, -card.Y * 0.42f, -0.0145f) * scale, new Vector3(card.X * 0.8f, card.Y * 0.13f, 1f) * scale,
+            new Colour(206, 196, 172), Surface.Paper, parent);
         photo.LocalRotation = Angles.About(Dir.Up, 180);
         photo.Need<MeshView>().Writing = caption;
         return parent;

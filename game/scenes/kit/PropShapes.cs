@@ -126,38 +126,9 @@ public static class PropShapes
     public static ShapeMesh Photograph(Vector2 size) => Cached($"photograph {size}", () =>
     {
         var m = new Shaper("photograph") { UvScale = 4f };
-        float w = size.X / 2, h = size.Y / 2, t = 0.001f;
         var front = -Vector3.UnitZ;
-        // The picture's layers lie a hair in front of each other, each drawn nearer the eye.
-        Vector3 P(float u, float v, int layer) => new(u * size.X, v * size.Y, -t - layer * 0.0004f);
-        m.Polygon(new[] { new Vector3(-w, -h, -t), new Vector3(w, -h, -t), new Vector3(w, h, -t), new Vector3(-w, h, -t) }, front, C(214, 204, 180));
-        m.Polygon(new[] { new Vector3(-w, -h, t), new Vector3(-w, h, t), new Vector3(w, h, t), new Vector3(w, -h, t) }, Vector3.UnitZ, C(170, 162, 146));
-        // The print inside its border, a grid of cells whose corners darken outwards: the old lens's vignette.
-        float border = 0.06f * MathF.Min(size.X, size.Y);
-        float iu = 0.5f - border / size.X, iv = 0.5f - border / size.Y;
-        const int Across = 4, Down = 3;
-        uint Sepia(float u, float v)
-        {
-            float r = MathF.Min(1f, MathF.Sqrt((u / iu) * (u / iu) + (v / iv) * (v / iv)) / 1.3f);
-            // The wall behind is darker than the floor.
-            float k = (1f - 0.65f * r * r) * (v > -0.08f ? 0.8f : 1f);
-            return C((byte)(128 * k), (byte)(104 * k), (byte)(78 * k));
-        }
-        for (int i = 0; i < Across; i++)
-            for (int j = 0; j < Down; j++)
-            {
-                float u0 = -iu + 2 * iu * i / Across, u1 = -iu + 2 * iu * (i + 1) / Across;
-                float v0 = -iv + 2 * iv * j / Down, v1 = -iv + 2 * iv * (j + 1) / Down;
-                var corners = new[] { (u0, v0), (u1, v0), (u1, v1), (u0, v1) };
-                for (int k = 0; k < 4; k++)
-                {
-                    // Each corner its own shade: one triangle fan per cell, split at its middle.
-                    var (ua, va) = corners[k];
-                    var (ub, vb) = corners[(k + 1) % 4];
-                    float um = (u0 + u1) / 2, vm = (v0 + v1) / 2;
-                    m.Shaded(P(um, vm, 1), Sepia(um, vm), P(ua, va, 1), Sepia(ua, va), P(ub, vb, 1), Sepia(ub, vb), front);
-                }
-            }
+        var (iu, iv) = Print(m, size, bottom: 0.06f);
+        Vector3 P(float u, float v, int layer) => OnPrint(size, u, v, layer);
         // Two beds along the walls, seen from their foot: pale mattresses on dark frames.
         uint sheet = C(150, 128, 100), frame = C(44, 36, 28);
         foreach (float side in new[] { -1f, 1f })
@@ -188,6 +159,87 @@ public static class PropShapes
         Figure(1f, C(18, 15, 12), 4);
         // A crease from one corner, paler where the emulsion cracked.
         m.Polygon(new[] { P(-iu, 0.28f, 5), P(iu * 0.2f, -iv, 5), P(iu * 0.2f + 0.005f, -iv, 5), P(-iu, 0.29f, 5) }, front, C(162, 148, 124));
+        return m.Done();
+    });
+
+    /// <summary>
+    /// An old photograph's card and print, the print on its -Z face: a yellowed card, and inside its border
+    /// a sepia print gone dark at the corners, the upper part darker. The border is 6% of the shorter side,
+    /// <paramref name="bottom"/> of the height along the foot. Gives the print's half extents in the card's
+    /// share (see <see cref="OnPrint"/>).
+    /// </summary>
+    static (float U, float V) Print(Shaper m, Vector2 size, float bottom)
+    {
+        float w = size.X / 2, h = size.Y / 2;
+        var front = -Vector3.UnitZ;
+        m.Polygon(new[] { new Vector3(-w, -h, -CardHalf), new Vector3(w, -h, -CardHalf), new Vector3(w, h, -CardHalf), new Vector3(-w, h, -CardHalf) }, front, C(214, 204, 180));
+        m.Polygon(new[] { new Vector3(-w, -h, CardHalf), new Vector3(-w, h, CardHalf), new Vector3(w, h, CardHalf), new Vector3(w, -h, CardHalf) }, Vector3.UnitZ, C(170, 162, 146));
+        float border = 0.06f * MathF.Min(size.X, size.Y);
+        float iu = 0.5f - border / size.X, top = 0.5f - border / size.Y, foot = -0.5f + MathF.Max(border / size.Y, bottom);
+        // The print's middle and half height in the card's share; the vignette is round about that middle.
+        float mid = (top + foot) / 2, iv = (top - foot) / 2;
+        const int Across = 4, Down = 3;
+        uint Sepia(float u, float v)
+        {
+            float du = u / iu, dv = (v - mid) / iv;
+            float r = MathF.Min(1f, MathF.Sqrt(du * du + dv * dv) / 1.3f);
+            float k = (1f - 0.65f * r * r) * (dv > -0.16f ? 0.8f : 1f);
+            return C((byte)(128 * k), (byte)(104 * k), (byte)(78 * k));
+        }
+        for (int i = 0; i < Across; i++)
+            for (int j = 0; j < Down; j++)
+            {
+                float u0 = -iu + 2 * iu * i / Across, u1 = -iu + 2 * iu * (i + 1) / Across;
+                float v0 = foot + 2 * iv * j / Down, v1 = foot + 2 * iv * (j + 1) / Down;
+                var corners = new[] { (u0, v0), (u1, v0), (u1, v1), (u0, v1) };
+                float um = (u0 + u1) / 2, vm = (v0 + v1) / 2;
+                // Each corner its own shade: a fan of four triangles about the cell's middle.
+                for (int k = 0; k < 4; k++)
+                {
+                    var (ua, va) = corners[k];
+                    var (ub, vb) = corners[(k + 1) % 4];
+                    m.Shaded(OnPrint(size, um, vm, 1), Sepia(um, vm), OnPrint(size, ua, va, 1), Sepia(ua, va), OnPrint(size, ub, vb, 1), Sepia(ub, vb), front);
+                }
+            }
+        return (iu, top);
+    }
+
+    const float CardHalf = 0.001f;
+
+    /// <summary>A point on a photograph's print, in shares of its card, <paramref name="layer"/> hairs in front of the print.</summary>
+    static Vector3 OnPrint(Vector2 size, float u, float v, int layer) => new(u * size.X, v * size.Y, -CardHalf - layer * 0.0004f);
+
+    /// <summary>
+    /// A studio portrait on an old card <paramref name="size"/> across and high, the print on its -Z face
+    /// above a wide foot left for a date: someone from the shoulders up, facing the camera, the face pale and
+    /// the eyes two dark hollows, against a dark backdrop.
+    /// </summary>
+    public static ShapeMesh Portrait(Vector2 size) => Cached($"portrait {size}", () =>
+    {
+        var m = new Shaper("portrait") { UvScale = 4f };
+        var front = -Vector3.UnitZ;
+        Print(m, size, bottom: 0.16f);
+        Vector3 P(float u, float v, int layer) => OnPrint(size, u, v, layer);
+        float aspect = size.Y / size.X;
+        Vector3[] Oval(float cu, float cv, float ru, float rv, int layer, int sides = 12)
+        {
+            var o = new Vector3[sides];
+            for (int k = 0; k < sides; k++)
+            {
+                float a = k * MathF.Tau / sides;
+                o[k] = P(cu + MathF.Cos(a) * ru * aspect, cv + MathF.Sin(a) * rv, layer);
+            }
+            return o;
+        }
+        uint dark = C(26, 20, 16), face = C(178, 156, 126), hollow = C(30, 22, 18);
+        // Shoulders and a dark coat to the print's foot, the neck, then the hair and the face.
+        m.Polygon(new[] { P(-0.36f, -0.34f, 2), P(0.36f, -0.34f, 2), P(0.3f, -0.1f, 2), P(0.12f, -0.02f, 2), P(-0.12f, -0.02f, 2), P(-0.3f, -0.1f, 2) }, front, dark);
+        m.Polygon(new[] { P(-0.05f, -0.04f, 3), P(0.05f, -0.04f, 3), P(0.045f, 0.04f, 3), P(-0.045f, 0.04f, 3) }, front, C(120, 100, 80));
+        m.Polygon(Oval(0, 0.17f, 0.105f, 0.14f, 3), front, dark);
+        m.Polygon(Oval(0, 0.135f, 0.085f, 0.115f, 4), front, face);
+        foreach (float side in new[] { -1f, 1f })
+            m.Polygon(Oval(side * 0.035f, 0.165f, 0.02f, 0.016f, 5, 8), front, hollow);
+        m.Polygon(new[] { P(-0.025f, 0.075f, 5), P(0.025f, 0.075f, 5), P(0.025f, 0.082f, 5), P(-0.025f, 0.082f, 5) }, front, C(90, 70, 56));
         return m.Done();
     });
 
