@@ -8,12 +8,12 @@ namespace Nightward.Desktop;
 /// disc is mipmapped), where a fan of triangles gives stepped corners and, on the software renderer,
 /// costs a setup for each of its thirty-odd pieces.
 /// </summary>
-public static unsafe class RoundedBox
+public static class RoundedBox
 {
     /// <summary>Side of the disc's picture, in texels.</summary>
     public const int DiscSize = 64;
 
-    static Texture2D disc;
+    static GpuTexture disc;
 
     /// <summary>
     /// The disc's coverage, row by row: each texel's share of it (0-255), from 4x4 samples, so its rim is a
@@ -95,7 +95,7 @@ public static unsafe class RoundedBox
     /// <summary>Raylib's roundness (a share of half the shorter side) as a radius in pixels.</summary>
     public static float RadiusOf(Rectangle r, float roundness) => Math.Clamp(roundness, 0f, 1f) * FloatMath.Min(r.Width, r.Height) / 2f;
 
-    static Texture2D Disc()
+    static GpuTexture Disc()
     {
         if (disc.Id != 0) return disc;
         var alpha = DiscCoverage(DiscSize);
@@ -105,13 +105,7 @@ public static unsafe class RoundedBox
             rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
             rgba[i * 4 + 3] = alpha[i];
         }
-        fixed (byte* p = rgba)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            disc = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.GenTextureMipmaps(ref disc);
-        Raylib.SetTextureFilter(disc, TextureFilter.Trilinear);
+        disc = Textures.FromRgba(rgba, DiscSize, DiscSize, PixelFormat.UncompressedR8G8B8A8, mipmaps: true);
         Raylib.SetTextureWrap(disc, TextureWrap.Clamp);
         return disc;
     }

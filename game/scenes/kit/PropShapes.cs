@@ -126,7 +126,7 @@ public static class PropShapes
     public static ShapeMesh Photograph(Vector2 size) => Cached($"photograph {size}", () =>
     {
         var m = new Shaper("photograph") { UvScale = 4f };
-        var front = -Vector3.UnitZ;
+        var front = -Dir.Forward;
         var (iu, iv) = Print(m, size, bottom: 0.06f);
         Vector3 P(float u, float v, int layer) => OnPrint(size, u, v, layer);
         // Two beds along the walls, seen from their foot: pale mattresses on dark frames.
@@ -143,13 +143,7 @@ public static class PropShapes
         void Figure(float grow, uint colour, int layer)
         {
             float x = 0.02f;
-            var head = new Vector3[10];
-            for (int k = 0; k < head.Length; k++)
-            {
-                float a = k * MathF.Tau / head.Length;
-                head[k] = P(x + MathF.Cos(a) * 0.032f * grow * size.Y / size.X, 0.2f + MathF.Sin(a) * 0.05f * grow, layer);
-            }
-            m.Polygon(head, front, colour);
+            m.Polygon(PrintOval(size, x, 0.2f, 0.032f * grow, 0.05f * grow, layer, 10), front, colour);
             m.Polygon(new[] { P(x - 0.055f * grow, 0.13f, layer), P(x + 0.055f * grow, 0.13f, layer), P(x + 0.045f * grow, -0.22f, layer),
                 P(x - 0.045f * grow, -0.22f, layer) }, front, colour);
             m.Polygon(new[] { P(x - 0.02f * grow, 0.16f, layer), P(x + 0.02f * grow, 0.16f, layer), P(x + 0.05f * grow, 0.13f, layer),
@@ -171,18 +165,18 @@ public static class PropShapes
     static (float U, float V) Print(Shaper m, Vector2 size, float bottom)
     {
         float w = size.X / 2, h = size.Y / 2;
-        var front = -Vector3.UnitZ;
+        var front = -Dir.Forward;
         m.Polygon(new[] { new Vector3(-w, -h, -CardHalf), new Vector3(w, -h, -CardHalf), new Vector3(w, h, -CardHalf), new Vector3(-w, h, -CardHalf) }, front, C(214, 204, 180));
-        m.Polygon(new[] { new Vector3(-w, -h, CardHalf), new Vector3(-w, h, CardHalf), new Vector3(w, h, CardHalf), new Vector3(w, -h, CardHalf) }, Vector3.UnitZ, C(170, 162, 146));
-        float border = 0.06f * MathF.Min(size.X, size.Y);
-        float iu = 0.5f - border / size.X, top = 0.5f - border / size.Y, foot = -0.5f + MathF.Max(border / size.Y, bottom);
+        m.Polygon(new[] { new Vector3(-w, -h, CardHalf), new Vector3(-w, h, CardHalf), new Vector3(w, h, CardHalf), new Vector3(w, -h, CardHalf) }, Dir.Forward, C(170, 162, 146));
+        float border = 0.06f * FloatMath.Min(size.X, size.Y);
+        float iu = 0.5f - border / size.X, top = 0.5f - border / size.Y, foot = -0.5f + FloatMath.Max(border / size.Y, bottom);
         // The print's middle and half height in the card's share; the vignette is round about that middle.
         float mid = (top + foot) / 2, iv = (top - foot) / 2;
         const int Across = 4, Down = 3;
         uint Sepia(float u, float v)
         {
             float du = u / iu, dv = (v - mid) / iv;
-            float r = MathF.Min(1f, MathF.Sqrt(du * du + dv * dv) / 1.3f);
+            float r = FloatMath.Min(1f, FloatMath.Sqrt(du * du + dv * dv) / 1.3f);
             float k = (1f - 0.65f * r * r) * (dv > -0.16f ? 0.8f : 1f);
             return C((byte)(128 * k), (byte)(104 * k), (byte)(78 * k));
         }
@@ -210,6 +204,22 @@ public static class PropShapes
     static Vector3 OnPrint(Vector2 size, float u, float v, int layer) => new(u * size.X, v * size.Y, -CardHalf - layer * 0.0004f);
 
     /// <summary>
+    /// An oval on a photograph's print about (<paramref name="cu"/>, <paramref name="cv"/>), its radii in shares
+    /// of the card's height, so <paramref name="ru"/> = <paramref name="rv"/> is round whatever the card's shape.
+    /// </summary>
+    static Vector3[] PrintOval(Vector2 size, float cu, float cv, float ru, float rv, int layer, int sides)
+    {
+        float aspect = size.Y / size.X;
+        var o = new Vector3[sides];
+        for (int k = 0; k < sides; k++)
+        {
+            float a = k * FloatMath.Tau / sides;
+            o[k] = OnPrint(size, cu + FloatMath.Cos(a) * ru * aspect, cv + FloatMath.Sin(a) * rv, layer);
+        }
+        return o;
+    }
+
+    /// <summary>
     /// A studio portrait on an old card <paramref name="size"/> across and high, the print on its -Z face
     /// above a wide foot left for a date: someone from the shoulders up, facing the camera, the face pale and
     /// the eyes two dark hollows, against a dark backdrop.
@@ -217,20 +227,10 @@ public static class PropShapes
     public static ShapeMesh Portrait(Vector2 size) => Cached($"portrait {size}", () =>
     {
         var m = new Shaper("portrait") { UvScale = 4f };
-        var front = -Vector3.UnitZ;
+        var front = -Dir.Forward;
         Print(m, size, bottom: 0.16f);
         Vector3 P(float u, float v, int layer) => OnPrint(size, u, v, layer);
-        float aspect = size.Y / size.X;
-        Vector3[] Oval(float cu, float cv, float ru, float rv, int layer, int sides = 12)
-        {
-            var o = new Vector3[sides];
-            for (int k = 0; k < sides; k++)
-            {
-                float a = k * MathF.Tau / sides;
-                o[k] = P(cu + MathF.Cos(a) * ru * aspect, cv + MathF.Sin(a) * rv, layer);
-            }
-            return o;
-        }
+        Vector3[] Oval(float cu, float cv, float ru, float rv, int layer, int sides = 12) => PrintOval(size, cu, cv, ru, rv, layer, sides);
         uint dark = C(26, 20, 16), face = C(178, 156, 126), hollow = C(30, 22, 18);
         // Shoulders and a dark coat to the print's foot, the neck, then the hair and the face.
         m.Polygon(new[] { P(-0.36f, -0.34f, 2), P(0.36f, -0.34f, 2), P(0.3f, -0.1f, 2), P(0.12f, -0.02f, 2), P(-0.12f, -0.02f, 2), P(-0.3f, -0.1f, 2) }, front, dark);
@@ -267,7 +267,7 @@ public static class PropShapes
     {
         var m = new Shaper("sheet") { UvScale = 3f };
         float w = SheetSize.X / 2, h = SheetSize.Y / 2;
-        var up = Vector3.UnitY;
+        var up = Dir.Up;
         var rnd = new Seeded(seed * 131 + 7);
         byte tone = (byte)rnd.Range(200, 226);
         m.Polygon(new[] { new Vector3(-w, 0.0005f, -h), new Vector3(w, 0.0005f, -h), new Vector3(w, 0.0005f, h), new Vector3(-w, 0.0005f, h) }, up,
@@ -294,7 +294,7 @@ public static class PropShapes
                 if (!words) continue;
                 for (float x = -w + Margin + (l == 0 ? 0.01f : 0f); x < end;)
                 {
-                    float word = MathF.Min(rnd.Range(0.006f, 0.03f), end - x);
+                    float word = FloatMath.Min(rnd.Range(0.006f, 0.03f), end - x);
                     if (word > 0.003f) Strip(x, x + word, z, Ink, ink);
                     x += word + 0.0035f;
                 }
@@ -309,8 +309,8 @@ public static class PropShapes
             const int Sides = 14;
             for (int k = 0; k < Sides; k++)
             {
-                float a0 = k * MathF.Tau / Sides, a1 = (k + 1) * MathF.Tau / Sides;
-                Vector3 At(float a, float r) => new(centre.X + MathF.Cos(a) * r, Y + 0.0001f, centre.Y + MathF.Sin(a) * r);
+                float a0 = k * FloatMath.Tau / Sides, a1 = (k + 1) * FloatMath.Tau / Sides;
+                Vector3 At(float a, float r) => new(centre.X + FloatMath.Cos(a) * r, Y + 0.0001f, centre.Y + FloatMath.Sin(a) * r);
                 m.Polygon(new[] { At(a0, 0.022f), At(a1, 0.022f), At(a1, 0.018f), At(a0, 0.018f) }, up, C(120, 96, 150));
             }
         }
@@ -2021,7 +2021,7 @@ public static class PropShapes
     /// </summary>
     public static ShapeMesh CupboardLeaf(Vector3 size, bool facesPlusZ) => Cached($"cupboard leaf {size} {facesPlusZ}", () =>
     {
-        float w = size.X, h = size.Y, out_ = facesPlusZ ? 1f : -1f, face = out_ * (size.Z / 2 + 0.004f);
+        float w = size.X, h = size.Y, face = (facesPlusZ ? 1f : -1f) * (size.Z / 2 + 0.004f);
         var m = new Shaper("cupboard leaf") { UvScale = 1f, Colour = C(226, 226, 226) };
         m.BevelBox(Vector3.Zero, size, 0.004f);
         m.Colour = Shaper.White;

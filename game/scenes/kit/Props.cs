@@ -134,7 +134,7 @@ public static class Props
         // Old stones lean a little, each its own way, the same each time.
         float lean = ((int)FloatMath.Abs(at.X * 7 + at.Z * 13) % 5 - 2) * 1.6f;
         Part(s, o, "Stone", MeshShape.Box, Vector3.Zero, new Vector3(0.64f, 1.08f, 0.15f), Stone, Surface.Noise)
-            .Shaped(PropShapes.Headstone(0.64f, 1.08f, 0.15f)).LocalRotation = Angles.About(Vector3.UnitX, lean);
+            .Shaped(PropShapes.Headstone(0.64f, 1.08f, 0.15f)).LocalRotation = Angles.About(Dir.Right, lean);
         Part(s, o, "Mound", MeshShape.Box, new Vector3(0, 0.06f, 0.9f), new Vector3(0.8f, 0.12f, 1.6f), new Colour(48, 40, 30), Surface.Gravel)
             .Shaped(PropShapes.Soft(new Vector3(0.8f, 0.14f, 1.6f), 0.06f));
         return o;

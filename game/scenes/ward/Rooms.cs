@@ -360,7 +360,7 @@ public static partial class Spital1Scene
         w.BinPhoto = Kit.Prop(s, "Photo", MeshShape.Box, binAt + new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.005f, 0.1f), new Colour(200, 190, 170), Surface.Paper, hall, emissive: 0.35f);
         // The picture face up, as it lies where it falls.
         Kit.Prop(s, "Picture", MeshShape.Box, Vector3.Zero, new Vector3(0.15f, 0.1f, 0.002f), Colour.White, Surface.Paper, w.BinPhoto, emissive: 0.35f)
-            .Shaped(PropShapes.Photograph(new Vector2(0.15f, 0.1f)), Colour.White).LocalRotation = Angles.About(Vector3.UnitX, 90);
+            .Shaped(PropShapes.Photograph(new Vector2(0.15f, 0.1f)), Colour.White).LocalRotation = Angles.About(Dir.Right, 90);
         w.BinPhoto.Need<MeshView>().Enabled = false;
         w.BinSound = Kit.Sound(s, "gunoiAudio", Sounds.Effect("bin_tip"), w.Bin, position: Vector3.Zero);
         // Tipped, it lies on its side with the mouth to the west and the photo beyond it.
